@@ -1,0 +1,125 @@
+namespace MergeNest.Game.Platform;
+
+/// <summary>
+/// Plays clips on its object: a named trigger starts the trigger's clip from its beginning, and the
+/// clip's events call operations of the object's components by name at their set moments.
+/// </summary>
+public sealed class Animator : Component
+{
+    public AnimatorController? Controller;
+
+    private string? _pendingTrigger;
+    private float _time;
+
+    public AnimationClip? CurrentClip { get; private set; }
+    public float ClipTime => _time;
+
+    /// <summary>The pose the renderer applies; identity when no clip moves the object.</summary>
+    public AnimationPose Pose =>
+        CurrentClip?.Pose is { } pose ? pose(CurrentClip.Duration <= 0 ? 1f : Math.Clamp(_time / CurrentClip.Duration, 0f, 1f)) : AnimationPose.Identity;
+
+    public void SetTrigger(string trigger)
+    {
+        if (!gameObject.ActiveInHierarchy)
+        {
+            _pendingTrigger = trigger; // played once the object is shown again
+            return;
+        }
+        var clip = Controller?.ForTrigger(trigger);
+        if (clip is not null)
+        {
+            Play(clip);
+        }
+    }
+
+    public void Play(AnimationClip clip)
+    {
+        CurrentClip = clip;
+        _time = 0;
+        FireEvents(clip, float.NegativeInfinity, 0f);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Scene.Animators.Register(this);
+        var clip = _pendingTrigger is null ? Controller?.Entry : Controller?.ForTrigger(_pendingTrigger) ?? Controller?.Entry;
+        _pendingTrigger = null;
+        CurrentClip = null;
+        _time = 0;
+        if (clip is not null)
+        {
+            Play(clip);
+        }
+    }
+
+    protected internal override void OnDisable() => Scene.Animators.Unregister(this);
+
+    internal void Advance(float delta)
+    {
+        var clip = CurrentClip;
+        if (clip is null)
+        {
+            return;
+        }
+        float before = _time;
+        _time += delta;
+        if (_time < clip.Duration)
+        {
+            FireEvents(clip, before, _time);
+            return;
+        }
+        FireEvents(clip, before, clip.Duration);
+        if (CurrentClip != clip || !gameObject.ActiveInHierarchy)
+        {
+            return; // an event changed the clip or hid the object
+        }
+        if (clip.Loop && clip.Duration > 0)
+        {
+            _time %= clip.Duration;
+            FireEvents(clip, float.NegativeInfinity, _time);
+        }
+        else if (clip.Next is not null && Controller?.Named(clip.Next) is { } next)
+        {
+            Play(next);
+        }
+        else
+        {
+            _time = clip.Duration;
+        }
+    }
+
+    /// <summary>Fires the events in (<paramref name="after"/>, <paramref name="upTo"/>].</summary>
+    private void FireEvents(AnimationClip clip, float after, float upTo)
+    {
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > after && e.Time <= upTo)
+            {
+                Dispatch(e);
+                if (CurrentClip != clip || !gameObject.ActiveInHierarchy)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private void Dispatch(in AnimationEvent e)
+    {
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (e.IntParameter is int value && component.GetNamedCall<Action<int>>(e.Function) is { } withInt)
+            {
+                withInt(value);
+            }
+            else if (component.GetNamedCall<Action>(e.Function) is { } call)
+            {
+                call();
+            }
+        }
+    }
+}

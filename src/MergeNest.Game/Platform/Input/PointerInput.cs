@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace MergeNest.Game.Platform;
+
+/// <summary>
+/// Turns one pointer's down / move / up, in screen pixels, into button presses and collider
+/// events. Interface elements on top win; a blocking picture (a popup's backdrop) keeps the touch
+/// from the board beneath.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly Scene _scene;
+    private readonly List<CircleCollider> _hits = new();
+    private readonly List<GameObject> _canvases = new();
+    private Button? _pressedButton;
+    private IPointerHandler? _pressedHandler;
+    private CircleCollider? _pressedCollider;
+
+    internal PointerInput(Scene scene) => _scene = scene;
+
+    public bool IsPressing => _pressedButton is not null || _pressedHandler is not null;
+
+    public void PointerDown(Vector2 pixel)
+    {
+        PointerUp(pixel); // a lost release never leaves a press hanging
+        var screen = _scene.Platform.Screen.Size;
+        var top = TopInterfaceElement(pixel, screen);
+        if (top is not null)
+        {
+            var button = top.GetComponent<Button>();
+            if (button is { Interactable: true })
+            {
+                _pressedButton = button;
+                button.IsPressed = true;
+                button.PressStarted?.Invoke();
+            }
+            return;
+        }
+        var world = _scene.ScreenToWorld(pixel);
+        if (_scene.Physics.OverlapPoint(new Vector2(world.X, world.Y), _hits) == 0)
+        {
+            return;
+        }
+        foreach (var collider in _hits)
+        {
+            if (collider.gameObject.GetComponent<IPointerHandler>() is { } handler)
+            {
+                _pressedHandler = handler;
+                _pressedCollider = collider;
+                handler.OnPointerDown(world);
+                return;
+            }
+        }
+    }
+
+    public void PointerMove(Vector2 pixel)
+    {
+        if (_pressedHandler is not null && _pressedCollider!.gameObject.ActiveInHierarchy)
+        {
+            _pressedHandler.OnDrag(_scene.ScreenToWorld(pixel));
+        }
+    }
+
+    public void PointerUp(Vector2 pixel)
+    {
+        if (_pressedButton is { } button)
+        {
+            _pressedButton = null;
+            button.IsPressed = false;
+            button.PressEnded?.Invoke();
+            var screen = _scene.Platform.Screen.Size;
+            if (button.gameObject.ActiveInHierarchy && UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect) && rect.Contains(pixel))
+            {
+                button.Clicked?.Invoke();
+            }
+        }
+        if (_pressedHandler is { } handler)
+        {
+            var collider = _pressedCollider!;
+            _pressedHandler = null;
+            _pressedCollider = null;
+            if (!collider.gameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+            var world = _scene.ScreenToWorld(pixel);
+            handler.OnPointerUp(world);
+            if (collider.gameObject.ActiveInHierarchy
+                && Vector2.Distance(new Vector2(world.X, world.Y), collider.Center) <= collider.Radius)
+            {
+                handler.OnTap();
+            }
+        }
+    }
+
+    /// <summary>The front-most visible button or blocking picture under the pixel.</summary>
+    private GameObject? TopInterfaceElement(Vector2 pixel, Vector2 screen)
+    {
+        _canvases.Clear();
+        foreach (var root in _scene.Roots)
+        {
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is not null)
+            {
+                _canvases.Add(root);
+            }
+        }
+        _canvases.Sort(static (a, b) => a.GetComponent<Canvas>()!.SortOrder.CompareTo(b.GetComponent<Canvas>()!.SortOrder));
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var (rect, scale) = UiLayout.CanvasSpace(_canvases[i], screen);
+            var hit = HitTest(_canvases[i], rect, scale, pixel, screen);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen)
+    {
+        var rect = go.GetComponent<RectTransform>()?.Resolve(parentRect) ?? parentRect;
+        var children = go.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].ActiveInHierarchy && HitTest(children[i], rect, scale, pixel, screen) is { } hit)
+            {
+                return hit;
+            }
+        }
+        bool catches = go.GetComponent<Button>() is not null || go.GetComponent<Image>() is { BlocksPointer: true };
+        return catches && UiLayout.ToScreen(rect, scale, screen).Contains(pixel) ? go : null;
+    }
+}

@@ -1,0 +1,123 @@
+namespace MergeNest.Game.Platform;
+
+/// <summary>
+/// Runs routines and delayed calls on the game clock. Waiting work sits in a priority queue keyed by
+/// wake time (ties in the order scheduled), so a step touches only what is due.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly Scene _scene;
+    private readonly PriorityQueue<Entry, WakeKey> _queue = new(64, WakeKey.Comparer);
+    private readonly Stack<Routine> _free = new();
+    private long _sequence;
+
+    internal Scheduler(Scene scene) => _scene = scene;
+
+    /// <summary>Game time in seconds.</summary>
+    public double Now { get; private set; }
+
+    /// <summary>How many routines and calls are waiting (running routines count once).</summary>
+    public int PendingCount => _queue.Count;
+
+    internal RoutineHandle Start(Component owner, RoutineStep step)
+    {
+        if (!owner.gameObject.ActiveInHierarchy)
+        {
+            // A hidden object runs nothing, as its routines would end at once anyway.
+            return default;
+        }
+        var routine = _free.Count > 0 ? _free.Pop() : new Routine();
+        routine.Step = step;
+        routine.Owner = owner;
+        routine.OwnerHideEpoch = owner.gameObject.HideEpoch;
+        routine.State = 0;
+        routine.Run++;
+        routine.Alive = true;
+        var handle = new RoutineHandle(routine, routine.Run);
+        Advance(routine);
+        return handle;
+    }
+
+    internal void Stop(RoutineHandle handle)
+    {
+        if (handle.IsRunning)
+        {
+            Finish(handle.Routine!);
+        }
+    }
+
+    /// <summary>Calls <paramref name="action"/> once, <paramref name="delaySeconds"/> from now.</summary>
+    public void Schedule(Action action, double delaySeconds)
+    {
+        if (delaySeconds < 0 || double.IsNaN(delaySeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, "a delay cannot be negative");
+        }
+        _queue.Enqueue(new Entry(null, 0, action), new WakeKey(Now + delaySeconds, _sequence++));
+    }
+
+    /// <summary>Runs everything due up to <paramref name="time"/>, each at its own wake time, then sets the clock there.</summary>
+    internal void RunUntil(double time)
+    {
+        while (_queue.TryPeek(out _, out var key) && key.Time <= time)
+        {
+            var entry = _queue.Dequeue();
+            Now = key.Time;
+            if (entry.Action is not null)
+            {
+                entry.Action();
+            }
+            else if (entry.Routine!.Alive && entry.Routine.Run == entry.Run)
+            {
+                Resume(entry.Routine);
+            }
+        }
+        Now = time;
+    }
+
+    private void Resume(Routine routine)
+    {
+        if (!routine.OwnerStillVisible)
+        {
+            Finish(routine);
+            return;
+        }
+        Advance(routine);
+    }
+
+    private void Advance(Routine routine)
+    {
+        int run = routine.Run;
+        var wait = routine.Step!(ref routine.State);
+        if (routine.Run != run || !routine.Alive)
+        {
+            return; // the step stopped its own routine
+        }
+        if (wait is null || !routine.OwnerStillVisible)
+        {
+            Finish(routine);
+            return;
+        }
+        _queue.Enqueue(new Entry(routine, run, null), new WakeKey(Now + wait.Seconds, _sequence++));
+    }
+
+    private void Finish(Routine routine)
+    {
+        routine.Alive = false;
+        routine.Step = null;
+        routine.Owner = null;
+        // A stale queue entry may still name this routine; it is recognised by its run number.
+        _free.Push(routine);
+    }
+
+    private readonly record struct Entry(Routine? Routine, int Run, Action? Action);
+
+    private readonly record struct WakeKey(double Time, long Sequence)
+    {
+        public static readonly IComparer<WakeKey> Comparer = Comparer<WakeKey>.Create(static (a, b) =>
+        {
+            int byTime = a.Time.CompareTo(b.Time);
+            return byTime != 0 ? byTime : a.Sequence.CompareTo(b.Sequence);
+        });
+    }
+}

@@ -1,0 +1,8 @@
+namespace MergeNest.Game.Platform;
+
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}
