@@ -1,0 +1,31 @@
+using MergeNest.Game.Platform;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Board;
+
+/// <summary>An experience star: flies to the level display when shown, bumps it and returns to the pool.</summary>
+public sealed class StarEffect : Component
+{
+    public GameObject _endTr = null!;
+    public Animator _levelAni = null!;
+    public bool _sound;
+
+    private const float FlightSeconds = 0.5f;
+    private readonly Action _landed;
+
+    public StarEffect() => _landed = Landed;
+
+    protected internal override void OnEnable() =>
+        Scene.Tweens.Move(gameObject, _endTr.Position, FlightSeconds, Ease.InBack).OnComplete(_landed);
+
+    private void Landed()
+    {
+        if (_sound)
+        {
+            SoundManager.PlaySound(s => s._expSound);
+        }
+        _levelAni.SetTrigger("Btn");
+        GameManager._instance!._objectPool[1].PoolObject(gameObject);
+        Scene.Tweens.Kill(gameObject);
+    }
+}

@@ -1,0 +1,40 @@
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Game.Persistence;
+
+/// <summary>The save record, the local save file and the backend account.</summary>
+public sealed class DataBase : Component
+{
+    [ThreadStatic] public static DataBase? _instance;
+
+    /// <summary>The first-run tutorial is over.</summary>
+    public bool _tutoFinish;
+
+    protected internal override void Awake() => _instance ??= this;
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    /// <summary>Logs a new highest tier on the backend.</summary>
+    public void InsertLogMaxTier(int tier)
+    {
+        // Arrives with the backend account.
+    }
+
+    /// <summary>Restarts the boosts whose timers were running at the last save.</summary>
+    public void LoadAdReward()
+    {
+        // Arrives with the save record.
+    }
+
+    /// <summary>Ends the first-run tutorial.</summary>
+    public void TutoFinish()
+    {
+        // Arrives with the tutorial.
+    }
+}

@@ -1,0 +1,109 @@
+using MergeNest.Game.Ads;
+using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Shop;
+
+namespace MergeNest.Game.Ui;
+
+/// <summary>
+/// A button that plays its press sound (the error sound while dimmed) and, when the press ends,
+/// runs the action of its name. Names match exactly and case-sensitively.
+/// </summary>
+public sealed class BtnEvent : Component
+{
+    public string? _name;
+    public GameObject? _disableImage;
+
+    private static readonly Dictionary<string, Action<BtnEvent>> Actions = new(StringComparer.Ordinal)
+    {
+        ["Start"] = _ => GameManager._instance?.ClickGameStartBtn(),
+        ["Option"] = _ => OptionManager._instance?.ClickSettingBtn(0),
+        ["Lang"] = _ => OptionManager._instance?.ClickSettingBtn(1),
+        ["Info"] = _ => OptionManager._instance?.ClickSettingBtn(2),
+        ["Option_Back"] = _ => OptionManager._instance?.ClickBackBtn(false),
+        ["Option_Close"] = _ => OptionManager._instance?.ClickBackBtn(true),
+        ["Review"] = _ => OptionManager._instance?.ClickReviewOkBtn(),
+        ["Review_Close"] = _ => CloseReview(),
+        ["Shop"] = _ => ShopManager._instance?.ClickShopBtn(),
+        ["Shop_Back"] = _ =>
+        {
+            AdManager._instance?._adPopUpAni.SetTrigger("Next");
+            ShopManager._instance?.ClickShopBtn();
+        },
+        ["Quest"] = _ => QuestManager._instance?.ClickQuestBtn(),
+        ["Quest_Close"] = _ => QuestManager._instance?._questShopPopUpAni.SetTrigger("Close"),
+        ["Ad"] = _ => AdManager._instance?.ShowRewardedVideo(),
+        ["Ad_00"] = button =>
+        {
+            if (!button.IsDimmed)
+            {
+                OpenOfferFromQuestPopUp(0);
+            }
+        },
+        ["Ad_01"] = _ => OpenOfferFromQuestPopUp(1),
+        ["Ad_02"] = _ => OpenOfferFromQuestPopUp(2),
+        ["Ad_Close"] = _ => CloseOffer(),
+        ["New_Close"] = _ => CloseNewLevelPopUp(),
+    };
+
+    /// <summary>True when the dimming is set and visible.</summary>
+    public bool IsDimmed => _disableImage is { ActiveInHierarchy: true };
+
+    public static IReadOnlyCollection<string> Names => Actions.Keys;
+
+    public void EventStart() =>
+        SoundManager.PlaySound(IsDimmed ? static s => s._errorSound : static s => s._btnSound);
+
+    public void EventEnd()
+    {
+        if (_name is not null && Actions.TryGetValue(_name, out var action))
+        {
+            action(this);
+        }
+    }
+
+    private static void CloseReview()
+    {
+        if (OptionManager._instance is { } options)
+        {
+            options._reviewNum = 2;
+            options._reviewPopUpAni.SetTrigger("Close");
+        }
+    }
+
+    private static void OpenOfferFromQuestPopUp(int offer)
+    {
+        QuestManager._instance?._questShopPopUpAni.SetTrigger("Next");
+        AdManager._instance?.ClickAdBtn(offer);
+    }
+
+    private static void CloseOffer()
+    {
+        if (AdManager._instance is not { } ads)
+        {
+            return;
+        }
+        if (ads._curRewardAdNum == AdManager.RewardHatch)
+        {
+            GameManager._instance?.MakeMonsterFromEgg(false);
+        }
+        ads._adPopUpAni.SetTrigger("Close");
+    }
+
+    private static void CloseNewLevelPopUp()
+    {
+        if (PopUpManager._instance is not { } popUps)
+        {
+            return;
+        }
+        if (popUps._levelUpPopUpOpen)
+        {
+            popUps.OpenNewLevelPopUp(PopUpManager.PanelNewLevel);
+            popUps._levelUpPopUpOpen = false;
+        }
+        else
+        {
+            popUps._newLevelUpPopUpAni.SetTrigger("Close");
+        }
+    }
+}

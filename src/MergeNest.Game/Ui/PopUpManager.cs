@@ -1,0 +1,150 @@
+using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Shop;
+
+namespace MergeNest.Game.Ui;
+
+/// <summary>
+/// The shared popups: one-second caution messages, the new-level / new-monster popup and the
+/// hatching popup, and the backdrop whose presence pauses the board.
+/// </summary>
+public sealed class PopUpManager : Component
+{
+    [ThreadStatic] public static PopUpManager? _instance;
+
+    public const int CautionNoGold = 0;
+    public const int CautionNoNest = 1;
+    public const int CautionNoInternet = 2;
+    public const int CautionNotSignedIn = 4;
+    public const int CautionNoVideo = 5;
+    public const int CautionServerSaveFailed = 7;
+    public const int CautionRewardGranted = 8;
+    public const int CautionServerSaved = 10;
+
+    public const int PanelNewLevel = 0;
+    public const int PanelNewMonster = 1;
+
+    public GameObject _popUpBack = null!;
+    public GameObject _loadingPopUp = null!;
+    public GameObject[] _cautionPopUp = Array.Empty<GameObject>();
+    private RoutineHandle _cautionPopUpCoroutine;
+    private readonly WaitForSeconds _waitForSecond = new(1);
+    public Animator _newLevelUpPopUpAni = null!;
+    public GameObject[] _newLevelUpPannel = Array.Empty<GameObject>();
+    public UiText _newPopUpNameText = null!;
+    public UiText _newPopUpTierText = null!;
+    public GameObject[] _nestState = Array.Empty<GameObject>();
+    public UiText _levelText = null!;
+    public bool _levelUpPopUpOpen;
+    public GameObject[] _newPopUpMonster = Array.Empty<GameObject>();
+    public GameObject[] _adPopUpMonster = Array.Empty<GameObject>();
+    public UiText _adMonsterTierText = null!;
+    public UiText _hatchingTierText = null!;
+    public UiText _hatchingBtnText = null!;
+    public GameObject[] _eggMonster = Array.Empty<GameObject>();
+
+    private readonly RoutineStep _cautionStep;
+
+    public PopUpManager() => _cautionStep = CautionStep;
+
+    /// <summary>True while a popup is open: the board's routines skip their steps.</summary>
+    public static bool IsPopUpOpen => _instance is { } manager && manager._popUpBack.ActiveInHierarchy;
+
+    private GameObject CautionContainer => _cautionPopUp[0].Parent!;
+
+    protected internal override void Awake() => _instance ??= this;
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    /// <summary>Shows the message of caution code <paramref name="num"/> for one second.</summary>
+    public void CautionPopUp(int num)
+    {
+        SoundManager.PlaySound(num > 7 ? static s => s._rewardSound : static s => s._errorSound);
+        foreach (var message in _cautionPopUp)
+        {
+            message.SetActive(false);
+        }
+        _cautionPopUp[num].SetActive(true);
+        StopRoutine(_cautionPopUpCoroutine);
+        _cautionPopUpCoroutine = StartRoutine(CautionPopUpCoroutine());
+    }
+
+    /// <summary>The caution routine: the container shows now and hides a second later.</summary>
+    public RoutineStep CautionPopUpCoroutine() => _cautionStep;
+
+    private WaitForSeconds? CautionStep(ref int state)
+    {
+        if (state++ == 0)
+        {
+            CautionContainer.SetActive(true);
+            return _waitForSecond;
+        }
+        CautionContainer.SetActive(false);
+        return null;
+    }
+
+    public bool CautionShowing => _cautionPopUp.Length > 0 && CautionContainer.ActiveSelf;
+
+    public void CautionLogIn() => CautionPopUp(CautionNotSignedIn);
+
+    /// <summary>Opens the popup on the new-level panel (0) or the new-monster panel (1).</summary>
+    public void OpenNewLevelPopUp(int num)
+    {
+        var gm = GameManager._instance!;
+        _popUpBack.SetActive(true);
+        _newLevelUpPopUpAni.gameObject.SetActive(true);
+        _newLevelUpPopUpAni.SetTrigger("Open");
+        _newLevelUpPannel[num].SetActive(true);
+        SoundManager.PlaySound(s => s._levelUp);
+        if (num == PanelNewMonster)
+        {
+            int m = gm._maxMakeTier;
+            _newLevelUpPannel[PanelNewLevel].SetActive(false);
+            if (m >= 3)
+            {
+                _newPopUpMonster[m - 3].SetActive(false);
+            }
+            _newPopUpMonster[m - 2].SetActive(true);
+            if (ShopManager._instance is { } shop && m - 1 < shop._monsterShopItem.Length)
+            {
+                _newPopUpNameText.Text = shop._monsterShopItem[m - 1]._name;
+            }
+            _newPopUpTierText.SetNumber(m);
+            if (DataBase._instance is { _tutoFinish: false } database)
+            {
+                database.TutoFinish();
+            }
+        }
+        else
+        {
+            _newLevelUpPannel[PanelNewMonster].SetActive(false);
+            bool allOpen = gm._maxNestCount > 24;
+            _nestState[1].SetActive(allOpen);
+            _nestState[0].SetActive(!allOpen);
+            _levelText.SetNumber(gm._curLevel);
+        }
+    }
+
+    /// <summary>Fills the hatching offer: the free tier, and free › advert tiers on its button.</summary>
+    public void OpenHatchingPopUp()
+    {
+        var gm = GameManager._instance!;
+        int t = gm._defaultTier + 2;
+        _hatchingTierText.SetNumber(t);
+        string free = t.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string withAd = (t + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _hatchingBtnText.Text = gm._tierText.Text.Replace("/n", free + " > " + withAd, StringComparison.Ordinal);
+        foreach (var picture in _eggMonster)
+        {
+            picture.SetActive(false);
+        }
+        _eggMonster[Math.Min(t, _eggMonster.Length) - 1].SetActive(true);
+    }
+}
