@@ -16,7 +16,7 @@ public sealed class StarEffect : Component
     public StarEffect() => _landed = Landed;
 
     protected internal override void OnEnable() =>
-        Scene.Tweens.Move(gameObject, _endTr.Position, FlightSeconds, Ease.InBack).OnComplete(_landed);
+        Scene.Tweens.Move(gameObject, InterfaceToWorld.PositionOf(_endTr), FlightSeconds, Ease.InBack).OnComplete(_landed);
 
     private void Landed()
     {

@@ -1,4 +1,5 @@
 using MergeNest.Game.Platform;
+using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
 
@@ -11,6 +12,12 @@ public sealed class DataBase : Component
     public bool _tutoFinish;
 
     protected internal override void Awake() => _instance ??= this;
+
+    /// <summary>
+    /// Once everything exists the start-up sequence runs. Until the backend account is in place
+    /// there is nothing to wait for, so the loading overlay goes at once.
+    /// </summary>
+    protected internal override void Start() => PopUpManager._instance?._loadingPopUp.SetActive(false);
 
     protected internal override void OnDestroy()
     {

@@ -22,7 +22,7 @@ public sealed class PointerInput
 
     public void PointerDown(Vector2 pixel)
     {
-        PointerUp(pixel); // a lost release never leaves a press hanging
+        Release(pixel, completed: false); // a lost release never leaves a press hanging, nor counts as a click
         var screen = _scene.Platform.Screen.Size;
         var top = TopInterfaceElement(pixel, screen);
         if (top is not null)
@@ -61,7 +61,10 @@ public sealed class PointerInput
         }
     }
 
-    public void PointerUp(Vector2 pixel)
+    public void PointerUp(Vector2 pixel) => Release(pixel, completed: true);
+
+    /// <summary>Ends the press; a click or tap only for a real release (<paramref name="completed"/>) over what was pressed.</summary>
+    private void Release(Vector2 pixel, bool completed)
     {
         if (_pressedButton is { } button)
         {
@@ -69,7 +72,7 @@ public sealed class PointerInput
             button.IsPressed = false;
             button.PressEnded?.Invoke();
             var screen = _scene.Platform.Screen.Size;
-            if (button.gameObject.ActiveInHierarchy && UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect) && rect.Contains(pixel))
+            if (completed && button.gameObject.ActiveInHierarchy && UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect) && rect.Contains(pixel))
             {
                 button.Clicked?.Invoke();
             }
@@ -85,7 +88,7 @@ public sealed class PointerInput
             }
             var world = _scene.ScreenToWorld(pixel);
             handler.OnPointerUp(world);
-            if (collider.gameObject.ActiveInHierarchy
+            if (completed && collider.gameObject.ActiveInHierarchy
                 && Vector2.Distance(new Vector2(world.X, world.Y), collider.Center) <= collider.Radius)
             {
                 handler.OnTap();

@@ -145,6 +145,7 @@ public sealed class GameObject
             Scene.OnSubtreeAttached(this);
         }
         RefreshHierarchy();
+        Scene.RunPendingStarts();
     }
 
     public void SetActive(bool active)

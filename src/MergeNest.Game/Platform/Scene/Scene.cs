@@ -123,6 +123,7 @@ public sealed class Scene : IDisposable
         AddRoot(go);
         OnSubtreeAttached(go);
         go.RefreshHierarchy();
+        RunPendingStarts();
     }
 
     internal bool ContainsRoot(GameObject go) => !go.IsTemplateRoot && _roots.Contains(go);
@@ -148,6 +149,7 @@ public sealed class Scene : IDisposable
         {
             component.OnEnable();
         }
+        RunPendingStarts();
     }
 
     /// <summary>A copied subtree joins the live scene: creation hooks run, then the shown hooks via the hierarchy refresh.</summary>
@@ -191,14 +193,11 @@ public sealed class Scene : IDisposable
         }
         component.Awoken = true;
         component.Awake();
+        // Started by whoever attached it, once the whole subtree is awake and shown.
         _pendingStart.Add(component);
-        if (IsStarted)
-        {
-            RunPendingStarts();
-        }
     }
 
-    private void RunPendingStarts()
+    internal void RunPendingStarts()
     {
         if (!IsStarted || _pendingStart.Count == 0)
         {

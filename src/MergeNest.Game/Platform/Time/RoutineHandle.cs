@@ -15,5 +15,6 @@ public readonly struct RoutineHandle
     internal Routine? Routine { get; }
     internal int Run { get; }
 
-    public bool IsRunning => Routine is not null && Routine.Run == Run && Routine.Alive;
+    /// <summary>False once the run is done, stopped, or its object has been hidden (even before the scheduler notices).</summary>
+    public bool IsRunning => Routine is not null && Routine.Run == Run && Routine.Alive && Routine.OwnerStillVisible;
 }

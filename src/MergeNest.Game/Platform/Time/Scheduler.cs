@@ -8,6 +8,7 @@ public sealed class Scheduler
 {
     private readonly Scene _scene;
     private readonly PriorityQueue<Entry, WakeKey> _queue = new(64, WakeKey.Comparer);
+    private readonly List<Entry> _nextStep = new();
     private readonly Stack<Routine> _free = new();
     private long _sequence;
 
@@ -17,7 +18,7 @@ public sealed class Scheduler
     public double Now { get; private set; }
 
     /// <summary>How many routines and calls are waiting (running routines count once).</summary>
-    public int PendingCount => _queue.Count;
+    public int PendingCount => _queue.Count + _nextStep.Count;
 
     internal RoutineHandle Start(Component owner, RoutineStep step)
     {
@@ -40,9 +41,15 @@ public sealed class Scheduler
 
     internal void Stop(RoutineHandle handle)
     {
-        if (handle.IsRunning)
+        if (handle.Routine is { Alive: true } routine && routine.Run == handle.Run)
         {
-            Finish(handle.Routine!);
+            // Take its wake-up out too, so that stopping and restarting never piles up stale entries.
+            var entry = new Entry(routine, routine.Run, null);
+            if (!_nextStep.Remove(entry))
+            {
+                _queue.Remove(entry, out _, out _);
+            }
+            Finish(routine);
         }
     }
 
@@ -53,12 +60,17 @@ public sealed class Scheduler
         {
             throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, "a delay cannot be negative");
         }
-        _queue.Enqueue(new Entry(null, 0, action), new WakeKey(Now + delaySeconds, _sequence++));
+        Enqueue(new Entry(null, 0, action), delaySeconds);
     }
 
     /// <summary>Runs everything due up to <paramref name="time"/>, each at its own wake time, then sets the clock there.</summary>
     internal void RunUntil(double time)
     {
+        foreach (var waiting in _nextStep)
+        {
+            _queue.Enqueue(waiting, new WakeKey(Now, _sequence++));
+        }
+        _nextStep.Clear();
         while (_queue.TryPeek(out _, out var key) && key.Time <= time)
         {
             var entry = _queue.Dequeue();
@@ -98,7 +110,24 @@ public sealed class Scheduler
             Finish(routine);
             return;
         }
-        _queue.Enqueue(new Entry(routine, run, null), new WakeKey(Now + wait.Seconds, _sequence++));
+        Enqueue(new Entry(routine, run, null), wait.Seconds);
+    }
+
+    /// <summary>
+    /// Queues work <paramref name="delaySeconds"/> from now. Work that waits no time goes to the next
+    /// step, so a routine yielding a zero wait (or a call that schedules itself again) cannot hold the
+    /// clock in one step forever.
+    /// </summary>
+    private void Enqueue(Entry entry, double delaySeconds)
+    {
+        if (delaySeconds > 0)
+        {
+            _queue.Enqueue(entry, new WakeKey(Now + delaySeconds, _sequence++));
+        }
+        else
+        {
+            _nextStep.Add(entry);
+        }
     }
 
     private void Finish(Routine routine)

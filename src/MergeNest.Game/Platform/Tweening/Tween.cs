@@ -83,6 +83,7 @@ public sealed class Tween
     /// <summary>Advances by <paramref name="delta"/> seconds; returns false once the tween has finished.</summary>
     internal bool Update(float delta)
     {
+        float deltaAtLoopStart = delta;
         while (IsAlive && Target is not null)
         {
             if (_steps.Count == 0)
@@ -113,6 +114,15 @@ public sealed class Tween
             if (delta <= 0 && _steps[_stepIndex].Seconds > 0)
             {
                 return true;
+            }
+            if (_stepIndex == 0)
+            {
+                // A new loop began. One that took no time would go round forever: play it once per update.
+                if (delta >= deltaAtLoopStart)
+                {
+                    return true;
+                }
+                deltaAtLoopStart = delta;
             }
         }
         return false;

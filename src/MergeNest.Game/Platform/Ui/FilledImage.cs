@@ -16,6 +16,7 @@ public sealed class FilledImage : Image
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+        // Clamp lets NaN through (a 0/0 progress); show it as empty rather than hand it to the renderer.
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 }

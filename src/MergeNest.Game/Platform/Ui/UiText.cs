@@ -14,6 +14,9 @@ public sealed class UiText : Component
     public float FontSize = 40;
     public Rgba Color = Rgba.White;
     public TextAlign Align = TextAlign.Center;
+    /// <summary>Drawn before and after the text, for units and signs that never change ("+", "/s").</summary>
+    public string Prefix = "";
+    public string Suffix = "";
     /// <summary>Outline drawn behind the glyphs for readability over busy art; alpha 0 for none.</summary>
     public Rgba Outline = new(0, 0, 0, 0);
 

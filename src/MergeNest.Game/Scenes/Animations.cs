@@ -1,0 +1,51 @@
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Game.Scenes;
+
+/// <summary>The game's animation clips: what triggers play, how objects move along them, and their events.</summary>
+public static class Animations
+{
+    /// <summary>A coin pops up over its monster and fades, then hides itself.</summary>
+    public static readonly AnimatorController CoinController = new AnimatorController()
+        .On("Coin", new AnimationClip("Coin", 0.9f,
+            t => new AnimationPose(Scale: 0.8f + 0.4f * Bump(t, 0.15f), Alpha: t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f, OffsetY: 0.35f * EaseOut(t)),
+            events: new AnimationEvent(0.9f, "CoinReset")));
+
+    /// <summary>An egg rocks gently while it waits.</summary>
+    public static readonly AnimatorController EggController = new(new AnimationClip("Wobble", 1.6f,
+        t => new AnimationPose(Rotation: 7f * MathF.Sin(t * MathF.Tau) * (t < 0.5f ? 1f : 0.4f)), loop: true));
+
+    /// <summary>A puff where a piece appears; the end returns it to the pool.</summary>
+    public static readonly AnimatorController SmokeController = new(new AnimationClip("Puff", 0.45f,
+        t => new AnimationPose(Scale: 0.55f + 0.75f * EaseOut(t), Alpha: 1f - t * t),
+        events: new AnimationEvent(0.45f, "PoolObject", 0)));
+
+    /// <summary>A burst where a merge lands; the end returns it to the pool.</summary>
+    public static readonly AnimatorController StarController = new(new AnimationClip("Burst", 0.55f,
+        t => new AnimationPose(Scale: 0.3f + 1.1f * EaseOut(t), Alpha: t < 0.4f ? 1f : 1f - (t - 0.4f) / 0.6f, Rotation: 90f * t),
+        events: new AnimationEvent(0.55f, "PoolObject", 0)));
+
+    /// <summary>The level display bumps when an experience star lands.</summary>
+    public static readonly AnimatorController LevelController = new AnimatorController()
+        .On("Btn", new AnimationClip("Bump", 0.18f, t => new AnimationPose(Scale: 1f + 0.18f * Bump(t, 0.35f))));
+
+    /// <summary>A popup grows in; closing shrinks it away and ends with the popup hidden.</summary>
+    public static AnimatorController PopUpController() => new AnimatorController()
+        .On("Open", new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f))))
+        .On("Close", new AnimationClip("Close", 0.2f, t => new AnimationPose(Scale: 1f - 0.3f * t, Alpha: 1f - t),
+            events: new AnimationEvent(0.2f, "PopUpClose")));
+
+    /// <summary>The upgrade effect flashes once, then hides itself.</summary>
+    public static readonly AnimatorController UpgradeEffectController = new(new AnimationClip("Flash", 0.8f,
+        t => new AnimationPose(Scale: 0.6f + 1.2f * EaseOut(t), Alpha: 1f - t, Rotation: 120f * t),
+        events: new AnimationEvent(0.8f, "SetActiveFalse")));
+
+    /// <summary>A gentle breathing for buttons that invite a press (start, upgrade mark).</summary>
+    public static readonly AnimatorController BreatheController = new(new AnimationClip("Breathe", 1.4f,
+        t => new AnimationPose(Scale: 1f + 0.05f * MathF.Sin(t * MathF.Tau)), loop: true));
+
+    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
+
+    /// <summary>0 → 1 at <paramref name="peak"/> → 0 at the end.</summary>
+    private static float Bump(float t, float peak) => t < peak ? t / peak : 1f - (t - peak) / (1f - peak);
+}

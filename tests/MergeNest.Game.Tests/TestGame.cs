@@ -1,0 +1,111 @@
+using System.Numerics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+
+namespace MergeNest.Game.Tests;
+
+/// <summary>Random numbers a test chooses: queued values first, then a fixed fallback.</summary>
+public sealed class ScriptedRandom : IRandomSource
+{
+    private readonly Queue<int> _next = new();
+
+    public int Fallback { get; set; } = 50;
+    public int Draws { get; private set; }
+
+    public void Enqueue(params int[] values)
+    {
+        foreach (var value in values)
+        {
+            _next.Enqueue(value);
+        }
+    }
+
+    public int Range(int min, int maxExclusive)
+    {
+        Draws++;
+        int value = _next.Count > 0 ? _next.Dequeue() : Fallback;
+        return Math.Clamp(value, min, maxExclusive - 1);
+    }
+}
+
+public sealed class RecordingAudio : IAudioPlayer
+{
+    public List<string> Played { get; } = new();
+    public void PlayOneShot(AudioClip clip) => Played.Add(clip.Name);
+    public void SetMusicPlaying(bool playing) { }
+}
+
+public sealed class RecordingGameServices : IGameServices
+{
+    public List<string> Achievements { get; } = new();
+    public List<(string Board, long Score)> Scores { get; } = new();
+    public bool IsSignedIn => true;
+    public void ReportAchievement(string achievementId, double progress) => Achievements.Add(achievementId);
+    public void ReportScore(string leaderboardId, long score) => Scores.Add((leaderboardId, score));
+}
+
+/// <summary>The real game scene on a manual clock, with every outside service recorded.</summary>
+public sealed class TestGame : IDisposable
+{
+    public const double Frame = 1.0 / 60;
+
+    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null)
+    {
+        Platform = new GamePlatform
+        {
+            Random = Random,
+            Audio = Audio,
+            GameServices = Services,
+            Resources = resources ?? new EmbeddedTextResources(),
+            Screen = new FixedScreen(width, height),
+            Log = Log,
+        };
+        Scene = GameSceneBuilder.Build(Platform);
+    }
+
+    public ScriptedRandom Random { get; } = new();
+    public RecordingAudio Audio { get; } = new();
+    public RecordingGameServices Services { get; } = new();
+    public CollectingLog Log { get; } = new();
+    public GamePlatform Platform { get; }
+    public GameScene Scene { get; }
+    public GameManager Game => Scene.Game;
+
+    /// <summary>Presses start and leaves the loading and intro screens behind.</summary>
+    public TestGame Started()
+    {
+        Game.ClickGameStartBtn();
+        return this;
+    }
+
+    /// <summary>Advances the clock in frame-sized steps, as the window does.</summary>
+    public void Run(double seconds)
+    {
+        int frames = (int)Math.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            Scene.Step(Frame);
+        }
+    }
+
+    /// <summary>Places a monster of <paramref name="tier"/> on <paramref name="nest"/> the way a merge does, without the merge's side effects.</summary>
+    public MonsterTouch Place(int tier, int nest)
+    {
+        Game._curMonsterCount++;
+        Game.ObjPool(0, true, Game._objectPool[0].prefabs[tier], Vector3.Zero, nest, false);
+        return (MonsterTouch)Game._monsterInNest[nest]!;
+    }
+
+    public EggTouch PlaceEgg(int nest)
+    {
+        Game._curMonsterCount++;
+        Game.ObjPool(0, true, Game._objectPool[0].prefabs[0], Vector3.Zero, nest, true);
+        return (EggTouch)Game._monsterInNest[nest]!;
+    }
+
+    public int[] Tiers() => Enumerable.Range(0, GameManager.NestCount)
+        .Select(i => Game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0).ToArray();
+
+    public void Dispose() => Scene.Dispose();
+}
