@@ -1,0 +1,36 @@
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Game.Tests.Platform;
+
+/// <summary>Writes each hook it receives to the scene's log as "label Hook" (copies of templates too).</summary>
+internal sealed class HookRecorder : Component
+{
+    /// <summary>Written instead of the object's name when set, to tell two recorders on one object apart.</summary>
+    public string Label = "";
+
+    private string Name => Label.Length > 0 ? Label : gameObject.Name;
+
+    protected internal override void Awake() => Platform.Log.Write($"{Name} Awake");
+    protected internal override void Start() => Platform.Log.Write($"{Name} Start");
+    protected internal override void OnEnable() => Platform.Log.Write($"{Name} OnEnable");
+    protected internal override void OnDisable() => Platform.Log.Write($"{Name} OnDisable");
+}
+
+/// <summary>A component with no behaviour, to own routines and delayed calls.</summary>
+internal sealed class Blank : Component
+{
+}
+
+internal static class LogExtensions
+{
+    /// <summary>The lines that end with one of <paramref name="hooks"/>, e.g. only the shown / hidden ones.</summary>
+    public static string[] Only(this CollectingLog log, params string[] hooks) =>
+        log.Lines.Where(line => hooks.Any(hook => line.EndsWith(" " + hook, StringComparison.Ordinal))).ToArray();
+
+    public static string[] TakeAll(this CollectingLog log)
+    {
+        var lines = log.Lines.ToArray();
+        log.Lines.Clear();
+        return lines;
+    }
+}
