@@ -23,10 +23,7 @@ internal sealed class Blank : Component
 
 internal static class LogExtensions
 {
-    /// <summary>The lines that end with one of <paramref name="hooks"/>, e.g. only the shown / hidden ones.</summary>
-    public static string[] Only(this CollectingLog log, params string[] hooks) =>
-        log.Lines.Where(line => hooks.Any(hook => line.EndsWith(" " + hook, StringComparison.Ordinal))).ToArray();
-
+    /// <summary>The lines so far, leaving the log empty for the next part of a test.</summary>
     public static string[] TakeAll(this CollectingLog log)
     {
         var lines = log.Lines.ToArray();

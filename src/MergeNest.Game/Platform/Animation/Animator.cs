@@ -75,7 +75,17 @@ public sealed class Animator : Component
         }
         if (clip.Loop && clip.Duration > 0)
         {
+            // A step longer than the clip (a frame after a pause) passes whole loops: each fires its events.
+            long loopsEnded = (long)(_time / clip.Duration);
             _time %= clip.Duration;
+            for (long loop = 1; loop < loopsEnded; loop++)
+            {
+                FireEvents(clip, float.NegativeInfinity, clip.Duration);
+                if (CurrentClip != clip || !gameObject.ActiveInHierarchy)
+                {
+                    return;
+                }
+            }
             FireEvents(clip, float.NegativeInfinity, _time);
         }
         else if (clip.Next is not null && Controller?.Named(clip.Next) is { } next)
