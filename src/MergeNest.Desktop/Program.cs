@@ -1,14 +1,36 @@
+using MergeNest.Desktop.Headless;
+
 namespace MergeNest.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == "--art-sheet")
+        LaunchOptions options;
+        try
         {
-            return Art.ArtSheet.Run(args[1]);
+            options = LaunchOptions.Parse(args);
         }
-        Console.WriteLine("MergeNest");
-        return 0;
+        catch (FormatException error)
+        {
+            Console.Error.WriteLine($"MergeNest: {error.Message}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.ArtSheet is { } sheet)
+        {
+            return Art.ArtSheet.Run(sheet);
+        }
+        if (options.Headless)
+        {
+            return options.Bench ? SimulationBench.Run(options, Console.Out) : HeadlessCommand.Run(options, Console.Out);
+        }
+        Console.Error.WriteLine("MergeNest: the window arrives next; use --headless for now.");
+        return 2;
     }
 }

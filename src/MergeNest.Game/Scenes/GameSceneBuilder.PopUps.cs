@@ -12,11 +12,13 @@ public sealed partial class GameSceneBuilder
 
     private PopUpObjects BuildPopUps()
     {
-        var canvas = CreateCanvas("PopUpCanvas", 10);
+        var canvas = CreateCanvas("PopUpCanvas", 10, layer =>
+        {
+            var back = Stretch("PopUpBack", layer, active: false);
+            AddImage(back, "white", new Rgba(10, 6, 24, 170)).BlocksPointer = true;
+            _popUps._popUpBack = back;
+        });
         var layer = canvas.Root;
-        var back = Stretch("PopUpBack", layer, active: false);
-        AddImage(back, "white", new Rgba(10, 6, 24, 170)).BlocksPointer = true;
-        _popUps._popUpBack = back;
 
         BuildNewLevelPopUp(canvas.SafeArea.gameObject);
         var tierTemplate = BuildAdPopUp(canvas.SafeArea.gameObject);

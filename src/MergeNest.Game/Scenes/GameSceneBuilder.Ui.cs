@@ -15,8 +15,11 @@ public sealed partial class GameSceneBuilder
 
     private sealed record CanvasObjects(GameObject Root, CanvasScaler Scaler, RectTransform SafeArea);
 
-    /// <summary>A screen canvas whose content sits in a full-screen safe-area rectangle.</summary>
-    private CanvasObjects CreateCanvas(string name, int sortOrder)
+    /// <summary>
+    /// A screen canvas whose content sits in a safe-area rectangle; <paramref name="underlay"/> adds
+    /// full-screen elements drawn beneath that content (a popup backdrop).
+    /// </summary>
+    private CanvasObjects CreateCanvas(string name, int sortOrder, Action<GameObject>? underlay = null)
     {
         var root = _scene.Create(name);
         root.AddComponent<Canvas>().SortOrder = sortOrder;
@@ -24,6 +27,7 @@ public sealed partial class GameSceneBuilder
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         // Normal screens keep the whole reference height; tall ones switch to the width.
         scaler.MatchWidthOrHeight = 1f;
+        underlay?.Invoke(root);
         var safe = Stretch("SafeArea", root);
         return new CanvasObjects(root, scaler, safe.GetRequiredComponent<RectTransform>());
     }

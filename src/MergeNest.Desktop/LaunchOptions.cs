@@ -1,0 +1,104 @@
+using System.Globalization;
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop;
+
+/// <summary>The command line of the game, its runner and its benchmarks.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        MergeNest — an idle merge game.
+
+        Play:       MergeNest.Desktop [--size WxH] [--safe-area X,Y,W,H] [--seed N]
+        Test hooks: --frames N          quit after N frames
+                    --screenshot FILE   write a PNG of the last frame before quitting
+                    --state-out FILE    write the game state as JSON when quitting
+                    --autostart         press Start once the loading overlay is gone
+                    --bench             frame benchmark (full board, no frame cap), then quit
+        Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
+                    --headless --bench [--seconds N]   simulation speed and allocation
+                    --art-sheet FILE    draw every picture into one PNG
+                    --help
+        """;
+
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Bench { get; private set; }
+    public double Seconds { get; private set; } = 600;
+    public int Seed { get; private set; } = 1;
+    public bool GreedyBot { get; private set; }
+    public string? StateOut { get; private set; }
+    public string? Plot { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? ArtSheet { get; private set; }
+    public int? Frames { get; private set; }
+    public bool AutoStart { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public RectF? SafeArea { get; private set; }
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> naming it.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{arg} needs a value");
+            switch (arg)
+            {
+                case "--help" or "-h": options.Help = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--bench": options.Bench = true; break;
+                case "--autostart": options.AutoStart = true; break;
+                case "--seconds": options.Seconds = PositiveNumber(arg, Value()); break;
+                case "--seed": options.Seed = WholeNumber(arg, Value()); break;
+                case "--frames": options.Frames = (int)PositiveNumber(arg, Value()); break;
+                case "--state-out": options.StateOut = Value(); break;
+                case "--plot": options.Plot = Value(); break;
+                case "--screenshot": options.Screenshot = Value(); break;
+                case "--art-sheet": options.ArtSheet = Value(); break;
+                case "--bot":
+                    string bot = Value();
+                    options.GreedyBot = bot == "greedy" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy)");
+                    break;
+                case "--size": (options.Width, options.Height) = Size(Value()); break;
+                case "--safe-area": options.SafeArea = Rect(Value()); break;
+                default: throw new FormatException($"unknown option '{arg}' (see --help)");
+            }
+        }
+        return options;
+    }
+
+    private static double PositiveNumber(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)
+            ? value
+            : throw new FormatException($"{option} needs a positive number, not '{text}'");
+
+    private static int WholeNumber(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new FormatException($"{option} needs a whole number, not '{text}'");
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w is > 0 and <= 16384 && h is > 0 and <= 16384)
+        {
+            return (w, h);
+        }
+        throw new FormatException($"--size needs WIDTHxHEIGHT in pixels, not '{text}'");
+    }
+
+    private static RectF Rect(string text)
+    {
+        var parts = text.Split(',');
+        var values = new float[4];
+        if (parts.Length == 4 && parts.Select((p, i) => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])).All(ok => ok)
+            && values[2] > 0 && values[3] > 0)
+        {
+            return new RectF(values[0], values[1], values[2], values[3]);
+        }
+        throw new FormatException($"--safe-area needs X,Y,W,H in pixels, not '{text}'");
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Simulation;
+
+/// <summary>
+/// A simple player for balance runs: three actions a second through the real touch input. It
+/// closes a popup after reading it for a moment, drags the lowest pair of twins together, hatches
+/// eggs, and otherwise taps the make button.
+/// </summary>
+public sealed class GreedyBot
+{
+    public const double ActionInterval = 1.0 / 3;
+    private const double PopUpReadSeconds = 1.5;
+
+    private readonly GameScene _game;
+    private readonly Scene _scene;
+    private double _nextAction;
+    private double _popUpSeenAt = -1;
+
+    public GreedyBot(GameScene game)
+    {
+        _game = game;
+        _scene = game.Scene;
+    }
+
+    public int Merges { get; private set; }
+    public int Taps { get; private set; }
+
+    /// <summary>Acts if its next action is due; call once per step.</summary>
+    public void Update()
+    {
+        if (_scene.Time < _nextAction)
+        {
+            return;
+        }
+        _nextAction = _scene.Time + ActionInterval;
+        if (PopUpManager.IsPopUpOpen)
+        {
+            ClosePopUpAfterReading();
+            return;
+        }
+        _popUpSeenAt = -1;
+        if (HatchAnEgg() || MergeLowestPair())
+        {
+            return;
+        }
+        Press(_game.MakeButton.gameObject);
+        Taps++;
+    }
+
+    private void ClosePopUpAfterReading()
+    {
+        if (_popUpSeenAt < 0)
+        {
+            _popUpSeenAt = _scene.Time;
+            return;
+        }
+        if (_scene.Time - _popUpSeenAt >= PopUpReadSeconds && _game.NewLevelCloseButton.gameObject.ActiveInHierarchy)
+        {
+            Press(_game.NewLevelCloseButton.gameObject);
+            _popUpSeenAt = _scene.Time;
+        }
+    }
+
+    /// <summary>Taps an egg and takes the free hatch (the choice a player makes when closing the offer).</summary>
+    private bool HatchAnEgg()
+    {
+        var gm = _game.Game;
+        for (int i = 0; i < gm._maxNestCount; i++)
+        {
+            if (gm._monsterInNest[i] is EggTouch egg && egg.gameObject.ActiveSelf)
+            {
+                Tap(egg.gameObject.Position);
+                gm.MakeMonsterFromEgg(false);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool MergeLowestPair()
+    {
+        var gm = _game.Game;
+        MonsterTouch? from = null, to = null;
+        for (int i = 0; i < gm._maxNestCount && to is null; i++)
+        {
+            if (gm._monsterInNest[i] is not MonsterTouch a || a._tier >= gm._maxTier)
+            {
+                continue;
+            }
+            for (int j = i + 1; j < gm._maxNestCount; j++)
+            {
+                if (gm._monsterInNest[j] is MonsterTouch b && b._tier == a._tier && (from is null || a._tier < from._tier))
+                {
+                    from = b;
+                    to = a;
+                    break;
+                }
+            }
+        }
+        if (from is null || to is null)
+        {
+            return false;
+        }
+        var count = gm._curMonsterCount;
+        Drag(from.gameObject.Position, to.gameObject.Position);
+        if (gm._curMonsterCount == count - 1)
+        {
+            Merges++;
+        }
+        return true;
+    }
+
+    private Vector2 ToScreen(Vector3 world) => _game.Camera.WorldToScreen(world, _scene.Platform.Screen.Size);
+
+    private void Drag(Vector3 fromWorld, Vector3 toWorld)
+    {
+        var input = _scene.Input;
+        var start = ToScreen(fromWorld);
+        var end = ToScreen(toWorld);
+        input.PointerDown(start);
+        input.PointerMove(Vector2.Lerp(start, end, 0.5f));
+        input.PointerMove(end);
+        input.PointerUp(end);
+    }
+
+    private void Tap(Vector3 world)
+    {
+        var at = ToScreen(world);
+        _scene.Input.PointerDown(at);
+        _scene.Input.PointerUp(at);
+    }
+
+    private void Press(GameObject button)
+    {
+        if (!UiLayout.TryGetScreenRect(button, _scene.Platform.Screen.Size, out var rect))
+        {
+            return;
+        }
+        _scene.Input.PointerDown(rect.Center);
+        _scene.Input.PointerUp(rect.Center);
+    }
+}

@@ -1,0 +1,73 @@
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+
+namespace MergeNest.Game.Simulation;
+
+/// <summary>A whole game without a window, advanced in fixed frames, optionally played by the greedy bot.</summary>
+public sealed class HeadlessSession : IDisposable
+{
+    public const double Frame = 1.0 / 60;
+
+    private readonly List<ProgressSample> _samples = new();
+    private readonly List<(int Tier, double Seconds)> _tierReached = new();
+
+    public HeadlessSession(int seed, bool withBot, IGameLog? log = null)
+    {
+        Game = GameSceneBuilder.Build(HeadlessPlatform.Create(seed, log));
+        Bot = withBot ? new GreedyBot(Game) : null;
+        Game.Game.ClickGameStartBtn();
+    }
+
+    public GameScene Game { get; }
+    public GreedyBot? Bot { get; }
+    public IReadOnlyList<ProgressSample> Samples => _samples;
+
+    /// <summary>When each new highest tier was first made.</summary>
+    public IReadOnlyList<(int Tier, double Seconds)> TierReached => _tierReached;
+    public double Seconds => Game.Scene.Time;
+
+    /// <summary>Plays <paramref name="seconds"/> of game time, sampling progress every <paramref name="sampleEvery"/> seconds.</summary>
+    public void Run(double seconds, double sampleEvery = 10)
+    {
+        long frames = (long)Math.Round(seconds / Frame);
+        double nextSample = _samples.Count == 0 ? 0 : _samples[^1].Seconds + sampleEvery;
+        for (long f = 0; f < frames; f++)
+        {
+            if (Seconds >= nextSample - 1e-9)
+            {
+                _samples.Add(Sample());
+                nextSample += sampleEvery;
+            }
+            Bot?.Update();
+            Game.Step(Frame);
+            if (Game.Game._maxMakeTier > (_tierReached.Count == 0 ? 1 : _tierReached[^1].Tier))
+            {
+                _tierReached.Add((Game.Game._maxMakeTier, Seconds));
+            }
+        }
+        _samples.Add(Sample());
+    }
+
+    private ProgressSample Sample()
+    {
+        var gm = Game.Game;
+        return new ProgressSample(Seconds, gm._curGold, gm._maxMakeTier, gm._curLevel, gm._maxNestCount, Bot?.Merges ?? 0);
+    }
+
+    /// <summary>The first moment the highest tier reached <paramref name="tier"/>, or null.</summary>
+    public double? FirstReached(int tier)
+    {
+        foreach (var (reached, seconds) in _tierReached)
+        {
+            if (reached >= tier)
+            {
+                return seconds;
+            }
+        }
+        return null;
+    }
+
+    public GameStateSnapshot Snapshot() => GameStateSnapshot.Capture(Game.Game);
+
+    public void Dispose() => Game.Dispose();
+}
