@@ -13,7 +13,7 @@ namespace MergeNest.Desktop.Headless;
 /// </summary>
 public static class SimulationBench
 {
-    private const double WarmUpSeconds = 300;
+    private const double WarmUpSeconds = 3600;
 
     public static int Run(LaunchOptions options, TextWriter output)
     {
@@ -25,20 +25,42 @@ public static class SimulationBench
 
         int mergesBefore = 0;
         Simulate(session, gm, refill, WarmUpSeconds, ref mergesBefore);
-        int merges = 0;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        // Measured in windows: a window in which no pool had to make a copy shows what steady play allocates.
+        const int Windows = 10;
+        int merges = 0, copies = 0, steadyWindows = 0;
+        long bytes = 0, steadyBytes = 0;
+        double wall = 0;
         int collectionsBefore = GC.CollectionCount(0);
-        var clock = Stopwatch.StartNew();
-        Simulate(session, gm, refill, measured, ref merges);
-        clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        for (int w = 0; w < Windows; w++)
+        {
+            int copiesBefore = PooledCopies(gm);
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long started = Stopwatch.GetTimestamp();
+            Simulate(session, gm, refill, measured / Windows, ref merges);
+            var elapsed = Stopwatch.GetElapsedTime(started);
+            long windowBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            int windowCopies = PooledCopies(gm) - copiesBefore;
+            wall += elapsed.TotalSeconds;
+            bytes += windowBytes;
+            copies += windowCopies;
+            if (windowCopies == 0)
+            {
+                steadyWindows++;
+                steadyBytes += windowBytes;
+            }
+        }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: simulated={measured:F0}s wall={clock.Elapsed.TotalSeconds:F3}s speed={measured / clock.Elapsed.TotalSeconds:F0} simulated s per wall s " +
-            $"allocated={bytes} bytes ({bytes / measured:F1} bytes per simulated s) gen0_collections={GC.CollectionCount(0) - collectionsBefore} " +
-            $"merges={merges} ({merges / measured:F2} per s) pieces={gm._curMonsterCount}/{gm._maxNestCount}"));
+            $"bench: simulated={measured:F0}s wall={wall:F3}s speed={measured / wall:F0} simulated s per wall s " +
+            $"merges={merges} ({merges / measured:F2} per s) pieces={gm._curMonsterCount}/{gm._maxNestCount} gen0_collections={GC.CollectionCount(0) - collectionsBefore}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench: allocated={bytes} bytes ({bytes / measured:F1} per simulated s), of which pool growth made {copies} copies; " +
+            $"steady windows without growth: {steadyWindows}/{Windows}, {steadyBytes} bytes ({(steadyWindows == 0 ? 0 : steadyBytes / (measured * steadyWindows / Windows)):F1} per simulated s)"));
         return 0;
     }
+
+    /// <summary>Objects the pools hold, in use or ready: growth here is the pools making copies.</summary>
+    private static int PooledCopies(GameManager gm) => gm._objectPool.Sum(pool => pool.containerObject.Children.Count);
 
     /// <summary>Opens every nest, fills it, and starts both boosts; new-tier popups are out of the way.</summary>
     private static void Prepare(GameManager gm)
@@ -76,9 +98,12 @@ public static class SimulationBench
                     gm.MakeShopMonster(1 + refill.Next(5));
                 }
             }
-            if (popUps._newLevelUpPopUpAni.gameObject.ActiveSelf && !popUps._levelUpPopUpOpen)
+            // Level-ups open their popup; close it the way the player does, once per opening.
+            var popUp = popUps._newLevelUpPopUpAni;
+            if (popUp.gameObject.ActiveSelf && popUp.CurrentClip?.Name != "Close")
             {
-                popUps._newLevelUpPopUpAni.SetTrigger("Close");
+                popUps._levelUpPopUpOpen = false;
+                popUp.SetTrigger("Close");
             }
         }
     }

@@ -83,7 +83,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        _mergeList.Sort(ItemSort.Instance);
+        _mergeList.Sort(ItemSort.Comparison);
         for (int i = 0; i + 1 < _mergeList.Count; i++)
         {
             var next = _mergeList[i + 1];

@@ -92,9 +92,9 @@ public sealed partial class GameSceneBuilder
         var pool = poolObject.AddComponent<ObjectPool>();
         pool.prefabs = templates;
         pool.containerObject = poolObject;
-        // Early tiers fill the board first; later tiers are copied when first reached.
-        pool.amountToBuffer = new[] { 2, 12, 8, 6, 4, 3, 2 };
-        pool.defaultBufferAmount = 1;
+        // Enough copies for any board the early tiers can fill, so play never waits on a copy.
+        pool.amountToBuffer = new[] { 3, 25, 20, 16, 12, 10, 8, 6 };
+        pool.defaultBufferAmount = 4;
         pool.canGrow = true;
         return pool;
     }
@@ -173,8 +173,8 @@ public sealed partial class GameSceneBuilder
         var pool = poolObject.AddComponent<ObjectPool>();
         pool.prefabs = new[] { smoke, star, expStars[0], expStars[1] };
         pool.containerObject = poolObject;
-        pool.amountToBuffer = new[] { 4, 2, 12, 12 };
-        pool.defaultBufferAmount = 2;
+        pool.amountToBuffer = new[] { 8, 4, 24, 24 };
+        pool.defaultBufferAmount = 4;
         return pool;
     }
 

@@ -10,6 +10,7 @@ public sealed class Animator : Component
 
     private string? _pendingTrigger;
     private float _time;
+    private bool _holding;
 
     public AnimationClip? CurrentClip { get; private set; }
     public float ClipTime => _time;
@@ -36,6 +37,7 @@ public sealed class Animator : Component
     {
         CurrentClip = clip;
         _time = 0;
+        _holding = false;
         FireEvents(clip, float.NegativeInfinity, 0f);
     }
 
@@ -57,7 +59,7 @@ public sealed class Animator : Component
     internal void Advance(float delta)
     {
         var clip = CurrentClip;
-        if (clip is null)
+        if (clip is null || _holding)
         {
             return;
         }
@@ -95,6 +97,7 @@ public sealed class Animator : Component
         else
         {
             _time = clip.Duration;
+            _holding = true; // nothing more happens until the next trigger
         }
     }
 
@@ -122,14 +125,16 @@ public sealed class Animator : Component
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (e.IntParameter is int value && component.GetNamedCall<Action<int>>(e.Function) is { } withInt)
+            var type = component.GetType();
+            if (e.IntParameter is int value && NamedCalls.FindWithInt(type, e.Function) is { } withInt)
             {
-                withInt(value);
+                withInt(component, value);
             }
-            else if (component.GetNamedCall<Action>(e.Function) is { } call)
+            else if (NamedCalls.Find(type, e.Function) is { } call)
             {
-                call();
+                call(component);
             }
         }
     }
+
 }

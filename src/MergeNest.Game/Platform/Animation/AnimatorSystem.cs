@@ -3,8 +3,8 @@ namespace MergeNest.Game.Platform;
 /// <summary>Advances every visible animator once per step.</summary>
 public sealed class AnimatorSystem
 {
-    private readonly List<Animator> _animators = new();
-    private readonly List<Animator> _snapshot = new();
+    private readonly List<Animator> _animators = new(Capacity.Animators);
+    private readonly List<Animator> _snapshot = new(Capacity.Animators);
 
     internal void Register(Animator animator)
     {

@@ -5,7 +5,7 @@ namespace MergeNest.Game.Platform;
 /// <summary>The overlap queries over the visible circle colliders.</summary>
 public sealed class Physics2D
 {
-    private readonly List<CircleCollider> _colliders = new();
+    private readonly List<CircleCollider> _colliders = new(Capacity.Colliders);
 
     public int ColliderCount => _colliders.Count;
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace MergeNest.Game.Platform;
 
 /// <summary>
@@ -10,8 +8,6 @@ namespace MergeNest.Game.Platform;
 public abstract class Component
 {
     private GameObject? _gameObject;
-    private Dictionary<string, Delegate?>? _namedCalls;
-    private Dictionary<string, Delegate?>? _namedIntCalls;
     internal bool Awoken;
     internal bool Started;
 
@@ -50,28 +46,6 @@ public abstract class Component
 
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> after <paramref name="delaySeconds"/>.</summary>
     public void Invoke(string methodName, double delaySeconds) =>
-        Scene.Scheduler.Schedule(GetNamedCall<Action>(methodName)
-            ?? throw new MissingMethodException(GetType().Name, methodName), delaySeconds);
-
-    /// <summary>
-    /// The operation of this component called <paramref name="methodName"/>, bound once and cached
-    /// (also when there is none), so calls by name (delayed calls, animation events) allocate
-    /// nothing after the first.
-    /// </summary>
-    internal TDelegate? GetNamedCall<TDelegate>(string methodName) where TDelegate : Delegate
-    {
-        bool withInt = typeof(TDelegate) != typeof(Action);
-        var cache = withInt ? (_namedIntCalls ??= new(StringComparer.Ordinal)) : (_namedCalls ??= new(StringComparer.Ordinal));
-        if (!cache.TryGetValue(methodName, out var bound))
-        {
-            Type[] parameters = withInt ? new[] { typeof(int) } : Type.EmptyTypes;
-            var method = GetType().GetMethod(methodName,
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
-            bound = method is null || method.ReturnType != typeof(void)
-                ? null
-                : Delegate.CreateDelegate(typeof(TDelegate), this, method);
-            cache[methodName] = bound;
-        }
-        return bound as TDelegate;
-    }
+        Scene.Scheduler.ScheduleCall(NamedCalls.Find(GetType(), methodName)
+            ?? throw new MissingMethodException(GetType().Name, methodName), this, delaySeconds);
 }

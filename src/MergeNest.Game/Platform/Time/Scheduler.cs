@@ -7,9 +7,9 @@ namespace MergeNest.Game.Platform;
 public sealed class Scheduler
 {
     private readonly Scene _scene;
-    private readonly PriorityQueue<Entry, WakeKey> _queue = new(64, WakeKey.Comparer);
-    private readonly List<Entry> _nextStep = new();
-    private readonly Stack<Routine> _free = new();
+    private readonly PriorityQueue<Entry, WakeKey> _queue = new(Capacity.Routines, WakeKey.Comparer);
+    private readonly List<Entry> _nextStep = new(Capacity.Routines);
+    private readonly Stack<Routine> _free = new(Capacity.Routines);
     private long _sequence;
 
     internal Scheduler(Scene scene) => _scene = scene;
@@ -44,7 +44,7 @@ public sealed class Scheduler
         if (handle.Routine is { Alive: true } routine && routine.Run == handle.Run)
         {
             // Take its wake-up out too, so that stopping and restarting never piles up stale entries.
-            var entry = new Entry(routine, routine.Run, null);
+            var entry = new Entry(routine, routine.Run, null, null, null);
             if (!_nextStep.Remove(entry))
             {
                 _queue.Remove(entry, out _, out _);
@@ -60,7 +60,17 @@ public sealed class Scheduler
         {
             throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, "a delay cannot be negative");
         }
-        Enqueue(new Entry(null, 0, action), delaySeconds);
+        Enqueue(new Entry(null, 0, action, null, null), delaySeconds);
+    }
+
+    /// <summary>Calls <paramref name="call"/> on <paramref name="target"/> once, <paramref name="delaySeconds"/> from now.</summary>
+    internal void ScheduleCall(Action<Component> call, Component target, double delaySeconds)
+    {
+        if (delaySeconds < 0 || double.IsNaN(delaySeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, "a delay cannot be negative");
+        }
+        Enqueue(new Entry(null, 0, null, call, target), delaySeconds);
     }
 
     /// <summary>Runs everything due up to <paramref name="time"/>, each at its own wake time, then sets the clock there.</summary>
@@ -78,6 +88,10 @@ public sealed class Scheduler
             if (entry.Action is not null)
             {
                 entry.Action();
+            }
+            else if (entry.Call is not null)
+            {
+                entry.Call(entry.Target!);
             }
             else if (entry.Routine!.Alive && entry.Routine.Run == entry.Run)
             {
@@ -110,7 +124,7 @@ public sealed class Scheduler
             Finish(routine);
             return;
         }
-        Enqueue(new Entry(routine, run, null), wait.Seconds);
+        Enqueue(new Entry(routine, run, null, null, null), wait.Seconds);
     }
 
     /// <summary>
@@ -139,7 +153,7 @@ public sealed class Scheduler
         _free.Push(routine);
     }
 
-    private readonly record struct Entry(Routine? Routine, int Run, Action? Action);
+    private readonly record struct Entry(Routine? Routine, int Run, Action? Action, Action<Component>? Call, Component? Target);
 
     private readonly record struct WakeKey(double Time, long Sequence)
     {

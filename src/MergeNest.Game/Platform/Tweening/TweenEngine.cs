@@ -5,8 +5,8 @@ namespace MergeNest.Game.Platform;
 /// <summary>Plays tweens on the game clock; finished tweens go back to a free list for reuse.</summary>
 public sealed class TweenEngine
 {
-    private readonly List<Tween> _active = new();
-    private readonly Stack<Tween> _free = new();
+    private readonly List<Tween> _active = new(Capacity.Tweens);
+    private readonly Stack<Tween> _free = new(Capacity.Tweens);
     private bool _updating;
 
     public int ActiveCount => _active.Count;
