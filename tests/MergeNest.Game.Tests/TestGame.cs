@@ -50,7 +50,8 @@ public sealed class TestGame : IDisposable
 {
     public const double Frame = 1.0 / 60;
 
-    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null)
+    /// <param name="safeArea">The part of the screen free of notches, in pixels from the bottom-left; the whole screen when null.</param>
+    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null)
     {
         Platform = new GamePlatform
         {
@@ -58,7 +59,7 @@ public sealed class TestGame : IDisposable
             Audio = Audio,
             GameServices = Services,
             Resources = resources ?? new EmbeddedTextResources(),
-            Screen = new FixedScreen(width, height),
+            Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
         };
         Scene = GameSceneBuilder.Build(Platform);

@@ -29,11 +29,14 @@ public static class Animations
     public static readonly AnimatorController LevelController = new AnimatorController()
         .On("Btn", new AnimationClip("Bump", 0.18f, t => new AnimationPose(Scale: 1f + 0.18f * Bump(t, 0.35f))));
 
-    /// <summary>A popup grows in; closing shrinks it away and ends with the popup hidden.</summary>
+    /// <summary>
+    /// A popup grows in; closing shrinks it away and ends with the popup and the backdrop hidden.
+    /// "Next" shrinks it the same way for a popup that opens after it, so the backdrop stays.
+    /// </summary>
     public static AnimatorController PopUpController() => new AnimatorController()
         .On("Open", new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f))))
-        .On("Close", new AnimationClip("Close", 0.2f, t => new AnimationPose(Scale: 1f - 0.3f * t, Alpha: 1f - t),
-            events: new AnimationEvent(0.2f, "PopUpClose")));
+        .On("Close", new AnimationClip("Close", 0.2f, PopUpShrink, events: new AnimationEvent(0.2f, "PopUpClose")))
+        .On("Next", new AnimationClip("Next", 0.2f, PopUpShrink, events: new AnimationEvent(0.2f, "SetActiveFalse")));
 
     /// <summary>The upgrade effect flashes once, then hides itself.</summary>
     public static readonly AnimatorController UpgradeEffectController = new(new AnimationClip("Flash", 0.8f,
@@ -43,6 +46,8 @@ public static class Animations
     /// <summary>A gentle breathing for buttons that invite a press (start, upgrade mark).</summary>
     public static readonly AnimatorController BreatheController = new(new AnimationClip("Breathe", 1.4f,
         t => new AnimationPose(Scale: 1f + 0.05f * MathF.Sin(t * MathF.Tau)), loop: true));
+
+    private static AnimationPose PopUpShrink(float t) => new(Scale: 1f - 0.3f * t, Alpha: 1f - t);
 
     private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 

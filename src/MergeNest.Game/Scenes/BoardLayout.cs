@@ -3,15 +3,16 @@ using System.Numerics;
 namespace MergeNest.Game.Scenes;
 
 /// <summary>
-/// Where the 25 nests stand on the nest row. They open in index order and grow the board by
-/// alternating columns and rows (2×3, 3×3, 3×4, 4×4, 4×5), then a last row of five, so each camera
-/// preset keeps the open nests centred.
+/// Where the 25 nests stand on the nest row. They open in index order. The camera only reframes
+/// when the count reaches 9, 12, 16 and 20, so between two reframings the board grows where the
+/// current frame still has room: first a row under the columns it has, then the next column that
+/// the following frame makes room for (2×3, 2×4, 3×4, 3×5, 4×5), then a last row of five.
 /// </summary>
 public static class BoardLayout
 {
     public const float ColumnPitch = 1.45f;
-    public const float RowPitch = 1.5f;
-    public const float TopRowY = 2.0f;
+    public const float RowPitch = 1.45f;
+    public const float TopRowY = 1.85f;
     /// <summary>Radius of a nest's and a monster's touch circle.</summary>
     public const float PieceRadius = 0.62f;
 
@@ -46,10 +47,12 @@ public static class BoardLayout
             cells.Add((0, r));
             cells.Add((1, r));
         }
-        Column(2, 3);   // 9 nests
-        Row(3, 3);      // 12
-        Column(3, 4);   // 16
-        Row(4, 4);      // 20
+        // A new column would stand outside the frame of the count before it, so it starts only with
+        // the reframing at 9 (third column) and at 16 (fourth).
+        Row(3, 2);      // 8 nests
+        Column(2, 4);   // 12
+        Row(4, 3);      // 15
+        Column(3, 5);   // 20
         // The last five share a row, centred under the four columns.
         for (int c = 0; c < 5; c++)
         {

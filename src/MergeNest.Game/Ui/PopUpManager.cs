@@ -107,9 +107,11 @@ public sealed class PopUpManager : Component
         {
             int m = gm._maxMakeTier;
             _newLevelUpPannel[PanelNewLevel].SetActive(false);
-            if (m >= 3)
+            // The highest tier can jump by more than one (a hatched egg gives tiers never made), so
+            // the picture shown last is not always the one just below.
+            foreach (var picture in _newPopUpMonster)
             {
-                _newPopUpMonster[m - 3].SetActive(false);
+                picture.SetActive(false);
             }
             _newPopUpMonster[m - 2].SetActive(true);
             if (ShopManager._instance is { } shop && m - 1 < shop._monsterShopItem.Length)
@@ -136,10 +138,11 @@ public sealed class PopUpManager : Component
     public void OpenHatchingPopUp()
     {
         var gm = GameManager._instance!;
-        int t = gm._defaultTier + 2;
+        // The hatch never gives more than the last tier; the offer says what it really gives.
+        int t = Math.Min(gm._defaultTier + 2, gm._maxTier);
         _hatchingTierText.SetNumber(t);
         string free = t.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        string withAd = (t + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string withAd = Math.Min(gm._defaultTier + 4, gm._maxTier).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _hatchingBtnText.Text = gm._tierText.Text.Replace("/n", free + " > " + withAd, StringComparison.Ordinal);
         foreach (var picture in _eggMonster)
         {
