@@ -15,6 +15,7 @@ public sealed class LaunchOptions
                     --state-out FILE    write the game state as JSON when quitting
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit
+                    --demo-board N      start playing with N open nests, each holding a monster
         Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
                     --headless --bench [--seconds N]   simulation speed and allocation
                     --art-sheet FILE    draw every picture into one PNG
@@ -33,6 +34,7 @@ public sealed class LaunchOptions
     public string? ArtSheet { get; private set; }
     public int? Frames { get; private set; }
     public bool AutoStart { get; private set; }
+    public int? DemoBoard { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public RectF? SafeArea { get; private set; }
@@ -54,6 +56,10 @@ public sealed class LaunchOptions
                 case "--seconds": options.Seconds = PositiveNumber(arg, Value()); break;
                 case "--seed": options.Seed = WholeNumber(arg, Value()); break;
                 case "--frames": options.Frames = (int)PositiveNumber(arg, Value()); break;
+                case "--demo-board":
+                    int nests = WholeNumber(arg, Value());
+                    options.DemoBoard = nests is >= 6 and <= 25 ? nests : throw new FormatException($"--demo-board needs 6 to 25 nests, not {nests}");
+                    break;
                 case "--state-out": options.StateOut = Value(); break;
                 case "--plot": options.Plot = Value(); break;
                 case "--screenshot": options.Screenshot = Value(); break;

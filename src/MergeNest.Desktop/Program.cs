@@ -30,7 +30,7 @@ public static class Program
         {
             return options.Bench ? SimulationBench.Run(options, Console.Out) : HeadlessCommand.Run(options, Console.Out);
         }
-        Console.Error.WriteLine("MergeNest: the window arrives next; use --headless for now.");
-        return 2;
+        using var host = new Window.DesktopHost(options);
+        return options.Bench ? Window.FrameBench.Run(host, Console.Out) : host.Run();
     }
 }

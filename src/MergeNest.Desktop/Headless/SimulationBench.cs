@@ -3,7 +3,6 @@ using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
-using MergeNest.Game.Ui;
 
 namespace MergeNest.Desktop.Headless;
 
@@ -20,11 +19,11 @@ public static class SimulationBench
         double measured = options.Seconds;
         using var session = new HeadlessSession(options.Seed, withBot: false, log: new QuietLog());
         var gm = session.Game.Game;
-        var refill = new Random(options.Seed);
-        Prepare(gm);
+        var board = new BusyBoard(gm, options.Seed);
+        board.Prepare();
 
         int mergesBefore = 0;
-        Simulate(session, gm, refill, WarmUpSeconds, ref mergesBefore);
+        Simulate(session, gm, board, WarmUpSeconds, ref mergesBefore);
         // Measured in windows: a window in which no pool had to make a copy shows what steady play allocates.
         const int Windows = 10;
         int merges = 0, copies = 0, steadyWindows = 0;
@@ -33,13 +32,13 @@ public static class SimulationBench
         int collectionsBefore = GC.CollectionCount(0);
         for (int w = 0; w < Windows; w++)
         {
-            int copiesBefore = PooledCopies(gm);
+            int copiesBefore = board.PooledCopies();
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
-            Simulate(session, gm, refill, measured / Windows, ref merges);
+            Simulate(session, gm, board, measured / Windows, ref merges);
             var elapsed = Stopwatch.GetElapsedTime(started);
             long windowBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            int windowCopies = PooledCopies(gm) - copiesBefore;
+            int windowCopies = board.PooledCopies() - copiesBefore;
             wall += elapsed.TotalSeconds;
             bytes += windowBytes;
             copies += windowCopies;
@@ -59,29 +58,9 @@ public static class SimulationBench
         return 0;
     }
 
-    /// <summary>Objects the pools hold, in use or ready: growth here is the pools making copies.</summary>
-    private static int PooledCopies(GameManager gm) => gm._objectPool.Sum(pool => pool.containerObject.Children.Count);
-
-    /// <summary>Opens every nest, fills it, and starts both boosts; new-tier popups are out of the way.</summary>
-    private static void Prepare(GameManager gm)
-    {
-        while (gm._maxNestCount < GameManager.NestCount)
-        {
-            gm.MakeNest(false);
-        }
-        gm._maxMakeTier = gm._maxTier;
-        for (int i = 0; i < GameManager.NestCount; i++)
-        {
-            gm.MakeShopMonster(1 + i % 6);
-        }
-        gm.StartBlessingCoroutine(true);
-        gm.StartAutoMergeCoroutine(true);
-    }
-
-    private static void Simulate(HeadlessSession session, GameManager gm, Random refill, double seconds, ref int merges)
+    private static void Simulate(HeadlessSession session, GameManager gm, BusyBoard board, double seconds, ref int merges)
     {
         long frames = (long)Math.Round(seconds / HeadlessSession.Frame);
-        var popUps = PopUpManager._instance!;
         for (long f = 0; f < frames; f++)
         {
             int before = gm._curMonsterCount;
@@ -90,21 +69,7 @@ public static class SimulationBench
             {
                 merges += before - gm._curMonsterCount;
             }
-            // A player who buys whatever fits keeps the board full.
-            if (f % 60 == 0)
-            {
-                while (gm._curMonsterCount < gm._maxNestCount)
-                {
-                    gm.MakeShopMonster(1 + refill.Next(5));
-                }
-            }
-            // Level-ups open their popup; close it the way the player does, once per opening.
-            var popUp = popUps._newLevelUpPopUpAni;
-            if (popUp.gameObject.ActiveSelf && popUp.CurrentClip?.Name != "Close")
-            {
-                popUps._levelUpPopUpOpen = false;
-                popUp.SetTrigger("Close");
-            }
+            board.Tend();
         }
     }
 

@@ -23,6 +23,9 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The app goes to the background (<paramref name="paused"/> true) or comes back.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
     internal void RaiseEnabled()
     {
         if (Awoken)

@@ -103,6 +103,33 @@ public sealed class Scene : IDisposable
         RunPendingStarts();
     }
 
+    /// <summary>Tells every created component that the app went to the background or came back.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        IsApplicationPaused = paused;
+        foreach (var root in _roots.ToArray())
+        {
+            NotifyPause(root, paused);
+        }
+    }
+
+    public bool IsApplicationPaused { get; private set; }
+
+    private static void NotifyPause(GameObject go, bool paused)
+    {
+        foreach (var component in go.Components)
+        {
+            if (component.Awoken)
+            {
+                component.OnApplicationPause(paused);
+            }
+        }
+        foreach (var child in go.Children)
+        {
+            NotifyPause(child, paused);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var root in _roots.ToArray())

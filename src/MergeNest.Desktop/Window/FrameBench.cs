@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using MergeNest.Game.Simulation;
+using Raylib_cs;
+
+namespace MergeNest.Desktop.Window;
+
+/// <summary>
+/// Frame times and allocations of the real window on the busiest board, against a bare raylib
+/// window that only clears the screen, measured in the same run with the frame cap off.
+/// </summary>
+public static class FrameBench
+{
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 3000;
+    private const double Step = 1.0 / 60;
+
+    public static int Run(DesktopHost host, TextWriter output)
+    {
+        host.Game.Game.ClickGameStartBtn();
+        var board = new BusyBoard(host.Game.Game, seed: 1);
+        board.Prepare();
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            board.Tend();
+            host.Frame(Step);
+        }
+        var game = new double[MeasuredFrames];
+        int copiesBefore = board.PooledCopies();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            board.Tend();
+            host.Frame(Step);
+            game[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int copies = board.PooledCopies() - copiesBefore;
+
+        var bare = new double[MeasuredFrames];
+        for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.DarkBlue);
+            Raylib.EndDrawing();
+            if (i >= WarmUpFrames)
+            {
+                bare[i - WarmUpFrames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        var (gameP50, gameP99, gameMax) = Percentiles(game);
+        var (bareP50, bareP99, bareMax) = Percentiles(bare);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: game p50={gameP50:F3}ms p99={gameP99:F3}ms max={gameMax:F3}ms allocated={bytes} bytes ({(double)bytes / MeasuredFrames:F1} per frame, pool copies made {copies}) over {MeasuredFrames} frames"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: bare p50={bareP50:F3}ms p99={bareP99:F3}ms max={bareMax:F3}ms; game/bare p50 = {gameP50 / bareP50:F2}x; pieces={host.Game.Game._curMonsterCount}"));
+        return 0;
+    }
+
+    private static (double P50, double P99, double Max) Percentiles(double[] samples)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted[(int)(sorted.Length * 0.99)], sorted[^1]);
+    }
+}

@@ -1,0 +1,69 @@
+using MergeNest.Game.Board;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Simulation;
+
+/// <summary>
+/// The heaviest steady play, for benchmarks: all 25 nests open and kept full, the blessing and
+/// auto-merge running, every monster paying coins, effects and experience stars flying.
+/// </summary>
+public sealed class BusyBoard
+{
+    private readonly GameManager _game;
+    private readonly Random _refill;
+    private long _frame;
+
+    public BusyBoard(GameManager game, int seed)
+    {
+        _game = game;
+        _refill = new Random(seed);
+    }
+
+    /// <summary>Opens every nest, fills it and starts both boosts; new-tier popups are out of the way.</summary>
+    public void Prepare()
+    {
+        while (_game._maxNestCount < GameManager.NestCount)
+        {
+            _game.MakeNest(false);
+        }
+        _game._maxMakeTier = _game._maxTier;
+        for (int i = 0; i < GameManager.NestCount; i++)
+        {
+            _game.MakeShopMonster(1 + i % 6);
+        }
+        _game.StartBlessingCoroutine(true);
+        _game.StartAutoMergeCoroutine(true);
+    }
+
+    /// <summary>Once per frame: refill free nests each second, as a player buying whatever fits; close level popups.</summary>
+    public void Tend()
+    {
+        if (_frame++ % 60 == 0)
+        {
+            while (_game._curMonsterCount < _game._maxNestCount)
+            {
+                _game.MakeShopMonster(1 + _refill.Next(5));
+            }
+        }
+        if (PopUpManager._instance is { } popUps)
+        {
+            var popUp = popUps._newLevelUpPopUpAni;
+            if (popUp.gameObject.ActiveSelf && popUp.CurrentClip?.Name != "Close")
+            {
+                popUps._levelUpPopUpOpen = false;
+                popUp.SetTrigger("Close");
+            }
+        }
+    }
+
+    /// <summary>Objects the pools hold, in use or ready: growth here is the pools making copies.</summary>
+    public int PooledCopies()
+    {
+        int count = 0;
+        foreach (var pool in _game._objectPool)
+        {
+            count += pool.containerObject.Children.Count;
+        }
+        return count;
+    }
+}
