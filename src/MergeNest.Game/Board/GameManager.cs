@@ -96,10 +96,12 @@ public sealed partial class GameManager : Component
 
     protected internal override void Awake()
     {
-        _instance ??= this;
+        // The table first: a broken one stops the scene, and a manager that never came up must not
+        // stay in the instance slot, where the next scene on this thread would find it.
         _monsterCsv = CSVReader.Read(Platform.Resources, "Monster");
         int needed = Math.Max(Math.Max(_monsterTouch.Length, _maxTier), _maxLevel + 1);
         _table = MonsterTable.From(_monsterCsv, needed);
+        _instance ??= this;
         for (int r = 0; r < _monsterTouch.Length; r++)
         {
             _monsterTouch[r]._oriGetCoin = _table.Coin(r);
