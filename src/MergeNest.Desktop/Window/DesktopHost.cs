@@ -109,6 +109,31 @@ public sealed class DesktopHost : IDisposable
         Game.Step(deltaSeconds);
         AutoStart();
         _audio.Update();
+        if (DrawsDirectly)
+        {
+            // The window shows the game at its own size: draw straight into it.
+            Raylib.BeginDrawing();
+            _renderer.Draw(Game.Scene, _screen);
+            if (capture)
+            {
+                Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the frame before it is read
+                SaveScreenshot(Raylib.LoadImageFromScreen(), _options.Screenshot!);
+            }
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            DrawScaled(capture);
+        }
+        Frames++;
+    }
+
+    /// <summary>True when the window has exactly the game's pixel size (no scaling to fit the monitor).</summary>
+    private bool DrawsDirectly => Raylib.GetScreenWidth() == (int)_screen.X && Raylib.GetScreenHeight() == (int)_screen.Y;
+
+    /// <summary>A window smaller than the game's size: draw the frame at full size, then shrink it into the window.</summary>
+    private void DrawScaled(bool capture)
+    {
         Raylib.BeginTextureMode(_frame);
         _renderer.Draw(Game.Scene, _screen);
         Raylib.EndTextureMode();
@@ -124,9 +149,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         if (capture)
         {
-            SaveScreenshot(_options.Screenshot!);
+            var image = Raylib.LoadImageFromTexture(_frame.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            SaveScreenshot(image, _options.Screenshot!);
         }
-        Frames++;
     }
 
     private Vector2 PointerPosition()
@@ -192,10 +218,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void SaveScreenshot(string path)
+    private static void SaveScreenshot(Raylib_cs.Image image, string path)
     {
-        var image = Raylib.LoadImageFromTexture(_frame.Texture);
-        Raylib.ImageFlipVertical(ref image);
+        // Colour only: the alpha channel holds blending leftovers, not transparency.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

@@ -12,6 +12,7 @@ namespace MergeNest.Desktop.Window;
 public static class FrameBench
 {
     private const int WarmUpFrames = 600;
+    private const int WarmUpSimulatedFrames = 60 * 3600;
     private const int MeasuredFrames = 3000;
     private const double Step = 1.0 / 60;
 
@@ -20,6 +21,12 @@ public static class FrameBench
         host.Game.Game.ClickGameStartBtn();
         var board = new BusyBoard(host.Game.Game, seed: 1);
         board.Prepare();
+        // An hour of play without drawing first, so the pools have made every copy this board needs.
+        for (int i = 0; i < WarmUpSimulatedFrames; i++)
+        {
+            board.Tend();
+            host.Game.Step(Step);
+        }
         for (int i = 0; i < WarmUpFrames; i++)
         {
             board.Tend();

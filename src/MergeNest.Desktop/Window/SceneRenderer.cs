@@ -310,11 +310,11 @@ public sealed class SceneRenderer
         {
             float o = MathF.Max(1f, size * 0.07f);
             var outline = ToColor(text.Outline, alpha);
-            for (int i = 0; i < 8; i++)
-            {
-                float angle = i * MathF.PI / 4;
-                _font.Draw(chars, topLeft + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), size, outline);
-            }
+            // Four diagonal copies read as an outline at these sizes, at half the cost of eight.
+            _font.Draw(chars, topLeft + new Vector2(-o, -o), size, outline);
+            _font.Draw(chars, topLeft + new Vector2(o, -o), size, outline);
+            _font.Draw(chars, topLeft + new Vector2(-o, o), size, outline);
+            _font.Draw(chars, topLeft + new Vector2(o, o), size, outline);
         }
         _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha));
     }
