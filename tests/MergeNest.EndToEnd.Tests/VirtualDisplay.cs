@@ -1,0 +1,123 @@
+using System.Diagnostics;
+
+namespace MergeNest.EndToEnd.Tests;
+
+/// <summary>An Xvfb display of its own for one test, and xdotool input on it.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _xvfb;
+
+    private VirtualDisplay(Process xvfb, string name)
+    {
+        _xvfb = xvfb;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, ":N".</summary>
+    public string Name { get; }
+
+    public static VirtualDisplay Start(int width, int height)
+    {
+        Require("Xvfb");
+        Require("xdotool");
+        for (int number = 140; number < 200; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            xvfb.ErrorDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !xvfb.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    return new VirtualDisplay(xvfb, $":{number}");
+                }
+                Thread.Sleep(50);
+            }
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+            }
+        }
+        throw new InvalidOperationException("could not start Xvfb on any display from :140 to :199");
+    }
+
+    private static void Require(string tool)
+    {
+        bool found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
+        if (!found)
+        {
+            throw new InvalidOperationException($"{tool} is not installed; the window tests need Xvfb and xdotool (test.sh installs them)");
+        }
+    }
+
+    /// <summary>Runs xdotool with <paramref name="arguments"/> on this display.</summary>
+    public string XDoTool(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+        info.Environment["DISPLAY"] = Name;
+        using var tool = Process.Start(info)!;
+        string output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit(15_000);
+        return output;
+    }
+
+    /// <summary>A press as a finger makes it: down, held for a few frames, up.</summary>
+    public void Click(float x, float y)
+    {
+        XDoTool("mousemove", Coordinate(x), Coordinate(y));
+        XDoTool("mousedown", "1");
+        Thread.Sleep(100);
+        XDoTool("mouseup", "1");
+        Thread.Sleep(60);
+    }
+
+    /// <summary>Presses at one point, glides to another over several frames, lets go.</summary>
+    public void Drag(float fromX, float fromY, float toX, float toY)
+    {
+        XDoTool("mousemove", Coordinate(fromX), Coordinate(fromY));
+        XDoTool("mousedown", "1");
+        Thread.Sleep(100);
+        const int Steps = 8;
+        for (int i = 1; i <= Steps; i++)
+        {
+            float t = i / (float)Steps;
+            XDoTool("mousemove", Coordinate(fromX + (toX - fromX) * t), Coordinate(fromY + (toY - fromY) * t));
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        XDoTool("mouseup", "1");
+        Thread.Sleep(100);
+    }
+
+    private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5_000);
+            }
+        }
+        finally
+        {
+            _xvfb.Dispose();
+        }
+    }
+}
