@@ -41,7 +41,11 @@ public sealed partial class GameManager
             }
             if (PopUpManager._instance is { } popUps)
             {
-                if (popUps._newLevelUpPopUpAni.gameObject.ActiveSelf)
+                // A popup playing its closing clip is on its way out: the level popup opens in its place
+                // rather than waiting behind a popup that will never be closed again.
+                var popUpAni = popUps._newLevelUpPopUpAni;
+                bool closing = popUpAni.CurrentClip is { } clip && clip == popUpAni.Controller?.ForTrigger("Close");
+                if (popUpAni.gameObject.ActiveSelf && !closing)
                 {
                     popUps._levelUpPopUpOpen = true;
                 }

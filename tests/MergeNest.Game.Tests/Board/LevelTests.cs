@@ -114,6 +114,31 @@ public class LevelTests
     }
 
     [Fact]
+    public void A_level_up_while_the_new_monster_popup_is_closing_opens_the_level_popup()
+    {
+        using var game = new TestGame().Started();
+        var gm = game.Game;
+        var popUps = game.Scene.PopUps;
+        gm._maxMakeTier = 3;
+        gm._curExp = gm._maxExp - 1;
+        game.Fill(3, 3);
+        game.DragNest(1, 0); // a new tier, and a full bar
+        double merged = game.Now();
+
+        // OK pressed just before the check: the popup is still shrinking away when the level rises.
+        game.RunUntil(merged + CheckDelay - 0.1);
+        game.TapElement(game.Scene.NewLevelCloseButton.gameObject);
+        game.RunUntil(merged + CheckDelay + 0.5);
+
+        Assert.Equal(2, gm._curLevel);
+        Assert.True(game.BackdropShown());
+        Assert.True(popUps._newLevelUpPopUpAni.gameObject.ActiveSelf);
+        Assert.True(popUps._newLevelUpPannel[PopUpManager.PanelNewLevel].ActiveSelf);
+        Assert.False(popUps._newLevelUpPannel[PopUpManager.PanelNewMonster].ActiveSelf);
+        Assert.False(popUps._levelUpPopUpOpen);
+    }
+
+    [Fact]
     public void At_the_last_level_merges_give_no_experience_and_nothing_is_checked()
     {
         using var game = new TestGame().Started().Quiet();

@@ -1,0 +1,177 @@
+using System.Numerics;
+using MergeNest.Game.Board;
+
+namespace MergeNest.Game.Tests.Board;
+
+/// <summary>Long sessions of play: the board stays consistent, and steady play allocates nothing.</summary>
+public class SessionTests
+{
+    /// <summary>Every entry names a piece on its own nest, the count matches, and no shown piece is lost or doubled.</summary>
+    private static void AssertConsistent(TestGame game, string when)
+    {
+        var gm = game.Game;
+        var shown = new HashSet<Touch>();
+        int pieces = 0;
+        for (int nest = 0; nest < GameManager.NestCount; nest++)
+        {
+            if (gm._monsterInNest[nest] is not { } piece)
+            {
+                continue;
+            }
+            Assert.True(nest < gm._maxNestCount, $"{when}: a piece on closed nest {nest}");
+            pieces++;
+            Assert.True(piece._nestNum == nest, $"{when}: the piece on nest {nest} thinks it is on {piece._nestNum}");
+            if (piece.gameObject.ActiveSelf)
+            {
+                Assert.True(shown.Add(piece), $"{when}: {piece.gameObject.Name} stands on two nests");
+                // Reframing moves the nest row under the pieces: allow the rounding of the re-added offsets.
+                Assert.True(Vector3.Distance(piece.gameObject.Position, game.NestPoint(nest)) < 1e-4f,
+                    $"{when}: the piece on nest {nest} stands at {piece.gameObject.Position}, its nest at {game.NestPoint(nest)}");
+            }
+        }
+        Assert.True(pieces == gm._curMonsterCount, $"{when}: {pieces} pieces on the board, {gm._curMonsterCount} counted");
+        foreach (var copy in gm._objectPool[0].containerObject.Children)
+        {
+            if (copy.ActiveSelf)
+            {
+                Assert.True(shown.Contains(copy.GetRequiredComponent<Touch>()), $"{when}: {copy.Name} is shown but on no nest");
+            }
+        }
+    }
+
+    /// <summary>What the popups' buttons would do: close what is open, and hatch a tapped egg.</summary>
+    private static void AnswerPopUps(TestGame game)
+    {
+        var gm = game.Game;
+        if (gm._monsterInNest[gm._eggNestNum] is EggTouch { gameObject.ActiveSelf: false })
+        {
+            gm.MakeMonsterFromEgg(false);
+        }
+        for (int tries = 0; tries < 4 && game.BackdropShown(); tries++)
+        {
+            game.TapElement(game.Scene.NewLevelCloseButton.gameObject);
+            game.Run(0.3);
+        }
+        Assert.False(game.BackdropShown());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20260101)]
+    public void A_long_random_session_keeps_every_piece_on_its_own_nest(int seed)
+    {
+        var dice = new Random(seed);
+        using var game = new TestGame().Started();
+        var gm = game.Game;
+        for (int i = 0; i < 20000; i++)
+        {
+            game.Random.Enqueue(dice.Next(100) < 5 ? 0 : dice.Next(1, 100));
+        }
+        gm.StartBlessingCoroutine(true);
+        gm.StartAutoMergeCoroutine(true);
+        int drags = 0;
+
+        for (int step = 0; step < 1500; step++)
+        {
+            AnswerPopUps(game);
+            string action;
+            switch (dice.Next(12))
+            {
+                case < 3:
+                    int taps = dice.Next(1, 8);
+                    for (int tap = 0; tap < taps; tap++)
+                    {
+                        game.TapMakeButton();
+                    }
+                    action = $"{taps} taps";
+                    break;
+                case < 8:
+                    int from = dice.Next(gm._maxNestCount);
+                    int to = dice.Next(Math.Min(gm._maxNestCount + 2, GameManager.NestCount));
+                    // Most drags look for a twin, as a player does.
+                    if (dice.Next(3) > 0 && gm._monsterInNest[from] is MonsterTouch dragged)
+                    {
+                        int twin = Array.FindIndex(gm._monsterInNest, piece => piece is MonsterTouch other && other != dragged && other._tier == dragged._tier);
+                        to = twin >= 0 ? twin : to;
+                    }
+                    game.DragNest(from, to);
+                    drags++;
+                    action = $"a drag from nest {from} to {to}";
+                    break;
+                case 8:
+                    int eggNest = Array.FindIndex(gm._monsterInNest, piece => piece is EggTouch { gameObject.ActiveSelf: true });
+                    if (eggNest >= 0)
+                    {
+                        game.Tap(game.NestPoint(eggNest));
+                    }
+                    action = $"a tap on the egg on nest {eggNest}";
+                    break;
+                case 9:
+                    bool on = dice.Next(2) == 0;
+                    switch (dice.Next(5))
+                    {
+                        case 0: gm.StartMakeTimerCoroutin(on); break;
+                        case 1: gm.GoldBuff(on); break;
+                        case 2: gm.StartAutoMergeCoroutine(on); break;
+                        case 3: gm.StartBlessingCoroutine(on); break;
+                        default: gm.UpgradeDefaultTier(false, on); break;
+                    }
+                    action = "a boost switch";
+                    break;
+                case 10 when gm._defaultTier < 4 && dice.Next(20) == 0:
+                    gm._upgradeCount = 1;
+                    gm._defaultTierChange[0].SetActive(true);
+                    game.TapElement(gm._defaultTierChange[0]);
+                    action = "an upgrade of the made tier";
+                    break;
+                default:
+                    action = "a wait";
+                    break;
+            }
+            game.Run(dice.NextDouble() * (action == "a wait" ? 4 : 0.6));
+            AssertConsistent(game, $"step {step}, after {action}");
+        }
+
+        Assert.True(drags > 300);
+        Assert.True(gm._maxMakeTier >= 6, $"the session only reached tier {gm._maxMakeTier}");
+        Assert.True(gm._curLevel >= 3, $"the session only reached level {gm._curLevel}");
+        Assert.True(gm._curGold > 0);
+    }
+
+    [Fact]
+    public void Steady_play_on_a_full_board_allocates_nothing()
+    {
+        using var game = new TestGame().Started().Quiet();
+        var gm = game.Game;
+        // At the last level and with every tier made, no popup opens to pause the board.
+        gm._curLevel = gm._maxLevel;
+        game.OpenNests(GameManager.NestCount);
+        for (int nest = 0; nest < GameManager.NestCount; nest++)
+        {
+            game.Place(1 + nest / 2, nest);
+        }
+        gm.StartBlessingCoroutine(true);
+        gm.StartAutoMergeCoroutine(true);
+        gm.StartMakeTimerCoroutin(true);
+        gm.GoldBuff(true);
+        game.Run(240);
+        game.Audio.Played.Clear();
+        game.Audio.Played.Capacity = 1 << 16;
+        double gold = gm._curGold;
+        double merges = gm._curExp;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 600 * 60; frame++)
+        {
+            game.Scene.Step(TestGame.Frame);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // It was play: coins paid, pieces made and merged, stars flew.
+        Assert.True(gm._curGold > gold);
+        Assert.Contains("exp", game.Audio.Played);
+        Assert.Contains("btn", game.Audio.Played);
+        AssertConsistent(game, "after steady play");
+    }
+}
