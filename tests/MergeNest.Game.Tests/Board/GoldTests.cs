@@ -95,40 +95,38 @@ public class GoldTests
         Assert.Equal(BigNumber.Format(2 * coin), gm._curGoldText.Text);
     }
 
-    [Fact]
-    public void A_held_monster_skips_its_coin_and_keeps_its_rhythm()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coin_due_while_the_monster_is_held_or_the_backdrop_shows_is_lost_and_the_rhythm_kept(bool held)
     {
         using var game = new TestGame().Started();
         var gm = game.Game;
         var monster = game.Place(2, 0);
         var input = game.Scene.Scene.Input;
+        var home = game.ScreenOf(game.NestPoint(0));
 
         game.RunUntil(2.5);
-        input.PointerDown(game.ScreenOf(game.NestPoint(0)));
-        Assert.True(monster._moving);
+        if (held)
+        {
+            input.PointerDown(home);
+            Assert.True(monster._moving);
+        }
+        else
+        {
+            game.ShowBackdrop(true);
+        }
         game.RunUntil(3.5);
         Assert.Equal(0, gm._curGold);
-        input.PointerUp(game.ScreenOf(game.NestPoint(0)));
-        Assert.False(monster._moving);
-
-        game.RunUntil(6 - BoardPlay.Margin);
-        Assert.Equal(0, gm._curGold);
-        game.RunUntil(6 + BoardPlay.Margin);
-        Assert.Equal(monster._getCoin, gm._curGold);
-    }
-
-    [Fact]
-    public void A_coin_due_while_the_backdrop_shows_is_lost_and_the_rhythm_kept()
-    {
-        using var game = new TestGame().Started();
-        var gm = game.Game;
-        var monster = game.Place(2, 0);
-
-        game.RunUntil(2.9);
-        game.ShowBackdrop(true);
-        game.RunUntil(3.1);
-        game.ShowBackdrop(false);
-        Assert.Equal(0, gm._curGold);
+        if (held)
+        {
+            input.PointerUp(home);
+            Assert.False(monster._moving);
+        }
+        else
+        {
+            game.ShowBackdrop(false);
+        }
 
         game.RunUntil(6 - BoardPlay.Margin);
         Assert.Equal(0, gm._curGold);

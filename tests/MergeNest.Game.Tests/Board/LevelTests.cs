@@ -180,18 +180,49 @@ public class LevelTests
         Assert.Equal(GameManager.NestCount, gm._maxNestCount);
     }
 
-    [Fact]
-    public void The_experience_text_shows_plain_numbers()
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    public void The_experience_text_shows_plain_numbers_in_any_culture(string culture)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+            using var game = new TestGame().Started();
+            var gm = game.Game;
+            Assert.Equal($"0 /{gm.Table.Exp(1):0}", gm._expText.Text);
+
+            gm._curExp = 12345;
+            gm._maxExp = 35700;
+            gm.ShowExpText();
+
+            Assert.Equal("12345 /35700", gm._expText.Text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+}
+
+/// <summary>Touches on the nests themselves.</summary>
+public class NestTapTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_locked_nest_answers_a_tap(bool locked)
     {
         using var game = new TestGame().Started();
         var gm = game.Game;
-        Assert.Equal($"0 /{gm.Table.Exp(1)}", gm._expText.Text);
+        int nest = locked ? gm._maxNestCount : 3;
 
-        gm._curExp = 12345;
-        gm._maxExp = 35700;
-        gm.ShowExpText();
+        game.Tap(gm._nestTouch[nest]._nestTr.Position);
 
-        Assert.Equal("12345 /35700", gm._expText.Text);
+        Assert.Equal(locked ? new[] { "btn" } : Array.Empty<string>(), game.Audio.Played);
+        Assert.Equal(6, gm._maxNestCount);
     }
 }
 

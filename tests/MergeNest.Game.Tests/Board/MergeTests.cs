@@ -80,6 +80,9 @@ public class MergeTests
         game.Place(draggedTier == 7 ? 6 : draggedTier, 0);
         game.Place(draggedTier, 4);
         var between = (game.NestPoint(0) + game.NestPoint(1)) / 2;
+        float reach = 2 * gm._nestTouch[0]._collider2D.Radius;
+        Assert.True(Enumerable.Range(0, gm._maxNestCount + 1).All(nest =>
+            nest <= 1 == Vector2.Distance(new Vector2(between.X, between.Y), gm._nestTouch[nest]._collider2D.Center) < reach), "the drop point reaches nests 0 and 1 only");
 
         game.Drag(game.NestPoint(4), between);
 
