@@ -38,12 +38,16 @@ public sealed class Animator : Component
         CurrentClip = clip;
         _time = 0;
         _holding = false;
+        // Only playing animators are advanced each step; one holding its last pose waits for a trigger.
+        if (gameObject.ActiveInHierarchy)
+        {
+            Scene.Animators.Register(this);
+        }
         FireEvents(clip, float.NegativeInfinity, 0f);
     }
 
     protected internal override void OnEnable()
     {
-        Scene.Animators.Register(this);
         var clip = _pendingTrigger is null ? Controller?.Entry : Controller?.ForTrigger(_pendingTrigger) ?? Controller?.Entry;
         _pendingTrigger = null;
         CurrentClip = null;
@@ -98,6 +102,7 @@ public sealed class Animator : Component
         {
             _time = clip.Duration;
             _holding = true; // nothing more happens until the next trigger
+            Scene.Animators.Unregister(this);
         }
     }
 

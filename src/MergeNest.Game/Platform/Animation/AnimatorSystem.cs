@@ -1,6 +1,6 @@
 namespace MergeNest.Game.Platform;
 
-/// <summary>Advances every visible animator once per step.</summary>
+/// <summary>Advances every visible animator that is playing a clip, once per step.</summary>
 public sealed class AnimatorSystem
 {
     private readonly List<Animator> _animators = new(Capacity.Animators);
