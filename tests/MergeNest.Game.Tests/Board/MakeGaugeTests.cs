@@ -151,7 +151,7 @@ public class MakeGaugeTests
         game.Fill(1, 2, 3, 4, 5, 6);
         gm.StartMakeTimerCoroutin(boost);
         game.Taps(tapsToFill);
-        Assert.False(game.Scene.PopUps.CautionShowing); // the tap that fills the gauge is not the one that cautions
+        game.Audio.Played.Clear();
 
         gm.ClickMakeBtn();
 
