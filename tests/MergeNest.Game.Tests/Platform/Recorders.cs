@@ -14,6 +14,7 @@ internal sealed class HookRecorder : Component
     protected internal override void Start() => Platform.Log.Write($"{Name} Start");
     protected internal override void OnEnable() => Platform.Log.Write($"{Name} OnEnable");
     protected internal override void OnDisable() => Platform.Log.Write($"{Name} OnDisable");
+    protected internal override void OnApplicationPause(bool paused) => Platform.Log.Write($"{Name} OnApplicationPause {paused}");
 }
 
 /// <summary>A component with no behaviour, to own routines and delayed calls.</summary>
