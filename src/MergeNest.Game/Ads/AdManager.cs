@@ -1,4 +1,5 @@
 using MergeNest.Game.Platform;
+using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Ads;
 
@@ -27,7 +28,16 @@ public sealed class AdManager : Component
     /// <summary>Opens offer <paramref name="num"/> in the advert popup.</summary>
     public void ClickAdBtn(int num)
     {
-        // Arrives with the advert offers.
+        // So far the popup holds the hatching offer only; the other offers arrive with the advert screens.
+        if (num != RewardHatch)
+        {
+            return;
+        }
+        _adPopUpAni.gameObject.SetActive(true);
+        _adPopUpAni.SetTrigger("Open");
+        PopUpManager._instance?._popUpBack.SetActive(true);
+        _curRewardAdNum = num;
+        PopUpManager._instance?.OpenHatchingPopUp();
     }
 
     /// <summary>The advert popup's watch button.</summary>

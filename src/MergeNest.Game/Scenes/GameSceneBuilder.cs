@@ -41,9 +41,18 @@ public sealed partial class GameSceneBuilder
     public static GameScene Build(GamePlatform platform)
     {
         var builder = new GameSceneBuilder(platform);
-        builder.BuildAll();
-        builder._scene.Initialize();
-        return builder._result;
+        try
+        {
+            builder.BuildAll();
+            builder._scene.Initialize();
+            return builder._result;
+        }
+        catch
+        {
+            // A scene that failed to come up (a broken monster table) leaves no manager registered behind it.
+            builder._scene.Dispose();
+            throw;
+        }
     }
 
     private void BuildAll()
