@@ -17,6 +17,8 @@ public sealed class GameScene : IDisposable
     public Button StartButton { get; internal set; } = null!;
     public Button MakeButton { get; internal set; } = null!;
     public Button NewLevelCloseButton { get; internal set; } = null!;
+    /// <summary>The hatching offer's button that hatches without the advert and closes the offer.</summary>
+    public Button HatchCloseButton { get; internal set; } = null!;
     public GameObject NestRow { get; internal set; } = null!;
 
     /// <summary>Advances the game clock.</summary>

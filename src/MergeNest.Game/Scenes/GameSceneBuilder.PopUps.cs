@@ -97,6 +97,7 @@ public sealed partial class GameSceneBuilder
         AddImage(skip, "button", Rgba.FromHex(0xFF9F5A), ImageDraw.Sliced);
         AddLabel(skip, "Label", GameTexts.Ok, 56, Rgba.White);
         AddNamedButton(skip, "Ad_Close");
+        _result.HatchCloseButton = skip.GetRequiredComponent<Button>();
         _popUps._adMonsterTierText = AddLabel(popUp, "AdTier", "", 50, Ink, new Vector2(0, 300), active: false);
         _popUps._adPopUpMonster = pictures;
         var tierTemplate = AddLabel(popUp, "TierTemplate", GameTexts.HatchTiers, 10, Ink, active: false);

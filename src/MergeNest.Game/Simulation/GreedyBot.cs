@@ -8,8 +8,8 @@ namespace MergeNest.Game.Simulation;
 
 /// <summary>
 /// A simple player for balance runs: three actions a second through the real touch input. It
-/// closes a popup after reading it for a moment, drags the lowest pair of twins together, hatches
-/// eggs, and otherwise taps the make button.
+/// closes a popup after reading it for a moment (an egg's offer by hatching it for free), drags the
+/// lowest pair of twins together, taps eggs, and otherwise taps the make button.
 /// </summary>
 public sealed class GreedyBot
 {
@@ -59,14 +59,20 @@ public sealed class GreedyBot
             _popUpSeenAt = _scene.Time;
             return;
         }
-        if (_scene.Time - _popUpSeenAt >= PopUpReadSeconds && _game.NewLevelCloseButton.gameObject.ActiveInHierarchy)
+        if (_scene.Time - _popUpSeenAt < PopUpReadSeconds)
         {
-            Press(_game.NewLevelCloseButton.gameObject);
+            return;
+        }
+        // The hatching offer's close button hatches the egg for free; the level popup's just closes.
+        var close = _game.HatchCloseButton.gameObject.ActiveInHierarchy ? _game.HatchCloseButton : _game.NewLevelCloseButton;
+        if (close.gameObject.ActiveInHierarchy)
+        {
+            Press(close.gameObject);
             _popUpSeenAt = _scene.Time;
         }
     }
 
-    /// <summary>Taps an egg and takes the free hatch (the choice a player makes when closing the offer).</summary>
+    /// <summary>Taps an egg: its hatching offer opens, and closing it (above) hatches it.</summary>
     private bool HatchAnEgg()
     {
         var gm = _game.Game;
@@ -75,7 +81,6 @@ public sealed class GreedyBot
             if (gm._monsterInNest[i] is EggTouch egg && egg.gameObject.ActiveSelf)
             {
                 Tap(egg.gameObject.Position);
-                gm.MakeMonsterFromEgg(false);
                 return true;
             }
         }

@@ -297,10 +297,12 @@ public class EggTests
         Assert.Equal(game.NestPoint(3), hatched.gameObject.Position);
         Assert.Equal(2, gm._curMonsterCount);
         Assert.Equal(madeTier, gm._maxMakeTier);
-        Assert.False(game.BackdropShown());
+        Assert.False(game.Scene.PopUps._newLevelUpPopUpAni.gameObject.ActiveSelf);
         Assert.Equal(0, gm._curExp);
         Assert.Equal(perSecond, gm._perSecGold);
 
+        // The offer closes as its button closes it; then the hatched monster pays like any other.
+        MergeNest.Game.Ads.AdManager._instance!._adPopUpAni.SetTrigger("Close");
         game.Run(3 + BoardPlay.Margin);
         Assert.Equal(gm.Table.Coin(1) + gm.Table.Coin(expected - 1), gm._curGold);
     }

@@ -42,14 +42,11 @@ public class SessionTests
     /// <summary>What the popups' buttons would do: close what is open, and hatch a tapped egg.</summary>
     private static void AnswerPopUps(TestGame game)
     {
-        var gm = game.Game;
-        if (gm._monsterInNest[gm._eggNestNum] is EggTouch { gameObject.ActiveSelf: false })
-        {
-            gm.MakeMonsterFromEgg(false);
-        }
         for (int tries = 0; tries < 4 && game.BackdropShown(); tries++)
         {
-            game.TapElement(game.Scene.NewLevelCloseButton.gameObject);
+            // A tapped egg's offer is closed by hatching it for free.
+            var close = game.Scene.HatchCloseButton.gameObject.ActiveInHierarchy ? game.Scene.HatchCloseButton : game.Scene.NewLevelCloseButton;
+            game.TapElement(close.gameObject);
             game.Run(0.3);
         }
         Assert.False(game.BackdropShown());
