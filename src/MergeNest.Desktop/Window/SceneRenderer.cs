@@ -67,7 +67,10 @@ public sealed class SceneRenderer
     public void Draw(Scene scene, Vector2 screen)
     {
         var camera = scene.MainCamera;
-        Raylib.ClearBackground(camera is null ? Color.Black : ToColor(camera.Background, 1f));
+        if (camera is null || camera.ClearsBackground)
+        {
+            Raylib.ClearBackground(camera is null ? Color.Black : ToColor(camera.Background, 1f));
+        }
         _canvases.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -202,7 +205,15 @@ public sealed class SceneRenderer
                     }
                     else
                     {
-                        DrawTexture(image.Sprite, new Rectangle(pixels.X + pixels.Width / 2, pixels.Y + pixels.Height / 2, pixels.Width, pixels.Height), look.Rotation, tint, centered: true);
+                        var dest = new Rectangle(pixels.X + pixels.Width / 2, pixels.Y + pixels.Height / 2, pixels.Width, pixels.Height);
+                        if (image.Opaque && look.Alpha >= 1f)
+                        {
+                            DrawOpaque(image.Sprite, dest, tint);
+                        }
+                        else
+                        {
+                            DrawTexture(image.Sprite, dest, look.Rotation, tint, centered: true);
+                        }
                     }
                     break;
                 case UiText text:
@@ -275,6 +286,17 @@ public sealed class SceneRenderer
             }
         }
     }
+
+    /// <summary>A picture without transparency, copied without blending.</summary>
+    private void DrawOpaque(string sprite, Rectangle centeredDest, Color tint)
+    {
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        DrawTexture(sprite, centeredDest, 0f, tint, centered: true);
+        Raylib.EndBlendMode();
+    }
+
+    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     private void DrawTexture(string sprite, Rectangle centeredDest, float rotation, Color tint, bool centered)
     {

@@ -14,7 +14,7 @@ public sealed partial class GameSceneBuilder
     private CanvasScaler BuildBackgroundCanvas()
     {
         var canvas = CreateCanvas("BackgroundCanvas", -10);
-        AddImage(Stretch("Background", canvas.Root), "background", Rgba.White);
+        AddImage(Stretch("Background", canvas.Root), "background", Rgba.White).Opaque = true;
         return canvas.Scaler;
     }
 

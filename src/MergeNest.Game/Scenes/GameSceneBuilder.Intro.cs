@@ -12,7 +12,9 @@ public sealed partial class GameSceneBuilder
     {
         var canvas = CreateCanvas("IntroCanvas", 5);
         var intro = Stretch("Intro", canvas.Root);
-        AddImage(intro, "intro_bg", Rgba.White).BlocksPointer = true;
+        var backdrop = AddImage(intro, "intro_bg", Rgba.White);
+        backdrop.BlocksPointer = true;
+        backdrop.Opaque = true;
         var cloud = Element("IntroCloud", intro, TopLeft, new Vector2(60, -260), new Vector2(420, 210), TopLeft);
         AddImage(cloud, "cloud", new Rgba(255, 255, 255, 220));
 

@@ -107,6 +107,7 @@ public sealed partial class GameSceneBuilder
         var camera = go.AddComponent<OrthographicCamera>();
         camera.OrthographicSize = 5f;
         camera.Background = new Rgba(34, 40, 64);
+        camera.ClearsBackground = false; // the background canvas covers the screen
         _scene.MainCamera = camera;
         _result.Camera = camera;
         return camera;

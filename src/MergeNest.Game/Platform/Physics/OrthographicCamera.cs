@@ -10,6 +10,8 @@ public sealed class OrthographicCamera : Component
 {
     public float OrthographicSize = 5f;
     public Rgba Background = new(40, 40, 60);
+    /// <summary>False when an opaque picture behind the world covers the whole screen anyway.</summary>
+    public bool ClearsBackground = true;
 
     public float PixelsPerUnit(Vector2 screen) => screen.Y / (2f * OrthographicSize);
 

@@ -15,4 +15,6 @@ public class Image : Component
     public Rgba Color = Rgba.White;
     public ImageDraw Draw = ImageDraw.Simple;
     public bool BlocksPointer;
+    /// <summary>The picture has no transparency, so it can be drawn without blending (cheaper for full-screen backdrops).</summary>
+    public bool Opaque;
 }
