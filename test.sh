@@ -4,7 +4,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 if ! command -v Xvfb >/dev/null || ! command -v xdotool >/dev/null; then
     if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
-        apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xdotool >/dev/null
+        apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xdotool libgl1-mesa-dri >/dev/null
     else
         echo "test.sh: Xvfb and xdotool are missing; the window tests will report that and fail" >&2
     fi
