@@ -10,9 +10,8 @@ namespace MergeNest.Game.Board;
 /// The board and the economy: gold, tiers, level, experience, nests and the pieces on them, and
 /// the make gauge that creates new monsters.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : SingletonComponent<GameManager>
 {
-    [ThreadStatic] public static GameManager? _instance;
     [ThreadStatic] private static HandlerList? _goldBuffHandlers;
 
     public const int NestCount = 25;
@@ -101,7 +100,7 @@ public sealed partial class GameManager : Component
         _monsterCsv = CSVReader.Read(Platform.Resources, "Monster");
         int needed = Math.Max(Math.Max(_monsterTouch.Length, _maxTier), _maxLevel + 1);
         _table = MonsterTable.From(_monsterCsv, needed);
-        _instance ??= this;
+        base.Awake();
         for (int r = 0; r < _monsterTouch.Length; r++)
         {
             _monsterTouch[r]._oriGetCoin = _table.Coin(r);
@@ -114,11 +113,11 @@ public sealed partial class GameManager : Component
 
     protected internal override void OnDestroy()
     {
-        if (_instance == this)
+        if (IsInstance)
         {
-            _instance = null;
             _goldBuffHandlers?.Clear();
         }
+        base.OnDestroy();
     }
 
     /// <summary>The start button: the intro hides and play begins.</summary>

@@ -4,28 +4,16 @@ using MergeNest.Game.Ui;
 namespace MergeNest.Game.Persistence;
 
 /// <summary>The save record, the local save file and the backend account.</summary>
-public sealed class DataBase : Component
+public sealed class DataBase : SingletonComponent<DataBase>
 {
-    [ThreadStatic] public static DataBase? _instance;
-
     /// <summary>The first-run tutorial is over.</summary>
     public bool _tutoFinish;
-
-    protected internal override void Awake() => _instance ??= this;
 
     /// <summary>
     /// Once everything exists the start-up sequence runs. Until the backend account is in place
     /// there is nothing to wait for, so the loading overlay goes at once.
     /// </summary>
     protected internal override void Start() => PopUpManager._instance?._loadingPopUp.SetActive(false);
-
-    protected internal override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
 
     /// <summary>Logs a new highest tier on the backend.</summary>
     public void InsertLogMaxTier(int tier)

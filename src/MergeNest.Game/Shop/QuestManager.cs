@@ -3,10 +3,8 @@ using MergeNest.Game.Platform;
 namespace MergeNest.Game.Shop;
 
 /// <summary>The nine quests and the popup they share with the shop.</summary>
-public sealed class QuestManager : Component
+public sealed class QuestManager : SingletonComponent<QuestManager>
 {
-    [ThreadStatic] public static QuestManager? _instance;
-
     public const int SlotDaily = 0;
     public const int SlotAdReward = 1;
     public const int SlotLevel = 2;
@@ -21,16 +19,6 @@ public sealed class QuestManager : Component
     public GameObject _questPannel = null!;
     public GameObject _questMark = null!;
     public QuestItem[] _questItem = Array.Empty<QuestItem>();
-
-    protected internal override void Awake() => _instance ??= this;
-
-    protected internal override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
 
     /// <summary>Counts one action for quest <paramref name="slot"/>, when the scene has the quest list.</summary>
     public static void Advance(int slot)

@@ -3,10 +3,8 @@ using MergeNest.Game.Platform;
 namespace MergeNest.Game.Ui;
 
 /// <summary>The options popup: music and effect switches, language, information, review request.</summary>
-public sealed class OptionManager : Component
+public sealed class OptionManager : SingletonComponent<OptionManager>
 {
-    [ThreadStatic] public static OptionManager? _instance;
-
     public Animator _optionPopUpAni = null!;
     public Animator _reviewPopUpAni = null!;
     public GameObject _bgm = null!;
@@ -15,16 +13,6 @@ public sealed class OptionManager : Component
     /// <summary>0 not answered, 1 first OK pressed, 2 finished: the review request never opens again.</summary>
     public int _reviewNum;
     public bool _changeLanguage;
-
-    protected internal override void Awake() => _instance ??= this;
-
-    protected internal override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
 
     /// <summary>Opens the options popup on panel <paramref name="num"/> (0 main, 1 language, 2 information).</summary>
     public void ClickSettingBtn(int num)

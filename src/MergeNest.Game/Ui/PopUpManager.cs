@@ -9,10 +9,8 @@ namespace MergeNest.Game.Ui;
 /// The shared popups: one-second caution messages, the new-level / new-monster popup and the
 /// hatching popup, and the backdrop whose presence pauses the board.
 /// </summary>
-public sealed class PopUpManager : Component
+public sealed class PopUpManager : SingletonComponent<PopUpManager>
 {
-    [ThreadStatic] public static PopUpManager? _instance;
-
     public const int CautionNoGold = 0;
     public const int CautionNoNest = 1;
     public const int CautionNoInternet = 2;
@@ -52,16 +50,6 @@ public sealed class PopUpManager : Component
     public static bool IsPopUpOpen => _instance is { } manager && manager._popUpBack.ActiveInHierarchy;
 
     private GameObject CautionContainer => _cautionPopUp[0].Parent!;
-
-    protected internal override void Awake() => _instance ??= this;
-
-    protected internal override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
 
     /// <summary>Shows the message of caution code <paramref name="num"/> for one second.</summary>
     public void CautionPopUp(int num)

@@ -7,10 +7,8 @@ namespace MergeNest.Game.Ui;
 /// Fits the game to the screen: sorts it into normal, tall and very tall, makes tall screens'
 /// interface follow the width and the safe area, and frames the board for the number of open nests.
 /// </summary>
-public sealed class SafeAreaController : Component
+public sealed class SafeAreaController : SingletonComponent<SafeAreaController>
 {
-    [ThreadStatic] public static SafeAreaController? _instance;
-
     public const int Normal = 0;
     public const int Tall = 1;
     public const int VeryTall = 2;
@@ -60,7 +58,7 @@ public sealed class SafeAreaController : Component
 
     protected internal override void Awake()
     {
-        _instance ??= this;
+        base.Awake();
         var screen = Platform.Screen.Size;
         float ratio = screen.Y / screen.X;
         if (ratio >= 2.0f)
@@ -75,14 +73,6 @@ public sealed class SafeAreaController : Component
         if (_screenType == Normal)
         {
             _introCloud.SetActive(false);
-        }
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
         }
     }
 

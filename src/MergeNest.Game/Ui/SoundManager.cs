@@ -3,10 +3,8 @@ using MergeNest.Game.Platform;
 namespace MergeNest.Game.Ui;
 
 /// <summary>The one player of sound effects; silent while effects are switched off in the options.</summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : SingletonComponent<SoundManager>
 {
-    [ThreadStatic] public static SoundManager? _instance;
-
     public AudioClip _btnSound = new("btn");
     public AudioClip _errorSound = new("error");
     public AudioClip _levelUp = new("level_up");
@@ -18,18 +16,10 @@ public sealed class SoundManager : Component
 
     protected internal override void Awake()
     {
-        if (_instance is null)
+        base.Awake();
+        if (IsInstance)
         {
-            _instance = this;
             _audioSource = Platform.Audio;
-        }
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
         }
     }
 
