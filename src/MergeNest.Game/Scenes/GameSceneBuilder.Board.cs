@@ -49,21 +49,8 @@ public sealed partial class GameSceneBuilder
         nest._nestTr = point;
 
         bool locked = index >= 6;
-        var overlay = _scene.Create("Overlay", go, active: locked);
-        overlay.LocalPosition = new Vector3(0, 0, -0.01f);
-        var overlaySprite = overlay.AddComponent<SpriteRenderer>();
-        overlaySprite.Sprite = "nest_overlay";
-        overlaySprite.Size = new Vector2(1.4f, 1.05f);
-        overlaySprite.SortOrder = 1;
-        nest._canvas = overlay;
-
-        var padlock = _scene.Create("Lock", go, active: locked);
-        padlock.LocalPosition = new Vector3(0, 0.1f, -0.02f);
-        var lockSprite = padlock.AddComponent<SpriteRenderer>();
-        lockSprite.Sprite = "nest_lock";
-        lockSprite.Size = new Vector2(0.6f, 0.6f);
-        lockSprite.SortOrder = 2;
-        nest._lock = padlock;
+        nest._canvas = AddSprite(go, "Overlay", "nest_overlay", new Vector3(0, 0, -0.01f), new Vector2(1.4f, 1.05f), 1, locked);
+        nest._lock = AddSprite(go, "Lock", "nest_lock", new Vector3(0, 0.1f, -0.02f), new Vector2(0.6f, 0.6f), 2, locked);
 
         var starPoints = new GameObject[6];
         for (int s = 0; s < starPoints.Length; s++)
@@ -74,6 +61,18 @@ public sealed partial class GameSceneBuilder
         }
         nest._expStarTr = starPoints;
         return nest;
+    }
+
+    /// <summary>A child object showing one picture in the world.</summary>
+    private GameObject AddSprite(GameObject parent, string name, string sprite, Vector3 localPosition, Vector2 size, int sortOrder, bool active = true)
+    {
+        var go = _scene.Create(name, parent, active);
+        go.LocalPosition = localPosition;
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = size;
+        renderer.SortOrder = sortOrder;
+        return go;
     }
 
     private ObjectPool BuildMonsterPool(GameObject nestRow)
@@ -102,12 +101,8 @@ public sealed partial class GameSceneBuilder
     private GameObject BuildMonsterTemplate(int tier)
     {
         var go = _scene.CreateTemplate($"Monster_{tier:00}");
-        var shadow = _scene.Create("Shadow", go);
-        shadow.LocalPosition = new Vector3(0, -0.5f, 0);
-        var shadowSprite = shadow.AddComponent<SpriteRenderer>();
-        shadowSprite.Sprite = "monster_shadow";
-        shadowSprite.Size = new Vector2(1.0f, 0.38f);
-        shadowSprite.Color = new Rgba(255, 255, 255, 150);
+        var shadow = AddSprite(go, "Shadow", "monster_shadow", new Vector3(0, -0.5f, 0), new Vector2(1.0f, 0.38f), 0);
+        shadow.GetRequiredComponent<SpriteRenderer>().Color = new Rgba(255, 255, 255, 150);
 
         var body = go.AddComponent<SpriteRenderer>();
         body.Sprite = $"monster/{tier}";
@@ -124,12 +119,7 @@ public sealed partial class GameSceneBuilder
         coin._touch = monster;
         coin._coinAni = coinObject.AddComponent<Animator>();
         coin._coinAni.Controller = Animations.CoinController;
-        var coinIcon = _scene.Create("CoinIcon", coinObject, active: false);
-        coinIcon.LocalPosition = new Vector3(-0.22f, 0.78f, 0);
-        var iconSprite = coinIcon.AddComponent<SpriteRenderer>();
-        iconSprite.Sprite = "coin";
-        iconSprite.Size = new Vector2(0.38f, 0.38f);
-        iconSprite.SortOrder = 5;
+        var coinIcon = AddSprite(coinObject, "CoinIcon", "coin", new Vector3(-0.22f, 0.78f, 0), new Vector2(0.38f, 0.38f), 5, active: false);
         var coinText = _scene.Create("CoinText", coinObject, active: false);
         coinText.LocalPosition = new Vector3(-0.02f, 0.78f, 0);
         var text = coinText.AddComponent<UiText>();
@@ -214,11 +204,7 @@ public sealed partial class GameSceneBuilder
     {
         var go = _scene.Create("CoinDisplay");
         go.Position = new Vector3(-1.2f, 3.6f, 0);
-        var icon = _scene.Create("Icon", go);
-        var iconSprite = icon.AddComponent<SpriteRenderer>();
-        iconSprite.Sprite = "icon_gold";
-        iconSprite.Size = new Vector2(0.62f, 0.62f);
-        iconSprite.SortOrder = 30;
+        AddSprite(go, "Icon", "icon_gold", Vector3.Zero, new Vector2(0.62f, 0.62f), 30);
 
         var gold = _scene.Create("Gold", go);
         gold.LocalPosition = new Vector3(0.42f, 0.1f, 0);
