@@ -14,8 +14,8 @@ public class WindowTests
         var layout = ScreenLayout.For(Width, Height);
         using var display = VirtualDisplay.Start(Width, Height);
         string state = Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}.json");
-        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--state-out", state, "--frames", "5400");
-        WaitForWindow(display);
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--state-out", state, "--frames", "3600");
+        string window = WaitForWindow(display);
 
         display.Click(layout.Start.X, layout.Start.Y);
         // Two full gauges (12 taps each) and a few spare taps for a missed click.
@@ -25,8 +25,10 @@ public class WindowTests
         }
         display.Drag(layout.Nests[1].X, layout.Nests[1].Y, layout.Nests[0].X, layout.Nests[0].Y);
         Thread.Sleep(500);
-        display.XDoTool("mousemove", "270", "300");
-        display.XDoTool("key", "ctrl+q");
+        // Held for a few frames, as a person presses it: a press and release within one frame is not seen.
+        display.XDoTool("keydown", "--window", window, "ctrl+q");
+        Thread.Sleep(150);
+        display.XDoTool("keyup", "--window", window, "ctrl+q");
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
@@ -60,16 +62,18 @@ public class WindowTests
         Assert.True(badge.R > 150 || badge.B > 150, $"level badge colour {badge}");
     }
 
-    private static void WaitForWindow(VirtualDisplay display)
+    /// <summary>Waits for the game's window and returns its id.</summary>
+    private static string WaitForWindow(VirtualDisplay display)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline)
         {
-            if (display.XDoTool("search", "--name", "MergeNest").Trim().Length > 0)
+            string found = display.XDoTool("search", "--name", "MergeNest").Trim();
+            if (found.Length > 0)
             {
                 // The window exists; give the first frames (art, font, scene) time to come up.
                 Thread.Sleep(1500);
-                return;
+                return found.Split('\n')[0];
             }
             Thread.Sleep(200);
         }
