@@ -122,7 +122,7 @@ public sealed class SceneRenderer
             {
                 case SpriteRenderer sprite:
                     var size = sprite.Size * scale * ppu;
-                    DrawTexture(sprite.Sprite, new Rectangle(at.X, at.Y, size.X, size.Y), item.Look.Rotation, ToColor(sprite.Color, item.Look.Alpha), centered: true);
+                    DrawTexture(sprite.Sprite, new Rectangle(at.X, at.Y, size.X, size.Y), item.Look.Rotation, ToColor(sprite.Color, item.Look.Alpha));
                     break;
                 case UiText text:
                     DrawText(text, at, text.FontSize * scale * ppu, item.Look.Alpha);
@@ -212,7 +212,7 @@ public sealed class SceneRenderer
                         }
                         else
                         {
-                            DrawTexture(image.Sprite, dest, look.Rotation, tint, centered: true);
+                            DrawTexture(image.Sprite, dest, look.Rotation, tint);
                         }
                     }
                     break;
@@ -292,17 +292,18 @@ public sealed class SceneRenderer
     {
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        DrawTexture(sprite, centeredDest, 0f, tint, centered: true);
+        DrawTexture(sprite, centeredDest, 0f, tint);
         Raylib.EndBlendMode();
     }
 
     private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
-    private void DrawTexture(string sprite, Rectangle centeredDest, float rotation, Color tint, bool centered)
+    /// <summary>A whole picture drawn into <paramref name="centeredDest"/>, whose position is its centre.</summary>
+    private void DrawTexture(string sprite, Rectangle centeredDest, float rotation, Color tint)
     {
         var texture = _art.Get(sprite);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        var origin = centered ? new Vector2(centeredDest.Width / 2, centeredDest.Height / 2) : Vector2.Zero;
+        var origin = new Vector2(centeredDest.Width / 2, centeredDest.Height / 2);
         Raylib.DrawTexturePro(texture, source, centeredDest, origin, rotation, tint);
     }
 
