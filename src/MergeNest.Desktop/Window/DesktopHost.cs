@@ -37,7 +37,7 @@ public sealed class DesktopHost : IDisposable
         var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
         Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
         _frame = Raylib.LoadRenderTexture(options.Width, options.Height);
         Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _art = ArtLibrary.Create();
@@ -211,7 +211,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _autoStartDone = true;
-        if (UiLayout.TryGetScreenRect(Game.StartButton.gameObject, _screen, out var rect))
+        if (UiLayout.TryGetScreenRect(Game.Intro.StartButton.gameObject, _screen, out var rect))
         {
             Game.Scene.Input.PointerDown(rect.Center);
             Game.Scene.Input.PointerUp(rect.Center);

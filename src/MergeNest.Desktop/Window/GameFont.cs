@@ -12,7 +12,6 @@ namespace MergeNest.Desktop.Window;
 public sealed unsafe class GameFont : IDisposable
 {
     private const int BaseSize = 72;
-    private const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     private Font _font;
     private readonly bool _owned;
 
@@ -26,10 +25,10 @@ public sealed unsafe class GameFont : IDisposable
 
     public static GameFont Load(Action<string> log)
     {
-        string? path = AssetPaths.Find(FontFile);
+        string? path = AssetPaths.Find(AssetPaths.FontFile);
         if (path is null)
         {
-            log($"font: {FontFile} not found, using the built-in font");
+            log($"font: {AssetPaths.FontFile} not found, using the built-in font");
             return new GameFont(Raylib.GetFontDefault(), owned: false);
         }
         int[] codepoints = Codepoints();

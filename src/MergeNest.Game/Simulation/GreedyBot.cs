@@ -48,7 +48,7 @@ public sealed class GreedyBot
         {
             return;
         }
-        Press(_game.MakeButton.gameObject);
+        Press(_game.Hud.MakeButton.gameObject);
         Taps++;
     }
 
@@ -64,7 +64,7 @@ public sealed class GreedyBot
             return;
         }
         // The hatching offer's close button hatches the egg for free; the level popup's just closes.
-        var close = _game.HatchCloseButton.gameObject.ActiveInHierarchy ? _game.HatchCloseButton : _game.NewLevelCloseButton;
+        var close = _game.Adverts.HatchCloseButton.gameObject.ActiveInHierarchy ? _game.Adverts.HatchCloseButton : _game.NewLevel.CloseButton;
         if (close.gameObject.ActiveInHierarchy)
         {
             Press(close.gameObject);

@@ -45,7 +45,7 @@ public class SessionTests
         for (int tries = 0; tries < 4 && game.BackdropShown(); tries++)
         {
             // A tapped egg's offer is closed by hatching it for free.
-            var close = game.Scene.HatchCloseButton.gameObject.ActiveInHierarchy ? game.Scene.HatchCloseButton : game.Scene.NewLevelCloseButton;
+            var close = game.Scene.Adverts.HatchCloseButton.gameObject.ActiveInHierarchy ? game.Scene.Adverts.HatchCloseButton : game.Scene.NewLevel.CloseButton;
             game.TapElement(close.gameObject);
             game.Run(0.3);
         }

@@ -1,0 +1,97 @@
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Game.Texts;
+
+/// <summary>
+/// The interface's words in the current language. Keyed texts get their words from here when the
+/// scene is built, and <see cref="Use"/> writes every keyed text of the scene again in a new
+/// language. A key the language lacks falls back to English (logged once per key).
+/// </summary>
+public sealed class Localizer
+{
+    private readonly TextTable _english;
+    private readonly IGameLog _log;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    public Localizer(TextTable english, IGameLog log)
+    {
+        _english = english;
+        _log = log;
+        Current = english;
+    }
+
+    public TextTable Current { get; private set; }
+
+    /// <summary>The words of <paramref name="key"/>; the key itself when no table has it, so a gap shows and is logged.</summary>
+    public string this[string key]
+    {
+        get
+        {
+            if (Current.TryGet(key, out var text))
+            {
+                return text;
+            }
+            if (_english.TryGet(key, out text))
+            {
+                Report($"text '{key}' is missing in '{Current.Language}'; English is shown");
+                return text;
+            }
+            Report($"text '{key}' is missing");
+            return key;
+        }
+    }
+
+    /// <summary>Gives <paramref name="text"/> the words of <paramref name="key"/> and keeps the key for a later language change.</summary>
+    public void Apply(UiText text, string key)
+    {
+        text.TextKey = key;
+        text.Text = this[key];
+    }
+
+    /// <summary>Gives <paramref name="text"/> the suffix of <paramref name="key"/> (a unit such as "/s") and keeps the key.</summary>
+    public void ApplySuffix(UiText text, string key)
+    {
+        text.SuffixKey = key;
+        text.Suffix = this[key];
+    }
+
+    /// <summary>Switches to <paramref name="table"/> and writes every keyed text under <paramref name="scene"/>'s roots again.</summary>
+    public void Use(TextTable table, Scene scene)
+    {
+        Current = table;
+        foreach (var root in scene.Roots)
+        {
+            Reapply(root);
+        }
+    }
+
+    private void Reapply(GameObject go)
+    {
+        foreach (var component in go.Components)
+        {
+            if (component is UiText text)
+            {
+                if (text.TextKey is { } key)
+                {
+                    text.Text = this[key];
+                }
+                if (text.SuffixKey is { } suffix)
+                {
+                    text.Suffix = this[suffix];
+                }
+            }
+        }
+        foreach (var child in go.Children)
+        {
+            Reapply(child);
+        }
+    }
+
+    private void Report(string line)
+    {
+        if (_reported.Add(line))
+        {
+            _log.Write(line);
+        }
+    }
+}
