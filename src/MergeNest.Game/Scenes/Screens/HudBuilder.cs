@@ -3,6 +3,7 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
@@ -83,7 +84,7 @@ public static class HudBuilder
         var effect = kit.Element("UpgradeEffect", root, UiKit.Center, Vector2.Zero, new Vector2(420, 420), active: false);
         UiKit.Image(effect, SpriteKeys.Star, Rgba.White);
         effect.AddComponent<Animator>().Controller = Animations.UpgradeEffectController;
-        effect.AddComponent<Ui.PopUpAniEvent>();
+        effect.AddComponent<PopUpAniEvent>();
         game._defaultTierChange = new[] { mark, effect };
         return (make, mark);
     }
