@@ -1,6 +1,5 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -11,15 +10,9 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public sealed class GameScene : IDisposable
 {
-    internal GameScene(Scene scene, Localizer texts)
-    {
-        Scene = scene;
-        Texts = texts;
-    }
+    internal GameScene(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
-    /// <summary>The interface's words in the current language; <see cref="UseLanguage"/> changes them everywhere.</summary>
-    public Localizer Texts { get; }
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
@@ -35,7 +28,7 @@ public sealed class GameScene : IDisposable
     public OptionsScreen Options { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>
-    public void UseLanguage(TextTable table) => Texts.Use(table, Scene);
+    public void UseLanguage(TextTable table) => Scene.Texts.Use(table);
 
     /// <summary>Advances the game clock.</summary>
     public void Step(double seconds) => Scene.Step(seconds);

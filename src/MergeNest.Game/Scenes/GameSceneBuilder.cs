@@ -4,7 +4,6 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
-using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -25,9 +24,9 @@ public static class GameSceneBuilder
         var scene = new Scene(platform);
         try
         {
-            var texts = new Localizer(TextTable.Load(platform.Resources, BaseLanguage), platform.Log);
-            var result = new GameScene(scene, texts);
-            BuildAll(new UiKit(scene, texts), result);
+            scene.Texts.SetBase(TextTable.Load(platform.Resources, BaseLanguage));
+            var result = new GameScene(scene);
+            BuildAll(new UiKit(scene), result);
             scene.Initialize();
             return result;
         }

@@ -83,7 +83,7 @@ public sealed class LocalizerTests : IDisposable
     [Fact]
     public void A_key_no_table_has_shows_as_itself_and_is_logged()
     {
-        Assert.Equal("shop.title", _game.Scene.Texts["shop.title"]);
+        Assert.Equal("shop.title", _game.Scene.Scene.Texts["shop.title"]);
         Assert.Contains(_game.Log.Lines, line => line.Contains("'shop.title' is missing", StringComparison.Ordinal));
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -17,14 +16,10 @@ public sealed class UiKit
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
-    public UiKit(Scene scene, Localizer texts)
-    {
-        Scene = scene;
-        Texts = texts;
-    }
+    public UiKit(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
-    public Localizer Texts { get; }
+    public Localizer Texts => Scene.Texts;
 
     /// <summary>
     /// A screen canvas whose content sits in a safe-area rectangle; <paramref name="underlay"/> adds

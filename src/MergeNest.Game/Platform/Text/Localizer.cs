@@ -1,26 +1,29 @@
-using MergeNest.Game.Platform;
-
-namespace MergeNest.Game.Texts;
+namespace MergeNest.Game.Platform;
 
 /// <summary>
-/// The interface's words in the current language. Keyed texts get their words from here when the
-/// scene is built, and <see cref="Use"/> writes every keyed text of the scene again in a new
-/// language. A key the language lacks falls back to English (logged once per key).
+/// The interface's words in the current language, one per scene (<see cref="Scene.Texts"/>). Keyed
+/// texts get their words from here when the scene is built, and <see cref="Use"/> writes every keyed
+/// text of the scene again in a new language. A key the language lacks falls back to the base
+/// language (logged once per key).
 /// </summary>
 public sealed class Localizer
 {
-    private readonly TextTable _english;
-    private readonly IGameLog _log;
+    private static readonly TextTable None = TextTable.Parse("none", "");
+
+    private readonly Scene _scene;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private TextTable _base = None;
 
-    public Localizer(TextTable english, IGameLog log)
+    internal Localizer(Scene scene) => _scene = scene;
+
+    public TextTable Current { get; private set; } = None;
+
+    /// <summary>Sets the language the interface starts in, which is also the one a missing text falls back to.</summary>
+    public void SetBase(TextTable table)
     {
-        _english = english;
-        _log = log;
-        Current = english;
+        _base = table;
+        Current = table;
     }
-
-    public TextTable Current { get; private set; }
 
     /// <summary>The words of <paramref name="key"/>; the key itself when no table has it, so a gap shows and is logged.</summary>
     public string this[string key]
@@ -31,9 +34,9 @@ public sealed class Localizer
             {
                 return text;
             }
-            if (_english.TryGet(key, out text))
+            if (_base.TryGet(key, out text))
             {
-                Report($"text '{key}' is missing in '{Current.Language}'; English is shown");
+                Report($"text '{key}' is missing in '{Current.Language}'; '{_base.Language}' is shown");
                 return text;
             }
             Report($"text '{key}' is missing");
@@ -55,11 +58,11 @@ public sealed class Localizer
         text.Suffix = this[key];
     }
 
-    /// <summary>Switches to <paramref name="table"/> and writes every keyed text under <paramref name="scene"/>'s roots again.</summary>
-    public void Use(TextTable table, Scene scene)
+    /// <summary>Switches to <paramref name="table"/> and writes every keyed text of the scene again, hidden ones included.</summary>
+    public void Use(TextTable table)
     {
         Current = table;
-        foreach (var root in scene.Roots)
+        foreach (var root in _scene.Roots)
         {
             Reapply(root);
         }
@@ -91,7 +94,7 @@ public sealed class Localizer
     {
         if (_reported.Add(line))
         {
-            _log.Write(line);
+            _scene.Platform.Log.Write(line);
         }
     }
 }

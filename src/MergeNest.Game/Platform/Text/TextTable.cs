@@ -1,6 +1,4 @@
-using MergeNest.Game.Platform;
-
-namespace MergeNest.Game.Texts;
+namespace MergeNest.Game.Platform;
 
 /// <summary>
 /// One language's interface words by key, read from a text resource of "key = text" lines
