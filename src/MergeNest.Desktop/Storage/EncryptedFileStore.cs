@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text;
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop.Storage;
+
+/// <summary>
+/// The encrypted file store on disk, one folder (the data folder). A save never leaves the player
+/// without a loadable file: the new content is written to a temporary file and flushed to disk, the
+/// previous save (when it still reads back) becomes backup 1 as the older backups move up to 5, the
+/// temporary file is renamed over the save, and the folder is flushed. A copy that cannot be read,
+/// decrypted or accepted is renamed to NAME.corrupt-TIME and never rotated into the backups.
+/// Not for use from several threads at once.
+/// </summary>
+public sealed class EncryptedFileStore : IEncryptedFileStore
+{
+    public const int Backups = 5;
+
+    private readonly SaveKeys _keys;
+    private readonly IGameLog _log;
+
+    /// <param name="folder">The data folder; created on the first save.</param>
+    /// <param name="iterations">PBKDF2 rounds for new files (tests use few; files record their own).</param>
+    public EncryptedFileStore(string folder, IGameLog log, int iterations = SaveFileFormat.DefaultIterations)
+    {
+        Folder = Path.GetFullPath(folder);
+        _log = log;
+        _keys = new SaveKeys(iterations);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Keys derived so far in this run.</summary>
+    internal int KeyDerivations => _keys.Derivations;
+
+    public bool Exists(StoreAddress address)
+    {
+        _keys.Prepare(address.Password);
+        return Enumerable.Range(0, Backups + 1).Any(generation => File.Exists(PathOf(address, generation)));
+    }
+
+    public StoreWriteResult Save(StoreAddress address, string text)
+    {
+        string temporary = PathOf(address, 0) + ".tmp";
+        try
+        {
+            byte[] bytes = SaveFileFormat.Seal(text, _keys.WriteKeyFor(address.Password));
+            Directory.CreateDirectory(Folder);
+            WriteDurably(temporary, bytes);
+            PutInPlace(address, temporary);
+            FolderFlush.Flush(Folder);
+            return StoreWriteResult.Done;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or EncoderFallbackException)
+        {
+            TryDelete(temporary);
+            string problem = $"{address} was not saved: {error.Message}";
+            _log.Write("save: " + problem);
+            return StoreWriteResult.Failed(problem);
+        }
+    }
+
+    public StoreLoadResult Load(StoreAddress address, Func<string, string?>? validate = null)
+    {
+        _keys.Prepare(address.Password);
+        var problems = new List<string>();
+        if (!File.Exists(PathOf(address, 0)) && Exists(address))
+        {
+            problems.Add($"{address} is missing");
+        }
+        for (int generation = 0; generation <= Backups; generation++)
+        {
+            string path = PathOf(address, generation);
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+            string? text = Read(path, address.Password, out string? problem);
+            problem ??= validate?.Invoke(text!);
+            if (problem is not null)
+            {
+                problems.Add($"{Path.GetFileName(path)}: {problem}");
+                TrySetAside(path, problem);
+                continue;
+            }
+            if (problems.Count == 0)
+            {
+                return StoreLoadResult.Loaded(text!);
+            }
+            _log.Write($"save: restored {Path.GetFileName(path)}");
+            return StoreLoadResult.Restored(text!, string.Join("; ", problems));
+        }
+        return problems.Count == 0 ? StoreLoadResult.Missing : StoreLoadResult.Damaged(string.Join("; ", problems));
+    }
+
+    public StoreWriteResult Delete(StoreAddress address)
+    {
+        try
+        {
+            for (int generation = 0; generation <= Backups; generation++)
+            {
+                File.Delete(PathOf(address, generation));
+            }
+            File.Delete(PathOf(address, 0) + ".tmp");
+            if (Directory.Exists(Folder))
+            {
+                FolderFlush.Flush(Folder);
+            }
+            return StoreWriteResult.Done;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            string problem = $"{address} was not deleted: {error.Message}";
+            _log.Write("save: " + problem);
+            return StoreWriteResult.Failed(problem);
+        }
+    }
+
+    /// <summary>One stored copy as it reads back (0 the file, 1 to 5 its backups), changing nothing; null text when it does not read.</summary>
+    internal string? ReadCopy(StoreAddress address, int generation, out string? problem) =>
+        Read(PathOf(address, generation), address.Password, out problem);
+
+    internal string PathOf(StoreAddress address, int generation) =>
+        Path.Combine(Folder, generation == 0 ? address.FileName : $"{address.FileName}.{generation}");
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Moves the flushed temporary file over the save. The previous save becomes backup 1 through a
+    /// hard link made before the rename (File.Replace), so at every moment the save's name holds
+    /// either the old or the new content, never nothing.
+    /// </summary>
+    private void PutInPlace(StoreAddress address, string temporary)
+    {
+        string save = PathOf(address, 0);
+        if (File.Exists(save))
+        {
+            if (Read(save, address.Password, out string? problem) is null)
+            {
+                SetAside(save, problem!);
+            }
+            else
+            {
+                RotateBackups(address);
+                File.Replace(temporary, save, PathOf(address, 1), ignoreMetadataErrors: true);
+                return;
+            }
+        }
+        File.Move(temporary, save, overwrite: true);
+    }
+
+    private void RotateBackups(StoreAddress address)
+    {
+        for (int generation = Backups - 1; generation >= 1; generation--)
+        {
+            string older = PathOf(address, generation);
+            if (File.Exists(older))
+            {
+                File.Move(older, PathOf(address, generation + 1), overwrite: true);
+            }
+        }
+    }
+
+    private string? Read(string path, string password, out string? problem)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > SaveFileFormat.MaxFileBytes)
+            {
+                problem = $"too large for a save ({info.Length} bytes)";
+                return null;
+            }
+            return SaveFileFormat.Open(File.ReadAllBytes(path), password, _keys, out problem);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read: " + error.Message;
+            return null;
+        }
+    }
+
+    private void TrySetAside(string path, string problem)
+    {
+        try
+        {
+            SetAside(path, problem);
+            FolderFlush.Flush(Folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"save: could not set {Path.GetFileName(path)} aside: {error.Message}");
+        }
+    }
+
+    /// <summary>Renames a damaged copy to NAME.corrupt-TIME (UTC), numbered on when that name is taken.</summary>
+    private void SetAside(string path, string problem)
+    {
+        string stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = stem;
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = $"{stem}-{n}";
+        }
+        File.Move(path, target);
+        _log.Write($"save: {Path.GetFileName(path)} is damaged ({problem}); kept as {Path.GetFileName(target)}");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless: the next save writes over it.
+        }
+    }
+}
