@@ -154,15 +154,33 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         File.Move(temporary, save, overwrite: true);
     }
 
+    /// <summary>Frees backup 1: the backups up to the first free slot move one older (when none is free the oldest goes).</summary>
     private void RotateBackups(StoreAddress address)
     {
-        for (int generation = Backups - 1; generation >= 1; generation--)
+        DropLeftoverLink(address);
+        int free = 1;
+        while (free < Backups && File.Exists(PathOf(address, free)))
         {
-            string older = PathOf(address, generation);
-            if (File.Exists(older))
-            {
-                File.Move(older, PathOf(address, generation + 1), overwrite: true);
-            }
+            free++;
+        }
+        for (int generation = free - 1; generation >= 1; generation--)
+        {
+            File.Move(PathOf(address, generation), PathOf(address, generation + 1), overwrite: true);
+        }
+    }
+
+    /// <summary>
+    /// A save killed between its link and its rename leaves backup 1 as a second name of the save
+    /// itself; rotating it would spend a backup slot on a copy. Saves never repeat their bytes (each
+    /// has a fresh nonce), so equal bytes mean that leftover.
+    /// </summary>
+    private void DropLeftoverLink(StoreAddress address)
+    {
+        var save = new FileInfo(PathOf(address, 0));
+        var newest = new FileInfo(PathOf(address, 1));
+        if (newest.Exists && newest.Length == save.Length && File.ReadAllBytes(newest.FullName).AsSpan().SequenceEqual(File.ReadAllBytes(save.FullName)))
+        {
+            File.Delete(newest.FullName);
         }
     }
 

@@ -190,15 +190,19 @@ public sealed class EncryptedFileStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_killed_save_changes_nothing()
+    public void What_a_save_killed_half_way_leaves_behind_changes_nothing_and_takes_no_backup_slot()
     {
         _disk.Store.Save(Address, "save 1");
-        File.WriteAllText(_disk.PathOf(0) + ".tmp", "half written");
+        _disk.Store.Save(Address, "save 2");
+        // Killed after linking the save as backup 1 and before renaming its temporary file over the save.
+        File.Move(_disk.PathOf(1), _disk.PathOf(2));
+        File.Copy(_disk.PathOf(0), _disk.PathOf(1));
+        File.WriteAllText(_disk.PathOf(0) + ".tmp", "the new save, never put in place");
 
-        Assert.Equal((StoreLoadStatus.Loaded, "save 1"), (_disk.Store.Load(Address).Status, _disk.Store.Load(Address).Text));
-        Assert.True(_disk.Store.Save(Address, "save 2").Succeeded);
+        Assert.Equal((StoreLoadStatus.Loaded, "save 2"), (_disk.Store.Load(Address).Status, _disk.Store.Load(Address).Text));
+        Assert.True(_disk.Store.Save(Address, "save 3").Succeeded);
         Assert.False(File.Exists(_disk.PathOf(0) + ".tmp"));
-        Assert.Equal(new string?[] { "save 2", "save 1", null, null, null, null }, _disk.Generations());
+        Assert.Equal(new string?[] { "save 3", "save 2", "save 1", null, null, null }, _disk.Generations());
     }
 
     [Theory]

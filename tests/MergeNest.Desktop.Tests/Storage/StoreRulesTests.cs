@@ -53,6 +53,10 @@ public sealed class StoreRulesTests
         Assert.Contains("Save.txt.1:", loaded.Problem);
         Assert.Equal(2, fixture.SetAside);
         Assert.Equal(new string?[] { null, null, "save 2", "save 1", null, null }, fixture.Generations());
+
+        fixture.Store.Save(Address, "save 5");
+        fixture.Store.Save(Address, "save 6");
+        Assert.Equal(new string?[] { "save 6", "save 5", "save 2", "save 1", null, null }, fixture.Generations());
     }
 
     [Theory, MemberData(nameof(Kinds))]

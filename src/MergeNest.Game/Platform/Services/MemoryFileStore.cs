@@ -106,17 +106,19 @@ public sealed class MemoryFileStore : IEncryptedFileStore
         return copies;
     }
 
-    /// <summary>Each backup moves one place older (the oldest drops off) and the file becomes the newest backup.</summary>
+    /// <summary>The backups up to the first free slot move one older (when none is free the oldest goes); the file becomes backup 1.</summary>
     private static void Rotate(Copy?[] copies)
     {
-        for (int generation = Backups - 1; generation >= 0; generation--)
+        int free = 1;
+        while (free < Backups && copies[free] is not null)
         {
-            if (copies[generation] is not null)
-            {
-                copies[generation + 1] = copies[generation];
-                copies[generation] = null;
-            }
+            free++;
         }
+        for (int generation = free - 1; generation >= 0; generation--)
+        {
+            copies[generation + 1] = copies[generation];
+        }
+        copies[0] = null;
     }
 
     private void SetCopyAside(string fileName, Copy?[] copies, int generation, string problem)
