@@ -76,7 +76,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
                 continue;
             }
             string? text = Read(path, address.Password, out string? problem);
-            problem ??= validate?.Invoke(text!);
+            problem ??= StoreTextCheck.ProblemOf(validate, text!);
             if (problem is not null)
             {
                 problems.Add($"{Path.GetFileName(path)}: {problem}");

@@ -159,10 +159,6 @@ public sealed class EncryptedFileStoreTests : IDisposable
     {
         _disk.Store.Save(Address, "good");
 
-        var lone = _disk.Store.Save(Address, "half a pair \uD83D");
-        Assert.False(lone.Succeeded);
-        Assert.Contains("Save.txt was not saved", lone.Problem);
-
         Directory.CreateDirectory(_disk.PathOf(0) + ".tmp"); // the temporary file's name is taken by a folder
         var blocked = _disk.Store.Save(Address, "blocked");
         Assert.False(blocked.Succeeded);

@@ -129,10 +129,27 @@ public sealed class StoreRulesTests
         fixture.Store.Save(Address, "{\"lv\":\"3\"}");
         fixture.Store.Save(Address, "{\"lv\":");
 
-        var loaded = fixture.Store.Load(Address, text => text.EndsWith('}') ? null : "not a JSON object");
+        fixture.Store.Save(Address, "{\"lv\"");
+
+        var loaded = fixture.Store.Load(Address, text => text.EndsWith(':') ? throw new FormatException("no value") : text.EndsWith('}') ? null : "not a JSON object");
 
         Assert.Equal((StoreLoadStatus.Restored, "{\"lv\":\"3\"}"), (loaded.Status, loaded.Text));
-        Assert.Contains("not a JSON object", loaded.Problem);
+        Assert.Contains("Save.txt: not a JSON object", loaded.Problem);
+        Assert.Contains("Save.txt.1: refused by its check (FormatException: no value)", loaded.Problem);
+        Assert.Equal(2, fixture.SetAside);
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void A_text_with_half_a_surrogate_pair_is_not_saved_and_the_last_save_stays(string kind)
+    {
+        using var fixture = StoreFixture.Create(kind);
+        fixture.Store.Save(Address, "good 🐉");
+
+        var saved = fixture.Store.Save(Address, "half a dragon \uD83D");
+
+        Assert.False(saved.Succeeded);
+        Assert.Contains("Save.txt was not saved", saved.Problem);
+        Assert.Equal(new string?[] { "good 🐉", null, null, null, null, null }, fixture.Generations());
     }
 
     [Theory, MemberData(nameof(Kinds))]

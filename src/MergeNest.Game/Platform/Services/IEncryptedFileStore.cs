@@ -17,7 +17,7 @@ public interface IEncryptedFileStore
     /// <summary>Reads the file, or the newest backup that loads when the file is damaged or missing.</summary>
     /// <param name="validate">
     /// An optional check of a decrypted text: null when it is usable, otherwise what is wrong with it.
-    /// A text it refuses counts as damaged, like one that does not decrypt.
+    /// A text it refuses (or throws on) counts as damaged, like one that does not decrypt.
     /// </param>
     StoreLoadResult Load(StoreAddress address, Func<string, string?>? validate = null);
 

@@ -29,6 +29,10 @@ public sealed class MemoryFileStore : IEncryptedFileStore
         {
             return StoreWriteResult.Failed(problem);
         }
+        if (!IsWholeUnicode(text))
+        {
+            return StoreWriteResult.Failed($"{address} was not saved: the text holds half a surrogate pair");
+        }
         var copies = CopiesOf(address.FileName);
         if (copies[0] is { } current)
         {
@@ -128,7 +132,24 @@ public sealed class MemoryFileStore : IEncryptedFileStore
     }
 
     private static string? ProblemOf(Copy copy, string password, Func<string, string?>? validate) =>
-        copy.Damage ?? (copy.Password != password ? WrongPassword : validate?.Invoke(copy.Text));
+        copy.Damage ?? (copy.Password != password ? WrongPassword : StoreTextCheck.ProblemOf(validate, copy.Text));
+
+    /// <summary>A file holds UTF-8, which has no form for a lone surrogate: the desktop store refuses such a text too.</summary>
+    private static bool IsWholeUnicode(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private static string NameOf(string fileName, int generation) => generation == 0 ? fileName : $"{fileName}.{generation}";
 
