@@ -18,6 +18,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
 
     private readonly SaveKeys _keys;
     private readonly IGameLog _log;
+    private bool _folderFlushFailed;
 
     /// <param name="folder">The data folder; created on the first save.</param>
     /// <param name="iterations">PBKDF2 rounds for new files (tests use few; files record their own).</param>
@@ -48,7 +49,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
             Directory.CreateDirectory(Folder);
             WriteDurably(temporary, bytes);
             PutInPlace(address, temporary);
-            FolderFlush.Flush(Folder);
+            FlushFolder();
             return StoreWriteResult.Done;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or EncoderFallbackException)
@@ -104,7 +105,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
             File.Delete(PathOf(address, 0) + ".tmp");
             if (Directory.Exists(Folder))
             {
-                FolderFlush.Flush(Folder);
+                FlushFolder();
             }
             return StoreWriteResult.Done;
         }
@@ -184,6 +185,19 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         }
     }
 
+    /// <summary>
+    /// Makes the renames durable. When the folder's file system cannot flush a folder the save is in
+    /// place all the same (only a power cut could undo it): said once in the log, not a failed save.
+    /// </summary>
+    private void FlushFolder()
+    {
+        if (FolderFlush.TryFlush(Folder) is { } problem && !_folderFlushFailed)
+        {
+            _folderFlushFailed = true;
+            _log.Write("save: " + problem);
+        }
+    }
+
     private string? Read(string path, string password, out string? problem)
     {
         try
@@ -208,7 +222,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         try
         {
             SetAside(path, problem);
-            FolderFlush.Flush(Folder);
+            FlushFolder();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

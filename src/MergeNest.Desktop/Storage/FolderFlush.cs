@@ -11,23 +11,21 @@ internal static partial class FolderFlush
 {
     private const int ReadOnly = 0;
 
-    public static void Flush(string folder)
+    /// <summary>Flushes the folder; null when done (or nothing to do), else why it could not.</summary>
+    public static string? TryFlush(string folder)
     {
         if (OperatingSystem.IsWindows())
         {
-            return;
+            return null;
         }
         int descriptor = Open(folder, ReadOnly);
         if (descriptor < 0)
         {
-            throw new IOException($"cannot open the folder {folder} to flush it: {LastError()}");
+            return $"cannot open the folder {folder} to flush it: {LastError()}";
         }
         try
         {
-            if (Fsync(descriptor) != 0)
-            {
-                throw new IOException($"cannot flush the folder {folder}: {LastError()}");
-            }
+            return Fsync(descriptor) == 0 ? null : $"cannot flush the folder {folder}: {LastError()}";
         }
         finally
         {
