@@ -14,8 +14,6 @@ namespace MergeNest.Desktop.Storage;
 /// </summary>
 public sealed class EncryptedFileStore : IEncryptedFileStore
 {
-    public const int Backups = 5;
-
     private readonly SaveKeys _keys;
     private readonly IGameLog _log;
     private bool _folderFlushFailed;
@@ -37,7 +35,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
     public bool Exists(StoreAddress address)
     {
         _keys.Prepare(address.Password);
-        return Enumerable.Range(0, Backups + 1).Any(generation => File.Exists(PathOf(address, generation)));
+        return Enumerable.Range(0, IEncryptedFileStore.Backups + 1).Any(generation => File.Exists(PathOf(address, generation)));
     }
 
     public StoreWriteResult Save(StoreAddress address, string text)
@@ -69,7 +67,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         {
             problems.Add($"{address} is missing");
         }
-        for (int generation = 0; generation <= Backups; generation++)
+        for (int generation = 0; generation <= IEncryptedFileStore.Backups; generation++)
         {
             string path = PathOf(address, generation);
             if (!File.Exists(path))
@@ -98,7 +96,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
     {
         try
         {
-            for (int generation = 0; generation <= Backups; generation++)
+            for (int generation = 0; generation <= IEncryptedFileStore.Backups; generation++)
             {
                 File.Delete(PathOf(address, generation));
             }
@@ -160,7 +158,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
     {
         DropLeftoverLink(address);
         int free = 1;
-        while (free < Backups && File.Exists(PathOf(address, free)))
+        while (free < IEncryptedFileStore.Backups && File.Exists(PathOf(address, free)))
         {
             free++;
         }

@@ -23,7 +23,7 @@ internal static class SaveStress
             Console.Error.WriteLine($"MergeNest: {Switch} needs a folder and optionally the key rounds");
             return 2;
         }
-        int rounds = args.Count == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600_000;
+        int rounds = args.Count == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : SaveFileFormat.DefaultIterations;
         var store = new EncryptedFileStore(args[0], new ConsoleLog(), rounds);
         var loaded = store.Load(Address, ProblemOf);
         int number = loaded.Text is { } text ? NumberOf(text) : 0;

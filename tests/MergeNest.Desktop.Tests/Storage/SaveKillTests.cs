@@ -138,7 +138,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
         /// <summary>Every backup there reads cleanly and is older than the one before it.</summary>
         private void CheckBackups(int kill, EncryptedFileStore checker, int newest)
         {
-            for (int generation = 1; generation <= EncryptedFileStore.Backups; generation++)
+            for (int generation = 1; generation <= IEncryptedFileStore.Backups; generation++)
             {
                 if (!File.Exists(checker.PathOf(Address, generation)))
                 {

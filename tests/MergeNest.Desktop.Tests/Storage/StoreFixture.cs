@@ -27,7 +27,7 @@ public abstract class StoreFixture : IDisposable
     };
 
     /// <summary>The texts of the file and its five backups, newest first (null where there is none).</summary>
-    public string?[] Generations() => Enumerable.Range(0, EncryptedFileStore.Backups + 1).Select(Stored).ToArray();
+    public string?[] Generations() => Enumerable.Range(0, IEncryptedFileStore.Backups + 1).Select(Stored).ToArray();
 
     public virtual void Dispose() => GC.SuppressFinalize(this);
 }

@@ -8,6 +8,9 @@ namespace MergeNest.Game.Platform;
 /// </summary>
 public interface IEncryptedFileStore
 {
+    /// <summary>How many earlier saves a file keeps: NAME.1 (the newest) to NAME.5.</summary>
+    public const int Backups = 5;
+
     /// <summary>True when the file or one of its backups is there (a returning player).</summary>
     bool Exists(StoreAddress address);
 

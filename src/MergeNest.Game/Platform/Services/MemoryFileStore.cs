@@ -7,8 +7,6 @@ namespace MergeNest.Game.Platform;
 /// </summary>
 public sealed class MemoryFileStore : IEncryptedFileStore
 {
-    public const int Backups = 5;
-
     private const string WrongPassword = "cannot be decrypted (wrong password or damaged)";
 
     private readonly Dictionary<string, Copy?[]> _files = new();
@@ -104,7 +102,7 @@ public sealed class MemoryFileStore : IEncryptedFileStore
     {
         if (!_files.TryGetValue(fileName, out var copies))
         {
-            copies = new Copy?[Backups + 1];
+            copies = new Copy?[IEncryptedFileStore.Backups + 1];
             _files.Add(fileName, copies);
         }
         return copies;
@@ -114,7 +112,7 @@ public sealed class MemoryFileStore : IEncryptedFileStore
     private static void Rotate(Copy?[] copies)
     {
         int free = 1;
-        while (free < Backups && copies[free] is not null)
+        while (free < IEncryptedFileStore.Backups && copies[free] is not null)
         {
             free++;
         }
