@@ -30,13 +30,15 @@ public static class Animations
         .On("Btn", new AnimationClip("Bump", 0.18f, t => new AnimationPose(Scale: 1f + 0.18f * Bump(t, 0.35f))));
 
     /// <summary>
-    /// A popup grows in; closing shrinks it away and ends with the popup and the backdrop hidden.
+    /// A popup grows in on top of the open ones; closing shrinks it away (its buttons dead from the
+    /// first frame) and ends with the popup hidden, and the backdrop too when no other popup is open.
     /// "Next" shrinks it the same way for a popup that opens after it, so the backdrop stays.
     /// </summary>
     public static AnimatorController PopUpController() => new AnimatorController()
-        .On("Open", new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f))))
-        .On("Close", new AnimationClip("Close", 0.2f, PopUpShrink, events: new AnimationEvent(0.2f, "PopUpClose")))
-        .On("Next", new AnimationClip("Next", 0.2f, PopUpShrink, events: new AnimationEvent(0.2f, "SetActiveFalse")));
+        .On("Open", new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f)),
+            events: new AnimationEvent(0f, "PopUpOpen")))
+        .On("Close", new AnimationClip("Close", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "PopUpClose") }))
+        .On("Next", new AnimationClip("Next", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "SetActiveFalse") }));
 
     /// <summary>The upgrade effect flashes once, then hides itself.</summary>
     public static readonly AnimatorController UpgradeEffectController = new(new AnimationClip("Flash", 0.8f,

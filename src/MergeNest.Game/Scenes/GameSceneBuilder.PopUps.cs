@@ -32,7 +32,7 @@ public sealed partial class GameSceneBuilder
     private GameObject PopUpPanel(string name, GameObject parent, Vector2 size, Rgba tint)
     {
         var popUp = Element(name, parent, Center, Vector2.Zero, size, Center, active: false);
-        AddImage(popUp, "panel", tint, ImageDraw.Sliced);
+        AddImage(popUp, "panel", tint, ImageDraw.Sliced).BlocksPointer = true;
         popUp.AddComponent<Animator>().Controller = Animations.PopUpController();
         popUp.AddComponent<PopUpAniEvent>();
         return popUp;
