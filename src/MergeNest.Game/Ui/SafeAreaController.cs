@@ -95,7 +95,11 @@ public sealed class SafeAreaController : SingletonComponent<SafeAreaController>
         return Presets[row, screenType];
     }
 
-    /// <summary>Frames the board for <paramref name="num"/> open nests (6, 9, 12, 16 or 20).</summary>
+    /// <summary>The preset band that frames <paramref name="shownNests"/> nests on the board: 6, 9, 12, 16 or 20.</summary>
+    public static int BandOf(int shownNests) =>
+        shownNests >= 20 ? 20 : shownNests >= 16 ? 16 : shownNests >= 12 ? 12 : shownNests >= 9 ? 9 : 6;
+
+    /// <summary>Frames the board for <paramref name="num"/> nests shown (6, 9, 12, 16 or 20): the open ones and the locked one.</summary>
     public void SetCamera(int num)
     {
         var preset = PresetFor(num, _screenType);
