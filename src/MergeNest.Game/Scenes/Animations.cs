@@ -45,6 +45,10 @@ public static class Animations
         t => new AnimationPose(Scale: 0.6f + 1.2f * EaseOut(t), Alpha: 1f - t, Rotation: 120f * t),
         events: new AnimationEvent(0.8f, "SetActiveFalse")));
 
+    /// <summary>The make button shakes its head: the gauge is full and no nest is free for what it would make.</summary>
+    public static readonly AnimatorController MakeButtonController = new AnimatorController()
+        .On("Full", new AnimationClip("Full", 0.36f, t => new AnimationPose(OffsetX: 16f * MathF.Sin(t * 3 * MathF.Tau) * (1f - t))));
+
     /// <summary>A gentle breathing for buttons that invite a press (start, upgrade mark).</summary>
     public static readonly AnimatorController BreatheController = new(new AnimationClip("Breathe", 1.4f,
         t => new AnimationPose(Scale: 1f + 0.05f * MathF.Sin(t * MathF.Tau)), loop: true));
