@@ -5,10 +5,13 @@ namespace MergeNest.Game.Scenes;
 /// <summary>The game's animation clips: what triggers play, how objects move along them, and their events.</summary>
 public static class Animations
 {
-    /// <summary>A coin pops up over its monster and fades, then hides itself.</summary>
+    /// <summary>
+    /// A coin pops up on its monster's head and fades, then hides itself. It rises only a little, so
+    /// it never reaches the row above (whose tier badges it would read as part of) or the gold display.
+    /// </summary>
     public static readonly AnimatorController CoinController = new AnimatorController()
         .On("Coin", new AnimationClip("Coin", 0.9f,
-            t => new AnimationPose(Scale: 0.8f + 0.4f * Bump(t, 0.15f), Alpha: t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f, OffsetY: 0.35f * EaseOut(t)),
+            t => new AnimationPose(Scale: 0.85f + 0.25f * Bump(t, 0.15f), Alpha: t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f, OffsetY: 0.18f * EaseOut(t)),
             events: new AnimationEvent(0.9f, "CoinReset")));
 
     /// <summary>An egg rocks gently while it waits.</summary>

@@ -72,6 +72,53 @@ public sealed class BoardFramingTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_coin_stays_in_its_own_monsters_row_and_under_the_gold_display_all_the_way(int width, int height, RectF? safe)
+    {
+        using var game = new TestGame(width, height, safeArea: safe);
+        var scene = game.Scene;
+        var monster = game.Place(1, 0);
+        var coin = monster._coin;
+        var clip = coin._coinAni.Controller!.ForTrigger("Coin")!;
+        var parts = coin._coinObj;
+        var problems = new List<string>();
+
+        for (int open = 6; open <= 25; open++)
+        {
+            scene.SafeArea.SetCamera(Band(open));
+            float below = Math.Min(TopBar.Min(name => WorldY(game, name, bottomEdge: true)), CoinDisplayBottom(scene));
+            for (int nest = 0; nest < open; nest++)
+            {
+                var point = scene.Game._nestTouch[nest]._nestTr.Position;
+                // The row band: half-way to the row above and to the row below.
+                float ceiling = MathF.Min(point.Y + BoardLayout.RowPitch / 2, below);
+                float floor = point.Y - BoardLayout.RowPitch / 2;
+                for (int step = 0; step <= 90; step++)
+                {
+                    var pose = clip.Pose!(step / 90f);
+                    if (pose.Alpha < 0.05f)
+                    {
+                        continue; // gone
+                    }
+                    foreach (var part in parts)
+                    {
+                        // As the renderer draws it: scaled about the coin's own point (the monster's), then lifted.
+                        float y = point.Y + pose.Scale * part.LocalPosition.Y + pose.OffsetY;
+                        float half = pose.Scale * (part.GetComponent<SpriteRenderer>()?.Size.Y ?? part.GetRequiredComponent<UiText>().FontSize) / 2;
+                        if (y + half > ceiling + 1e-4f || y - half < floor - 1e-4f)
+                        {
+                            problems.Add(string.Create(CultureInfo.InvariantCulture,
+                                $"{open} open: nest {nest}'s {part.Name} at {step / 90f:0.00} of its rise spans {y - half:0.###}..{y + half:0.###}, outside {floor:0.###}..{ceiling:0.###}"));
+                        }
+                    }
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Take(20)));
+    }
+
     /// <summary>What a nest shows in the world: its own picture (with the lock on it) and the monster standing on its point.</summary>
     private static RectF NestBounds(GameScene scene, int index)
     {
