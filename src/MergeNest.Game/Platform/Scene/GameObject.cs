@@ -206,7 +206,13 @@ public sealed class GameObject
         }
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].RefreshHierarchy();
+            var child = _children[i];
+            child.RefreshHierarchy();
+            // A child that came to the front as it was shown (a popup opening) moved the next one into its place.
+            if (i < _children.Count && _children[i] != child)
+            {
+                i--;
+            }
         }
     }
 
