@@ -19,7 +19,7 @@ public sealed class BoardFramingTests
     private static readonly string[] TopBar = { "LevelBadge", "ExpBar" };
     private static readonly string[] BottomRow = { "MakeButton", "UpgradeMark", "ShopButton", "QuestButton" };
 
-    /// <summary>Each screen type at its usual shapes, with and without a notch.</summary>
+    /// <summary>Each screen type at its usual shapes (with and without a notch) and at its narrowest.</summary>
     public static TheoryData<int, int, RectF?> Screens => new()
     {
         { 1080, 1920, null },
@@ -27,7 +27,11 @@ public sealed class BoardFramingTests
         { 1080, 2160, null },
         { 1080, 2160, new RectF(0, 60, 1080, 2040) },
         { 1080, 2400, null },   // 20:9
+        { 1080, 2150, null },   // normal, just under the tall ratio
+        { 1080, 2520, null },   // 21:9
+        { 1080, 2916, null },   // tall at its narrowest
         { 1080, 3000, null },
+        { 1080, 3400, null },
     };
 
     /// <summary>The preset the game frames <paramref name="open"/> open nests with (the locked one after them included).</summary>
