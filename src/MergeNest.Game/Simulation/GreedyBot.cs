@@ -63,13 +63,29 @@ public sealed class GreedyBot
         {
             return;
         }
-        // The hatching offer's close button hatches the egg for free; the level popup's just closes.
-        var close = _game.Adverts.HatchCloseButton.gameObject.ActiveInHierarchy ? _game.Adverts.HatchCloseButton : _game.NewLevel.CloseButton;
+        // The popup on top is answered first: the hatching offer's close button hatches the egg for
+        // free, the level popup's just closes.
+        var open = PopUpManager._instance!.OpenPopUps;
+        var top = open.Count > 0 ? open[^1] : null;
+        var hatchClose = _game.Adverts.HatchCloseButton;
+        var close = top is not null && IsWithin(hatchClose.gameObject, top) ? hatchClose : _game.NewLevel.CloseButton;
         if (close.gameObject.ActiveInHierarchy)
         {
             Press(close.gameObject);
             _popUpSeenAt = _scene.Time;
         }
+    }
+
+    private static bool IsWithin(GameObject go, GameObject ancestor)
+    {
+        for (var at = go; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Taps an egg: its hatching offer opens, and closing it (above) hatches it.</summary>

@@ -21,6 +21,11 @@ public static class TextKeys
     public const string NewMonster = "new-monster.title";
     public const string Tier = "new-monster.tier";
 
+    public const string Hatching = "hatch.title";
+    public const string HatchingNow = "hatch.now";
+    public const string HatchingStronger = "hatch.stronger";
+    /// <summary>Drawn before the tier number the hatching offer gives for free.</summary>
+    public const string HatchTierPrefix = "hatch.tier-prefix";
     /// <summary>Template of the hatching button: "/n" becomes "free > with advert".</summary>
     public const string HatchTiers = "hatch.tiers";
 

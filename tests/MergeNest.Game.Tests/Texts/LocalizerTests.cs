@@ -29,6 +29,7 @@ public sealed class LocalizerTests : IDisposable
         Assert.All(keyed, text => Assert.Equal(English(_english, text.TextKey!), text.Text));
         Assert.Contains(keyed, text => text.TextKey == TextKeys.Start && text.Text == "Start");
         Assert.Equal("/s", _game.Game._perSecGoldText.Suffix);
+        Assert.Equal("Tier ", _game.Scene.PopUps._hatchingTierText.Prefix);
     }
 
     [Fact]
@@ -55,6 +56,7 @@ public sealed class LocalizerTests : IDisposable
         // Hidden ones too: the caution messages and the popups are not shown now.
         Assert.All(keyed, text => Assert.Equal($"<{English(_english, text.TextKey!)}>", text.Text));
         Assert.Equal("</s>", _game.Game._perSecGoldText.Suffix);
+        Assert.Equal("<Tier >", _game.Scene.PopUps._hatchingTierText.Prefix);
         Assert.Equal("0", _game.Game._curGoldText.Text);
         Assert.Equal("1", _game.Game._levelText.Text);
     }

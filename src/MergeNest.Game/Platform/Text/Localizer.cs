@@ -51,6 +51,13 @@ public sealed class Localizer
         text.Text = this[key];
     }
 
+    /// <summary>Gives <paramref name="text"/> the prefix of <paramref name="key"/> (a word before a number) and keeps the key.</summary>
+    public void ApplyPrefix(UiText text, string key)
+    {
+        text.PrefixKey = key;
+        text.Prefix = this[key];
+    }
+
     /// <summary>Gives <paramref name="text"/> the suffix of <paramref name="key"/> (a unit such as "/s") and keeps the key.</summary>
     public void ApplySuffix(UiText text, string key)
     {
@@ -77,6 +84,10 @@ public sealed class Localizer
                 if (text.TextKey is { } key)
                 {
                     text.Text = this[key];
+                }
+                if (text.PrefixKey is { } prefix)
+                {
+                    text.Prefix = this[prefix];
                 }
                 if (text.SuffixKey is { } suffix)
                 {

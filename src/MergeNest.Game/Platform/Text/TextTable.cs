@@ -46,11 +46,18 @@ public sealed class TextTable
             {
                 throw new InvalidDataException($"Text table '{language}', line {i + 1}: expected 'key = text'");
             }
-            if (!texts.TryAdd(key, line[(split + 1)..].Trim()))
+            if (!texts.TryAdd(key, Value(line[(split + 1)..])))
             {
                 throw new InvalidDataException($"Text table '{language}', line {i + 1}: the key '{key}' is given twice");
             }
         }
         return new TextTable(language, texts);
+    }
+
+    /// <summary>The text after "=", without its outer spaces unless it stands in double quotes.</summary>
+    private static string Value(string raw)
+    {
+        var text = raw.Trim();
+        return text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
     }
 }

@@ -24,7 +24,8 @@ public sealed class UiText : Component
     /// looks it up again. Null for texts the game writes itself (numbers, names).
     /// </summary>
     public string? TextKey;
-    /// <summary>The key of <see cref="Suffix"/> when the suffix is a word of the interface (a unit).</summary>
+    /// <summary>The keys of <see cref="Prefix"/> and <see cref="Suffix"/> when they are words of the interface ("Tier ", "/s").</summary>
+    public string? PrefixKey;
     public string? SuffixKey;
 
     /// <summary>Changes each time the text changes, so a renderer can cache its measurements.</summary>

@@ -143,10 +143,14 @@ public sealed class UiKit
         return go;
     }
 
-    /// <summary>A hidden popup panel in the middle of <paramref name="parent"/> that opens and closes by its animations.</summary>
+    /// <summary>
+    /// A hidden popup panel in the middle of <paramref name="parent"/> that opens and closes by its
+    /// animations; touches on it never reach what lies below.
+    /// </summary>
     public GameObject PopUp(string name, GameObject parent, Vector2 size, Rgba tint)
     {
         var popUp = Panel(name, parent, Center, Vector2.Zero, size, tint, active: false);
+        popUp.GetRequiredComponent<Image>().BlocksPointer = true;
         popUp.AddComponent<Animator>().Controller = Animations.PopUpController();
         popUp.AddComponent<PopUpAniEvent>();
         return popUp;

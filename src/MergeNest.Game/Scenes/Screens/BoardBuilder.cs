@@ -104,11 +104,11 @@ public static class BoardBuilder
         coin._touch = monster;
         coin._coinAni = coinObject.AddComponent<Animator>();
         coin._coinAni.Controller = Animations.CoinController;
-        var coinIcon = kit.Sprite(coinObject, "CoinIcon", SpriteKeys.Coin, new Vector3(-0.22f, 0.78f, 0), new Vector2(0.38f, 0.38f), 5, active: false);
+        var coinIcon = kit.Sprite(coinObject, "CoinIcon", SpriteKeys.Coin, new Vector3(-0.22f, 0.38f, 0), new Vector2(0.34f, 0.34f), 5, active: false);
         var coinText = kit.Scene.Create("CoinText", coinObject, active: false);
-        coinText.LocalPosition = new Vector3(-0.02f, 0.78f, 0);
+        coinText.LocalPosition = new Vector3(-0.03f, 0.38f, 0);
         var text = coinText.AddComponent<UiText>();
-        text.FontSize = 0.3f;
+        text.FontSize = 0.26f;
         text.Align = TextAlign.Left;
         text.Color = Palette.CoinGold;
         text.Outline = new Rgba(60, 30, 0, 220);

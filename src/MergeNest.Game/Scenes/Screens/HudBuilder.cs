@@ -54,6 +54,7 @@ public static class HudBuilder
         var root = kit.Element("MakeButton", safe, UiKit.Bottom, new Vector2(0, 70), new Vector2(300, 300));
         UiKit.Image(root, SpriteKeys.MakeButton, Rgba.FromHex(0xFFB347));
         var make = UiKit.ClickButton(root, game.ClickMakeBtn);
+        (game._makeBtnAni = root.AddComponent<Animator>()).Controller = Animations.MakeButtonController;
 
         // One picture pair per made tier: the dark silhouette behind, the gauge filling it from below.
         int tiers = MonsterTiers.Count;
