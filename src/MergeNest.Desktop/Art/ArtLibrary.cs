@@ -72,6 +72,9 @@ public sealed class ArtLibrary : IDisposable
 
     private sealed record Recipe(string Key, int Width, int Height, bool Mipmaps, Action<Canvas> Paint);
 
+    /// <summary>The keys this library paints, in order, without painting them (no window needed).</summary>
+    internal static IReadOnlyList<string> PaintedKeys() => Recipes(null).Select(r => r.Key).ToArray();
+
     private static List<Recipe> Recipes(GlyphSet? digits)
     {
         var list = new List<Recipe>();
