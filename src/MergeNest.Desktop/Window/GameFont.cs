@@ -26,10 +26,10 @@ public sealed unsafe class GameFont : IDisposable
 
     public static GameFont Load(Action<string> log)
     {
-        string? path = AssetPaths.Find(FontFile);
+        string? path = FontFiles.Find(FontFile, out string problem);
         if (path is null)
         {
-            return Fallback(log, $"{FontFile} was not found next to the program ({AppContext.BaseDirectory}) or above it");
+            return Fallback(log, problem);
         }
         int[] codepoints = Codepoints();
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
