@@ -62,6 +62,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1()
+    {
+        using var program = GameProgram.StartHeadless("--frames", "5");
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end\n" + program.Output);
+
+        Assert.Equal(1, program.ExitCode);
+        var ours = Assert.Single(program.ErrorLines);
+        Assert.Contains("cannot open a window", ours);
+    }
+
+    [Fact]
     public void A_run_of_several_simulated_hours_reports_each_hour_before_its_summary()
     {
         using var program = GameProgram.StartHeadless("--headless", "--seconds", "9000");

@@ -56,6 +56,7 @@ public sealed class GameProgram : IDisposable
         if (display is null)
         {
             info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
         }
         else
         {

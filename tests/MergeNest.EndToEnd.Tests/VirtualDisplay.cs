@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -22,32 +23,65 @@ public sealed class VirtualDisplay : IDisposable
         Require("xdotool");
         for (int number = 140; number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (InUse(number))
             {
                 continue;
             }
-            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
+            // -displayfd: the server writes its display number on standard output once it takes connections.
+            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp -displayfd 1")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             })!;
             xvfb.ErrorDataReceived += (_, _) => { };
             xvfb.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !xvfb.HasExited)
+            var ready = xvfb.StandardOutput.ReadLineAsync();
+            if (ready.Wait(TimeSpan.FromSeconds(10)) && ready.Result?.Trim() == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    return new VirtualDisplay(xvfb, $":{number}");
-                }
-                Thread.Sleep(50);
+                return new VirtualDisplay(xvfb, $":{number}");
             }
-            if (!xvfb.HasExited)
-            {
-                xvfb.Kill();
-            }
+            Stop(xvfb);
+            xvfb.Dispose();
         }
         throw new InvalidOperationException("could not start Xvfb on any display from :140 to :199");
+    }
+
+    /// <summary>A display is taken while the server named in its lock file lives; a dead one's lock is cleared by the next server.</summary>
+    private static bool InUse(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    private const int NoSuchProcess = 3, Terminate = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>Asks the server to end, so it removes its lock and socket; kills it only if it does not.</summary>
+    private static void Stop(Process xvfb)
+    {
+        if (xvfb.HasExited)
+        {
+            return;
+        }
+        kill(xvfb.Id, Terminate);
+        if (!xvfb.WaitForExit(5_000))
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5_000);
+        }
     }
 
     private static void Require(string tool)
@@ -121,11 +155,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         try
         {
-            if (!_xvfb.HasExited)
-            {
-                _xvfb.Kill();
-                _xvfb.WaitForExit(5_000);
-            }
+            Stop(_xvfb);
         }
         finally
         {

@@ -32,6 +32,12 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(LaunchOptions options)
     {
         _options = options;
+        // raylib crashes inside InitWindow when there is no display to open, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set (--headless runs without one)");
+        }
         // The game keeps its portrait shape: a wider window shows it with bands at the sides.
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(options.Width, options.Height);
         _screen = new Vector2(gameWidth, gameHeight);
@@ -39,6 +45,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
         Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("cannot open a window: no display or graphics driver");
+        }
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
