@@ -43,12 +43,12 @@ public sealed class DesktopHost : IDisposable
         _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
-        Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
+        Raylib.InitWindow(options.Width, options.Height, "MergeNest");
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("cannot open a window: no display or graphics driver");
         }
+        FitToMonitor(options.Width, options.Height);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
@@ -78,20 +78,20 @@ public sealed class DesktopHost : IDisposable
 
     private const int MinimumWindowSide = 120;
 
-    /// <summary>The window at the game's size, or scaled down to fit the monitor.</summary>
-    private static (int, int) WindowSize(int width, int height)
+    /// <summary>Shrinks the window, keeping its shape, when the monitor is not tall enough for it.</summary>
+    /// <remarks>The monitor is known only once the window is open, so a window too tall is shrunk afterwards.</remarks>
+    private static void FitToMonitor(int width, int height)
     {
-        int monitorHeight = 0;
-        if (Raylib.GetMonitorCount() > 0)
-        {
-            monitorHeight = Raylib.GetMonitorHeight(0);
-        }
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
         if (monitorHeight <= 0 || height <= monitorHeight - 80)
         {
-            return (width, height);
+            return;
         }
         float fit = (monitorHeight - 80) / (float)height;
-        return ((int)(width * fit), (int)(height * fit));
+        int fittedWidth = (int)(width * fit), fittedHeight = (int)(height * fit);
+        Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - fittedWidth) / 2), Math.Max(0, (monitorHeight - fittedHeight) / 2));
     }
 
     /// <summary>Plays until the window closes (or the frame count runs out); returns the exit code.</summary>
