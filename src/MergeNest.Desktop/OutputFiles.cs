@@ -30,6 +30,17 @@ public static class OutputFiles
     public static void ReportUnwritable(string option, string path, Exception? error = null) =>
         Console.Error.WriteLine($"MergeNest: cannot write the {option} file '{path}': {Reason(path, error)}");
 
+    /// <summary>A picture written by raylib, which tells nothing of why it failed.</summary>
+    public static void ReportUnwritablePicture(string option, string path)
+    {
+        if (!Directory.Exists(path) && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine($"MergeNest: cannot write the {option} file '{path}': its name must end in .png");
+            return;
+        }
+        ReportUnwritable(option, path);
+    }
+
     private static string Reason(string path, Exception? error)
     {
         string? folder = null;

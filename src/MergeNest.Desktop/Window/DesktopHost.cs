@@ -236,7 +236,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(image);
         if (!written)
         {
-            OutputFiles.ReportUnwritable("--screenshot", path);
+            OutputFiles.ReportUnwritablePicture("--screenshot", path);
         }
         return written;
     }
