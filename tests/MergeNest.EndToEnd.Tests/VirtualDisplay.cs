@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -23,64 +22,63 @@ public sealed class VirtualDisplay : IDisposable
         Require("xdotool");
         for (int number = 140; number < 200; number++)
         {
-            if (InUse(number))
+            if (IsTaken(number))
             {
                 continue;
             }
-            // -displayfd: the server writes its display number on standard output once it takes connections.
-            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp -displayfd 1")
+            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             })!;
             xvfb.ErrorDataReceived += (_, _) => { };
             xvfb.BeginErrorReadLine();
-            var ready = xvfb.StandardOutput.ReadLineAsync();
-            if (ready.Wait(TimeSpan.FromSeconds(10)) && ready.Result?.Trim() == number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !xvfb.HasExited)
             {
-                return new VirtualDisplay(xvfb, $":{number}");
+                if (LockHolder(number) == xvfb.Id && File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    return new VirtualDisplay(xvfb, $":{number}");
+                }
+                Thread.Sleep(50);
             }
-            Stop(xvfb);
-            xvfb.Dispose();
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+            }
         }
         throw new InvalidOperationException("could not start Xvfb on any display from :140 to :199");
     }
 
-    /// <summary>A display is taken while the server named in its lock file lives; a dead one's lock is cleared by the next server.</summary>
-    private static bool InUse(int number)
+    /// <summary>
+    /// A display is taken while the process named in its lock file runs. A killed Xvfb leaves its lock
+    /// and socket behind; a new Xvfb takes such a stale display over, so it is free.
+    /// </summary>
+    private static bool IsTaken(int number) =>
+        LockHolder(number) is { } holder ? IsRunning(holder) : File.Exists($"/tmp/.X11-unix/X{number}");
+
+    private static int? LockHolder(int number)
     {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile))
-        {
-            return false;
-        }
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess;
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : null;
         }
         catch (IOException)
         {
-            return true;
+            return null;
         }
     }
 
-    private const int NoSuchProcess = 3, Terminate = 15;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
-    /// <summary>Asks the server to end, so it removes its lock and socket; kills it only if it does not.</summary>
-    private static void Stop(Process xvfb)
+    private static bool IsRunning(int pid)
     {
-        if (xvfb.HasExited)
+        try
         {
-            return;
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
         }
-        kill(xvfb.Id, Terminate);
-        if (!xvfb.WaitForExit(5_000))
+        catch (ArgumentException)
         {
-            xvfb.Kill();
-            xvfb.WaitForExit(5_000);
+            return false;
         }
     }
 
@@ -155,7 +153,11 @@ public sealed class VirtualDisplay : IDisposable
     {
         try
         {
-            Stop(_xvfb);
+            if (!_xvfb.HasExited)
+            {
+                _xvfb.Kill();
+                _xvfb.WaitForExit(5_000);
+            }
         }
         finally
         {
