@@ -31,11 +31,11 @@ public static class ArtSheet
         {
             art = ArtLibrary.Create();
             Console.WriteLine($"art-sheet: built {art.Keys.Count} textures in {art.BuildTime.TotalMilliseconds:F0} ms");
-            string? fontPath = AssetPaths.Find(AssetPaths.FontFile);
+            string? fontPath = FontFiles.Find(AssetPaths.FontFile, out _);
             if (fontPath is not null)
             {
                 font = Raylib.LoadFontEx(fontPath, 28, null!, 0);
-                ownFont = Raylib.IsFontValid(font);
+                ownFont = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
             }
             if (!ownFont)
             {
