@@ -1,0 +1,87 @@
+using MergeNest.Backend.Storage;
+using Npgsql;
+
+namespace MergeNest.Backend.Tests.Support;
+
+/// <summary>Makes a fresh, migrated, empty store for each test.</summary>
+public interface IStoreFactory
+{
+    Task<IBackendStore> CreateAsync();
+}
+
+/// <summary>Each store its own SQLite file in one temporary folder.</summary>
+public sealed class SqliteStores : IStoreFactory, IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("mergenest-sqlite-").FullName;
+
+    public async Task<IBackendStore> CreateAsync()
+    {
+        var store = new SqliteBackendStore(Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".db"));
+        await store.MigrateAsync();
+        return store;
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
+
+/// <summary>
+/// Each store its own schema in the database that MERGENEST_TEST_PG names (./test.sh starts a throwaway
+/// cluster and sets it). Without it the PostgreSQL tests fail: they never pass unseen.
+/// </summary>
+public sealed class PostgresStores : IStoreFactory, IAsyncLifetime
+{
+    public const string Variable = "MERGENEST_TEST_PG";
+
+    private readonly List<string> _schemas = [];
+    private readonly string? _connectionString = Environment.GetEnvironmentVariable(Variable);
+
+    public string ConnectionString => _connectionString
+        ?? throw new InvalidOperationException($"{Variable} is not set: run ./test.sh, which starts a throwaway PostgreSQL, or set it to a database's connection string.");
+
+    public async Task<IBackendStore> CreateAsync()
+    {
+        var schema = "t_" + Guid.NewGuid().ToString("N");
+        await using (var connection = new NpgsqlConnection(ConnectionString))
+        {
+            await connection.OpenAsync();
+            await using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
+            await command.ExecuteNonQueryAsync();
+        }
+
+        lock (_schemas)
+        {
+            _schemas.Add(schema);
+        }
+
+        var store = new PostgresBackendStore(SchemaConnection(schema));
+        await store.MigrateAsync();
+        return store;
+    }
+
+    public string SchemaConnection(string schema)
+    {
+        return new NpgsqlConnectionStringBuilder(ConnectionString) { SearchPath = schema }.ToString();
+    }
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (_connectionString is null || _schemas.Count == 0)
+        {
+            return;
+        }
+
+        await using var connection = new NpgsqlConnection(_connectionString);
+        await connection.OpenAsync();
+        foreach (var schema in _schemas)
+        {
+            await using var command = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+}
