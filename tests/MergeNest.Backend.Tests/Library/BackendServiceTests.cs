@@ -457,6 +457,22 @@ public abstract class BackendServiceTests(IStoreFactory stores)
     }
 
     [Fact]
+    public async Task Two_processes_starting_at_once_on_an_empty_database_migrate_it_once()
+    {
+        var (first, second) = await stores.CreateTwinsAsync();
+        await using (first)
+        await using (second)
+        {
+            var versions = await Task.WhenAll(Task.Run(() => first.MigrateAsync()), Task.Run(() => second.MigrateAsync()));
+
+            Assert.Equal([1, 1], versions);
+            var account = new Storage.AccountRecord { Id = TestBackend.NewId(), SecretHash = "x" };
+            Assert.True(await first.CreateAccountAsync(account));
+            Assert.False(await second.CreateAccountAsync(account));
+        }
+    }
+
+    [Fact]
     public async Task Migrating_again_keeps_the_rows()
     {
         await using var backend = await NewBackendAsync();

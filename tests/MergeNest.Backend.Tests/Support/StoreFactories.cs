@@ -7,6 +7,9 @@ namespace MergeNest.Backend.Tests.Support;
 public interface IStoreFactory
 {
     Task<IBackendStore> CreateAsync();
+
+    /// <summary>Two stores on one fresh, empty database, not migrated: two server processes starting at once.</summary>
+    Task<(IBackendStore First, IBackendStore Second)> CreateTwinsAsync();
 }
 
 /// <summary>Each store its own SQLite file in one temporary folder.</summary>
@@ -19,6 +22,12 @@ public sealed class SqliteStores : IStoreFactory, IDisposable
         var store = new SqliteBackendStore(Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".db"));
         await store.MigrateAsync();
         return store;
+    }
+
+    public Task<(IBackendStore First, IBackendStore Second)> CreateTwinsAsync()
+    {
+        var path = Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".db");
+        return Task.FromResult<(IBackendStore, IBackendStore)>((new SqliteBackendStore(path), new SqliteBackendStore(path)));
     }
 
     public void Dispose()
@@ -44,6 +53,19 @@ public sealed class PostgresStores : IStoreFactory, IAsyncLifetime
 
     public async Task<IBackendStore> CreateAsync()
     {
+        var store = new PostgresBackendStore(SchemaConnection(await NewSchemaAsync()));
+        await store.MigrateAsync();
+        return store;
+    }
+
+    public async Task<(IBackendStore First, IBackendStore Second)> CreateTwinsAsync()
+    {
+        var connection = SchemaConnection(await NewSchemaAsync());
+        return (new PostgresBackendStore(connection), new PostgresBackendStore(connection));
+    }
+
+    private async Task<string> NewSchemaAsync()
+    {
         var schema = "t_" + Guid.NewGuid().ToString("N");
         await using (var connection = new NpgsqlConnection(ConnectionString))
         {
@@ -57,9 +79,7 @@ public sealed class PostgresStores : IStoreFactory, IAsyncLifetime
             _schemas.Add(schema);
         }
 
-        var store = new PostgresBackendStore(SchemaConnection(schema));
-        await store.MigrateAsync();
-        return store;
+        return schema;
     }
 
     public string SchemaConnection(string schema)
