@@ -7,7 +7,7 @@ namespace MergeNest.Server.Http;
 /// <summary>The backend's routes: each reads its strict body, hands it to <see cref="BackendService"/> and answers its reply.</summary>
 internal static class BackendEndpoints
 {
-    private static readonly BackendJsonContext _json = BackendJsonContext.Default;
+    private static readonly BackendJsonContext _json = BackendJsonContext.Wire;
 
     /// <summary>Maps every route of <see cref="BackendRoutes"/>.</summary>
     /// <param name="app">The application.</param>

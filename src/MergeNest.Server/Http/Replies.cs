@@ -25,6 +25,6 @@ internal static class Replies
     /// <returns>The answer.</returns>
     public static IResult Error(int status, string reason)
     {
-        return Results.Json(new ErrorReply(reason), BackendJsonContext.Default.ErrorReply, statusCode: status);
+        return Results.Json(new ErrorReply(reason), BackendJsonContext.Wire.ErrorReply, statusCode: status);
     }
 }

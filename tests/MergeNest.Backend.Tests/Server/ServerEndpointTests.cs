@@ -57,7 +57,9 @@ public sealed class ServerEndpointTests(ServerFactory server) : IClassFixture<Se
         Assert.Equal((HttpStatusCode.OK, "{\"revision\":2}"), (update.StatusCode, await update.Content.ReadAsStringAsync()));
         Assert.Equal(HttpStatusCode.Conflict, stale.StatusCode);
         Assert.Equal("{\"error\":\"stale revision: the row is at 2\"}", await stale.Content.ReadAsStringAsync());
-        using var rows = System.Text.Json.JsonDocument.Parse(await read.Content.ReadAsStringAsync());
+        var raw = await read.Content.ReadAsStringAsync();
+        Assert.Contains("\\\"lang\\\":\\\"한국어\\\"", raw);
+        using var rows = System.Text.Json.JsonDocument.Parse(raw);
         var row = rows.RootElement.GetProperty("rows")[0];
         Assert.Equal(save + " ", row.GetProperty("save_data").GetProperty("S").GetString());
         Assert.Equal(2, row.GetProperty("revision").GetInt64());
