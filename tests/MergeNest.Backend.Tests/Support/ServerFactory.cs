@@ -23,6 +23,20 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
     public const string Proxy = "192.0.2.1";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("mergenest-server-").FullName;
+    private readonly string? _postgres;
+
+    /// <summary>A server on its own SQLite file.</summary>
+    public ServerFactory()
+    {
+    }
+
+    private ServerFactory(string postgresConnection)
+    {
+        _postgres = postgresConnection;
+    }
+
+    /// <summary>A server on the PostgreSQL database of <paramref name="postgresConnection"/> (several may share it).</summary>
+    public static ServerFactory OnPostgres(string postgresConnection) => new(postgresConnection);
 
     public ManualTime Time { get; } = new();
 
@@ -32,8 +46,9 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
 
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
-        builder.UseSetting("Storage:Provider", "Sqlite");
+        builder.UseSetting("Storage:Provider", _postgres is null ? "Sqlite" : "PostgreSQL");
         builder.UseSetting("Storage:DataFolder", _folder);
+        builder.UseSetting("ConnectionStrings:Backend", _postgres ?? "");
         builder.UseSetting("Backend:SecretHashIterations", "1000");
         builder.UseSetting("Server:KnownProxies:0", Proxy);
         builder.ConfigureTestServices(services =>

@@ -64,6 +64,9 @@ public sealed class PostgresStores : IStoreFactory, IAsyncLifetime
         return (new PostgresBackendStore(connection), new PostgresBackendStore(connection));
     }
 
+    /// <summary>A new empty schema, dropped when the fixture ends.</summary>
+    public Task<string> CreateSchemaAsync() => NewSchemaAsync();
+
     private async Task<string> NewSchemaAsync()
     {
         var schema = "t_" + Guid.NewGuid().ToString("N");
