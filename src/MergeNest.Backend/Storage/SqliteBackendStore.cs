@@ -40,12 +40,13 @@ public sealed class SqliteBackendStore : SqlBackendStore
     /// <param name="path">The database file.</param>
     public SqliteBackendStore(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
+        Path = System.IO.Path.GetFullPath(path);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -55,6 +56,9 @@ public sealed class SqliteBackendStore : SqlBackendStore
             DefaultTimeout = 30,
         }.ToString();
     }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
 
     /// <inheritdoc/>
     protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1];

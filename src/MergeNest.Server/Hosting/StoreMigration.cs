@@ -8,7 +8,9 @@ internal sealed class StoreMigration(IBackendStore store, ILogger<StoreMigration
     public async Task StartingAsync(CancellationToken cancellationToken)
     {
         var version = await store.MigrateAsync(cancellationToken);
-        log.LogInformation("Storage ready at schema version {Version} ({Store})", version, store.GetType().Name);
+        // The file's place helps an operator; a connection string may hold a password, so it is never logged.
+        var where = store is SqliteBackendStore sqlite ? "SQLite " + sqlite.Path : "PostgreSQL";
+        log.LogInformation("Storage ready at schema version {Version}: {Storage}", version, where);
     }
 
     public Task StartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
