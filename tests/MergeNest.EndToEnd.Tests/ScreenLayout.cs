@@ -26,8 +26,8 @@ public sealed class ScreenLayout
     {
         using var game = GameSceneBuilder.Build(HeadlessPlatform.Create(seed: 1, log: new SilentLog(), width: width, height: height));
         var screen = new Vector2(width, height);
-        UiLayout.TryGetScreenRect(game.StartButton.gameObject, screen, out var start);
-        UiLayout.TryGetScreenRect(game.MakeButton.gameObject, screen, out var make);
+        UiLayout.TryGetScreenRect(game.Intro.StartButton.gameObject, screen, out var start);
+        UiLayout.TryGetScreenRect(game.Hud.MakeButton.gameObject, screen, out var make);
         var nests = game.Game._nestTouch.Select(n => game.Camera.WorldToScreen(n._nestTr.Position, screen)).ToArray();
         return new ScreenLayout(start.Center, make.Center, nests, make);
     }

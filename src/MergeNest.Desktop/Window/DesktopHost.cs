@@ -51,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         FitToMonitor(options.Width, options.Height);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
         _art = ArtLibrary.Create();
         _font = GameFont.Load(_log.Write);
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
@@ -217,7 +217,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _autoStartDone = true;
-        if (UiLayout.TryGetScreenRect(Game.StartButton.gameObject, _screen, out var rect))
+        if (UiLayout.TryGetScreenRect(Game.Intro.StartButton.gameObject, _screen, out var rect))
         {
             Game.Scene.Input.PointerDown(rect.Center);
             Game.Scene.Input.PointerUp(rect.Center);

@@ -43,7 +43,7 @@ public static class TestPlatform
 /// </summary>
 public sealed class TestScene : IDisposable
 {
-    public const double Frame = 1.0 / 60;
+    public const double Frame = FrameRate.Frame;
 
     public TestScene(int seed = 1, float screenWidth = TestPlatform.ScreenWidth, float screenHeight = TestPlatform.ScreenHeight)
     {

@@ -42,7 +42,7 @@ public class HatchingOfferTests
         game.Place(1, 0);
         game.PlaceEgg(2);
         game.Tap(game.NestPoint(2));
-        var close = game.Scene.HatchCloseButton.gameObject;
+        var close = game.Scene.Adverts.HatchCloseButton.gameObject;
 
         game.TapElement(close);
         game.Run(gap);

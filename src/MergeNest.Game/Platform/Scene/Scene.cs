@@ -19,6 +19,7 @@ public sealed class Scene : IDisposable
         Animators = new AnimatorSystem();
         Physics = new Physics2D();
         Input = new PointerInput(this);
+        Texts = new Localizer(this);
     }
 
     public GamePlatform Platform { get; }
@@ -27,6 +28,8 @@ public sealed class Scene : IDisposable
     public AnimatorSystem Animators { get; }
     public Physics2D Physics { get; }
     public PointerInput Input { get; }
+    /// <summary>The interface's words in the current language.</summary>
+    public Localizer Texts { get; }
 
     /// <summary>The camera that shows the board; world/screen conversions go through it.</summary>
     public OrthographicCamera? MainCamera { get; set; }
