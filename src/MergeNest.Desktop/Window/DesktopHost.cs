@@ -48,8 +48,6 @@ public sealed class DesktopHost : IDisposable
         {
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
-            GameServices = new OfflineGameServices(),
-            Resources = new EmbeddedTextResources(),
             Screen = new FixedScreen(options.Width, options.Height, options.SafeArea),
             Log = _log,
         };
