@@ -50,6 +50,21 @@ public class MainThreadInboxTests
     }
 
     [Fact]
+    public void Replies_run_before_the_calls_that_fall_due_in_the_same_step()
+    {
+        using var scene = new TestScene();
+        scene.Initialize();
+        string? seenByCall = null;
+        string? reply = null;
+        scene.Scene.Scheduler.Schedule(() => seenByCall = reply, TestScene.Frame / 2);
+        scene.Platform.MainThread.Post(() => reply = "signed in");
+
+        scene.Step(TestScene.Frame);
+
+        Assert.Equal("signed in", seenByCall);
+    }
+
+    [Fact]
     public void A_post_that_throws_leaves_the_ones_behind_it_for_the_next_step()
     {
         using var scene = new TestScene();

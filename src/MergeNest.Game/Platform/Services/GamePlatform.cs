@@ -12,13 +12,13 @@ public sealed class GamePlatform
     /// <summary>The dice of a platform that names none: the same game every time.</summary>
     public const int DefaultSeed = 1;
 
-    /// <summary>Portrait phone size, the canvases' reference resolution.</summary>
+    /// <summary>A portrait phone's screen, in pixels.</summary>
     public const float DefaultScreenWidth = 1080, DefaultScreenHeight = 1920;
 
     /// <summary>
     /// Work posted from other threads, run on the game's thread at the start of the next step. A host
-    /// whose service replies on another thread makes the inbox first and gives it to both:
-    /// <c>var inbox = new MainThreadInbox(); new GamePlatform { MainThread = inbox, Backend = new HttpBackend(inbox) }</c>.
+    /// whose service replies on another thread makes the inbox first and hands the same one to the
+    /// service's constructor and to this property.
     /// </summary>
     public MainThreadInbox MainThread { get; init; } = new();
 
