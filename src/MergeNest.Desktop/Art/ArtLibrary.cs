@@ -111,7 +111,7 @@ public sealed class ArtLibrary : IDisposable
         string? path = AssetPaths.Find(FontFile);
         if (path is not null)
         {
-            Font font = Raylib.LoadFontEx(path, 64, null, 0);
+            Font font = Raylib.LoadFontEx(path, 64, null!, 0);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 try
