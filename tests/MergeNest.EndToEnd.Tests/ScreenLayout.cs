@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
-using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -24,7 +23,7 @@ public sealed class ScreenLayout
 
     public static ScreenLayout For(int width, int height)
     {
-        using var game = GameSceneBuilder.Build(HeadlessPlatform.Create(seed: 1, log: new SilentLog(), width: width, height: height));
+        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new SilentLog() });
         var screen = new Vector2(width, height);
         UiLayout.TryGetScreenRect(game.Intro.StartButton.gameObject, screen, out var start);
         UiLayout.TryGetScreenRect(game.Hud.MakeButton.gameObject, screen, out var make);

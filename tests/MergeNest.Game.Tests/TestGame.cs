@@ -50,6 +50,9 @@ public sealed class TestGame : IDisposable
 {
     public const double Frame = FrameRate.Frame;
 
+    /// <param name="width">The screen's width in pixels.</param>
+    /// <param name="height">The screen's height in pixels.</param>
+    /// <param name="resources">The game's text assets; the ones shipped in the game when null.</param>
     /// <param name="safeArea">The part of the screen free of notches, in pixels from the bottom-left; the whole screen when null.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null)
     {

@@ -17,7 +17,7 @@ public static class SimulationBench
     public static int Run(LaunchOptions options, TextWriter output)
     {
         double measured = options.Seconds;
-        using var session = new HeadlessSession(options.Seed, withBot: false, log: new QuietLog());
+        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed), Log = new QuietLog() }, withBot: false);
         var gm = session.Game.Game;
         var board = new BusyBoard(gm, options.Seed);
         board.Prepare();

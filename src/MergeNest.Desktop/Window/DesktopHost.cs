@@ -60,8 +60,6 @@ public sealed class DesktopHost : IDisposable
         {
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
-            GameServices = new OfflineGameServices(),
-            Resources = new EmbeddedTextResources(),
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
             Log = _log,
         };

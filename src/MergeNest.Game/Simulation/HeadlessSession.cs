@@ -9,9 +9,11 @@ public sealed class HeadlessSession : IDisposable
     private readonly List<ProgressSample> _samples = new();
     private readonly List<(int Tier, double Seconds)> _tierReached = new();
 
-    public HeadlessSession(int seed, bool withBot, IGameLog? log = null)
+    /// <param name="platform">The outside services; a headless host usually sets only the dice and the log.</param>
+    /// <param name="withBot">Whether the greedy bot plays.</param>
+    public HeadlessSession(GamePlatform platform, bool withBot)
     {
-        Game = GameSceneBuilder.Build(HeadlessPlatform.Create(seed, log));
+        Game = GameSceneBuilder.Build(platform);
         Bot = withBot ? new GreedyBot(Game) : null;
         Game.Game.ClickGameStartBtn();
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeNest.Game.Board;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 

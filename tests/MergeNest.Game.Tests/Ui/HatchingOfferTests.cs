@@ -1,5 +1,4 @@
 using MergeNest.Game.Ads;
-using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Ui;

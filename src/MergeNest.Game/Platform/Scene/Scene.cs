@@ -93,13 +93,17 @@ public sealed class Scene : IDisposable
         RunPendingStarts();
     }
 
-    /// <summary>Advances the game clock by <paramref name="deltaSeconds"/>: due routines and calls, then tweens and animators.</summary>
+    /// <summary>
+    /// Advances the game clock by <paramref name="deltaSeconds"/>: work posted from other threads, due
+    /// routines and calls, then tweens and animators.
+    /// </summary>
     public void Step(double deltaSeconds)
     {
         if (deltaSeconds < 0 || double.IsNaN(deltaSeconds))
         {
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "time only moves forward");
         }
+        Platform.MainThread.RunPosted();
         Scheduler.RunUntil(Scheduler.Now + deltaSeconds);
         Tweens.Update((float)deltaSeconds);
         Animators.Update((float)deltaSeconds);
