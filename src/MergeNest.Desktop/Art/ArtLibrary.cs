@@ -102,6 +102,10 @@ public sealed class ArtLibrary : IDisposable
         list.Add(new Recipe("white", 4, 4, false, UiArt.White));
         list.Add(new Recipe("icon_gold", 96, 96, true, ItemArt.IconGold));
         list.Add(new Recipe("icon_level", 96, 96, true, ItemArt.IconLevel));
+        foreach (var p in OfferPictures.All(digits))
+        {
+            list.Add(new Recipe(p.Key, p.Width, p.Height, p.Mipmaps, p.Paint));
+        }
         return list;
     }
 
