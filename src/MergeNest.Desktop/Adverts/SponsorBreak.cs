@@ -14,6 +14,9 @@ public sealed class SponsorBreak : IAdvertService
     public const double DefaultSeconds = 5;
     public const double DefaultRefillSeconds = 20;
 
+    /// <summary>Frame times add up with rounding: 300 frames of 1/60 s fall short of 5 s by a hair.</summary>
+    private const double Hair = 1e-9;
+
     private Action<bool>? _onClosed;
     private bool _initialized;
 
@@ -73,11 +76,11 @@ public sealed class SponsorBreak : IAdvertService
         }
         if (!IsShowing)
         {
-            RefillLeft = Math.Max(0, RefillLeft - deltaSeconds);
+            RefillLeft = RefillLeft - deltaSeconds > Hair ? RefillLeft - deltaSeconds : 0;
             return;
         }
         Elapsed += deltaSeconds;
-        if (Elapsed >= Seconds)
+        if (Elapsed >= Seconds - Hair)
         {
             End(watched: true);
         }
