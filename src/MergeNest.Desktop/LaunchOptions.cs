@@ -13,6 +13,7 @@ public sealed class LaunchOptions
                     --offline           play as if there were no internet connection
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
+        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
         Test hooks: --frames N          quit after N frames
                     --screenshot FILE   write a PNG of the last frame before quitting
                     --state-out FILE    write the game state as JSON when quitting
@@ -47,6 +48,9 @@ public sealed class LaunchOptions
     public double SponsorRefillSeconds { get; private set; } = Adverts.SponsorBreak.DefaultRefillSeconds;
     public bool SponsorBreakNow { get; private set; }
 
+    /// <summary>The folder chosen with --data-dir, or null for the per-user data folder (see <see cref="Storage.DataFolder"/>).</summary>
+    public string? DataDir { get; private set; }
+
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> naming it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -72,6 +76,7 @@ public sealed class LaunchOptions
                 case "--plot": options.Plot = Value(); break;
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--art-sheet": options.ArtSheet = Value(); break;
+                case "--data-dir": options.DataDir = Value() is { Length: > 0 } dir ? dir : throw new FormatException("--data-dir needs a folder"); break;
                 case "--bot":
                     string bot = Value();
                     options.GreedyBot = bot == "greedy" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy)");
