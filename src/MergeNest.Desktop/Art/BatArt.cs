@@ -13,7 +13,7 @@ internal static class BatArt
     private static readonly Rgba Membrane = Rgba.Hex(0x5C3FA8);
 
     /// <summary>Wing angle of each frame in degrees, the left wing turned about its shoulder (positive lifts the tip).</summary>
-    private static readonly float[] WingAngle = { 38f, 4f, -30f };
+    private static readonly float[] WingAngle = { 40f, 0f, -55f };
 
     public static void Paint(Canvas c, int frame)
     {
@@ -26,7 +26,7 @@ internal static class BatArt
 
     private static void Wings(Canvas c, float ax, float ay, float angle)
     {
-        const float g = 0.8f;
+        const float g = 0.85f;
         var tip = (X: ax - 86 * g, Y: ay - 50 * g);
         Shape wing = Shape.Polygon(
             (ax + 8, ay - 16), (ax - 30 * g, ay - 46 * g), tip,
