@@ -15,7 +15,7 @@ public sealed class LaunchOptions
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
         Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
         Test hooks: --frames N          quit after N frames
-                    --screenshot FILE   write a PNG of the last frame before quitting
+                    --screenshot FILE   write a PNG of the window's last frame before quitting
                     --state-out FILE    write the game state as JSON when quitting
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit

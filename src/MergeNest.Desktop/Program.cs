@@ -34,7 +34,19 @@ public static class Program
         {
             return options.Bench ? SimulationBench.Run(options, Console.Out) : HeadlessCommand.Run(options, Console.Out);
         }
-        using var host = new Window.DesktopHost(options);
-        return options.Bench ? Window.FrameBench.Run(host, Console.Out) : host.Run();
+        Window.DesktopHost host;
+        try
+        {
+            host = new Window.DesktopHost(options);
+        }
+        catch (Window.WindowUnavailableException error)
+        {
+            Console.Error.WriteLine($"MergeNest: {error.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            return options.Bench ? Window.FrameBench.Run(host, Console.Out) : host.Run();
+        }
     }
 }

@@ -8,7 +8,8 @@ public class SponsorBreakWindowTests
     [InlineData(1080, 2160)]
     public void The_break_covers_the_whole_game_with_its_card_countdown_and_close_mark(int width, int height)
     {
-        using var display = VirtualDisplay.Start(width, height);
+        // Room above the window's full size, so it is not shrunk to fit the display (the picture is the window's).
+        using var display = VirtualDisplay.Start(width, height + 200);
         string shot = Path.Combine(Path.GetTempPath(), $"mergenest-break-{Guid.NewGuid():N}.png");
         using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--sponsor-break-now", "--frames", "90", "--screenshot", shot);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + game.Output);
@@ -36,19 +37,20 @@ public class SponsorBreakWindowTests
     {
         const int Width = 540, Height = 960;
         var layout = ScreenLayout.For(Width, Height);
-        using var display = VirtualDisplay.Start(Width, Height);
+        using var display = VirtualDisplay.Start(Width, Height + 200);
         string shot = Path.Combine(Path.GetTempPath(), $"mergenest-break-closed-{Guid.NewGuid():N}.png");
         using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--sponsor-break-now", "--sponsor-seconds", "60",
             "--frames", "600", "--screenshot", shot);
-        WindowTests.WaitForWindow(display);
+        string window = WindowTests.WaitForWindow(display);
+        var (left, top) = display.WindowOrigin(window);
 
         // Taps on the Start button under the break must not start the game.
         for (int tap = 0; tap < 3; tap++)
         {
-            display.Click(layout.Start.X, layout.Start.Y);
+            display.Click(left + layout.Start.X, top + layout.Start.Y);
         }
         var close = CloseMark(Width, Height);
-        display.Click(close.X, close.Y);
+        display.Click(left + close.X, top + close.Y);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + game.Output);
         Assert.Contains("sponsor break: closed early", game.Output);
@@ -63,7 +65,7 @@ public class SponsorBreakWindowTests
     [Fact]
     public void A_break_left_to_its_end_is_watched()
     {
-        using var display = VirtualDisplay.Start(540, 960);
+        using var display = VirtualDisplay.Start(540, 960 + 200);
         using var game = GameProgram.Start(display, "--size", "540x960", "--sponsor-break-now", "--sponsor-seconds", "1", "--frames", "150");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + game.Output);
         Assert.Contains("sponsor break: watched to the end", game.Output);

@@ -107,6 +107,18 @@ public sealed class VirtualDisplay : IDisposable
         return output;
     }
 
+    /// <summary>The top-left corner of <paramref name="window"/> on the display (a window smaller than the display is centred).</summary>
+    public (float X, float Y) WindowOrigin(string window)
+    {
+        var values = XDoTool("getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => pair[1]);
+        return (float.Parse(values["X"], System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(values["Y"], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>A press as a finger makes it: down, held for a few frames, up.</summary>
     public void Click(float x, float y)
     {

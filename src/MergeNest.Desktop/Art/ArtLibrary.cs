@@ -112,11 +112,12 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Digits for the tier badges, from the bundled bold font or raylib's own font as a fallback.</summary>
     private static GlyphSet? LoadDigits()
     {
-        string? path = AssetPaths.Find(FontFile);
+        string? path = FontFiles.Find(FontFile, out _);
         if (path is not null)
         {
             Font font = Raylib.LoadFontEx(path, 64, null!, 0);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            // A failed load hands back raylib's own font, which must not be unloaded here.
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 try
                 {

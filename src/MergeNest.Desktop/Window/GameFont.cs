@@ -26,23 +26,29 @@ public sealed unsafe class GameFont : IDisposable
 
     public static GameFont Load(Action<string> log)
     {
-        string? path = AssetPaths.Find(FontFile);
+        string? path = FontFiles.Find(FontFile, out string problem);
         if (path is null)
         {
-            log($"font: {FontFile} not found, using the built-in font");
-            return new GameFont(Raylib.GetFontDefault(), owned: false);
+            return Fallback(log, problem);
         }
         int[] codepoints = Codepoints();
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        // A font that failed to load falls back to raylib's small default set while still looking valid.
-        if (font.GlyphCount < codepoints.Length / 2)
+        // A font that fails to load comes back as raylib's own default font, which still looks valid:
+        // only its texture tells them apart.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
-            log($"font: {path} gave {font.GlyphCount} glyphs, using the built-in font");
-            return new GameFont(Raylib.GetFontDefault(), owned: false);
+            return Fallback(log, $"{path} could not be loaded");
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new GameFont(font, owned: true);
+    }
+
+    /// <summary>Without the game's font every text would be raylib's small pixel font: said loudly, once.</summary>
+    private static GameFont Fallback(Action<string> log, string why)
+    {
+        log($"error: font: {why}; every text is drawn with raylib's built-in pixel font");
+        return new GameFont(Raylib.GetFontDefault(), owned: false);
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the interface uses.</summary>
