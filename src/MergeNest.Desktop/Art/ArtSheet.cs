@@ -162,7 +162,7 @@ public static class ArtSheet
         DrawFit(art.Get(OfferArtKeys.UnlockCover), x + 196, y + 14, 40, 40);
         DrawNPatch(art.Get(OfferArtKeys.QuestRow), x, y + 122, 236, 92, Color.White);
         DrawFit(art.Get(OfferArtKeys.BoostGoldBonus), x + 12, y + 136, 64, 64);
-        DrawNPatch(art.Get(OfferArtKeys.ClaimButton), x + 110, y + 146, 112, 48, Color.White);
+        DrawNPatch(art.Get(OfferArtKeys.ClaimButton), x + 98, y + 128, 124, 80, Color.White);
         DrawFit(art.Get(OfferArtKeys.QuestMark), x + 206, y + 118, 28, 28);
         DrawFit(art.Get(OfferArtKeys.TimerBadge), x + 8, y + 226, 120, 50);
         DrawFit(art.Get(OfferArtKeys.Bat(0)), x + 136, y + 222, 96, 72);
