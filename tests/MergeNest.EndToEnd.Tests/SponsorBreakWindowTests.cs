@@ -11,7 +11,8 @@ public class SponsorBreakWindowTests
         // Room above the window's full size, so it is not shrunk to fit the display (the picture is the window's).
         using var display = VirtualDisplay.Start(width, height + 200);
         string shot = Path.Combine(Path.GetTempPath(), $"mergenest-break-{Guid.NewGuid():N}.png");
-        using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--sponsor-break-now", "--frames", "90", "--screenshot", shot);
+        using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--sponsor-break-now",
+            "--sponsor-seconds", "30", "--frames", "90", "--screenshot", shot);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + game.Output);
         var picture = PngImage.Read(shot);
         File.Delete(shot);
