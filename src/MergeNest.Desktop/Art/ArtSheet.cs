@@ -12,7 +12,7 @@ namespace MergeNest.Desktop.Art;
 public static class ArtSheet
 {
     private const int SheetWidth = 1024;
-    private const int SheetHeight = 1600;
+    private const int SheetHeight = 2300;
 
     public static int Run(string pngPath)
     {
@@ -109,7 +109,7 @@ public static class ArtSheet
         top += 140;
 
         // Everything else, fitted into labelled boxes.
-        var rest = art.Keys.Where(k => !k.StartsWith("monster/", StringComparison.Ordinal) && k is not SpriteKeys.Background and not SpriteKeys.IntroBackground).ToList();
+        var rest = art.Keys.Where(k => !k.StartsWith("monster/", StringComparison.Ordinal) && k is not SpriteKeys.Background and not SpriteKeys.IntroBackground and not SpriteKeys.SponsorCard).ToList();
         const int box = 118, gapX = 128, gapY = 146, perRow = 6;
         for (int i = 0; i < rest.Count; i++)
         {
@@ -150,6 +150,26 @@ public static class ArtSheet
         DrawNPatch(art.Get(SpriteKeys.Button), rx + 18, ry + 44, 200, 84, new Color(110, 200, 255, 255));
         DrawNPatch(art.Get(SpriteKeys.Bar), rx, ry + 184, 236, 30, new Color(70, 60, 110, 255));
         DrawNPatch(art.Get(SpriteKeys.Bar), rx + 3, ry + 187, 150, 24, new Color(120, 230, 255, 255));
+        DrawOfferRows(art, font, rx, ry + 230);
+    }
+
+    /// <summary>A shop row and a quest row put together from their pieces, and the sponsor card, as the screens use them.</summary>
+    private static void DrawOfferRows(ArtLibrary art, Font font, float x, float y)
+    {
+        Label(font, "shop_row / quest_row pieces", x, y);
+        DrawNPatch(art.Get(SpriteKeys.ShopRow), x, y + 18, 236, 92, Color.White);
+        DrawFit(art.Get(SpriteKeys.RowSlot), x + 10, y + 28, 72, 72);
+        DrawFit(art.Get("monster/3"), x + 14, y + 30, 64, 64);
+        DrawFit(art.Get(SpriteKeys.PriceBadge), x + 96, y + 44, 128, 48);
+        DrawFit(art.Get(SpriteKeys.UnlockCover), x + 196, y + 14, 40, 40);
+        DrawNPatch(art.Get(SpriteKeys.QuestRow), x, y + 122, 236, 92, Color.White);
+        DrawFit(art.Get(SpriteKeys.BoostGoldBonus), x + 12, y + 136, 64, 64);
+        DrawNPatch(art.Get(SpriteKeys.ClaimButton), x + 98, y + 128, 124, 80, Color.White);
+        DrawFit(art.Get(SpriteKeys.QuestMark), x + 206, y + 118, 28, 28);
+        DrawFit(art.Get(SpriteKeys.TimerBadge), x + 8, y + 226, 120, 50);
+        DrawFit(art.Get(SpriteKeys.Bat(0)), x + 136, y + 222, 96, 72);
+        Label(font, SpriteKeys.SponsorCard, x, y + 300);
+        DrawFit(art.Get(SpriteKeys.SponsorCard), x, y + 318, 236, 472);
     }
 
     private static void DrawFit(Texture2D t, float x, float y, float w, float h) =>

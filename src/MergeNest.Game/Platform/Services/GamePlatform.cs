@@ -28,4 +28,10 @@ public sealed class GamePlatform
     public ITextResources Resources { get; init; } = new EmbeddedTextResources();
     public IScreen Screen { get; init; } = new FixedScreen(DefaultScreenWidth, DefaultScreenHeight);
     public IGameLog Log { get; init; } = new ConsoleLog();
+
+    /// <summary>Rewarded videos; by default one is always ready and always watched to the end.</summary>
+    public IAdvertService Adverts { get; init; } = new ScriptedAdverts();
+
+    /// <summary>Whether the internet is there; by default it always is.</summary>
+    public INetworkReachability Network { get; init; } = new ScriptedReachability();
 }
