@@ -1,9 +1,5 @@
 using System.Numerics;
-using MergeNest.Game.Ads;
-using MergeNest.Game.Board;
-using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
