@@ -138,12 +138,12 @@ public sealed class QuestTests : IDisposable
         _game.Fill(4, 4);
         gm.PerSecGoldCalcul();
         string before = reward._rewardText.Text;
-        Assert.Equal($"+{BigNumber.Format(gm._perSecGold * reward._rewardCount)} gold", before);
+        Assert.Equal($"+{BigNumber.Format(gm._perSecGold * reward._rewardCount)}", before);
 
         _game.Place(9, 2);
         gm.PerSecGoldCalcul();
 
-        Assert.Equal($"+{BigNumber.Format(gm._perSecGold * reward._rewardCount)} gold", reward._rewardText.Text);
+        Assert.Equal($"+{BigNumber.Format(gm._perSecGold * reward._rewardCount)}", reward._rewardText.Text);
         Assert.NotEqual(before, reward._rewardText.Text);
         gm._upgradeCount = 2;
         Quests.SetQuestTierReward();

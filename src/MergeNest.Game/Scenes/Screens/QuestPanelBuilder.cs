@@ -23,7 +23,7 @@ public static class QuestPanelBuilder
         new(TextKeys.QuestDaily, SpriteKeys.Star, 1, 0, 600),
         new(TextKeys.QuestAdverts, SpriteKeys.AdBadge, 2, 2, 300),
         new(TextKeys.QuestLevels, SpriteKeys.IconLevel, 2, 2, 180),
-        new(TextKeys.QuestMakes, SpriteKeys.MakeButton, 30, 30, 60),
+        new(TextKeys.QuestMakes, SpriteKeys.Monster(1), 30, 30, 60),
         new(TextKeys.QuestMerges, SpriteKeys.Monster(3), 20, 20, 90),
         new(TextKeys.QuestEggs, SpriteKeys.Egg, 1, 1, 240),
         new(TextKeys.QuestNewTiers, SpriteKeys.Monster(6), 1, 1, 300),
@@ -90,7 +90,13 @@ public static class QuestPanelBuilder
         var cover = kit.Stretch("Cover", claim);
         UiKit.Image(cover, SpriteKeys.Button, new Rgba(150, 146, 170, 235), ImageDraw.Sliced);
         item._disableImage = cover;
-        item._rewardText = kit.Value(claim, "Reward", "", 38, Palette.Ink);
+        bool gold = !item._tierUp;
+        if (gold)
+        {
+            UiKit.Image(kit.Element("Coin", claim, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(50, 50)), SpriteKeys.IconGold, Rgba.White);
+        }
+        // A gold amount sits right of its coin; the tier-up's words use the whole button.
+        item._rewardText = kit.Value(claim, "Reward", "", 36, Palette.Ink, new Vector2(gold ? 30 : 0, 0));
         item._effectTr = claim;
         return (item, button);
     }
