@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Window.StartupTimes.Begin();
         LaunchOptions options;
         try
         {

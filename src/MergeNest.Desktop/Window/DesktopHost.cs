@@ -36,13 +36,17 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
         Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
+        StartupTimes.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
         _frame = Raylib.LoadRenderTexture(options.Width, options.Height);
         Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _art = ArtLibrary.Create();
+        StartupTimes.Mark("art");
         _font = GameFont.Load(_log.Write);
+        StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
+        StartupTimes.Mark("audio");
         _renderer = new SceneRenderer(_art, _font);
         var platform = new GamePlatform
         {
@@ -59,10 +63,17 @@ public sealed class DesktopHost : IDisposable
         {
             DemoBoard.Fill(Game.Game, nests);
         }
+        StartupTimes.Mark("scene");
     }
 
     public GameScene Game { get; }
     public long Frames { get; private set; }
+
+    /// <summary>The game's size in pixels.</summary>
+    public Vector2 ScreenSize => _screen;
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawStats DrawStats => _renderer.Stats;
 
     /// <summary>The window at the game's size, or scaled down to fit the monitor.</summary>
     private static (int, int) WindowSize(int width, int height)
@@ -124,6 +135,10 @@ public sealed class DesktopHost : IDisposable
         else
         {
             DrawScaled(capture);
+        }
+        if (Frames == 0)
+        {
+            StartupTimes.FirstFrameShown();
         }
         Frames++;
     }

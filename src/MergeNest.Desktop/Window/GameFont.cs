@@ -83,6 +83,30 @@ public sealed unsafe class GameFont : IDisposable
         }
     }
 
+    /// <summary>Counts the glyph quads a draw of <paramref name="text"/> makes, and the screen pixels they cover, into <paramref name="stats"/>.</summary>
+    public void Count(ReadOnlySpan<char> text, Vector2 topLeft, float size, Vector2 screen, DrawStats stats)
+    {
+        float scale = size / Math.Max(1, _font.BaseSize);
+        float pad = _font.GlyphPadding;
+        float pen = topLeft.X;
+        int quads = 0;
+        float pixels = 0;
+        foreach (char c in text)
+        {
+            int index = Raylib.GetGlyphIndex(_font, c);
+            Rectangle rec = _font.Recs[index];
+            GlyphInfo glyph = _font.Glyphs[index];
+            if (c is not ' ' and not '\t')
+            {
+                quads++;
+                pixels += DrawStats.OnScreen(pen + (glyph.OffsetX - pad) * scale, topLeft.Y + (glyph.OffsetY - pad) * scale,
+                    (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale, screen.X, screen.Y);
+            }
+            pen += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + Spacing(size);
+        }
+        stats.Draw(_font.Texture, quads, pixels);
+    }
+
     private static float Spacing(float size) => size / 24f;
 
     public void Dispose()
