@@ -5,8 +5,10 @@ using Raylib_cs;
 namespace MergeNest.Desktop.Art;
 
 /// <summary>
-/// Every picture in the game, painted by code once at start-up and kept as GPU textures.
-/// Create it after the window exists; dispose it before the window closes.
+/// Every picture in the game, painted by code and kept as GPU textures. Painting starts on worker
+/// threads before the window opens (the title screen's pictures first) and goes on while the first
+/// frames are shown; finished pictures are uploaded a few at a time between frames, and a picture
+/// asked for before it is ready is finished on the spot. Dispose it before the window closes.
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
@@ -15,70 +17,204 @@ public sealed class ArtLibrary : IDisposable
 
     private const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
 
+    /// <summary>Upload time a frame may spend on pictures that finished painting in the background.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
+
+    private readonly List<Recipe> _recipes;
     private readonly Dictionary<string, Texture2D> _textures;
+    private readonly Dictionary<string, Painting> _waiting;
+    private readonly ConcurrentQueue<Painting> _finished = new();
     private readonly List<string> _keys;
-    private readonly Texture2D _missing;
+    private readonly Task[] _painters;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private Texture2D _missing;
+    private volatile bool _stopping;
+    private int _next;
     private bool _disposed;
 
-    private ArtLibrary(Dictionary<string, Texture2D> textures, List<string> keys, Texture2D missing, TimeSpan buildTime)
+    private ArtLibrary(List<Recipe> recipes)
     {
-        _textures = textures;
-        _keys = keys;
-        _missing = missing;
-        BuildTime = buildTime;
+        _recipes = recipes;
+        _textures = new Dictionary<string, Texture2D>(recipes.Count, StringComparer.Ordinal);
+        _waiting = new Dictionary<string, Painting>(recipes.Count, StringComparer.Ordinal);
+        _keys = new List<string>(recipes.Count);
+        foreach (var recipe in recipes)
+        {
+            var painting = new Painting(recipe);
+            _waiting[recipe.Key] = painting;
+            _keys.Add(recipe.Key);
+        }
+        // One core stays free for the window, the font and the scene.
+        int workers = Math.Max(1, Environment.ProcessorCount - 1);
+        _painters = new Task[workers];
+        for (int i = 0; i < workers; i++)
+        {
+            _painters[i] = Task.Factory.StartNew(PaintInTurn, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
     }
 
     public IReadOnlyList<string> Keys => _keys;
 
-    /// <summary>How long <see cref="Create"/> took, for the start-up log.</summary>
-    public TimeSpan BuildTime { get; }
+    /// <summary>How long painting every picture took, once <see cref="WaitForAll"/> has returned.</summary>
+    public TimeSpan BuildTime { get; private set; }
 
-    public bool TryGet(string key, out Texture2D texture) => _textures.TryGetValue(key, out texture);
+    /// <summary>Starts painting every picture on worker threads; needs no window yet.</summary>
+    public static ArtLibrary Start() => new(Recipes());
 
-    /// <summary>The texture for a key, or a loud magenta square so a typo shows up on screen instead of crashing.</summary>
-    public Texture2D Get(string key) => _textures.TryGetValue(key, out var t) ? t : _missing;
-
+    /// <summary>Paints and uploads everything before returning (for the art sheet).</summary>
     public static ArtLibrary Create()
     {
-        var clock = Stopwatch.StartNew();
-        GlyphSet? digits = LoadDigits();
-        var recipes = Recipes(digits);
+        var art = Start();
+        art.WaitForAll();
+        return art;
+    }
 
-        // Painting is pure C#, so spread it over the cores; only the upload needs the GL thread.
-        // The biggest pictures go first and items are handed out one at a time so no core idles at the end.
-        var order = Enumerable.Range(0, recipes.Count).OrderByDescending(i => recipes[i].Width * recipes[i].Height).ToArray();
-        var pixels = new byte[recipes.Count][];
-        var levels = new int[recipes.Count];
-        Parallel.ForEach(Partitioner.Create(order, loadBalance: true), i =>
+    /// <summary>Waits for every picture and uploads it. Needs the GL thread.</summary>
+    public void WaitForAll()
+    {
+        foreach (var recipe in _recipes)
         {
-            var r = recipes[i];
-            var canvas = new Canvas(r.Width, r.Height);
-            r.Paint(canvas);
-            pixels[i] = canvas.ToRgba8(r.Mipmaps, out levels[i]);
-        });
-
-        var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
-        var keys = new List<string>(recipes.Count);
-        for (int i = 0; i < recipes.Count; i++)
-        {
-            var r = recipes[i];
-            textures[r.Key] = Upload(pixels[i], r.Width, r.Height, levels[i]);
-            keys.Add(r.Key);
+            Get(recipe.Key);
         }
-        Texture2D missing = Upload(MissingPixels(), 16, 16, 1);
-        Raylib.SetTextureFilter(missing, TextureFilter.Point);
-        return new ArtLibrary(textures, keys, missing, clock.Elapsed);
+        BuildTime = _clock.Elapsed;
+    }
+
+    public bool TryGet(string key, out Texture2D texture)
+    {
+        texture = Get(key);
+        return _textures.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// The texture for a key (finishing it now if it is still being painted), or a loud magenta square
+    /// so a typo shows up on screen instead of crashing. Needs the GL thread.
+    /// </summary>
+    public Texture2D Get(string key)
+    {
+        if (_textures.TryGetValue(key, out var texture))
+        {
+            return texture;
+        }
+        if (_waiting.TryGetValue(key, out var painting))
+        {
+            painting.Finish();
+            return Upload(painting);
+        }
+        return Missing();
+    }
+
+    /// <summary>Uploads pictures finished in the background, within a small time budget. Call once a frame on the GL thread.</summary>
+    public void UploadFinished()
+    {
+        if (_waiting.Count == 0)
+        {
+            return;
+        }
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start) < UploadBudget && _finished.TryDequeue(out var painting))
+        {
+            if (_waiting.ContainsKey(painting.Recipe.Key))
+            {
+                Upload(painting);
+            }
+        }
+    }
+
+    /// <summary>A worker's loop: takes the next picture nobody has started, until none is left.</summary>
+    private void PaintInTurn()
+    {
+        var scratch = new PaintScratch();
+        for (int i = Interlocked.Increment(ref _next) - 1; i < _recipes.Count && !_stopping; i = Interlocked.Increment(ref _next) - 1)
+        {
+            var painting = _waiting[_recipes[i].Key];
+            if (painting.TryPaint(scratch))
+            {
+                _finished.Enqueue(painting);
+            }
+        }
+    }
+
+    private Texture2D Upload(Painting painting)
+    {
+        var recipe = painting.Recipe;
+        var texture = Upload(painting.TakePixels(), recipe.Width, recipe.Height, painting.Levels);
+        _textures[recipe.Key] = texture;
+        _waiting.Remove(recipe.Key);
+        return texture;
+    }
+
+    private Texture2D Missing()
+    {
+        if (_missing.Id == 0)
+        {
+            _missing = Upload(MissingPixels(), 16, 16, 1);
+            Raylib.SetTextureFilter(_missing, TextureFilter.Point);
+        }
+        return _missing;
+    }
+
+    /// <summary>One picture on its way: painted by whichever thread gets to it first, the others wait.</summary>
+    private sealed class Painting
+    {
+        private readonly ManualResetEventSlim _done = new(false);
+        private byte[]? _pixels;
+        private int _claimed;
+
+        public Painting(Recipe recipe) => Recipe = recipe;
+
+        public Recipe Recipe { get; }
+        public int Levels { get; private set; }
+
+        /// <summary>Paints the picture unless another thread has already begun it; true when this call painted it.</summary>
+        public bool TryPaint(PaintScratch? scratch)
+        {
+            if (Interlocked.Exchange(ref _claimed, 1) != 0)
+            {
+                return false;
+            }
+            try
+            {
+                var canvas = new Canvas(Recipe.Width, Recipe.Height, scratch);
+                Recipe.Paint(canvas);
+                _pixels = canvas.ToRgba8(Recipe.Mipmaps, out int levels);
+                Levels = levels;
+            }
+            finally
+            {
+                _done.Set();
+            }
+            return true;
+        }
+
+        /// <summary>Paints it here if nobody has started, else waits for the thread that did.</summary>
+        public void Finish()
+        {
+            if (!TryPaint(null))
+            {
+                _done.Wait();
+            }
+        }
+
+        public byte[] TakePixels()
+        {
+            var pixels = _pixels ?? throw new InvalidOperationException($"painting '{Recipe.Key}' failed");
+            _pixels = null;
+            _done.Dispose();
+            return pixels;
+        }
     }
 
     private sealed record Recipe(string Key, int Width, int Height, bool Mipmaps, Action<Canvas> Paint);
 
-    private static List<Recipe> Recipes(GlyphSet? digits)
+    /// <summary>Every picture, in the order they are painted: the title screen's first, then the biggest first.</summary>
+    private static List<Recipe> Recipes()
     {
+        var digits = new Lazy<GlyphSet?>(LoadDigits, LazyThreadSafetyMode.ExecutionAndPublication);
         var list = new List<Recipe>();
         for (int tier = 1; tier <= MonsterArt.TierCount; tier++)
         {
             int t = tier;
-            list.Add(new Recipe($"monster/{t}", MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits)));
+            list.Add(new Recipe($"monster/{t}", MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits.Value)));
         }
         list.Add(new Recipe("monster_shadow", 256, 96, true, SceneArt.MonsterShadow));
         list.Add(new Recipe("egg", 256, 256, true, ItemArt.Egg));
@@ -102,30 +238,17 @@ public sealed class ArtLibrary : IDisposable
         list.Add(new Recipe("white", 4, 4, false, UiArt.White));
         list.Add(new Recipe("icon_gold", 96, 96, true, ItemArt.IconGold));
         list.Add(new Recipe("icon_level", 96, 96, true, ItemArt.IconLevel));
-        return list;
+        string[] titleScreen = { "intro_bg", "cloud", "button", "panel", "white" };
+        return list.OrderBy(r => Array.IndexOf(titleScreen, r.Key) is int at && at >= 0 ? at : titleScreen.Length)
+            .ThenByDescending(r => r.Width * r.Height)
+            .ToList();
     }
 
-    /// <summary>Digits for the tier badges, from the bundled bold font or raylib's own font as a fallback.</summary>
+    /// <summary>Digits for the tier badges, read straight from the bundled bold font (no window needed); none without it.</summary>
     private static GlyphSet? LoadDigits()
     {
         string? path = AssetPaths.Find(FontFile);
-        if (path is not null)
-        {
-            Font font = Raylib.LoadFontEx(path, 64, null!, 0);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
-            {
-                try
-                {
-                    return GlyphSet.FromFont(font, "0123456789");
-                }
-                finally
-                {
-                    Raylib.UnloadFont(font);
-                }
-            }
-        }
-        Font fallback = Raylib.GetFontDefault();
-        return fallback.GlyphCount > 0 ? GlyphSet.FromFont(fallback, "0123456789") : null;
+        return path is null ? null : GlyphSet.FromFontFile(path, 64, "0123456789");
     }
 
     private static unsafe Texture2D Upload(byte[] rgba, int width, int height, int mipmaps)
@@ -173,11 +296,16 @@ public sealed class ArtLibrary : IDisposable
             return;
         }
         _disposed = true;
+        _stopping = true;
+        Task.WaitAll(_painters);
         foreach (var t in _textures.Values)
         {
             Raylib.UnloadTexture(t);
         }
         _textures.Clear();
-        Raylib.UnloadTexture(_missing);
+        if (_missing.Id != 0)
+        {
+            Raylib.UnloadTexture(_missing);
+        }
     }
 }

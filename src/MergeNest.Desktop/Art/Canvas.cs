@@ -9,12 +9,15 @@ namespace MergeNest.Desktop.Art;
 internal sealed class Canvas
 {
     private readonly float[] _px;
+    private readonly PaintScratch? _scratch;
 
-    public Canvas(int width, int height)
+    /// <summary>A clear canvas; with <paramref name="scratch"/> its buffers are borrowed from there instead of allocated.</summary>
+    public Canvas(int width, int height, PaintScratch? scratch = null)
     {
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _scratch = scratch;
+        _px = scratch?.Pixels(width * height * 4) ?? new float[width * height * 4];
     }
 
     public int Width { get; }
@@ -165,29 +168,33 @@ internal sealed class Canvas
     /// Straight-alpha RGBA8 bytes. Fully transparent pixels take the colour of nearby paint so bilinear
     /// filtering and mipmaps don't pull dark fringes in around the edges. With <paramref name="mipmaps"/>
     /// the smaller levels follow the full-size one, laid out the way raylib uploads them; making them
-    /// here keeps that work on the painting threads instead of the GL thread.
+    /// here keeps that work on the painting threads instead of the GL thread. The work is done in the
+    /// canvas's own buffer, which holds nothing useful afterwards.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba8(bool mipmaps, out int levels)
     {
         int n = Width * Height;
-        var r = new float[n];
-        var g = new float[n];
-        var bl = new float[n];
-        var a = new float[n];
-        var known = new bool[n];
+        var known = _scratch?.Known(n) ?? new bool[n];
+        var px = _px;
         for (int p = 0; p < n; p++)
         {
-            a[p] = _px[p * 4 + 3];
-            if (a[p] > 1e-4f)
+            int i = p * 4;
+            float a = px[i + 3];
+            if (a > 1e-4f)
             {
-                r[p] = _px[p * 4] / a[p];
-                g[p] = _px[p * 4 + 1] / a[p];
-                bl[p] = _px[p * 4 + 2] / a[p];
+                px[i] /= a;
+                px[i + 1] /= a;
+                px[i + 2] /= a;
                 known[p] = true;
             }
+            else
+            {
+                px[i] = px[i + 1] = px[i + 2] = 0f;
+                known[p] = false;
+            }
         }
-        BleedColours(r, g, bl, known, 6);
+        BleedColours(known, _scratch?.Next(n) ?? new bool[n], 6);
 
         levels = 1;
         if (mipmaps)
@@ -207,73 +214,68 @@ internal sealed class Canvas
         int lw = Width, lh = Height;
         for (int level = 0; level < levels; level++)
         {
-            for (int p = 0; p < lw * lh; p++)
+            int count = lw * lh * 4;
+            for (int i = 0; i < count; i++)
             {
-                bytes[offset + p * 4] = ToByte(r[p]);
-                bytes[offset + p * 4 + 1] = ToByte(g[p]);
-                bytes[offset + p * 4 + 2] = ToByte(bl[p]);
-                bytes[offset + p * 4 + 3] = ToByte(a[p]);
+                bytes[offset + i] = ToByte(px[i]);
             }
-            offset += lw * lh * 4;
+            offset += count;
             if (level + 1 < levels)
             {
-                (r, g, bl, a) = Halve(r, g, bl, a, lw, lh, out lw, out lh);
+                Halve(px, lw, lh, out lw, out lh);
             }
         }
         return bytes;
     }
 
-    /// <summary>2x2 box filter weighted by alpha, so clear pixels don't darken the edges of smaller levels.</summary>
+    /// <summary>
+    /// 2x2 box filter weighted by alpha, so clear pixels don't darken the edges of smaller levels.
+    /// In place: each smaller pixel is written at or before the first one it reads.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (float[] R, float[] G, float[] B, float[] A) Halve(float[] r, float[] g, float[] b, float[] a, int w, int h, out int nw, out int nh)
+    private static void Halve(float[] px, int w, int h, out int nw, out int nh)
     {
         nw = Math.Max(1, w / 2);
         nh = Math.Max(1, h / 2);
-        var or = new float[nw * nh];
-        var og = new float[nw * nh];
-        var ob = new float[nw * nh];
-        var oa = new float[nw * nh];
         for (int y = 0; y < nh; y++)
         {
             for (int x = 0; x < nw; x++)
             {
                 float sr = 0, sg = 0, sb = 0, sa = 0, pr = 0, pg = 0, pb = 0;
-                int count = 0;
                 for (int dy = 0; dy < 2; dy++)
                 {
                     int sy = Math.Min(h - 1, y * 2 + dy);
                     for (int dx = 0; dx < 2; dx++)
                     {
                         int sx = Math.Min(w - 1, x * 2 + dx);
-                        int q = sy * w + sx;
-                        float al = a[q];
-                        sr += r[q] * al; sg += g[q] * al; sb += b[q] * al; sa += al;
-                        pr += r[q]; pg += g[q]; pb += b[q];
-                        count++;
+                        int q = (sy * w + sx) * 4;
+                        float al = px[q + 3];
+                        sr += px[q] * al; sg += px[q + 1] * al; sb += px[q + 2] * al; sa += al;
+                        pr += px[q]; pg += px[q + 1]; pb += px[q + 2];
                     }
                 }
-                int o = y * nw + x;
-                oa[o] = sa / count;
+                int o = (y * nw + x) * 4;
+                px[o + 3] = sa / 4;
                 if (sa > 1e-5f)
                 {
-                    or[o] = sr / sa; og[o] = sg / sa; ob[o] = sb / sa;
+                    px[o] = sr / sa; px[o + 1] = sg / sa; px[o + 2] = sb / sa;
                 }
                 else
                 {
-                    or[o] = pr / count; og[o] = pg / count; ob[o] = pb / count;
+                    px[o] = pr / 4; px[o + 1] = pg / 4; px[o + 2] = pb / 4;
                 }
             }
         }
-        return (or, og, ob, oa);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedColours(float[] r, float[] g, float[] b, bool[] known, int passes)
+    private void BleedColours(bool[] known, bool[] next, int passes)
     {
-        var next = new bool[known.Length];
+        var px = _px;
+        int n = Width * Height;
         for (int pass = 0; pass < passes; pass++)
         {
-            Array.Copy(known, next, known.Length);
+            Array.Copy(known, next, n);
             bool any = false;
             for (int y = 0; y < Height; y++)
             {
@@ -303,20 +305,20 @@ internal sealed class Canvas
                             int q = ny * Width + nx;
                             if (known[q])
                             {
-                                sr += r[q]; sg += g[q]; sb += b[q];
+                                sr += px[q * 4]; sg += px[q * 4 + 1]; sb += px[q * 4 + 2];
                                 count++;
                             }
                         }
                     }
                     if (count > 0)
                     {
-                        r[p] = sr / count; g[p] = sg / count; b[p] = sb / count;
+                        px[p * 4] = sr / count; px[p * 4 + 1] = sg / count; px[p * 4 + 2] = sb / count;
                         next[p] = true;
                         any = true;
                     }
                 }
             }
-            Array.Copy(next, known, known.Length);
+            Array.Copy(next, known, n);
             if (!any)
             {
                 break;

@@ -33,6 +33,8 @@ public sealed class DesktopHost : IDisposable
         _options = options;
         _screen = new Vector2(options.Width, options.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Painting needs no window: it runs on the other cores while the window opens.
+        _art = ArtLibrary.Start();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
         Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
@@ -41,8 +43,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
         _frame = Raylib.LoadRenderTexture(options.Width, options.Height);
         Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
-        _art = ArtLibrary.Create();
-        StartupTimes.Mark("art");
         _font = GameFont.Load(_log.Write);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));

@@ -72,6 +72,7 @@ public sealed class SceneRenderer
     {
         _screen = screen;
         Stats.Reset();
+        _art.UploadFinished();
         var camera = scene.MainCamera;
         if (camera is null || camera.ClearsBackground)
         {
