@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens.
         _art = ArtLibrary.Start();
+        var font = GameFont.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
         Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
@@ -43,7 +44,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
         _frame = Raylib.LoadRenderTexture(options.Width, options.Height);
         Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
-        _font = GameFont.Load(_log.Write);
+        _font = GameFont.Load(font, _log.Write);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");

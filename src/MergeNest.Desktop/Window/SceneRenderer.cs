@@ -343,22 +343,7 @@ public sealed class SceneRenderer
             _ => anchor.X - measured.X / 2,
         };
         var topLeft = new Vector2(x, anchor.Y - measured.Y / 2);
-        if (text.Outline.A > 0)
-        {
-            float o = MathF.Max(1f, size * 0.07f);
-            var outline = ToColor(text.Outline, alpha);
-            // Four diagonal copies read as an outline at these sizes, at half the cost of eight.
-            _font.Draw(chars, topLeft + new Vector2(-o, -o), size, outline);
-            _font.Draw(chars, topLeft + new Vector2(o, -o), size, outline);
-            _font.Draw(chars, topLeft + new Vector2(-o, o), size, outline);
-            _font.Draw(chars, topLeft + new Vector2(o, o), size, outline);
-            for (int copy = 0; copy < 4; copy++)
-            {
-                _font.Count(chars, topLeft, size, _screen, Stats);
-            }
-        }
-        _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha));
-        _font.Count(chars, topLeft, size, _screen, Stats);
+        _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha), ToColor(text.Outline, alpha), _screen, Stats);
     }
 
     private int Compose(UiText text)
