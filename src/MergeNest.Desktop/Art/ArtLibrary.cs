@@ -20,6 +20,8 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Upload time a frame may spend on pictures that finished painting in the background.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
 
+    private const int MaxPainters = 6;
+
     private readonly List<Recipe> _recipes;
     private readonly Dictionary<string, Texture2D> _textures;
     private readonly Dictionary<string, Painting> _waiting;
@@ -44,8 +46,9 @@ public sealed class ArtLibrary : IDisposable
             _waiting[recipe.Key] = painting;
             _keys.Add(recipe.Key);
         }
-        // One core stays free for the window, the font and the scene.
-        int workers = Math.Max(1, Environment.ProcessorCount - 1);
+        // One core stays free for the window, the font and the scene; past a few painters the
+        // title screen comes no sooner, and each painter holds its own buffers.
+        int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters);
         _painters = new Task[workers];
         for (int i = 0; i < workers; i++)
         {
@@ -123,7 +126,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>A worker's loop: takes the next picture nobody has started, until none is left.</summary>
     private void PaintInTurn()
     {
-        var scratch = new PaintScratch();
+        using var scratch = new PaintScratch();
         for (int i = Interlocked.Increment(ref _next) - 1; i < _recipes.Count && !_stopping; i = Interlocked.Increment(ref _next) - 1)
         {
             var painting = _waiting[_recipes[i].Key];
@@ -134,20 +137,24 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    private Texture2D Upload(Painting painting)
+    private unsafe Texture2D Upload(Painting painting)
     {
         var recipe = painting.Recipe;
-        var texture = Upload(painting.TakePixels(), recipe.Width, recipe.Height, painting.Levels);
+        using var pixels = painting.TakePixels();
+        var texture = Upload(pixels.Data, recipe.Width, recipe.Height, painting.Levels);
         _textures[recipe.Key] = texture;
         _waiting.Remove(recipe.Key);
         return texture;
     }
 
-    private Texture2D Missing()
+    private unsafe Texture2D Missing()
     {
         if (_missing.Id == 0)
         {
-            _missing = Upload(MissingPixels(), 16, 16, 1);
+            fixed (byte* pixels = MissingPixels())
+            {
+                _missing = Upload(pixels, 16, 16, 1);
+            }
             Raylib.SetTextureFilter(_missing, TextureFilter.Point);
         }
         return _missing;
@@ -157,7 +164,7 @@ public sealed class ArtLibrary : IDisposable
     private sealed class Painting
     {
         private readonly ManualResetEventSlim _done = new(false);
-        private byte[]? _pixels;
+        private PixelBuffer? _pixels;
         private int _claimed;
 
         public Painting(Recipe recipe) => Recipe = recipe;
@@ -166,7 +173,7 @@ public sealed class ArtLibrary : IDisposable
         public int Levels { get; private set; }
 
         /// <summary>Paints the picture unless another thread has already begun it; true when this call painted it.</summary>
-        public bool TryPaint(PaintScratch? scratch)
+        public bool TryPaint(PaintScratch scratch)
         {
             if (Interlocked.Exchange(ref _claimed, 1) != 0)
             {
@@ -189,13 +196,14 @@ public sealed class ArtLibrary : IDisposable
         /// <summary>Paints it here if nobody has started, else waits for the thread that did.</summary>
         public void Finish()
         {
-            if (!TryPaint(null))
+            using var scratch = new PaintScratch();
+            if (!TryPaint(scratch))
             {
                 _done.Wait();
             }
         }
 
-        public byte[] TakePixels()
+        public PixelBuffer TakePixels()
         {
             var pixels = _pixels ?? throw new InvalidOperationException($"painting '{Recipe.Key}' failed");
             _pixels = null;
@@ -251,21 +259,17 @@ public sealed class ArtLibrary : IDisposable
         return path is null ? null : GlyphSet.FromFontFile(path, 64, "0123456789");
     }
 
-    private static unsafe Texture2D Upload(byte[] rgba, int width, int height, int mipmaps)
+    private static unsafe Texture2D Upload(byte* rgba, int width, int height, int mipmaps)
     {
-        Texture2D tex;
-        fixed (byte* p = rgba)
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = p,
-                Width = width,
-                Height = height,
-                Mipmaps = mipmaps,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
+            Data = rgba,
+            Width = width,
+            Height = height,
+            Mipmaps = mipmaps,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Texture2D tex = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

@@ -6,18 +6,18 @@ namespace MergeNest.Desktop.Art;
 /// A float RGBA pixel buffer (premultiplied) that shapes are painted into with 1px smooth edges.
 /// Pure C#, so every picture can be painted on worker threads and only uploaded on the GL thread.
 /// </summary>
-internal sealed class Canvas
+internal sealed unsafe class Canvas
 {
-    private readonly float[] _px;
-    private readonly PaintScratch? _scratch;
+    private readonly float* _px;
+    private readonly PaintScratch _scratch;
 
-    /// <summary>A clear canvas; with <paramref name="scratch"/> its buffers are borrowed from there instead of allocated.</summary>
-    public Canvas(int width, int height, PaintScratch? scratch = null)
+    /// <summary>A clear canvas whose buffers are borrowed from <paramref name="scratch"/>, valid until the next canvas borrows them.</summary>
+    public Canvas(int width, int height, PaintScratch scratch)
     {
         Width = width;
         Height = height;
         _scratch = scratch;
-        _px = scratch?.Pixels(width * height * 4) ?? new float[width * height * 4];
+        _px = scratch.Pixels(width * height * 4);
     }
 
     public int Width { get; }
@@ -172,10 +172,10 @@ internal sealed class Canvas
     /// canvas's own buffer, which holds nothing useful afterwards.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public byte[] ToRgba8(bool mipmaps, out int levels)
+    public PixelBuffer ToRgba8(bool mipmaps, out int levels)
     {
         int n = Width * Height;
-        var known = _scratch?.Known(n) ?? new bool[n];
+        bool* known = _scratch.Known(n);
         var px = _px;
         for (int p = 0; p < n; p++)
         {
@@ -194,7 +194,7 @@ internal sealed class Canvas
                 known[p] = false;
             }
         }
-        BleedColours(known, _scratch?.Next(n) ?? new bool[n], 6);
+        BleedColours(known, _scratch.Next(n), 6);
 
         levels = 1;
         if (mipmaps)
@@ -209,7 +209,8 @@ internal sealed class Canvas
         {
             total += w * h * 4;
         }
-        var bytes = new byte[total];
+        var buffer = new PixelBuffer(total);
+        byte* bytes = buffer.Data;
         int offset = 0;
         int lw = Width, lh = Height;
         for (int level = 0; level < levels; level++)
@@ -225,7 +226,7 @@ internal sealed class Canvas
                 Halve(px, lw, lh, out lw, out lh);
             }
         }
-        return bytes;
+        return buffer;
     }
 
     /// <summary>
@@ -233,7 +234,7 @@ internal sealed class Canvas
     /// In place: each smaller pixel is written at or before the first one it reads.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Halve(float[] px, int w, int h, out int nw, out int nh)
+    private static void Halve(float* px, int w, int h, out int nw, out int nh)
     {
         nw = Math.Max(1, w / 2);
         nh = Math.Max(1, h / 2);
@@ -269,13 +270,13 @@ internal sealed class Canvas
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedColours(bool[] known, bool[] next, int passes)
+    private void BleedColours(bool* known, bool* next, int passes)
     {
         var px = _px;
         int n = Width * Height;
         for (int pass = 0; pass < passes; pass++)
         {
-            Array.Copy(known, next, n);
+            new ReadOnlySpan<bool>(known, n).CopyTo(new Span<bool>(next, n));
             bool any = false;
             for (int y = 0; y < Height; y++)
             {
@@ -318,7 +319,7 @@ internal sealed class Canvas
                     }
                 }
             }
-            Array.Copy(next, known, n);
+            new ReadOnlySpan<bool>(next, n).CopyTo(new Span<bool>(known, n));
             if (!any)
             {
                 break;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using MergeNest.Desktop.Art;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
@@ -8,7 +9,7 @@ namespace MergeNest.Desktop.Window;
 /// the same glyphs grown by the outline width in the lower half (so an outline is one more copy of the
 /// text, not four), and every mipmap level already made, ready for one upload as grey-and-alpha pixels.
 /// </summary>
-public sealed class FontAtlas
+public sealed unsafe class FontAtlas
 {
     /// <summary>Outline width in atlas pixels: 7 % of the font size, as the outlines were always drawn.</summary>
     public const float OutlineWidth = BaseSizeForOutline * 0.07f;
@@ -18,13 +19,13 @@ public sealed class FontAtlas
     public const int OutlinePadding = 7;
 
     private const int BaseSizeForOutline = 72;
-    private const int Margin = OutlinePadding + 4;
+    private const int Margin = OutlinePadding + 2;
     private const int Width = 1024;
 
     /// <summary>"No ink near": beyond any distance inside a glyph's cell, small enough for float sums to stay exact.</summary>
     private const float Far = 1e5f;
 
-    private FontAtlas(int baseSize, int[] codepoints, GlyphInfo[] glyphs, Rectangle[] recs, int halfHeight, byte[] pixels, int levels)
+    private FontAtlas(int baseSize, int[] codepoints, GlyphInfo[] glyphs, Rectangle[] recs, int halfHeight, PixelBuffer pixels, int levels)
     {
         BaseSize = baseSize;
         Codepoints = codepoints;
@@ -44,8 +45,8 @@ public sealed class FontAtlas
     public int HalfHeight { get; }
     public int AtlasWidth => Width;
     public int AtlasHeight => HalfHeight * 2;
-    /// <summary>Grey-and-alpha bytes of every level, largest first.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Grey-and-alpha bytes of every level, largest first; freed once uploaded.</summary>
+    public PixelBuffer Pixels { get; }
     public int Levels { get; }
 
     /// <summary>Rasterises <paramref name="codepoints"/> from a font file at <paramref name="size"/> pixels; null when the file cannot be read. Any thread.</summary>
@@ -76,7 +77,7 @@ public sealed class FontAtlas
             var glyphs = new GlyphInfo[n];
             var recs = new Rectangle[n];
             int halfHeight = Pack(loaded, n, recs);
-            var coverage = new float[Width * halfHeight * 2];
+            var coverage = new byte[Width * halfHeight * 2];
             for (int i = 0; i < n; i++)
             {
                 glyphs[i] = loaded[i];
@@ -115,7 +116,7 @@ public sealed class FontAtlas
         return (y + row + 63) / 64 * 64;
     }
 
-    private static unsafe void CopyGlyph(Raylib_cs.Image image, Rectangle rec, float[] coverage)
+    private static unsafe void CopyGlyph(Raylib_cs.Image image, Rectangle rec, byte[] coverage)
     {
         var grey = (byte*)image.Data;
         if (grey is null)
@@ -126,14 +127,14 @@ public sealed class FontAtlas
         {
             for (int x = 0; x < image.Width; x++)
             {
-                coverage[((int)rec.Y + y) * Width + (int)rec.X + x] = grey[y * image.Width + x] / 255f;
+                coverage[((int)rec.Y + y) * Width + (int)rec.X + x] = grey[y * image.Width + x];
             }
         }
     }
 
     /// <summary>The glyph grown by <see cref="OutlineWidth"/> with a soft edge, into the lower half.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Grow(float[] coverage, Rectangle rec, int halfHeight)
+    private static void Grow(byte[] coverage, Rectangle rec, int halfHeight)
     {
         int pad = OutlinePadding;
         int x0 = (int)rec.X - pad, y0 = (int)rec.Y - pad;
@@ -144,7 +145,7 @@ public sealed class FontAtlas
         {
             for (int x = 0; x < w; x++)
             {
-                distance[y * w + x] = coverage[(y0 + y) * Width + x0 + x] >= 0.5f ? 0f : Far;
+                distance[y * w + x] = coverage[(y0 + y) * Width + x0 + x] >= 128 ? 0f : Far;
             }
         }
         var line = new float[Math.Max(w, h)];
@@ -173,7 +174,7 @@ public sealed class FontAtlas
             {
                 int at = (y0 + y) * Width + x0 + x;
                 float grown = Math.Clamp(OutlineWidth + 0.5f - MathF.Sqrt(distance[y * w + x]), 0f, 1f);
-                coverage[at + halfHeight * Width] = MathF.Max(grown, coverage[at]);
+                coverage[at + halfHeight * Width] = Math.Max((byte)MathF.Round(grown * 255f), coverage[at]);
             }
         }
     }
@@ -214,7 +215,7 @@ public sealed class FontAtlas
 
     /// <summary>White with the coverage as alpha, every level down to one pixel, each the 2x2 average of the one above.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (byte[] Pixels, int Levels) GreyAlphaLevels(float[] coverage, int width, int height)
+    private static (PixelBuffer Pixels, int Levels) GreyAlphaLevels(byte[] coverage, int width, int height)
     {
         int levels = 1, total = width * height;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
@@ -223,36 +224,35 @@ public sealed class FontAtlas
             h = Math.Max(1, h / 2);
             total += w * h;
         }
-        var pixels = new byte[total * 2];
-        int offset = 0;
-        int lw = width, lh = height;
-        var level = coverage;
-        for (int l = 0; l < levels; l++)
+        var buffer = new PixelBuffer(total * 2);
+        byte* pixels = buffer.Data;
+        for (int p = 0; p < width * height; p++)
         {
-            for (int p = 0; p < lw * lh; p++)
-            {
-                pixels[offset + p * 2] = 255;
-                pixels[offset + p * 2 + 1] = (byte)Math.Clamp((int)MathF.Round(level[p] * 255f), 0, 255);
-            }
-            offset += lw * lh * 2;
-            if (l + 1 < levels)
-            {
-                int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
-                var next = new float[nw * nh];
-                for (int y = 0; y < nh; y++)
-                {
-                    int y1 = Math.Min(lh - 1, y * 2 + 1);
-                    for (int x = 0; x < nw; x++)
-                    {
-                        int x1 = Math.Min(lw - 1, x * 2 + 1);
-                        next[y * nw + x] = (level[y * 2 * lw + x * 2] + level[y * 2 * lw + x1] + level[y1 * lw + x * 2] + level[y1 * lw + x1]) / 4f;
-                    }
-                }
-                level = next;
-                lw = nw;
-                lh = nh;
-            }
+            pixels[p * 2] = 255;
+            pixels[p * 2 + 1] = coverage[p];
         }
-        return (pixels, levels);
+        // Each level is made from the one just written, in place in the same array.
+        int from = 0, lw = width, lh = height;
+        for (int l = 1; l < levels; l++)
+        {
+            int to = from + lw * lh * 2;
+            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(lh - 1, y * 2), y1 = Math.Min(lh - 1, y * 2 + 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(lw - 1, x * 2), x1 = Math.Min(lw - 1, x * 2 + 1);
+                    int sum = pixels[from + (y0 * lw + x0) * 2 + 1] + pixels[from + (y0 * lw + x1) * 2 + 1]
+                        + pixels[from + (y1 * lw + x0) * 2 + 1] + pixels[from + (y1 * lw + x1) * 2 + 1];
+                    pixels[to + (y * nw + x) * 2] = 255;
+                    pixels[to + (y * nw + x) * 2 + 1] = (byte)((sum + 2) / 4);
+                }
+            }
+            from = to;
+            lw = nw;
+            lh = nh;
+        }
+        return (buffer, levels);
     }
 }

@@ -75,11 +75,11 @@ public sealed unsafe class GameFont : IDisposable
             font.Recs[i] = atlas.Recs[i];
             font.Glyphs[i] = atlas.Glyphs[i];
         }
-        fixed (byte* pixels = atlas.Pixels)
+        using (atlas.Pixels)
         {
             var image = new Raylib_cs.Image
             {
-                Data = pixels,
+                Data = atlas.Pixels.Data,
                 Width = atlas.AtlasWidth,
                 Height = atlas.AtlasHeight,
                 Mipmaps = atlas.Levels,
