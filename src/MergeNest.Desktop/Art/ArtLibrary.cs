@@ -34,15 +34,16 @@ public sealed class ArtLibrary : IDisposable
     private int _next;
     private bool _disposed;
 
-    private ArtLibrary(List<Recipe> recipes)
+    private ArtLibrary(List<Recipe> recipes, float windowScale)
     {
-        _recipes = recipes;
+        _recipes = PaintOrder(recipes);
         _textures = new Dictionary<string, Texture2D>(recipes.Count, StringComparer.Ordinal);
         _waiting = new Dictionary<string, Painting>(recipes.Count, StringComparer.Ordinal);
         _keys = new List<string>(recipes.Count);
         foreach (var recipe in recipes)
         {
-            var painting = new Painting(recipe);
+            float scale = recipe.Reach > 0 ? MathF.Min(1f, windowScale * recipe.Reach) : 1f;
+            var painting = new Painting(recipe, scale);
             _waiting[recipe.Key] = painting;
             _keys.Add(recipe.Key);
         }
@@ -61,13 +62,14 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>How long painting every picture took, once <see cref="WaitForAll"/> has returned.</summary>
     public TimeSpan BuildTime { get; private set; }
 
-    /// <summary>Starts painting every picture on worker threads; needs no window yet.</summary>
-    public static ArtLibrary Start() => new(Recipes());
+    /// <summary>Starts painting every picture for a window of the given size on worker threads; needs no window yet.</summary>
+    public static ArtLibrary Start(int width, int height) =>
+        new(Recipes(), MathF.Max(width / 1080f, height / 1920f));
 
-    /// <summary>Paints and uploads everything before returning (for the art sheet).</summary>
+    /// <summary>Paints and uploads everything at full size before returning (for the art sheet).</summary>
     public static ArtLibrary Create()
     {
-        var art = Start();
+        var art = new ArtLibrary(Recipes(), float.PositiveInfinity);
         art.WaitForAll();
         return art;
     }
@@ -141,7 +143,7 @@ public sealed class ArtLibrary : IDisposable
     {
         var recipe = painting.Recipe;
         using var pixels = painting.TakePixels();
-        var texture = Upload(pixels.Data, recipe.Width, recipe.Height, painting.Levels);
+        var texture = Upload(pixels.Data, painting.Width, painting.Height, painting.Levels);
         _textures[recipe.Key] = texture;
         _waiting.Remove(recipe.Key);
         return texture;
@@ -167,9 +169,20 @@ public sealed class ArtLibrary : IDisposable
         private PixelBuffer? _pixels;
         private int _claimed;
 
-        public Painting(Recipe recipe) => Recipe = recipe;
+        private readonly float _scale;
+
+        public Painting(Recipe recipe, float scale)
+        {
+            Recipe = recipe;
+            _scale = scale;
+            Width = Canvas.PixelSize(recipe.Width, scale);
+            Height = Canvas.PixelSize(recipe.Height, scale);
+        }
 
         public Recipe Recipe { get; }
+        /// <summary>Size of the painted picture in pixels.</summary>
+        public int Width { get; }
+        public int Height { get; }
         public int Levels { get; private set; }
 
         /// <summary>Paints the picture unless another thread has already begun it; true when this call painted it.</summary>
@@ -181,7 +194,7 @@ public sealed class ArtLibrary : IDisposable
             }
             try
             {
-                var canvas = new Canvas(Recipe.Width, Recipe.Height, scratch);
+                var canvas = new Canvas(Recipe.Width, Recipe.Height, scratch, _scale);
                 Recipe.Paint(canvas);
                 _pixels = canvas.ToRgba8(Recipe.Mipmaps, out int levels);
                 Levels = levels;
@@ -212,9 +225,21 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    private sealed record Recipe(string Key, int Width, int Height, bool Mipmaps, Action<Canvas> Paint);
+    /// <summary>
+    /// One picture: its key, its size in design pixels and how to paint it. <paramref name="Reach"/>, for
+    /// pictures on the board, is the largest size it is drawn at on a 1080x1920 screen as a share of its
+    /// design size (with room for lifts and pulses): a smaller window gets it painted smaller, at the size
+    /// it is drawn. Zero keeps the design size (interface pictures, and the effects that swell as they play).
+    /// </summary>
+    private sealed record Recipe(string Key, int Width, int Height, bool Mipmaps, Action<Canvas> Paint, float Reach = 0f);
 
-    /// <summary>Every picture, in the order they are painted: the title screen's first, then the biggest first.</summary>
+    /// <summary>The board camera shows at most 10 world units of height: 192 pixels a unit on a 1920-pixel-high screen.</summary>
+    private const float ReferencePixelsPerUnit = 192f;
+
+    /// <summary>The share of its design size at which a board picture <paramref name="units"/> wide is drawn at most, with a tenth to spare.</summary>
+    private static float Reach(float units, int designPixels) => units * ReferencePixelsPerUnit / designPixels * 1.1f;
+
+    /// <summary>Every picture, in the order the art sheet shows them.</summary>
     private static List<Recipe> Recipes()
     {
         var digits = new Lazy<GlyphSet?>(LoadDigits, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -222,13 +247,13 @@ public sealed class ArtLibrary : IDisposable
         for (int tier = 1; tier <= MonsterArt.TierCount; tier++)
         {
             int t = tier;
-            list.Add(new Recipe($"monster/{t}", MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits.Value)));
+            list.Add(new Recipe($"monster/{t}", MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits.Value), Reach(1.3f, MonsterArt.Size)));
         }
-        list.Add(new Recipe("monster_shadow", 256, 96, true, SceneArt.MonsterShadow));
-        list.Add(new Recipe("egg", 256, 256, true, ItemArt.Egg));
-        list.Add(new Recipe("nest", 256, 192, true, SceneArt.Nest));
+        list.Add(new Recipe("monster_shadow", 256, 96, true, SceneArt.MonsterShadow, Reach(1.0f, 256)));
+        list.Add(new Recipe("egg", 256, 256, true, ItemArt.Egg, Reach(1.1f, 256)));
+        list.Add(new Recipe("nest", 256, 192, true, SceneArt.Nest, Reach(1.4f, 256)));
         list.Add(new Recipe("nest_lock", 128, 128, true, ItemArt.Lock));
-        list.Add(new Recipe("nest_overlay", 256, 192, true, SceneArt.NestOverlay));
+        list.Add(new Recipe("nest_overlay", 256, 192, true, SceneArt.NestOverlay, Reach(1.4f, 256)));
         list.Add(new Recipe("coin", 128, 128, true, c => ItemArt.Coin(c)));
         list.Add(new Recipe("smoke", 256, 256, true, ItemArt.Smoke));
         list.Add(new Recipe("star", 256, 256, true, ItemArt.StarBurst));
@@ -246,8 +271,14 @@ public sealed class ArtLibrary : IDisposable
         list.Add(new Recipe("white", 4, 4, false, UiArt.White));
         list.Add(new Recipe("icon_gold", 96, 96, true, ItemArt.IconGold));
         list.Add(new Recipe("icon_level", 96, 96, true, ItemArt.IconLevel));
+        return list;
+    }
+
+    /// <summary>The order pictures are painted in: the title screen's first, then the biggest first so no painter idles at the end.</summary>
+    private static List<Recipe> PaintOrder(List<Recipe> recipes)
+    {
         string[] titleScreen = { "intro_bg", "cloud", "button", "panel", "white" };
-        return list.OrderBy(r => Array.IndexOf(titleScreen, r.Key) is int at && at >= 0 ? at : titleScreen.Length)
+        return recipes.OrderBy(r => Array.IndexOf(titleScreen, r.Key) is int at && at >= 0 ? at : titleScreen.Length)
             .ThenByDescending(r => r.Width * r.Height)
             .ToList();
     }

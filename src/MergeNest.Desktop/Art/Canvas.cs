@@ -10,28 +10,47 @@ internal sealed unsafe class Canvas
 {
     private readonly float* _px;
     private readonly PaintScratch _scratch;
+    private readonly float _k, _inv;
 
-    /// <summary>A clear canvas whose buffers are borrowed from <paramref name="scratch"/>, valid until the next canvas borrows them.</summary>
-    public Canvas(int width, int height, PaintScratch scratch)
+    /// <summary>
+    /// A clear canvas of <paramref name="width"/> by <paramref name="height"/> design pixels, each
+    /// <paramref name="scale"/> real pixels wide (painters keep drawing in design pixels); its buffers are
+    /// borrowed from <paramref name="scratch"/>, valid until the next canvas borrows them.
+    /// </summary>
+    public Canvas(int width, int height, PaintScratch scratch, float scale = 1f)
     {
         Width = width;
         Height = height;
+        _k = scale;
+        _inv = 1f / scale;
+        PixelWidth = PixelSize(width, scale);
+        PixelHeight = PixelSize(height, scale);
         _scratch = scratch;
-        _px = scratch.Pixels(width * height * 4);
+        _px = scratch.Pixels(PixelWidth * PixelHeight * 4);
     }
 
+    /// <summary>Size in design pixels, what painters lay pictures out in.</summary>
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>Size of the painted (and uploaded) picture.</summary>
+    public int PixelWidth { get; }
+    public int PixelHeight { get; }
+
+    public static int PixelSize(int design, float scale) => Math.Max(1, (int)MathF.Round(design * scale));
+
+    /// <summary>The edge softness in real pixels: blurs shrink with the picture, anti-aliasing stays a pixel wide.</summary>
+    private float SoftPixels(float soft) => MathF.Max(soft * _k, MathF.Min(soft, 1f));
 
     /// <summary>Paints the whole canvas from a colour function (for opaque backgrounds).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillAll(Func<float, float, Rgba> colour)
     {
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < PixelHeight; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < PixelWidth; x++)
             {
-                Blend(x, y, colour(x + 0.5f, y + 0.5f), 1f);
+                Blend(x, y, colour((x + 0.5f) * _inv, (y + 0.5f) * _inv), 1f);
             }
         }
     }
@@ -45,13 +64,13 @@ internal sealed unsafe class Canvas
     {
         Box b = shape.Bounds.Grow(soft + 1f);
         ClampBox(b, out int x0, out int y0, out int x1, out int y1);
-        float inv = 1f / MathF.Max(soft, 0.01f);
+        float inv = _k / MathF.Max(SoftPixels(soft), 0.01f);
         for (int y = y0; y < y1; y++)
         {
-            float py = y + 0.5f;
+            float py = (y + 0.5f) * _inv;
             for (int x = x0; x < x1; x++)
             {
-                float px = x + 0.5f;
+                float px = (x + 0.5f) * _inv;
                 float d = shape.Dist(px, py);
                 float cov = Math.Clamp(0.5f - d * inv, 0f, 1f);
                 if (cov <= 0f)
@@ -83,7 +102,7 @@ internal sealed unsafe class Canvas
         {
             for (int x = x0; x < x1; x++)
             {
-                float d = shape.Dist(x + 0.5f, y + 0.5f);
+                float d = shape.Dist((x + 0.5f) * _inv, (y + 0.5f) * _inv);
                 if (d >= radius)
                 {
                     continue;
@@ -104,12 +123,12 @@ internal sealed unsafe class Canvas
         {
             for (int x = x0; x < x1; x++)
             {
-                float cov = Math.Clamp(0.5f - shape.Dist(x + 0.5f, y + 0.5f), 0f, 1f) * amount;
+                float cov = Math.Clamp(0.5f - shape.Dist((x + 0.5f) * _inv, (y + 0.5f) * _inv) * _k, 0f, 1f) * amount;
                 if (cov <= 0f)
                 {
                     continue;
                 }
-                int i = (y * Width + x) * 4;
+                int i = (y * PixelWidth + x) * 4;
                 float k = 1f - cov;
                 _px[i] *= k; _px[i + 1] *= k; _px[i + 2] *= k; _px[i + 3] *= k;
             }
@@ -120,10 +139,16 @@ internal sealed unsafe class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Stamp(Coverage mask, int left, int top, Rgba colour)
     {
+        if (_k != 1f)
+        {
+            mask = mask.Resize(PixelSize(mask.Width, _k), PixelSize(mask.Height, _k));
+            left = (int)MathF.Round(left * _k);
+            top = (int)MathF.Round(top * _k);
+        }
         for (int y = 0; y < mask.Height; y++)
         {
             int cy = top + y;
-            if (cy < 0 || cy >= Height)
+            if (cy < 0 || cy >= PixelHeight)
             {
                 continue;
             }
@@ -131,7 +156,7 @@ internal sealed unsafe class Canvas
             {
                 int cx = left + x;
                 float c = mask[x, y];
-                if (cx < 0 || cx >= Width || c <= 0f)
+                if (cx < 0 || cx >= PixelWidth || c <= 0f)
                 {
                     continue;
                 }
@@ -142,10 +167,10 @@ internal sealed unsafe class Canvas
 
     private void ClampBox(Box b, out int x0, out int y0, out int x1, out int y1)
     {
-        x0 = Math.Clamp((int)MathF.Floor(b.X0), 0, Width);
-        y0 = Math.Clamp((int)MathF.Floor(b.Y0), 0, Height);
-        x1 = Math.Clamp((int)MathF.Ceiling(b.X1), 0, Width);
-        y1 = Math.Clamp((int)MathF.Ceiling(b.Y1), 0, Height);
+        x0 = Math.Clamp((int)MathF.Floor(b.X0 * _k), 0, PixelWidth);
+        y0 = Math.Clamp((int)MathF.Floor(b.Y0 * _k), 0, PixelHeight);
+        x1 = Math.Clamp((int)MathF.Ceiling(b.X1 * _k), 0, PixelWidth);
+        y1 = Math.Clamp((int)MathF.Ceiling(b.Y1 * _k), 0, PixelHeight);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -156,7 +181,7 @@ internal sealed unsafe class Canvas
         {
             return;
         }
-        int i = (y * Width + x) * 4;
+        int i = (y * PixelWidth + x) * 4;
         float k = 1f - a;
         _px[i] = c.R * a + _px[i] * k;
         _px[i + 1] = c.G * a + _px[i + 1] * k;
@@ -174,7 +199,7 @@ internal sealed unsafe class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelBuffer ToRgba8(bool mipmaps, out int levels)
     {
-        int n = Width * Height;
+        int n = PixelWidth * PixelHeight;
         bool* known = _scratch.Known(n);
         var px = _px;
         for (int p = 0; p < n; p++)
@@ -199,20 +224,20 @@ internal sealed unsafe class Canvas
         levels = 1;
         if (mipmaps)
         {
-            for (int w = Width, h = Height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            for (int w = PixelWidth, h = PixelHeight; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             {
                 levels++;
             }
         }
         int total = 0;
-        for (int i = 0, w = Width, h = Height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int i = 0, w = PixelWidth, h = PixelHeight; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * 4;
         }
         var buffer = new PixelBuffer(total);
         byte* bytes = buffer.Data;
         int offset = 0;
-        int lw = Width, lh = Height;
+        int lw = PixelWidth, lh = PixelHeight;
         for (int level = 0; level < levels; level++)
         {
             int count = lw * lh * 4;
@@ -273,16 +298,16 @@ internal sealed unsafe class Canvas
     private void BleedColours(bool* known, bool* next, int passes)
     {
         var px = _px;
-        int n = Width * Height;
+        int n = PixelWidth * PixelHeight;
         for (int pass = 0; pass < passes; pass++)
         {
             new ReadOnlySpan<bool>(known, n).CopyTo(new Span<bool>(next, n));
             bool any = false;
-            for (int y = 0; y < Height; y++)
+            for (int y = 0; y < PixelHeight; y++)
             {
-                for (int x = 0; x < Width; x++)
+                for (int x = 0; x < PixelWidth; x++)
                 {
-                    int p = y * Width + x;
+                    int p = y * PixelWidth + x;
                     if (known[p])
                     {
                         continue;
@@ -292,18 +317,18 @@ internal sealed unsafe class Canvas
                     for (int dy = -1; dy <= 1; dy++)
                     {
                         int ny = y + dy;
-                        if (ny < 0 || ny >= Height)
+                        if (ny < 0 || ny >= PixelHeight)
                         {
                             continue;
                         }
                         for (int dx = -1; dx <= 1; dx++)
                         {
                             int nx = x + dx;
-                            if (nx < 0 || nx >= Width)
+                            if (nx < 0 || nx >= PixelWidth)
                             {
                                 continue;
                             }
-                            int q = ny * Width + nx;
+                            int q = ny * PixelWidth + nx;
                             if (known[q])
                             {
                                 sr += px[q * 4]; sg += px[q * 4 + 1]; sb += px[q * 4 + 2];

@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
         _screen = new Vector2(options.Width, options.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens.
-        _art = ArtLibrary.Start();
+        _art = ArtLibrary.Start(options.Width, options.Height);
         var font = GameFont.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
