@@ -1,18 +1,26 @@
 #!/usr/bin/env bash
-# Runs every test. The window tests need Xvfb and xdotool; they are installed here when possible.
+# Runs every test. The window tests need Xvfb and xdotool, the backend tests a PostgreSQL server; they are
+# installed here when possible, and the backend tests get a throwaway cluster (tools/with-postgres.sh).
 set -euo pipefail
 cd "$(dirname "$0")"
-if ! command -v Xvfb >/dev/null || ! command -v xdotool >/dev/null; then
+missing=()
+command -v Xvfb >/dev/null && command -v xdotool >/dev/null || missing+=(xvfb xdotool libgl1-mesa-dri)
+ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || missing+=(postgresql)
+if [ "${#missing[@]}" -gt 0 ]; then
     if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then
-        apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xdotool libgl1-mesa-dri >/dev/null
+        apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
     else
-        echo "test.sh: Xvfb and xdotool are missing; the window tests will report that and fail" >&2
+        echo "test.sh: missing ${missing[*]}; the window or PostgreSQL tests will report that and fail" >&2
     fi
 fi
 dotnet build MergeNest.slnx -c Release -warnaserror
 log=$(mktemp)
 status=0
-dotnet test MergeNest.slnx -c Release --no-build 2>&1 | tee "$log" || status=$?
+run_tests=(dotnet test MergeNest.slnx -c Release --no-build)
+if [ -z "${MERGENEST_TEST_PG:-}" ] && ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1; then
+    run_tests=(tools/with-postgres.sh --fast "${run_tests[@]}")
+fi
+"${run_tests[@]}" 2>&1 | tee "$log" || status=$?
 # One closing line over every test project.
 awk '/^(Passed|Failed)!/ {
         for (i = 1; i <= NF; i++) {

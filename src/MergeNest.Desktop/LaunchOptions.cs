@@ -10,8 +10,9 @@ public sealed class LaunchOptions
         MergeNest — an idle merge game.
 
         Play:       MergeNest.Desktop [--size WxH] [--safe-area X,Y,W,H] [--seed N]
+        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
         Test hooks: --frames N          quit after N frames
-                    --screenshot FILE   write a PNG of the last frame before quitting
+                    --screenshot FILE   write a PNG of the window's last frame before quitting
                     --state-out FILE    write the game state as JSON when quitting
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit
@@ -39,6 +40,9 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 960;
     public RectF? SafeArea { get; private set; }
 
+    /// <summary>The folder chosen with --data-dir, or null for the per-user data folder (see <see cref="Storage.DataFolder"/>).</summary>
+    public string? DataDir { get; private set; }
+
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> naming it.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -64,6 +68,7 @@ public sealed class LaunchOptions
                 case "--plot": options.Plot = Value(); break;
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--art-sheet": options.ArtSheet = Value(); break;
+                case "--data-dir": options.DataDir = Value() is { Length: > 0 } dir ? dir : throw new FormatException("--data-dir needs a folder"); break;
                 case "--bot":
                     string bot = Value();
                     options.GreedyBot = bot == "greedy" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy)");

@@ -7,6 +7,10 @@ public static class Program
     public static int Main(string[] args)
     {
         Window.StartupTimes.Begin();
+        if (args is [Storage.SaveStress.Switch, .. var stressArgs])
+        {
+            return Storage.SaveStress.Run(stressArgs); // hidden: the save kill test's child
+        }
         LaunchOptions options;
         try
         {
@@ -31,7 +35,19 @@ public static class Program
         {
             return options.Bench ? SimulationBench.Run(options, Console.Out) : HeadlessCommand.Run(options, Console.Out);
         }
-        using var host = new Window.DesktopHost(options);
-        return options.Bench ? Window.FrameBench.Run(host, Console.Out) : host.Run();
+        Window.DesktopHost host;
+        try
+        {
+            host = new Window.DesktopHost(options);
+        }
+        catch (Window.WindowUnavailableException error)
+        {
+            Console.Error.WriteLine($"MergeNest: {error.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            return options.Bench ? Window.FrameBench.Run(host, Console.Out) : host.Run();
+        }
     }
 }

@@ -8,12 +8,14 @@ public sealed class GameProgram : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _output = new();
+    private readonly List<string> _standardOutput = new();
+    private readonly List<string> _errorLines = new();
 
     private GameProgram(Process process)
     {
         _process = process;
-        _process.OutputDataReceived += (_, e) => Append(e.Data);
-        _process.ErrorDataReceived += (_, e) => Append(e.Data);
+        _process.OutputDataReceived += (_, e) => Append(e.Data, _standardOutput);
+        _process.ErrorDataReceived += (_, e) => Append(e.Data, _errorLines);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
@@ -29,17 +31,42 @@ public sealed class GameProgram : IDisposable
         }
     }
 
-    public static GameProgram Start(VirtualDisplay display, params string[] arguments)
+    /// <summary>The lines the program wrote to its standard output, in order.</summary>
+    public IReadOnlyList<string> StandardOutput => Snapshot(_standardOutput);
+
+    /// <summary>The lines the program wrote to its error output, in order.</summary>
+    public IReadOnlyList<string> ErrorLines => Snapshot(_errorLines);
+
+    public static GameProgram Start(VirtualDisplay display, params string[] arguments) =>
+        StartFrom(BuiltProgram, display, Directory.GetCurrentDirectory(), arguments);
+
+    /// <summary>The program without a window (headless runs and tools): no display is given to it.</summary>
+    public static GameProgram StartHeadless(params string[] arguments) =>
+        StartFrom(BuiltProgram, null, Directory.GetCurrentDirectory(), arguments);
+
+    /// <summary>The program at <paramref name="program"/> (a MergeNest.Desktop.dll), started in <paramref name="workingDirectory"/>.</summary>
+    public static GameProgram StartFrom(string program, VirtualDisplay? display, string workingDirectory, params string[] arguments)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(FindProgram());
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory };
+        info.ArgumentList.Add(program);
         foreach (var argument in arguments)
         {
             info.ArgumentList.Add(argument);
         }
-        info.Environment["DISPLAY"] = display.Name;
+        if (display is null)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            info.Environment["DISPLAY"] = display.Name;
+        }
         return new GameProgram(Process.Start(info)!);
     }
+
+    /// <summary>The desktop program built next to these tests.</summary>
+    public static string BuiltProgram => FindProgram();
 
     /// <summary>Waits for the program to end by itself; false if it is still running after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout)
@@ -74,7 +101,7 @@ public sealed class GameProgram : IDisposable
         return builds.Count > 0 ? builds[0] : throw new InvalidOperationException("MergeNest.Desktop is not built; run dotnet build first");
     }
 
-    private void Append(string? line)
+    private void Append(string? line, List<string> stream)
     {
         if (line is null)
         {
@@ -83,6 +110,15 @@ public sealed class GameProgram : IDisposable
         lock (_output)
         {
             _output.AppendLine(line);
+            stream.Add(line);
+        }
+    }
+
+    private IReadOnlyList<string> Snapshot(List<string> stream)
+    {
+        lock (_output)
+        {
+            return stream.ToArray();
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class VirtualDisplay : IDisposable
         Require("xdotool");
         for (int number = 140; number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (IsTaken(number))
             {
                 continue;
             }
@@ -36,7 +36,7 @@ public sealed class VirtualDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !xvfb.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                if (LockHolder(number) == xvfb.Id && File.Exists($"/tmp/.X11-unix/X{number}"))
                 {
                     return new VirtualDisplay(xvfb, $":{number}");
                 }
@@ -48,6 +48,38 @@ public sealed class VirtualDisplay : IDisposable
             }
         }
         throw new InvalidOperationException("could not start Xvfb on any display from :140 to :199");
+    }
+
+    /// <summary>
+    /// A display is taken while the process named in its lock file runs. A killed Xvfb leaves its lock
+    /// and socket behind; a new Xvfb takes such a stale display over, so it is free.
+    /// </summary>
+    private static bool IsTaken(int number) =>
+        LockHolder(number) is { } holder ? IsRunning(holder) : File.Exists($"/tmp/.X11-unix/X{number}");
+
+    private static int? LockHolder(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static void Require(string tool)
@@ -73,6 +105,18 @@ public sealed class VirtualDisplay : IDisposable
         string output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit(15_000);
         return output;
+    }
+
+    /// <summary>The top-left corner of <paramref name="window"/> on the display (a window smaller than the display is centred).</summary>
+    public (float X, float Y) WindowOrigin(string window)
+    {
+        var values = XDoTool("getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => pair[1]);
+        return (float.Parse(values["X"], System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(values["Y"], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>A press as a finger makes it: down, held for a few frames, up.</summary>

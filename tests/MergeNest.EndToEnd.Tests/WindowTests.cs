@@ -1,3 +1,4 @@
+using System.Numerics;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -17,18 +18,7 @@ public class WindowTests
         using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--state-out", state, "--frames", "3600");
         string window = WaitForWindow(display);
 
-        display.Click(layout.Start.X, layout.Start.Y);
-        // Two full gauges (12 taps each) and a few spare taps for a missed click.
-        for (int tap = 0; tap < 30; tap++)
-        {
-            display.Click(layout.Make.X, layout.Make.Y);
-        }
-        display.Drag(layout.Nests[1].X, layout.Nests[1].Y, layout.Nests[0].X, layout.Nests[0].Y);
-        Thread.Sleep(500);
-        // Held for a few frames, as a person presses it: a press and release within one frame is not seen.
-        display.XDoTool("keydown", "--window", window, "ctrl+q");
-        Thread.Sleep(150);
-        display.XDoTool("keyup", "--window", window, "ctrl+q");
+        StartMakeTwoAndMerge(display, window, point => point, layout);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
@@ -38,13 +28,107 @@ public class WindowTests
         Assert.True(snapshot.HighestTier >= 2);
     }
 
+    /// <summary>
+    /// A window of another shape, asked for on the command line or made by resizing: the game keeps its
+    /// portrait shape in the middle, and the mouse still lands on Start, the make button and the nests.
+    /// The narrow window is the one where a stretched mouse map would miss by a wide margin.
+    /// </summary>
+    [Theory]
+    [InlineData("--size 900x600", "900x600", 900, 600, 338, 600)]
+    [InlineData("resized from 540x960 to 900x600", "540x960", 900, 600, 540, 960)]
+    [InlineData("resized from 540x960 to 300x900", "540x960", 300, 900, 540, 960)]
+    public void In_a_window_of_another_shape_a_player_still_starts_and_merges(string how, string size, int windowWidth, int windowHeight, int gameWidth, int gameHeight)
+    {
+        var windowSize = new Vector2(windowWidth, windowHeight);
+        var layout = ScreenLayout.For(gameWidth, gameHeight);
+        using var display = VirtualDisplay.Start(1200, 1100);
+        string state = Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}.json");
+        using var game = GameProgram.Start(display, "--size", size, "--seed", "3", "--state-out", state, "--frames", "3600");
+        string window = WaitForWindow(display);
+        if (size != $"{windowWidth}x{windowHeight}")
+        {
+            display.XDoTool("windowsize", window, $"{windowWidth}", $"{windowHeight}");
+            Thread.Sleep(500);
+        }
+
+        var (x, y) = display.WindowOrigin(window);
+        var fit = Fit(new Vector2(gameWidth, gameHeight), windowSize);
+        StartMakeTwoAndMerge(display, window, point => new Vector2(x, y) + fit(point), layout);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), $"the game did not quit ({how})\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        var snapshot = GameStateSnapshot.FromJson(File.ReadAllText(state));
+        File.Delete(state);
+        Assert.True(snapshot.Nests[0] == 2, $"{how}: the first nest holds tier {snapshot.Nests[0]}, not the merged 2");
+    }
+
+    /// <summary>A landscape window shows the whole portrait picture, level badge included, with night-sky bands beside it.</summary>
+    [Fact]
+    public void A_landscape_window_shows_the_whole_game_between_background_bands()
+    {
+        var game = new Vector2(304, 540);
+        var layout = ScreenLayout.For((int)game.X, (int)game.Y);
+        using var display = VirtualDisplay.Start(1200, 800);
+        string shot = Path.Combine(Path.GetTempPath(), $"mergenest-shot-{Guid.NewGuid():N}.png");
+        using var program = GameProgram.Start(display, "--size", "960x540", "--frames", "120", "--autostart", "--screenshot", shot);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + program.Output);
+        Assert.Equal(0, program.ExitCode);
+        var picture = PngImage.Read(shot);
+        File.Delete(shot);
+
+        Assert.Equal((960, 540), (picture.Width, picture.Height));
+        var toWindow = Fit(game, new Vector2(960, 540));
+        var make = toWindow(new Vector2(layout.MakeRect.X + layout.MakeRect.Width * 0.12f, layout.MakeRect.Center.Y));
+        var makeColour = picture[(int)make.X, (int)make.Y];
+        Assert.True(makeColour.R > 180 && makeColour.R > makeColour.B + 60, $"make button colour {makeColour}");
+        // The level badge stays in the game's own top right corner, inside the window.
+        var badge = toWindow(new Vector2(game.X * 0.91f, game.Y * 0.045f));
+        var badgeColour = picture[(int)badge.X, (int)badge.Y];
+        Assert.True(badgeColour.R > 150 || badgeColour.B > 150, $"level badge colour {badgeColour}");
+        // The bands beside the game continue its night sky at the top and its meadow at the bottom.
+        var sky = picture[20, 20];
+        Assert.True(sky.B > 40 && sky.B > sky.G, $"top of the left band {sky}");
+        var meadow = picture[940, 520];
+        Assert.True(meadow.G > meadow.R && meadow.G > 60, $"bottom of the right band {meadow}");
+    }
+
+    /// <summary>Where a point of the game's picture shows in the window: scaled to fit, centred.</summary>
+    private static Func<Vector2, Vector2> Fit(Vector2 game, Vector2 window)
+    {
+        float scale = Math.Min(window.X / game.X, window.Y / game.Y);
+        var offset = (window - game * scale) / 2;
+        return point => offset + point * scale;
+    }
+
+    /// <summary>Presses Start, fills the gauge twice, drags the second monster onto the first, quits with Ctrl+Q.</summary>
+    private static void StartMakeTwoAndMerge(VirtualDisplay display, string window, Func<Vector2, Vector2> toWindow, ScreenLayout layout)
+    {
+        var start = toWindow(layout.Start);
+        var make = toWindow(layout.Make);
+        var from = toWindow(layout.Nests[1]);
+        var to = toWindow(layout.Nests[0]);
+        display.Click(start.X, start.Y);
+        // Two full gauges (12 taps each) and a few spare taps for a missed click.
+        for (int tap = 0; tap < 30; tap++)
+        {
+            display.Click(make.X, make.Y);
+        }
+        display.Drag(from.X, from.Y, to.X, to.Y);
+        Thread.Sleep(500);
+        // Held for a few frames, as a person presses it: a press and release within one frame is not seen.
+        display.XDoTool("keydown", "--window", window, "ctrl+q");
+        Thread.Sleep(150);
+        display.XDoTool("keyup", "--window", window, "ctrl+q");
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 2160)]
     public void The_first_frames_show_the_board_the_make_button_and_the_hud(int width, int height)
     {
         var layout = ScreenLayout.For(width, height);
-        using var display = VirtualDisplay.Start(width, height);
+        // Room above the window's full size, so it is not shrunk to fit the display (the picture is the window's).
+        using var display = VirtualDisplay.Start(width, height + 200);
         string shot = Path.Combine(Path.GetTempPath(), $"mergenest-shot-{Guid.NewGuid():N}.png");
         using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--frames", "120", "--autostart", "--screenshot", shot);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + game.Output);

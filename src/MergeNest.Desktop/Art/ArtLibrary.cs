@@ -286,7 +286,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Digits for the tier badges, read straight from the bundled bold font (no window needed); none without it.</summary>
     private static GlyphSet? LoadDigits()
     {
-        string? path = AssetPaths.Find(FontFile);
+        string? path = FontFiles.Find(FontFile, out _);
         return path is null ? null : GlyphSet.FromFontFile(path, 64, "0123456789");
     }
 

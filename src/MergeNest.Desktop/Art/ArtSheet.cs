@@ -29,11 +29,11 @@ public static class ArtSheet
         {
             art = ArtLibrary.Create();
             Console.WriteLine($"art-sheet: built {art.Keys.Count} textures in {art.BuildTime.TotalMilliseconds:F0} ms");
-            string? fontPath = AssetPaths.Find("assets/fonts/DejaVuSans-Bold.ttf");
+            string? fontPath = FontFiles.Find("assets/fonts/DejaVuSans-Bold.ttf", out _);
             if (fontPath is not null)
             {
                 font = Raylib.LoadFontEx(fontPath, 28, null!, 0);
-                ownFont = Raylib.IsFontValid(font);
+                ownFont = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
             }
             if (!ownFont)
             {

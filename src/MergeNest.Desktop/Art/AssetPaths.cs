@@ -1,8 +1,9 @@
 namespace MergeNest.Desktop.Art;
 
 /// <summary>
-/// Finds files under the repository's assets folder. The game may be started from the repo root
-/// (dotnet run) or straight from the build output, so we walk upward from both places.
+/// Finds the game's files under assets/. The build and publish copy them next to the program, so that
+/// is where we look first; a program started from elsewhere in a checkout (dotnet run, a test build)
+/// still finds the repository's own copy by walking up from the program and the working folder.
 /// </summary>
 public static class AssetPaths
 {
@@ -10,6 +11,11 @@ public static class AssetPaths
     public static string? Find(string relative)
     {
         string normalised = relative.Replace('\\', '/').TrimStart('/');
+        string beside = Path.Combine(AppContext.BaseDirectory, normalised);
+        if (File.Exists(beside) || Directory.Exists(beside))
+        {
+            return beside;
+        }
         foreach (string start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
             DirectoryInfo? dir = string.IsNullOrEmpty(start) ? null : new DirectoryInfo(start);

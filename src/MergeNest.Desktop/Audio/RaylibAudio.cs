@@ -33,7 +33,15 @@ public sealed unsafe class RaylibAudio : IDisposable
     /// <summary>Opens the audio device and loads every clip, or returns null (after one log line) when there is no device.</summary>
     public static RaylibAudio? TryCreate(Action<string> log)
     {
+        if (!AudioDevices.MayBePresent())
+        {
+            log("audio: no audio device, running silently");
+            return null;
+        }
+        // raylib's own warning would only repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log("audio: no audio device, running silently");

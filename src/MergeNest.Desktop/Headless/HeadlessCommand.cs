@@ -8,30 +8,63 @@ namespace MergeNest.Desktop.Headless;
 /// <summary>Plays the real scene without a window for a number of simulated seconds and reports the result.</summary>
 public static class HeadlessCommand
 {
+    private const double Hour = 3600;
+
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var clock = Stopwatch.StartNew();
         using var session = new HeadlessSession(options.Seed, options.GreedyBot);
-        session.Run(options.Seconds);
+        Play(session, options.Seconds, clock, output);
         clock.Stop();
 
-        var gm = session.Game.Game;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"simulated={session.Seconds:F1}s wall={clock.Elapsed.TotalSeconds:F2}s gold={gm._curGold:F0} ({BigNumber.Format(gm._curGold)}) " +
-            $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}"));
+        output.WriteLine(Summary(session, clock.Elapsed));
         if (session.Bot is not null)
         {
             output.WriteLine("tiers reached (tier@seconds): " + string.Join(' ',
                 session.TierReached.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.Tier}@{r.Seconds:F0}"))));
         }
+        output.Flush();
+        // The summary is out first: a file that cannot be written loses only that file, not the run's result.
+        bool written = true;
         if (options.StateOut is { } statePath)
         {
-            File.WriteAllText(statePath, session.Snapshot().ToJson());
+            written &= OutputFiles.TryWrite("--state-out", statePath, session.Snapshot().ToJson());
         }
         if (options.Plot is { } plotPath)
         {
-            File.WriteAllBytes(plotPath, ProgressChart.Render(session.Samples));
+            written &= OutputFiles.TryWrite("--plot", plotPath, ProgressChart.Render(session.Samples));
         }
-        return 0;
+        return written ? 0 : 1;
+    }
+
+    /// <summary>Plays the run; one longer than an hour says where it is after every simulated hour.</summary>
+    private static void Play(HeadlessSession session, double seconds, Stopwatch clock, TextWriter output)
+    {
+        if (seconds <= Hour)
+        {
+            session.Run(seconds);
+            return;
+        }
+        double played = 0;
+        while (played < seconds)
+        {
+            double stretch = Math.Min(Hour, seconds - played);
+            session.Run(stretch);
+            played += stretch;
+            if (played < seconds)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"progress: {played / Hour:F0} of {seconds / Hour:F1} simulated hours; ") + Summary(session, clock.Elapsed));
+                output.Flush();
+            }
+        }
+    }
+
+    private static string Summary(HeadlessSession session, TimeSpan wall)
+    {
+        var gm = session.Game.Game;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"simulated={session.Seconds:F1}s wall={wall.TotalSeconds:F2}s gold={gm._curGold:F0} ({BigNumber.Format(gm._curGold)}) " +
+            $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}");
     }
 }

@@ -15,7 +15,6 @@ namespace MergeNest.Desktop.Window;
 public sealed class DesktopHost : IDisposable
 {
     private const double LongestStep = 0.1;
-    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     private readonly LaunchOptions _options;
     private readonly ConsoleLog _log = new();
@@ -23,27 +22,40 @@ public sealed class DesktopHost : IDisposable
     private readonly GameFont _font;
     private readonly RaylibAudioPlayer _audio;
     private readonly SceneRenderer _renderer;
-    private readonly RenderTexture2D _frame;
     private readonly Vector2 _screen;
+    private FittedFrame? _fitted;
     private bool _inBackground;
     private bool _autoStartDone;
+    private bool _pressInside;
+    private bool _screenshotFailed;
 
     public DesktopHost(LaunchOptions options)
     {
         _options = options;
-        _screen = new Vector2(options.Width, options.Height);
+        // raylib crashes inside InitWindow when there is no display to open, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set (--headless runs without one)");
+        }
+        // The game keeps its portrait shape: a wider window shows it with bands at the sides.
+        var (gameWidth, gameHeight) = ViewFit.GameSizeFor(options.Width, options.Height);
+        _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens.
-        _art = ArtLibrary.Start(options.Width, options.Height);
+        _art = ArtLibrary.Start(gameWidth, gameHeight);
         var font = GameFont.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (windowWidth, windowHeight) = WindowSize(options.Width, options.Height);
-        Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
+        Raylib.InitWindow(options.Width, options.Height, "MergeNest");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("cannot open a window: no display or graphics driver");
+        }
         StartupTimes.Mark("window");
+        FitToMonitor(options.Width, options.Height);
+        Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
-        _frame = Raylib.LoadRenderTexture(options.Width, options.Height);
-        Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _font = GameFont.Load(font, _log.Write);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
@@ -55,7 +67,7 @@ public sealed class DesktopHost : IDisposable
             Audio = _audio,
             GameServices = new OfflineGameServices(),
             Resources = new EmbeddedTextResources(),
-            Screen = new FixedScreen(options.Width, options.Height, options.SafeArea),
+            Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
             Log = _log,
         };
         Game = GameSceneBuilder.Build(platform);
@@ -76,20 +88,22 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public DrawStats DrawStats => _renderer.Stats;
 
-    /// <summary>The window at the game's size, or scaled down to fit the monitor.</summary>
-    private static (int, int) WindowSize(int width, int height)
+    private const int MinimumWindowSide = 120;
+
+    /// <summary>Shrinks the window, keeping its shape, when the monitor is not tall enough for it.</summary>
+    /// <remarks>The monitor is known only once the window is open, so a window too tall is shrunk afterwards.</remarks>
+    private static void FitToMonitor(int width, int height)
     {
-        int monitorHeight = 0;
-        if (Raylib.GetMonitorCount() > 0)
-        {
-            monitorHeight = Raylib.GetMonitorHeight(0);
-        }
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
         if (monitorHeight <= 0 || height <= monitorHeight - 80)
         {
-            return (width, height);
+            return;
         }
         float fit = (monitorHeight - 80) / (float)height;
-        return ((int)(width * fit), (int)(height * fit));
+        int fittedWidth = (int)(width * fit), fittedHeight = (int)(height * fit);
+        Raylib.SetWindowSize(fittedWidth, fittedHeight);
+        Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - fittedWidth) / 2), Math.Max(0, (monitorHeight - fittedHeight) / 2));
     }
 
     /// <summary>Plays until the window closes (or the frame count runs out); returns the exit code.</summary>
@@ -105,8 +119,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
         ReportBackground(true);
-        WriteState();
-        return 0;
+        bool stateWritten = WriteState();
+        return stateWritten && !_screenshotFailed ? 0 : 1;
     }
 
     /// <summary>Ctrl+Q quits like closing the window.</summary>
@@ -121,22 +135,23 @@ public sealed class DesktopHost : IDisposable
         Game.Step(deltaSeconds);
         AutoStart();
         _audio.Update();
-        if (DrawsDirectly)
+        var fit = Fit;
+        if (fit.IsExact)
         {
             // The window shows the game at its own size: draw straight into it.
             Raylib.BeginDrawing();
             _renderer.Draw(Game.Scene, _screen);
-            if (capture)
-            {
-                Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the frame before it is read
-                SaveScreenshot(Raylib.LoadImageFromScreen(), _options.Screenshot!);
-            }
-            Raylib.EndDrawing();
         }
         else
         {
-            DrawScaled(capture);
+            DrawFitted(fit);
         }
+        if (capture)
+        {
+            Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the window before it is read
+            _screenshotFailed |= !SaveScreenshot(Raylib.LoadImageFromScreen(), _options.Screenshot!);
+        }
+        Raylib.EndDrawing();
         if (Frames == 0)
         {
             StartupTimes.FirstFrameShown();
@@ -144,55 +159,46 @@ public sealed class DesktopHost : IDisposable
         Frames++;
     }
 
-    /// <summary>True when the window has exactly the game's pixel size (no scaling to fit the monitor).</summary>
-    private bool DrawsDirectly => Raylib.GetScreenWidth() == (int)_screen.X && Raylib.GetScreenHeight() == (int)_screen.Y;
+    /// <summary>Where the game's picture sits in the window as it is now (it may have been resized).</summary>
+    private ViewFit Fit => new(_screen, new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())));
 
-    /// <summary>A window smaller than the game's size: draw the frame at full size, then shrink it into the window.</summary>
-    private void DrawScaled(bool capture)
+    /// <summary>A window of another size or shape: the frame is drawn at the game's size, then fitted into the window.</summary>
+    private void DrawFitted(ViewFit fit)
     {
-        Raylib.BeginTextureMode(_frame);
+        var sky = Game.Camera.Background;
+        _fitted ??= new FittedFrame(_screen, _art, new Color(sky.R, sky.G, sky.B, (byte)255));
+        _fitted.Begin();
         _renderer.Draw(Game.Scene, _screen);
-        Raylib.EndTextureMode();
+        _fitted.End();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        var source = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-        var dest = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // The frame is opaque in colour but its alpha channel carries the blending of its layers: copy colour only.
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        Raylib.DrawTexturePro(_frame.Texture, source, dest, Vector2.Zero, 0f, Color.White);
-        Raylib.EndBlendMode();
-        Raylib.EndDrawing();
-        if (capture)
-        {
-            var image = Raylib.LoadImageFromTexture(_frame.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            SaveScreenshot(image, _options.Screenshot!);
-        }
+        _fitted.Show(fit);
     }
 
-    private Vector2 PointerPosition()
-    {
-        var mouse = Raylib.GetMousePosition();
-        float sx = _screen.X / Math.Max(1, Raylib.GetScreenWidth());
-        float sy = _screen.Y / Math.Max(1, Raylib.GetScreenHeight());
-        return new Vector2(mouse.X * sx, mouse.Y * sy);
-    }
-
+    /// <summary>
+    /// The mouse in the game's pixels. A press that starts on a band beside the picture is not the
+    /// game's; a drag that starts on the picture is followed wherever the mouse goes.
+    /// </summary>
     private void ForwardInput()
     {
         var input = Game.Scene.Input;
-        var at = PointerPosition();
+        var fit = Fit;
+        var mouse = Raylib.GetMousePosition();
+        var at = fit.ToGame(mouse);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            input.PointerDown(at);
+            _pressInside = fit.Covers(mouse);
+            if (_pressInside)
+            {
+                input.PointerDown(at);
+            }
         }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && _pressInside)
         {
             input.PointerMove(at);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _pressInside)
         {
+            _pressInside = false;
             input.PointerUp(at);
         }
     }
@@ -234,21 +240,27 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static void SaveScreenshot(Raylib_cs.Image image, string path)
+    /// <summary>Writes the window's picture as a PNG; false (after one line naming the file) when it cannot be written.</summary>
+    private static bool SaveScreenshot(Raylib_cs.Image image, string path)
     {
         // Colour only: the alpha channel holds blending leftovers, not transparency.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        Raylib.ExportImage(image, path);
+        // Our own line says what went wrong; raylib's file warning would only repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        bool written = Raylib.ExportImage(image, path);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.UnloadImage(image);
+        if (!written)
+        {
+            OutputFiles.ReportUnwritablePicture("--screenshot", path);
+        }
+        return written;
     }
 
-    public void WriteState()
-    {
-        if (_options.StateOut is { } path)
-        {
-            File.WriteAllText(path, GameStateSnapshot.Capture(Game.Game).ToJson());
-        }
-    }
+    /// <summary>With --state-out: the game state as JSON; false (after one line naming the file) when it cannot be written.</summary>
+    public bool WriteState() =>
+        _options.StateOut is not { } path
+        || OutputFiles.TryWrite("--state-out", path, GameStateSnapshot.Capture(Game.Game).ToJson());
 
     public void Dispose()
     {
@@ -256,7 +268,7 @@ public sealed class DesktopHost : IDisposable
         _audio.Dispose();
         _font.Dispose();
         _art.Dispose();
-        Raylib.UnloadRenderTexture(_frame);
+        _fitted?.Dispose();
         Raylib.CloseWindow();
     }
 }

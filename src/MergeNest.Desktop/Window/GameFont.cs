@@ -40,20 +40,26 @@ public sealed unsafe class GameFont : IDisposable
 
     public int GlyphCount => _font.GlyphCount;
 
-    /// <summary>Starts making the atlas on another thread; needs no window.</summary>
-    public static Task<FontAtlas?> Prepare() => Task.Run(() =>
+    /// <summary>Starts making the atlas on another thread; needs no window. Without one, says why.</summary>
+    public static Task<(FontAtlas? Atlas, string Problem)> Prepare() => Task.Run(() =>
     {
-        string? path = AssetPaths.Find(FontFile);
-        return path is null ? null : FontAtlas.Build(path, BaseSize, Codepoints());
+        string? path = FontFiles.Find(FontFile, out string problem);
+        if (path is null)
+        {
+            return (null, problem);
+        }
+        var atlas = FontAtlas.Build(path, BaseSize, Codepoints());
+        return (atlas, atlas is null ? $"{path} could not be loaded" : "");
     });
 
-    /// <summary>Uploads the prepared atlas (on the GL thread), or falls back to raylib's own font with a logged line.</summary>
-    public static GameFont Load(Task<FontAtlas?> prepared, Action<string> log)
+    /// <summary>Uploads the prepared atlas (on the GL thread), or falls back to raylib's own font, said loudly once.</summary>
+    public static GameFont Load(Task<(FontAtlas? Atlas, string Problem)> prepared, Action<string> log)
     {
-        var atlas = prepared.GetAwaiter().GetResult();
+        var (atlas, problem) = prepared.GetAwaiter().GetResult();
         if (atlas is null)
         {
-            log($"font: {FontFile} not found or unreadable, using the built-in font");
+            // Without the game's font every text would be raylib's small pixel font.
+            log($"error: font: {problem}; every text is drawn with raylib's built-in pixel font");
             return new GameFont(Raylib.GetFontDefault(), owned: false, outlineRow: 0);
         }
         return new GameFont(Upload(atlas), owned: true, outlineRow: atlas.HalfHeight);

@@ -14,7 +14,29 @@ public sealed class Coin : Component
     private readonly WaitForSeconds _waitForSeconds = new(3);
     private readonly RoutineStep _makeCoinStep;
 
+    /// <summary>Room for the "+gold" text, from its left edge to the coin of the next column's monster.</summary>
+    public float _maxTextWidth = 1.0f;
+    /// <summary>The text's full size, taken from the scene the first time it is fitted.</summary>
+    private float _fullFontSize;
+
+    /// <summary>A bold digit's advance as a share of the font size (the widest characters of a gold amount).</summary>
+    private const float GlyphWidth = 0.66f;
+
     public Coin() => _makeCoinStep = MakeCoinCoroutine;
+
+    /// <summary>
+    /// Shrinks a long amount ("+119.00 A") so it ends before the next column's coin: side by side,
+    /// two labels would read as one number.
+    /// </summary>
+    public void FitText(UiText text)
+    {
+        if (_fullFontSize == 0)
+        {
+            _fullFontSize = text.FontSize;
+        }
+        int characters = text.Prefix.Length + text.Span.Length + text.Suffix.Length;
+        text.FontSize = characters == 0 ? _fullFontSize : MathF.Min(_fullFontSize, _maxTextWidth / (GlyphWidth * characters));
+    }
 
     public void Init()
     {

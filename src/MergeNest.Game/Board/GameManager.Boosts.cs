@@ -142,6 +142,8 @@ public sealed partial class GameManager
             UpgradeDefaultTier(false, true);
         }
         _monsterFilledDefaultImage.FillAmount = 0;
+        // The monsters taken off pay no more: the per-second figure drops with them.
+        PerSecGoldCalcul();
     }
 
     private void SwitchUpgradeBuff(bool buff)
@@ -163,11 +165,19 @@ public sealed partial class GameManager
     /// <summary>Hatches the egg on <see cref="_eggNestNum"/>: two tiers above the default tier, four after an advert.</summary>
     public void MakeMonsterFromEgg(bool ad)
     {
+        // Only the tapped egg hatches, once: a second call (a second tap while the offer closes)
+        // finds a monster on the nest and must not stand another one beside it.
+        if (_monsterInNest[_eggNestNum] is not EggTouch)
+        {
+            return;
+        }
         SoundManager.PlaySound(s => s._btnSound);
         var position = _nestTouch[_eggNestNum]._nestTr.Position;
         ObjPool(1, true, _smoke, position, 0, false);
         // Beyond the last tier there is no monster: the hatch gives the last one.
         int tier = Math.Min(_defaultTier + (ad ? 4 : 2), _maxTier);
         ObjPool(0, true, _objectPool[0].prefabs[tier], position, _eggNestNum, false);
+        // The hatched monster pays from now on: the per-second figure counts it at once.
+        PerSecGoldCalcul();
     }
 }

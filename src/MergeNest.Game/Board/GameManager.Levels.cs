@@ -70,6 +70,12 @@ public sealed partial class GameManager
         _expText.SetText(buffer[..n]);
     }
 
+    /// <summary>
+    /// The nests on the board: the open ones and the locked one the player can tap to open early.
+    /// The camera frames all of them, so it reframes as the locked nest reaches a new band.
+    /// </summary>
+    public int ShownNestCount => Math.Min(_maxNestCount + 1, NestCount);
+
     /// <summary>Opens one more nest, or after a load restores the open nests and the camera.</summary>
     public void MakeNest(bool load)
     {
@@ -77,9 +83,9 @@ public sealed partial class GameManager
         {
             _nestTouch[_maxNestCount].Init();
             _maxNestCount++;
-            if (_maxNestCount is 9 or 12 or 16 or 20)
+            if (ShownNestCount is 9 or 12 or 16 or 20)
             {
-                SafeAreaController._instance?.SetCamera(_maxNestCount);
+                SafeAreaController._instance?.SetCamera(ShownNestCount);
             }
             if (_maxNestCount <= 24)
             {
@@ -93,7 +99,7 @@ public sealed partial class GameManager
             _nestTouch[i].Init();
             _nestTouch[i].gameObject.SetActive(true);
         }
-        SafeAreaController._instance?.SetCamera(n >= 20 ? 20 : n >= 16 ? 16 : n >= 12 ? 12 : n >= 9 ? 9 : 6);
+        SafeAreaController._instance?.SetCamera(SafeAreaController.BandOf(ShownNestCount));
         if (n <= 24)
         {
             _nestTouch[n].gameObject.SetActive(true);

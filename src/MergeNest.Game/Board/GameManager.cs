@@ -63,6 +63,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public GameObject _intro = null!;
     public bool _adBuff;
     public UiText _tierText = null!;
+    /// <summary>The make button's animator: "Full" when a tap finds the gauge full and no nest free.</summary>
+    public Animator? _makeBtnAni;
     public int _upgradeCount;
     public GameObject[] _defaultTierChange = Array.Empty<GameObject>();
     private int _clickMakeNum = 2;
@@ -146,7 +148,13 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public void ClickMakeBtn()
     {
         SoundManager.PlaySound(s => s._touchSound);
+        bool full = _curClickCount >= _maxClickCount && _curMonsterCount >= _maxNestCount;
         CheckClickCount(_clickMakeNum, _clickMakeFillAmount);
+        if (full)
+        {
+            // The tap changes nothing; the button shakes so the player sees why (no sound of its own).
+            _makeBtnAni?.SetTrigger("Full");
+        }
     }
 
     /// <summary>(Re)starts the make timer; <paramref name="buff"/> is the make-speed boost.</summary>

@@ -33,6 +33,7 @@ public sealed class MonsterTouch : Touch, IPointerHandler
     {
         _getCoin = GameManager._instance!._goldBuff ? _oriGetCoin * 2 : _oriGetCoin;
         GameManager.ShowBigNumber(_getCoinText, _getCoin);
+        _coin.FitText(_getCoinText);
     }
 
     protected internal override void OnDisable() => GameManager.GoldBuffEvent -= _goldBuffHandler;

@@ -5,10 +5,13 @@ namespace MergeNest.Game.Scenes;
 /// <summary>The game's animation clips: what triggers play, how objects move along them, and their events.</summary>
 public static class Animations
 {
-    /// <summary>A coin pops up over its monster and fades, then hides itself.</summary>
+    /// <summary>
+    /// A coin pops up on its monster's head and fades, then hides itself. It rises only a little, so
+    /// it never reaches the row above (whose tier badges it would read as part of) or the gold display.
+    /// </summary>
     public static readonly AnimatorController CoinController = new AnimatorController()
         .On("Coin", new AnimationClip("Coin", 0.9f,
-            t => new AnimationPose(Scale: 0.8f + 0.4f * Bump(t, 0.15f), Alpha: t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f, OffsetY: 0.35f * EaseOut(t)),
+            t => new AnimationPose(Scale: 0.85f + 0.25f * Bump(t, 0.15f), Alpha: t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f, OffsetY: 0.18f * EaseOut(t)),
             events: new AnimationEvent(0.9f, "CoinReset")));
 
     /// <summary>An egg rocks gently while it waits.</summary>
@@ -30,18 +33,24 @@ public static class Animations
         .On("Btn", new AnimationClip("Bump", 0.18f, t => new AnimationPose(Scale: 1f + 0.18f * Bump(t, 0.35f))));
 
     /// <summary>
-    /// A popup grows in; closing shrinks it away and ends with the popup and the backdrop hidden.
+    /// A popup grows in on top of the open ones; closing shrinks it away (its buttons dead from the
+    /// first frame) and ends with the popup hidden, and the backdrop too when no other popup is open.
     /// "Next" shrinks it the same way for a popup that opens after it, so the backdrop stays.
     /// </summary>
     public static AnimatorController PopUpController() => new AnimatorController()
-        .On("Open", new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f))))
-        .On("Close", new AnimationClip("Close", 0.2f, PopUpShrink, events: new AnimationEvent(0.2f, "PopUpClose")))
-        .On("Next", new AnimationClip("Next", 0.2f, PopUpShrink, events: new AnimationEvent(0.2f, "SetActiveFalse")));
+        .On("Open", new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f)),
+            events: new AnimationEvent(0f, "PopUpOpen")))
+        .On("Close", new AnimationClip("Close", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "PopUpClose") }))
+        .On("Next", new AnimationClip("Next", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "SetActiveFalse") }));
 
     /// <summary>The upgrade effect flashes once, then hides itself.</summary>
     public static readonly AnimatorController UpgradeEffectController = new(new AnimationClip("Flash", 0.8f,
         t => new AnimationPose(Scale: 0.6f + 1.2f * EaseOut(t), Alpha: 1f - t, Rotation: 120f * t),
         events: new AnimationEvent(0.8f, "SetActiveFalse")));
+
+    /// <summary>The make button shakes its head: the gauge is full and no nest is free for what it would make.</summary>
+    public static readonly AnimatorController MakeButtonController = new AnimatorController()
+        .On("Full", new AnimationClip("Full", 0.36f, t => new AnimationPose(OffsetX: 16f * MathF.Sin(t * 3 * MathF.Tau) * (1f - t))));
 
     /// <summary>A gentle breathing for buttons that invite a press (start, upgrade mark).</summary>
     public static readonly AnimatorController BreatheController = new(new AnimationClip("Breathe", 1.4f,

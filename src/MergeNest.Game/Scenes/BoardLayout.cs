@@ -4,9 +4,10 @@ namespace MergeNest.Game.Scenes;
 
 /// <summary>
 /// Where the 25 nests stand on the nest row. They open in index order. The camera only reframes
-/// when the count reaches 9, 12, 16 and 20, so between two reframings the board grows where the
-/// current frame still has room: first a row under the columns it has, then the next column that
-/// the following frame makes room for (2×3, 2×4, 3×4, 3×5, 4×5), then a last row of five.
+/// when the nests shown (the open ones and the locked one after them) reach 9, 12, 16 and 20, so
+/// between two reframings the board grows where the current frame still has room: first a row
+/// under the columns it has, then the next column that the following frame makes room for
+/// (2×3, 2×4, 3×4, 3×5, 4×5), then a last row of five.
 /// </summary>
 public static class BoardLayout
 {
@@ -48,7 +49,7 @@ public static class BoardLayout
             cells.Add((1, r));
         }
         // A new column would stand outside the frame of the count before it, so it starts only with
-        // the reframing at 9 (third column) and at 16 (fourth).
+        // the reframing at 9 nests shown (third column) and at 16 (fourth).
         Row(3, 2);      // 8 nests
         Column(2, 4);   // 12
         Row(4, 3);      // 15

@@ -119,11 +119,11 @@ public sealed partial class GameSceneBuilder
         coin._touch = monster;
         coin._coinAni = coinObject.AddComponent<Animator>();
         coin._coinAni.Controller = Animations.CoinController;
-        var coinIcon = AddSprite(coinObject, "CoinIcon", "coin", new Vector3(-0.22f, 0.78f, 0), new Vector2(0.38f, 0.38f), 5, active: false);
+        var coinIcon = AddSprite(coinObject, "CoinIcon", "coin", new Vector3(-0.22f, 0.38f, 0), new Vector2(0.34f, 0.34f), 5, active: false);
         var coinText = _scene.Create("CoinText", coinObject, active: false);
-        coinText.LocalPosition = new Vector3(-0.02f, 0.78f, 0);
+        coinText.LocalPosition = new Vector3(-0.03f, 0.38f, 0);
         var text = coinText.AddComponent<UiText>();
-        text.FontSize = 0.3f;
+        text.FontSize = 0.26f;
         text.Align = TextAlign.Left;
         text.Color = CoinGold;
         text.Outline = new Rgba(60, 30, 0, 220);

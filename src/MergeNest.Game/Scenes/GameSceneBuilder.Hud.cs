@@ -64,6 +64,7 @@ public sealed partial class GameSceneBuilder
         var root = Element("MakeButton", safe, Bottom, new Vector2(0, 70), new Vector2(300, 300), Bottom);
         AddImage(root, "make_button", Rgba.FromHex(0xFFB347));
         _result.MakeButton = AddClickButton(root, _game.ClickMakeBtn);
+        (_game._makeBtnAni = root.AddComponent<Animator>()).Controller = Animations.MakeButtonController;
 
         // One picture pair per made tier: the dark silhouette behind, the gauge filling it from below.
         var backs = new GameObject[TierCount];

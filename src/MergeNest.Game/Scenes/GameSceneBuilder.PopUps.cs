@@ -32,7 +32,7 @@ public sealed partial class GameSceneBuilder
     private GameObject PopUpPanel(string name, GameObject parent, Vector2 size, Rgba tint)
     {
         var popUp = Element(name, parent, Center, Vector2.Zero, size, Center, active: false);
-        AddImage(popUp, "panel", tint, ImageDraw.Sliced);
+        AddImage(popUp, "panel", tint, ImageDraw.Sliced).BlocksPointer = true;
         popUp.AddComponent<Animator>().Controller = Animations.PopUpController();
         popUp.AddComponent<PopUpAniEvent>();
         return popUp;
@@ -81,14 +81,18 @@ public sealed partial class GameSceneBuilder
         var popUp = PopUpPanel("AdPopUp", safe, new Vector2(860, 900), Cream);
         _ads._adPopUpAni = popUp.GetRequiredComponent<Animator>();
         var hatching = Stretch("HatchingPage", popUp);
+        AddLabel(hatching, "Title", GameTexts.Hatching, 72, Ink, new Vector2(0, 360));
+        AddLabel(hatching, "Now", GameTexts.HatchingNow, 40, new Rgba(120, 90, 150), new Vector2(0, 285));
+        AddLabel(hatching, "Stronger", GameTexts.HatchingStronger, 40, new Rgba(120, 90, 150), new Vector2(0, 235));
         var pictures = new GameObject[TierCount];
         for (int k = 0; k < pictures.Length; k++)
         {
-            pictures[k] = Element($"Egg_{k + 1:00}", hatching, Center, new Vector2(0, 90), new Vector2(340, 340), Center, active: false);
+            pictures[k] = Element($"Egg_{k + 1:00}", hatching, Center, new Vector2(0, 30), new Vector2(300, 300), Center, active: false);
             AddImage(pictures[k], $"monster/{k + 1}", Rgba.White);
         }
         _popUps._eggMonster = pictures;
-        _popUps._hatchingTierText = AddLabel(hatching, "HatchTier", "3", 60, Ink, new Vector2(0, -140));
+        _popUps._hatchingTierText = AddLabel(hatching, "HatchTier", "3", 56, Ink, new Vector2(0, -160));
+        _popUps._hatchingTierText.Prefix = GameTexts.Tier + " ";
         var watch = Element("WatchButton", hatching, Bottom, new Vector2(-190, 50), new Vector2(340, 130), Bottom);
         AddImage(watch, "button", Rgba.FromHex(0x8BD17C), ImageDraw.Sliced);
         _popUps._hatchingBtnText = AddLabel(watch, "Label", "", 44, Rgba.White);

@@ -16,6 +16,9 @@ public static class GameTexts
     public const string Shop = "Shop";
     public const string Quest = "Quests";
     public const string PerSecond = "/s";
+    public const string Hatching = "Your egg is hatching!";
+    public const string HatchingNow = "OK hatches it now.";
+    public const string HatchingStronger = "Watch a video and it hatches stronger.";
     /// <summary>Template of the hatching button: "/n" becomes "free › with advert".</summary>
     public const string HatchTiers = "Tier /n";
 

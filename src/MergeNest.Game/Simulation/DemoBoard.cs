@@ -1,8 +1,12 @@
+using System.Numerics;
 using MergeNest.Game.Board;
 
 namespace MergeNest.Game.Simulation;
 
-/// <summary>A board set up for a look at the layout: play started, a number of nests open, each with a monster.</summary>
+/// <summary>
+/// A board set up for a look at the layout: play started, a number of nests open, each with a
+/// monster but the last, which holds an egg (a tap on it shows the hatching offer).
+/// </summary>
 public static class DemoBoard
 {
     public static void Fill(GameManager game, int openNests)
@@ -14,9 +18,12 @@ public static class DemoBoard
         }
         // Tiers climb along the board; no new-tier popup covers the view.
         game._maxMakeTier = game._maxTier;
-        for (int i = 0; i < openNests; i++)
+        for (int i = 0; i < openNests - 1; i++)
         {
             game.MakeShopMonster(1 + i % game._maxTier);
         }
+        int last = openNests - 1;
+        game._curMonsterCount++;
+        game.ObjPool(0, true, game._objectPool[0].prefabs[0], Vector3.Zero, last, true);
     }
 }

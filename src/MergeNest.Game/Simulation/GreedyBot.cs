@@ -63,13 +63,28 @@ public sealed class GreedyBot
         {
             return;
         }
-        // The hatching offer's close button hatches the egg for free; the level popup's just closes.
-        var close = _game.HatchCloseButton.gameObject.ActiveInHierarchy ? _game.HatchCloseButton : _game.NewLevelCloseButton;
+        // The popup on top is answered first: the hatching offer's close button hatches the egg for
+        // free, the level popup's just closes.
+        var open = PopUpManager._instance!.OpenPopUps;
+        var top = open.Count > 0 ? open[^1] : null;
+        var close = top is not null && IsWithin(_game.HatchCloseButton.gameObject, top) ? _game.HatchCloseButton : _game.NewLevelCloseButton;
         if (close.gameObject.ActiveInHierarchy)
         {
             Press(close.gameObject);
             _popUpSeenAt = _scene.Time;
         }
+    }
+
+    private static bool IsWithin(GameObject go, GameObject ancestor)
+    {
+        for (var at = go; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Taps an egg: its hatching offer opens, and closing it (above) hatches it.</summary>

@@ -43,11 +43,39 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public GameObject[] _eggMonster = Array.Empty<GameObject>();
 
     private readonly RoutineStep _cautionStep;
+    private readonly List<GameObject> _openPopUps = new(8);
 
     public PopUpManager() => _cautionStep = CautionStep;
 
     /// <summary>True while a popup is open: the board's routines skip their steps.</summary>
     public static bool IsPopUpOpen => _instance is { } manager && manager._popUpBack.ActiveInHierarchy;
+
+    /// <summary>The popups open now, in the order they opened: the last one is on top.</summary>
+    public IReadOnlyList<GameObject> OpenPopUps => _openPopUps;
+
+    /// <summary>A popup began to open: it goes on top of the others (still under the caution messages).</summary>
+    public void PopUpOpened(GameObject popUp)
+    {
+        _openPopUps.Remove(popUp);
+        _openPopUps.Add(popUp);
+        popUp.SetAsLastSibling();
+        if (_cautionPopUp.Length > 0 && CautionContainer.Parent == popUp.Parent)
+        {
+            CautionContainer.SetAsLastSibling();
+        }
+    }
+
+    /// <summary>A popup was hidden, however that came about.</summary>
+    public void PopUpHidden(GameObject popUp) => _openPopUps.Remove(popUp);
+
+    /// <summary>A popup's closing ended: the backdrop goes only when no other popup is still open.</summary>
+    public void PopUpClosed()
+    {
+        if (_openPopUps.Count == 0)
+        {
+            _popUpBack.SetActive(false);
+        }
+    }
 
     private GameObject CautionContainer => _cautionPopUp[0].Parent!;
 

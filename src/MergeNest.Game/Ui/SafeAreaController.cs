@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 
 namespace MergeNest.Game.Ui;
@@ -95,11 +96,55 @@ public sealed class SafeAreaController : SingletonComponent<SafeAreaController>
         return Presets[row, screenType];
     }
 
-    /// <summary>Frames the board for <paramref name="num"/> open nests (6, 9, 12, 16 or 20).</summary>
+    /// <summary>The preset band that frames <paramref name="shownNests"/> nests on the board: 6, 9, 12, 16 or 20.</summary>
+    public static int BandOf(int shownNests) =>
+        shownNests >= 20 ? 20 : shownNests >= 16 ? 16 : shownNests >= 12 ? 12 : shownNests >= 9 ? 9 : 6;
+
+    /// <summary>Frames the board for <paramref name="num"/> nests shown (6, 9, 12, 16 or 20): the open ones and the locked one.</summary>
     public void SetCamera(int num)
     {
         var preset = PresetFor(num, _screenType);
-        SetCamera(preset.Size, preset.Nest, preset.Coin ?? _coinTr.Position);
+        SetCamera(WideEnough(preset, BandOf(num)), preset.Nest, preset.Coin ?? _coinTr.Position);
+    }
+
+    /// <summary>
+    /// The preset's size, or a larger one on a screen narrower than its type usually is (a 21:9 phone
+    /// is as "tall" as an 18:9 one): the widest row of nests the band shows must fit across.
+    /// </summary>
+    private float WideEnough(CameraPreset preset, int band)
+    {
+        var screen = Platform.Screen.Size;
+        float needed = BoardHalfWidth(preset, band);
+        float size = preset.Size;
+        // A hair of tolerance: where a preset already fits the board exactly it is kept as it is.
+        if (size * screen.X / screen.Y < needed - 1e-3f)
+        {
+            size = needed * screen.Y / screen.X;
+        }
+        return size;
+    }
+
+    /// <summary>How far from the screen's middle the nests of the band reach, pictures included.</summary>
+    private static float BoardHalfWidth(CameraPreset preset, int band)
+    {
+        if (GameManager._instance is not { } gm || gm._nestTouch.Length == 0)
+        {
+            return 0;
+        }
+        // The band holds every nest up to the last one shown before the next band begins.
+        int shown = band;
+        while (shown < gm._nestTouch.Length && BandOf(shown + 1) == band)
+        {
+            shown++;
+        }
+        float half = 0;
+        for (int i = 0; i < shown && i < gm._nestTouch.Length; i++)
+        {
+            var nest = gm._nestTouch[i].gameObject;
+            float reach = nest.GetComponent<SpriteRenderer>() is { } picture ? picture.Size.X / 2 : 0;
+            half = MathF.Max(half, MathF.Abs(preset.Nest.X + nest.LocalPosition.X) + reach);
+        }
+        return half;
     }
 
     private void SetCamera(float size, Vector3 nestPos, Vector3 coinPos)

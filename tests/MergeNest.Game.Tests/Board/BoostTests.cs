@@ -299,7 +299,9 @@ public class EggTests
         Assert.Equal(madeTier, gm._maxMakeTier);
         Assert.False(game.Scene.PopUps._newLevelUpPopUpAni.gameObject.ActiveSelf);
         Assert.Equal(0, gm._curExp);
-        Assert.Equal(perSecond, gm._perSecGold);
+        // The per-second figure counts the hatched monster at once.
+        Assert.Equal(Math.Round((gm.Table.Coin(1) + gm.Table.Coin(expected - 1)) / 3, MidpointRounding.ToEven), gm._perSecGold);
+        Assert.NotEqual(perSecond, gm._perSecGold);
 
         // The offer closes as its button closes it; then the hatched monster pays like any other.
         MergeNest.Game.Ads.AdManager._instance!._adPopUpAni.SetTrigger("Close");

@@ -230,7 +230,7 @@ public class NestTapTests
 public class NestFramingTests
 {
     [Fact]
-    public void Opening_nests_one_by_one_reframes_only_at_9_12_16_and_20()
+    public void Opening_nests_one_by_one_reframes_only_when_the_nests_shown_reach_9_12_16_and_20()
     {
         using var game = new TestGame().Started();
         var gm = game.Game;
@@ -245,21 +245,27 @@ public class NestFramingTests
             if (now != last)
             {
                 reframed.Add(gm._maxNestCount);
-                var preset = SafeAreaController.PresetFor(gm._maxNestCount, game.Scene.SafeArea._screenType);
+                // The locked nest after the open ones is framed with them.
+                var preset = SafeAreaController.PresetFor(gm._maxNestCount + 1, game.Scene.SafeArea._screenType);
                 Assert.Equal(preset.Size, camera.OrthographicSize);
                 Assert.Equal(preset.Nest, game.Scene.NestRow.Position);
             }
             last = now;
         }
 
-        Assert.Equal(new[] { 9, 12, 16, 20 }, reframed);
+        Assert.Equal(new[] { 8, 11, 15, 19 }, reframed);
     }
 
     [Theory]
     [InlineData(6, 6)]
+    [InlineData(7, 6)]
+    [InlineData(8, 9)]  // nest 8, locked, stands in the third column
     [InlineData(9, 9)]
+    [InlineData(11, 12)]
     [InlineData(14, 12)]
-    [InlineData(19, 16)]
+    [InlineData(15, 16)]
+    [InlineData(18, 16)]
+    [InlineData(19, 20)]
     [InlineData(25, 20)]
     public void Restoring_open_nests_opens_them_frames_their_band_and_locks_the_next(int open, int band)
     {

@@ -164,6 +164,51 @@ public class MakeGaugeTests
         Assert.Equal(6, gm._curMonsterCount);
     }
 
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, true)]  // a free nest: the tap makes a monster instead
+    [InlineData(false, true, false)]  // the gauge still filling
+    public void A_tap_that_finds_the_gauge_full_and_no_nest_free_shakes_the_make_button_and_nothing_more(bool boost, bool boardFull, bool gaugeFull)
+    {
+        using var game = new TestGame().Started().Quiet();
+        var gm = game.Game;
+        game.Fill(1, 2, 3, 4, 5, 6);
+        if (!boardFull)
+        {
+            game.OpenNests(7);
+        }
+        gm.StartMakeTimerCoroutin(boost);
+        if (gaugeFull)
+        {
+            gm._curClickCount = gm._maxClickCount;
+        }
+        var shake = gm._makeBtnAni!;
+        // Ticks on a full board never shake the button; only the player's tap does.
+        game.Run(2.5);
+        Assert.Null(shake.CurrentClip);
+        int clicks = gm._curClickCount;
+        var tiers = game.Tiers();
+        game.Audio.Played.Clear();
+
+        game.TapMakeButton();
+
+        bool shakes = boardFull && gaugeFull;
+        Assert.Equal(shakes, shake.CurrentClip?.Name == "Full");
+        if (!shakes)
+        {
+            return;
+        }
+        game.Run(0.1);
+        Assert.NotEqual(0f, shake.Pose.OffsetX);
+        Assert.Equal(tiers, game.Tiers());
+        Assert.Equal(clicks, gm._curClickCount);
+        // The same sounds as before: the touch, and the no-nest caution's error only under the boost.
+        Assert.Equal(boost ? new[] { "touch", "error" } : new[] { "touch" }, game.Audio.Played);
+        game.Run(0.5);
+        Assert.Equal(0f, shake.Pose.OffsetX, 3); // it settles back in place
+    }
+
     [Fact]
     public void Switching_the_make_boost_keeps_the_count_and_the_fill()
     {

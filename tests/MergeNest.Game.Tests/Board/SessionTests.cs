@@ -1,5 +1,8 @@
 using System.Numerics;
 using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Tests.Scenes;
+using MergeNest.Game.Tests.Ui;
 
 namespace MergeNest.Game.Tests.Board;
 
@@ -133,6 +136,171 @@ public class SessionTests
         Assert.True(gm._maxMakeTier >= 6, $"the session only reached tier {gm._maxMakeTier}");
         Assert.True(gm._curLevel >= 3, $"the session only reached level {gm._curLevel}");
         Assert.True(gm._curGold > 0);
+    }
+
+    /// <summary>The per-second gold shown is what the monsters on the open nests pay.</summary>
+    private static void AssertPerSecondGold(TestGame game, string when)
+    {
+        var gm = game.Game;
+        double sum = 0;
+        for (int nest = 0; nest < gm._maxNestCount; nest++)
+        {
+            if (gm._monsterInNest[nest] is MonsterTouch { gameObject.ActiveSelf: true } monster)
+            {
+                sum += gm.Table.Coin(monster._tier - 1);
+            }
+        }
+        Assert.True(Math.Round(sum / 3, MidpointRounding.ToEven) == gm._perSecGold, $"{when}: {gm._perSecGold}/s shown, the board pays {sum / 3}/s");
+    }
+
+    /// <summary>Every open popup stands over the backdrop in the order it opened, and no backdrop is left without a popup.</summary>
+    private static void AssertPopUps(TestGame game, string when)
+    {
+        game.AssertPopUpsOverBackdrop(when);
+        var shown = game.ShownPopUps().ToArray();
+        foreach (var popUp in shown)
+        {
+            Assert.True(game.Scene.PopUps.OpenPopUps.Contains(popUp), $"{when}: {popUp.Name} is shown but not counted open");
+        }
+        Assert.True(shown.Length > 0 || !game.BackdropShown(), $"{when}: the backdrop stays with no popup over it");
+    }
+
+    /// <summary>The button that closes the popup on top, if one is open.</summary>
+    private static GameObject? TopCloseButton(TestGame game)
+    {
+        var open = game.Scene.PopUps.OpenPopUps;
+        if (open.Count == 0)
+        {
+            return null;
+        }
+        var top = open[^1];
+        return top == game.Scene.HatchCloseButton.gameObject.Parent!.Parent ? game.Scene.HatchCloseButton.gameObject
+            : top == game.Scene.NewLevelCloseButton.gameObject.Parent ? game.Scene.NewLevelCloseButton.gameObject
+            : null;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Random_taps_double_taps_drags_egg_taps_and_popup_closes_keep_the_board_and_the_popups_sound(int seed)
+    {
+        var dice = new Random(seed);
+        using var game = new TestGame().Started();
+        var gm = game.Game;
+        var input = game.Scene.Scene.Input;
+        var screen = game.Platform.Screen.Size;
+        for (int i = 0; i < 40000; i++)
+        {
+            game.Random.Enqueue(dice.Next(100) < 4 ? 0 : dice.Next(1, 100));
+        }
+        // The boosts bring eggs, levels and new tiers, and with them popups, within a short run.
+        gm.StartBlessingCoroutine(true);
+        gm.StartAutoMergeCoroutine(true);
+        var seen = new HashSet<string>();
+
+        void TwiceOn(Vector2 pixel)
+        {
+            input.PointerDown(pixel);
+            input.PointerUp(pixel);
+            game.Run(TestGame.Frame * dice.Next(1, 13)); // up to 0.2 s apart
+            input.PointerDown(pixel);
+            input.PointerUp(pixel);
+        }
+
+        for (int step = 0; step < 3000; step++)
+        {
+            string action;
+            int roll = dice.Next(20);
+            var close = TopCloseButton(game);
+            if (close is not null && roll < 6)
+            {
+                var pixel = game.ScreenCentre(close);
+                if (dice.Next(2) == 0)
+                {
+                    TwiceOn(pixel);
+                    action = $"a double tap on {close.Parent!.Name}'s close";
+                }
+                else
+                {
+                    game.TapElement(close);
+                    action = $"a tap on {close.Parent!.Name}'s close";
+                }
+            }
+            else if (roll < 9)
+            {
+                if (dice.Next(3) == 0)
+                {
+                    TwiceOn(game.ScreenCentre(game.Scene.MakeButton.gameObject));
+                    action = "a double tap on the make button";
+                }
+                else
+                {
+                    int taps = dice.Next(1, 6);
+                    for (int tap = 0; tap < taps; tap++)
+                    {
+                        game.TapMakeButton();
+                    }
+                    action = $"{taps} taps on the make button";
+                }
+            }
+            else if (roll < 15)
+            {
+                int from = dice.Next(gm._maxNestCount);
+                int to = dice.Next(Math.Min(gm._maxNestCount + 1, GameManager.NestCount));
+                if (dice.Next(3) > 0 && gm._monsterInNest[from] is MonsterTouch dragged)
+                {
+                    int twin = Array.FindIndex(gm._monsterInNest, piece => piece is MonsterTouch other && other != dragged && other._tier == dragged._tier);
+                    to = twin >= 0 ? twin : to;
+                }
+                game.DragNest(from, to);
+                action = $"a drag from nest {from} to {to}";
+            }
+            else if (roll < 17)
+            {
+                int eggNest = Array.FindIndex(gm._monsterInNest, piece => piece is EggTouch { gameObject.ActiveSelf: true });
+                int nest = eggNest >= 0 ? eggNest : dice.Next(Math.Min(gm._maxNestCount + 1, GameManager.NestCount));
+                if (dice.Next(3) == 0)
+                {
+                    TwiceOn(game.ScreenOf(game.NestPoint(nest)));
+                    action = $"a double tap on nest {nest}";
+                }
+                else
+                {
+                    game.Tap(game.NestPoint(nest));
+                    action = $"a tap on nest {nest}";
+                }
+                if (eggNest >= 0)
+                {
+                    seen.Add("egg");
+                }
+            }
+            else if (roll < 18)
+            {
+                var pixel = new Vector2(dice.NextSingle() * screen.X, dice.NextSingle() * screen.Y);
+                game.Scene.Scene.Input.PointerDown(pixel);
+                game.Scene.Scene.Input.PointerUp(pixel);
+                action = $"a tap at {pixel}";
+            }
+            else
+            {
+                action = "a wait";
+            }
+            if (game.Scene.PopUps.OpenPopUps.Count > 1)
+            {
+                seen.Add("two popups");
+            }
+            game.Run(dice.NextDouble() * (action == "a wait" ? 3 : 0.5));
+            string when = $"seed {seed}, step {step}, after {action}";
+            AssertConsistent(game, when);
+            AssertPerSecondGold(game, when);
+            AssertPopUps(game, when);
+        }
+
+        Assert.Contains("egg", seen);
+        Assert.True(gm._curLevel >= 3, $"the run only reached level {gm._curLevel}");
     }
 
     [Fact]

@@ -39,6 +39,36 @@ public sealed class SceneTreeTests : IDisposable
         Assert.All(new[] { _root, _child, _grandchild }, go => Assert.True(go.ActiveInHierarchy));
     }
 
+    /// <summary>Comes to the front of its siblings when it is shown, as a popup does.</summary>
+    private sealed class ToFrontWhenShown : Component
+    {
+        protected internal override void OnEnable() => gameObject.SetAsLastSibling();
+    }
+
+    [Fact]
+    public void ASiblingMovedToTheFrontIsLastInOrderAndMovingWhileShownSkipsNoSibling()
+    {
+        var parent = _test.Create("parent");
+        var first = _test.Create("first", parent);
+        var second = _test.Create("second", parent);
+        var third = _test.Create("third", parent);
+        first.AddComponent<ToFrontWhenShown>();
+        _test.Initialize();
+        parent.SetActive(false);
+
+        parent.SetActive(true);
+
+        // "first" moved behind "third" while the parent was showing its children: all are visible.
+        Assert.Equal(new[] { second, third, first }, parent.Children);
+        Assert.All(parent.Children, go => Assert.True(go.ActiveInHierarchy, go.Name));
+        Assert.Equal(2, first.SiblingIndex);
+
+        second.SetAsLastSibling();
+        Assert.Equal(new[] { third, first, second }, parent.Children);
+        second.SetAsLastSibling();
+        Assert.Equal(new[] { third, first, second }, parent.Children);
+    }
+
     [Fact]
     public void AChildThatHidItselfStaysHiddenWhenItsParentIsShownAgain()
     {

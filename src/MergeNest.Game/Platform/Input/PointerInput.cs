@@ -28,7 +28,7 @@ public sealed class PointerInput
         if (top is not null)
         {
             var button = top.GetComponent<Button>();
-            if (button is { Interactable: true })
+            if (button is not null && TakesPresses(button))
             {
                 _pressedButton = button;
                 button.IsPressed = true;
@@ -70,11 +70,15 @@ public sealed class PointerInput
         {
             _pressedButton = null;
             button.IsPressed = false;
-            button.PressEnded?.Invoke();
-            var screen = _scene.Platform.Screen.Size;
-            if (completed && button.gameObject.ActiveInHierarchy && UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect) && rect.Contains(pixel))
+            // A button whose group stopped taking presses while it was held (a popup began to close) does nothing.
+            if (TakesPresses(button))
             {
-                button.Clicked?.Invoke();
+                button.PressEnded?.Invoke();
+                var screen = _scene.Platform.Screen.Size;
+                if (completed && button.gameObject.ActiveInHierarchy && UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect) && rect.Contains(pixel))
+                {
+                    button.Clicked?.Invoke();
+                }
             }
         }
         if (_pressedHandler is { } handler)
@@ -94,6 +98,27 @@ public sealed class PointerInput
                 handler.OnTap();
             }
         }
+    }
+
+    /// <summary>The button is interactable and so is every group it stands in.</summary>
+    private static bool TakesPresses(Button button)
+    {
+        if (!button.Interactable)
+        {
+            return false;
+        }
+        for (var go = button.gameObject; go is not null; go = go.Parent)
+        {
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IInteractableGroup { Interactable: false })
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     /// <summary>The front-most visible button or blocking picture under the pixel.</summary>

@@ -148,6 +148,25 @@ public sealed class GameObject
         Scene.RunPendingStarts();
     }
 
+    /// <summary>The object's place among its parent's children (or the scene's roots); later ones are drawn and touched on top.</summary>
+    public int SiblingIndex => _parent is null ? Scene.RootIndex(this) : _parent._children.IndexOf(this);
+
+    /// <summary>Moves the object after its siblings: it is drawn over them and touched before them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent is null)
+        {
+            Scene.MoveRootLast(this);
+            return;
+        }
+        var siblings = _parent._children;
+        if (siblings[^1] != this)
+        {
+            siblings.Remove(this);
+            siblings.Add(this);
+        }
+    }
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)
@@ -187,7 +206,13 @@ public sealed class GameObject
         }
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].RefreshHierarchy();
+            var child = _children[i];
+            child.RefreshHierarchy();
+            // A child that came to the front as it was shown (a popup opening) moved the next one into its place.
+            if (i < _children.Count && _children[i] != child)
+            {
+                i--;
+            }
         }
     }
 

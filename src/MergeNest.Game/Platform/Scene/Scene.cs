@@ -165,6 +165,16 @@ public sealed class Scene : IDisposable
 
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void MoveRootLast(GameObject go)
+    {
+        if (_roots.Count > 0 && _roots[^1] != go && _roots.Remove(go))
+        {
+            _roots.Add(go);
+        }
+    }
+
     internal void OnComponentAdded(Component component)
     {
         if (!IsLive || !IsInLiveTree(component.gameObject))

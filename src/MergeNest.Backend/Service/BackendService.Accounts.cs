@@ -1,0 +1,124 @@
+using MergeNest.Backend.Accounts;
+using MergeNest.Backend.Contracts;
+using MergeNest.Backend.Storage;
+
+namespace MergeNest.Backend.Service;
+
+public sealed partial class BackendService
+{
+    private const string TooMany = "too many attempts; try again later";
+
+    // Checked against when the id has no account, so a log-in takes as long either way.
+    private static readonly string _absentAccountHash = new SecretHasher().Hash(RandomTokens.NewToken());
+
+    private int _logInsSinceCleanup;
+
+    /// <summary>Creates an account: 201, 400 for a bad id or secret, 409 when the id is taken, 429 when over the limits.</summary>
+    /// <param name="request">The id and secret.</param>
+    /// <param name="address">The caller's address, for the limits.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The reply.</returns>
+    public Task<BackendReply<SignUpReply>> SignUpAsync(AccountRequest request, string address, CancellationToken cancel = default)
+    {
+        return GuardAsync(async () =>
+        {
+            if (_signUpsByAddress.IsOver(address) || _failuresByAddress.IsOver(address) || _failuresById.IsOver(request.Id))
+            {
+                return BackendReply<SignUpReply>.Fail(BackendStatus.TooManyRequests, TooMany);
+            }
+
+            _signUpsByAddress.Count(address);
+            var refusal = CheckAccountRequest(request);
+            if (refusal is not null)
+            {
+                _failuresByAddress.Count(address);
+                return BackendReply<SignUpReply>.Fail(BackendStatus.BadRequest, refusal);
+            }
+
+            var account = new AccountRecord { Id = request.Id, SecretHash = _hasher.Hash(request.Secret), CreatedAt = Now };
+            if (!await _store.CreateAccountAsync(account, cancel))
+            {
+                CountFailure(request.Id, address);
+                return BackendReply<SignUpReply>.Fail(BackendStatus.Conflict, "id already has an account");
+            }
+
+            return BackendReply<SignUpReply>.Ok(new SignUpReply(request.Id), BackendStatus.Created);
+        });
+    }
+
+    /// <summary>Logs in: 200 with a token, 400 for a malformed id or secret, 401 when they do not match, 429 when over the limits.</summary>
+    /// <param name="request">The id and secret.</param>
+    /// <param name="address">The caller's address, for the limits.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The reply.</returns>
+    public Task<BackendReply<LogInReply>> LogInAsync(AccountRequest request, string address, CancellationToken cancel = default)
+    {
+        return GuardAsync(async () =>
+        {
+            if (_failuresByAddress.IsOver(address) || _failuresById.IsOver(request.Id))
+            {
+                return BackendReply<LogInReply>.Fail(BackendStatus.TooManyRequests, TooMany);
+            }
+
+            var refusal = CheckAccountRequest(request);
+            if (refusal is not null)
+            {
+                _failuresByAddress.Count(address);
+                return BackendReply<LogInReply>.Fail(BackendStatus.BadRequest, refusal);
+            }
+
+            var account = await _store.FindAccountAsync(request.Id, cancel);
+            var matches = SecretHasher.Verify(request.Secret, account?.SecretHash ?? _absentAccountHash);
+            if (account is null || !matches)
+            {
+                CountFailure(request.Id, address);
+                return BackendReply<LogInReply>.Fail(BackendStatus.Unauthorized, "wrong id or secret");
+            }
+
+            await CleanUpSessionsNowAndThenAsync(cancel);
+            var token = RandomTokens.NewToken();
+            var expiresAt = Now + (long)_options.SessionLifetime.TotalMilliseconds;
+            await _store.AddSessionAsync(new SessionRecord { TokenHash = RandomTokens.Hash(token), AccountId = account.Id, ExpiresAt = expiresAt }, cancel);
+            return BackendReply<LogInReply>.Ok(new LogInReply(token, ToTime(expiresAt)));
+        });
+    }
+
+    /// <summary>The signed-in account: 200, or 401 without a valid token.</summary>
+    /// <param name="token">The log-in token.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The reply.</returns>
+    public Task<BackendReply<UserInfoReply>> GetUserInfoAsync(string? token, CancellationToken cancel = default)
+    {
+        return AsPlayerAsync(token, async accountId =>
+        {
+            var account = await _store.FindAccountAsync(accountId, cancel);
+            return account is null
+                ? BackendReply<UserInfoReply>.Fail(BackendStatus.Unauthorized, NoToken)
+                : BackendReply<UserInfoReply>.Ok(new UserInfoReply(account.Id, ToTime(account.CreatedAt)));
+        }, cancel);
+    }
+
+    private static string? CheckAccountRequest(AccountRequest request)
+    {
+        if (string.IsNullOrEmpty(request.Id) || !AccountRules.IsValidId(request.Id))
+        {
+            return AccountRules.IdRule;
+        }
+
+        return string.IsNullOrEmpty(request.Secret) || !AccountRules.IsValidSecret(request.Secret) ? AccountRules.SecretRule : null;
+    }
+
+    private void CountFailure(string id, string address)
+    {
+        _failuresById.Count(id);
+        _failuresByAddress.Count(address);
+    }
+
+    private async Task CleanUpSessionsNowAndThenAsync(CancellationToken cancel)
+    {
+        if (Interlocked.Increment(ref _logInsSinceCleanup) % 256 == 0)
+        {
+            await _store.DeleteExpiredSessionsAsync(Now, cancel);
+        }
+    }
+}

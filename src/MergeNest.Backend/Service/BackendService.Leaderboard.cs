@@ -1,0 +1,56 @@
+using MergeNest.Backend.Contracts;
+using MergeNest.Backend.Storage;
+
+namespace MergeNest.Backend.Service;
+
+public sealed partial class BackendService
+{
+    /// <summary>Reports a score to "leaderboard_max_level": 200 with the player's best and rank, 400 for a negative score.</summary>
+    /// <param name="token">The log-in token.</param>
+    /// <param name="request">The score.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The reply.</returns>
+    public Task<BackendReply<ScoreReply>> SubmitScoreAsync(string? token, ScoreRequest request, CancellationToken cancel = default)
+    {
+        return AsPlayerAsync(token, async accountId =>
+        {
+            if (request.Score < 0)
+            {
+                return BackendReply<ScoreReply>.Fail(BackendStatus.BadRequest, "score must not be negative");
+            }
+
+            await _store.SubmitScoreAsync(BackendNames.MaxLevelLeaderboard, accountId, request.Score, Now, cancel);
+            var own = await _store.FindRankedScoreAsync(BackendNames.MaxLevelLeaderboard, accountId, cancel);
+            return own is null
+                ? BackendReply<ScoreReply>.Fail(BackendStatus.ServiceUnavailable, StorageDown)
+                : BackendReply<ScoreReply>.Ok(new ScoreReply(own.Score.Score, own.Rank));
+        }, cancel);
+    }
+
+    /// <summary>The top of "leaderboard_max_level" and the player's own place: 200, or 400 when <paramref name="top"/> is out of 1..100.</summary>
+    /// <param name="token">The log-in token.</param>
+    /// <param name="top">How many places to list.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The reply.</returns>
+    public Task<BackendReply<LeaderboardReply>> GetLeaderboardAsync(string? token, int top = BackendLimits.DefaultLeaderboardTop, CancellationToken cancel = default)
+    {
+        return AsPlayerAsync(token, async accountId =>
+        {
+            if (top is < 1 or > BackendLimits.MaxLeaderboardTop)
+            {
+                return BackendReply<LeaderboardReply>.Fail(BackendStatus.BadRequest, $"top must be 1 to {BackendLimits.MaxLeaderboardTop}");
+            }
+
+            var scores = await _store.TopScoresAsync(BackendNames.MaxLevelLeaderboard, top, cancel);
+            var entries = new LeaderboardEntry[scores.Count];
+            for (var i = 0; i < scores.Count; i++)
+            {
+                entries[i] = new LeaderboardEntry(i + 1, scores[i].AccountId, scores[i].Score);
+            }
+
+            var own = await _store.FindRankedScoreAsync(BackendNames.MaxLevelLeaderboard, accountId, cancel);
+            var ownEntry = own is null ? null : new LeaderboardEntry(own.Rank, accountId, own.Score.Score);
+            return BackendReply<LeaderboardReply>.Ok(new LeaderboardReply(entries, ownEntry));
+        }, cancel);
+    }
+}

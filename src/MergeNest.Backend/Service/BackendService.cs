@@ -1,0 +1,98 @@
+using System.Data.Common;
+using MergeNest.Backend.Accounts;
+using MergeNest.Backend.Contracts;
+using MergeNest.Backend.Storage;
+
+namespace MergeNest.Backend.Service;
+
+/// <summary>
+/// The backend's operations, the same in the game's process and behind the server: each checks its input,
+/// the caller's token (which reaches only its own player's rows) and answers a <see cref="BackendReply{T}"/>.
+/// Nothing is stored when a request is refused.
+/// </summary>
+public sealed partial class BackendService
+{
+    private const string StorageDown = "storage unavailable";
+    private const string NoToken = "missing, expired or unknown token";
+
+    private readonly IBackendStore _store;
+    private readonly BackendOptions _options;
+    private readonly TimeProvider _time;
+    private readonly SecretHasher _hasher;
+    private readonly AttemptLimiter _failuresById;
+    private readonly AttemptLimiter _failuresByAddress;
+    private readonly AttemptLimiter _signUpsByAddress;
+
+    /// <summary>The operations over <paramref name="store"/> (migrated already).</summary>
+    /// <param name="store">The storage.</param>
+    /// <param name="options">The rules.</param>
+    /// <param name="time">The clock (tests move it).</param>
+    public BackendService(IBackendStore store, BackendOptions options, TimeProvider time)
+    {
+        _store = store;
+        _options = options;
+        _time = time;
+        _hasher = new SecretHasher(options.SecretHashIterations);
+        _failuresById = new AttemptLimiter(options.FailuresPerId, options.AttemptWindow, time);
+        _failuresByAddress = new AttemptLimiter(options.FailuresPerAddress, options.AttemptWindow, time);
+        _signUpsByAddress = new AttemptLimiter(options.SignUpsPerAddress, options.AttemptWindow, time);
+    }
+
+    /// <summary>Whether the storage answers.</summary>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>True when ready.</returns>
+    public async Task<bool> IsReadyAsync(CancellationToken cancel = default)
+    {
+        try
+        {
+            return await _store.PingAsync(cancel);
+        }
+        catch (DbException)
+        {
+            return false;
+        }
+    }
+
+    private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private static DateTimeOffset ToTime(long unixMs) => DateTimeOffset.FromUnixTimeMilliseconds(unixMs);
+
+    /// <summary>The account the token reaches, or null.</summary>
+    private async Task<string?> AuthenticateAsync(string? token, CancellationToken cancel)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 128)
+        {
+            return null;
+        }
+
+        return await _store.FindSessionAccountAsync(RandomTokens.Hash(token), Now, cancel);
+    }
+
+    /// <summary>Runs an operation of a signed-in player; a storage failure answers 503.</summary>
+    private Task<BackendReply<T>> AsPlayerAsync<T>(string? token, Func<string, Task<BackendReply<T>>> operation, CancellationToken cancel)
+        where T : class
+    {
+        return GuardAsync(async () =>
+        {
+            var accountId = await AuthenticateAsync(token, cancel);
+            return accountId is null ? BackendReply<T>.Fail(BackendStatus.Unauthorized, NoToken) : await operation(accountId);
+        });
+    }
+
+    private static async Task<BackendReply<T>> GuardAsync<T>(Func<Task<BackendReply<T>>> operation)
+        where T : class
+    {
+        try
+        {
+            return await operation();
+        }
+        catch (DbException)
+        {
+            return BackendReply<T>.Fail(BackendStatus.ServiceUnavailable, StorageDown);
+        }
+        catch (TimeoutException)
+        {
+            return BackendReply<T>.Fail(BackendStatus.ServiceUnavailable, StorageDown);
+        }
+    }
+}

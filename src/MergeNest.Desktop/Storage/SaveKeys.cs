@@ -1,0 +1,68 @@
+using System.Security.Cryptography;
+
+namespace MergeNest.Desktop.Storage;
+
+/// <summary>
+/// File keys derived from passwords with PBKDF2-SHA256, each once per run: a key read back is kept per
+/// password, salt and rounds; the key a run writes with gets one fresh random salt per password, and
+/// is derived in the background from the first time the password is used so that the first save does
+/// not stall a frame.
+/// </summary>
+internal sealed class SaveKeys
+{
+    private readonly int _iterations;
+    private readonly Dictionary<(string Password, string Salt, int Iterations), byte[]> _readKeys = new();
+    private readonly Dictionary<string, Task<WriteKey>> _writeKeys = new();
+    private int _derivations;
+
+    public SaveKeys(int iterations)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(iterations, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(iterations, SaveFileFormat.MaxIterations);
+        _iterations = iterations;
+    }
+
+    /// <summary>How many keys this run has derived (the costly step).</summary>
+    public int Derivations => Volatile.Read(ref _derivations);
+
+    /// <summary>Starts deriving the write key of <paramref name="password"/> if that has not begun.</summary>
+    public void Prepare(string password)
+    {
+        if (!_writeKeys.ContainsKey(password))
+        {
+            _writeKeys.Add(password, Task.Run(() => NewWriteKey(password)));
+        }
+    }
+
+    public WriteKey WriteKeyFor(string password)
+    {
+        Prepare(password);
+        var key = _writeKeys[password].GetAwaiter().GetResult();
+        // The next save reads the file back before rotating it: no second derivation for it.
+        _readKeys.TryAdd((password, Convert.ToHexString(key.Salt), key.Iterations), key.Key);
+        return key;
+    }
+
+    public byte[] KeyFor(string password, ReadOnlySpan<byte> salt, int iterations)
+    {
+        var id = (password, Convert.ToHexString(salt), iterations);
+        if (!_readKeys.TryGetValue(id, out var key))
+        {
+            key = Derive(password, salt, iterations);
+            _readKeys.Add(id, key);
+        }
+        return key;
+    }
+
+    private WriteKey NewWriteKey(string password)
+    {
+        byte[] salt = RandomNumberGenerator.GetBytes(SaveFileFormat.SaltSize);
+        return new WriteKey(salt, _iterations, Derive(password, salt, _iterations));
+    }
+
+    private byte[] Derive(string password, ReadOnlySpan<byte> salt, int iterations)
+    {
+        Interlocked.Increment(ref _derivations);
+        return Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, SaveFileFormat.KeySize);
+    }
+}

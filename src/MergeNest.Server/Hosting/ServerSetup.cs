@@ -1,0 +1,60 @@
+using System.Net;
+using MergeNest.Backend;
+using MergeNest.Backend.Service;
+using MergeNest.Backend.Storage;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+
+namespace MergeNest.Server.Hosting;
+
+/// <summary>The server's services, from the standard configuration stack (read when the host starts, so hosts and tests can override it).</summary>
+internal static class ServerSetup
+{
+    /// <summary>The largest request body Kestrel reads at all; each route has its own smaller limit.</summary>
+    public const long MaxRequestBodyBytes = 512 * 1024;
+
+    /// <summary>Storage, backend rules, listening address and proxies.</summary>
+    /// <param name="builder">The application builder.</param>
+    public static void AddBackendServer(this WebApplicationBuilder builder)
+    {
+        var services = builder.Services;
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(provider => Section<BackendOptions>(provider.GetRequiredService<IConfiguration>(), "Backend"));
+        services.AddSingleton<IBackendStore>(provider =>
+        {
+            var configuration = provider.GetRequiredService<IConfiguration>();
+            return Section<StorageSettings>(configuration, "Storage").Open(configuration.GetConnectionString("Backend"));
+        });
+        services.AddSingleton<BackendService>();
+        services.AddHostedService<StoreMigration>();
+
+        services.AddOptions<KestrelServerOptions>().Configure<IConfiguration>((kestrel, configuration) =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+            if (!configuration.GetSection("Kestrel:Endpoints").Exists())
+            {
+                var listen = Section<ListenSettings>(configuration, "Server");
+                kestrel.Listen(IPAddress.Parse(listen.Address), listen.Port);
+            }
+        });
+
+        services.AddOptions<ForwardedHeadersOptions>().Configure<IConfiguration>((forwarded, configuration) =>
+        {
+            // Only the proxies an operator names are believed; by default the headers are ignored.
+            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in Section<ListenSettings>(configuration, "Server").KnownProxies)
+            {
+                forwarded.KnownProxies.Add(IPAddress.Parse(proxy));
+            }
+        });
+    }
+
+    private static T Section<T>(IConfiguration configuration, string name)
+        where T : new()
+    {
+        return configuration.GetSection(name).Get<T>() ?? new T();
+    }
+}

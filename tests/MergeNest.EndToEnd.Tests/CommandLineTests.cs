@@ -1,0 +1,137 @@
+namespace MergeNest.EndToEnd.Tests;
+
+/// <summary>What a user meets on the command line: files that cannot be written, long runs, a bare machine.</summary>
+public class CommandLineTests
+{
+    /// <summary>Paths that cannot be written, even by root (the tests run as root, so no file mode will do).</summary>
+    private static string Unwritable(string kind, string option)
+    {
+        string name = option == "--state-out" ? "out.json" : "out.png";
+        return kind switch
+        {
+            "missing folder" => Path.Combine(Path.GetTempPath(), $"mergenest-missing-{Guid.NewGuid():N}", name),
+            "a folder" => Path.GetTempPath().TrimEnd('/'),
+            "read-only place" => "/sys/mergenest-" + name,
+            "under a file" => Path.Combine(GameProgram.BuiltProgram, name),
+            _ => throw new ArgumentException(kind),
+        };
+    }
+
+    [Theory]
+    [InlineData("--state-out", "missing folder")]
+    [InlineData("--state-out", "a folder")]
+    [InlineData("--state-out", "read-only place")]
+    [InlineData("--state-out", "under a file")]
+    [InlineData("--plot", "missing folder")]
+    [InlineData("--plot", "read-only place")]
+    public void A_headless_run_that_cannot_write_its_file_prints_its_summary_then_one_line_and_exits_1(string option, string kind)
+    {
+        string path = Unwritable(kind, option);
+        using var program = GameProgram.StartHeadless("--headless", "--seconds", "30", option, path);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the run did not end\n" + program.Output);
+
+        Assert.Equal(1, program.ExitCode);
+        // The run's result is not lost: the summary is on the standard output.
+        Assert.StartsWith("simulated=30.0s", program.StandardOutput.FirstOrDefault() ?? "");
+        AssertOneLineNaming(program, option, path);
+    }
+
+    [Theory]
+    [InlineData("--state-out", "missing folder")]
+    [InlineData("--state-out", "read-only place")]
+    [InlineData("--screenshot", "a folder")]
+    [InlineData("--screenshot", "under a file")]
+    [InlineData("--screenshot", "read-only place")]
+    public void A_window_that_cannot_write_its_file_at_quit_says_so_in_one_line_and_exits_1(string option, string kind)
+    {
+        string path = Unwritable(kind, option);
+        using var display = VirtualDisplay.Start(540, 1100);
+        using var program = GameProgram.Start(display, "--frames", "10", option, path);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + program.Output);
+
+        Assert.Equal(1, program.ExitCode);
+        AssertOneLineNaming(program, option, path);
+    }
+
+    private static void AssertOneLineNaming(GameProgram program, string option, string path)
+    {
+        var naming = program.ErrorLines.Where(line => line.Contains(path, StringComparison.Ordinal)).ToList();
+        Assert.True(naming.Count == 1, "expected one line naming the file, got:\n" + program.Output);
+        Assert.Contains($"cannot write the {option} file", naming[0]);
+        Assert.DoesNotContain(program.ErrorLines, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal) || line.Contains("Unhandled exception"));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1()
+    {
+        using var program = GameProgram.StartHeadless("--frames", "5");
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end\n" + program.Output);
+
+        Assert.Equal(1, program.ExitCode);
+        var ours = Assert.Single(program.ErrorLines);
+        Assert.Contains("cannot open a window", ours);
+    }
+
+    [Fact]
+    public void A_run_of_several_simulated_hours_reports_each_hour_before_its_summary()
+    {
+        using var program = GameProgram.StartHeadless("--headless", "--seconds", "9000");
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not end\n" + program.Output);
+
+        Assert.Equal(0, program.ExitCode);
+        var lines = program.StandardOutput;
+        Assert.Equal(3, lines.Count);
+        Assert.StartsWith("progress: 1 of 2.5 simulated hours; simulated=3600.0s", lines[0]);
+        Assert.StartsWith("progress: 2 of 2.5 simulated hours; simulated=7200.0s", lines[1]);
+        Assert.StartsWith("simulated=9000.0s", lines[2]);
+    }
+
+    [Fact]
+    public void A_run_of_an_hour_or_less_prints_only_its_summary()
+    {
+        using var program = GameProgram.StartHeadless("--headless", "--seconds", "3600");
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not end\n" + program.Output);
+
+        Assert.Equal(0, program.ExitCode);
+        Assert.Single(program.StandardOutput);
+    }
+
+    /// <summary>
+    /// The build output copied away from the repository (as a publish or an unpacked download is) still
+    /// finds its font, and a machine without a sound card (this one) is told about it in one line.
+    /// </summary>
+    [Fact]
+    public void The_program_outside_the_repository_finds_its_font_and_says_once_that_it_is_silent()
+    {
+        string copy = Path.Combine(Path.GetTempPath(), $"mergenest-away-{Guid.NewGuid():N}");
+        CopyFolder(Path.GetDirectoryName(GameProgram.BuiltProgram)!, copy);
+        try
+        {
+            using var display = VirtualDisplay.Start(540, 1100);
+            using var program = GameProgram.StartFrom(Path.Combine(copy, "MergeNest.Desktop.dll"), display, Path.GetTempPath(), "--frames", "10");
+            Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + program.Output);
+
+            Assert.Equal(0, program.ExitCode);
+            Assert.DoesNotContain(program.ErrorLines, line => line.Contains("font", StringComparison.OrdinalIgnoreCase));
+            Assert.DoesNotContain(program.ErrorLines, line => line.StartsWith("ALSA", StringComparison.Ordinal));
+            Assert.True(program.ErrorLines.Count(line => line.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, program.Output);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(folder.Replace(from, to, StringComparison.Ordinal));
+        }
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+        }
+    }
+}
