@@ -27,7 +27,7 @@ public sealed class ArtLibrary : IDisposable
     private readonly Dictionary<string, Painting> _waiting;
     private readonly ConcurrentQueue<Painting> _finished = new();
     private readonly List<string> _keys;
-    private readonly Task[] _painters;
+    private readonly List<Task> _painters = new(MaxPainters);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private Texture2D _missing;
     private volatile bool _stopping;
@@ -47,17 +47,29 @@ public sealed class ArtLibrary : IDisposable
             _waiting[recipe.Key] = painting;
             _keys.Add(recipe.Key);
         }
-        // One core stays free for the window, the font and the scene; past a few painters the
-        // title screen comes no sooner, and each painter holds its own buffers.
-        int workers = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters);
-        _painters = new Task[workers];
-        for (int i = 0; i < workers; i++)
-        {
-            _painters[i] = Task.Factory.StartNew(PaintInTurn, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        }
+        // Two painters start on the first frame's pictures at once; the rest wait for the first frame
+        // (PaintEverything), so that opening the window and building the scene keep their cores.
+        StartPainter();
+        StartPainter();
     }
 
     public IReadOnlyList<string> Keys => _keys;
+
+    /// <summary>
+    /// Sets the other painters going: one core stays free for the game, and past a few painters
+    /// nothing comes sooner while each holds its own buffers. Once the first frame is shown.
+    /// </summary>
+    public void PaintEverything()
+    {
+        int painters = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters);
+        while (_painters.Count < painters && _next < _recipes.Count)
+        {
+            StartPainter();
+        }
+    }
+
+    private void StartPainter() =>
+        _painters.Add(Task.Factory.StartNew(PaintInTurn, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     /// <summary>How long painting every picture took, once <see cref="WaitForAll"/> has returned.</summary>
     public TimeSpan BuildTime { get; private set; }
@@ -70,6 +82,7 @@ public sealed class ArtLibrary : IDisposable
     public static ArtLibrary Create()
     {
         var art = new ArtLibrary(Recipes(), float.PositiveInfinity);
+        art.PaintEverything();
         art.WaitForAll();
         return art;
     }
@@ -274,11 +287,18 @@ public sealed class ArtLibrary : IDisposable
         return list;
     }
 
-    /// <summary>The order pictures are painted in: the title screen's first, then the biggest first so no painter idles at the end.</summary>
+    /// <summary>
+    /// The order pictures are painted in: what the first frame shows (the title screen over the board
+    /// it opens onto) first, the two backgrounds leading, then the biggest first so no painter idles at the end.
+    /// </summary>
     private static List<Recipe> PaintOrder(List<Recipe> recipes)
     {
-        string[] titleScreen = { "intro_bg", "cloud", "button", "panel", "white" };
-        return recipes.OrderBy(r => Array.IndexOf(titleScreen, r.Key) is int at && at >= 0 ? at : titleScreen.Length)
+        string[] firstFrame =
+        {
+            "intro_bg", "background", "nest", "make_button", "gauge_ring", "nest_overlay", "nest_lock",
+            "icon_gold", "icon_level", "bar", "cloud", "button", "panel", "white", "monster/1",
+        };
+        return recipes.OrderBy(r => Array.IndexOf(firstFrame, r.Key) is int at && at >= 0 ? at : firstFrame.Length)
             .ThenByDescending(r => r.Width * r.Height)
             .ToList();
     }
@@ -332,7 +352,7 @@ public sealed class ArtLibrary : IDisposable
         }
         _disposed = true;
         _stopping = true;
-        Task.WaitAll(_painters);
+        Task.WaitAll(_painters.ToArray());
         foreach (var t in _textures.Values)
         {
             Raylib.UnloadTexture(t);

@@ -155,6 +155,7 @@ public sealed class DesktopHost : IDisposable
         if (Frames == 0)
         {
             StartupTimes.FirstFrameShown();
+            _art.PaintEverything();
         }
         Frames++;
     }
