@@ -23,6 +23,8 @@ public sealed class ArtLibrary : IDisposable
     private const int MaxPainters = 6;
 
     private readonly List<Recipe> _recipes;
+    /// <summary>The paintings in paint order, the painters' only shared view (<see cref="_waiting"/> belongs to the GL thread).</summary>
+    private readonly Painting[] _paintings;
     private readonly Dictionary<string, Texture2D> _textures;
     private readonly Dictionary<string, Painting> _waiting;
     private readonly ConcurrentQueue<Painting> _finished = new();
@@ -47,6 +49,7 @@ public sealed class ArtLibrary : IDisposable
             _waiting[recipe.Key] = painting;
             _keys.Add(recipe.Key);
         }
+        _paintings = _recipes.Select(r => _waiting[r.Key]).ToArray();
         // Two painters start on the first frame's pictures at once; the rest wait for the first frame
         // (PaintEverything), so that opening the window and building the scene keep their cores.
         StartPainter();
@@ -144,7 +147,7 @@ public sealed class ArtLibrary : IDisposable
         using var scratch = new PaintScratch();
         for (int i = Interlocked.Increment(ref _next) - 1; i < _recipes.Count && !_stopping; i = Interlocked.Increment(ref _next) - 1)
         {
-            var painting = _waiting[_recipes[i].Key];
+            var painting = _paintings[i];
             if (painting.TryPaint(scratch))
             {
                 _finished.Enqueue(painting);
@@ -180,6 +183,7 @@ public sealed class ArtLibrary : IDisposable
     {
         private readonly ManualResetEventSlim _done = new(false);
         private PixelBuffer? _pixels;
+        private Exception? _failure;
         private int _claimed;
 
         private readonly float _scale;
@@ -212,6 +216,11 @@ public sealed class ArtLibrary : IDisposable
                 _pixels = canvas.ToRgba8(Recipe.Mipmaps, out int levels);
                 Levels = levels;
             }
+            catch (Exception error)
+            {
+                // Kept for the GL thread, which reports it when the picture is wanted.
+                _failure = error;
+            }
             finally
             {
                 _done.Set();
@@ -231,7 +240,7 @@ public sealed class ArtLibrary : IDisposable
 
         public PixelBuffer TakePixels()
         {
-            var pixels = _pixels ?? throw new InvalidOperationException($"painting '{Recipe.Key}' failed");
+            var pixels = _pixels ?? throw new InvalidOperationException($"painting '{Recipe.Key}' failed", _failure);
             _pixels = null;
             _done.Dispose();
             return pixels;
