@@ -10,6 +10,9 @@ public sealed class LaunchOptions
         MergeNest — an idle merge game.
 
         Play:       MergeNest.Desktop [--size WxH] [--safe-area X,Y,W,H] [--seed N]
+                    --offline           play as if there were no internet connection
+                    --sponsor-seconds N the sponsor break's countdown (default 5)
+                    --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
         Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
         Test hooks: --frames N          quit after N frames
                     --screenshot FILE   write a PNG of the window's last frame before quitting
@@ -17,6 +20,7 @@ public sealed class LaunchOptions
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit
                     --demo-board N      start playing with N open nests, each holding a monster
+                    --sponsor-break-now show a sponsor break at once (its end is written to the log)
         Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
                     --headless --bench [--seconds N]   simulation speed and allocation
                     --art-sheet FILE    draw every picture into one PNG
@@ -39,6 +43,10 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public RectF? SafeArea { get; private set; }
+    public bool Offline { get; private set; }
+    public double SponsorSeconds { get; private set; } = Adverts.SponsorBreak.DefaultSeconds;
+    public double SponsorRefillSeconds { get; private set; } = Adverts.SponsorBreak.DefaultRefillSeconds;
+    public bool SponsorBreakNow { get; private set; }
 
     /// <summary>The folder chosen with --data-dir, or null for the per-user data folder (see <see cref="Storage.DataFolder"/>).</summary>
     public string? DataDir { get; private set; }
@@ -75,6 +83,10 @@ public sealed class LaunchOptions
                     break;
                 case "--size": (options.Width, options.Height) = Size(Value()); break;
                 case "--safe-area": options.SafeArea = Rect(Value()); break;
+                case "--offline": options.Offline = true; break;
+                case "--sponsor-seconds": options.SponsorSeconds = PositiveNumber(arg, Value()); break;
+                case "--sponsor-refill": options.SponsorRefillSeconds = PositiveNumber(arg, Value()); break;
+                case "--sponsor-break-now": options.SponsorBreakNow = true; break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
             }
         }

@@ -147,7 +147,7 @@ public class WindowTests
     }
 
     /// <summary>Waits for the game's window and returns its id.</summary>
-    private static string WaitForWindow(VirtualDisplay display)
+    internal static string WaitForWindow(VirtualDisplay display)
     {
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline)

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Scenes;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Art;
@@ -14,8 +16,6 @@ public sealed class ArtLibrary : IDisposable
 {
     /// <summary>9-slice border (pixels) for "panel" and "button".</summary>
     public const int PanelBorder = 40;
-
-    private const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
 
     /// <summary>Upload time a frame may spend on pictures that finished painting in the background.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
@@ -79,12 +79,12 @@ public sealed class ArtLibrary : IDisposable
 
     /// <summary>Starts painting every picture for a window of the given size on worker threads; needs no window yet.</summary>
     public static ArtLibrary Start(int width, int height) =>
-        new(Recipes(), MathF.Max(width / 1080f, height / 1920f));
+        new(Recipes(LoadDigits()), MathF.Max(width / 1080f, height / 1920f));
 
     /// <summary>Paints and uploads everything at full size before returning (for the art sheet).</summary>
     public static ArtLibrary Create()
     {
-        var art = new ArtLibrary(Recipes(), float.PositiveInfinity);
+        var art = new ArtLibrary(Recipes(LoadDigits()), float.PositiveInfinity);
         art.PaintEverything();
         art.WaitForAll();
         return art;
@@ -261,39 +261,59 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>The share of its design size at which a board picture <paramref name="units"/> wide is drawn at most, with a tenth to spare.</summary>
     private static float Reach(float units, int designPixels) => units * ReferencePixelsPerUnit / designPixels * 1.1f;
 
+    /// <summary>The keys this library paints, in order, without painting them (no window needed).</summary>
+    internal static IReadOnlyList<string> PaintedKeys() => Recipes(null).Select(r => r.Key).ToArray();
+
     /// <summary>Every picture, in the order the art sheet shows them.</summary>
-    private static List<Recipe> Recipes()
+    private static List<Recipe> Recipes(GlyphSet? digits)
     {
-        var digits = new Lazy<GlyphSet?>(LoadDigits, LazyThreadSafetyMode.ExecutionAndPublication);
         var list = new List<Recipe>();
-        for (int tier = 1; tier <= MonsterArt.TierCount; tier++)
+        for (int tier = 1; tier <= MonsterTiers.Count; tier++)
         {
             int t = tier;
-            list.Add(new Recipe($"monster/{t}", MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits.Value), Reach(1.3f, MonsterArt.Size)));
+            list.Add(new Recipe(SpriteKeys.Monster(t), MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits), Reach(1.3f, MonsterArt.Size)));
         }
-        list.Add(new Recipe("monster_shadow", 256, 96, true, SceneArt.MonsterShadow, Reach(1.0f, 256)));
-        list.Add(new Recipe("egg", 256, 256, true, ItemArt.Egg, Reach(1.1f, 256)));
-        list.Add(new Recipe("nest", 256, 192, true, SceneArt.Nest, Reach(1.4f, 256)));
-        list.Add(new Recipe("nest_lock", 128, 128, true, ItemArt.Lock));
-        list.Add(new Recipe("nest_overlay", 256, 192, true, SceneArt.NestOverlay, Reach(1.4f, 256)));
-        list.Add(new Recipe("coin", 128, 128, true, c => ItemArt.Coin(c)));
-        list.Add(new Recipe("smoke", 256, 256, true, ItemArt.Smoke));
-        list.Add(new Recipe("star", 256, 256, true, ItemArt.StarBurst));
-        list.Add(new Recipe("exp_star_0", 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0x4FE3FF))));
-        list.Add(new Recipe("exp_star_1", 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0xFF6FC8))));
-        list.Add(new Recipe("panel", 128, 128, false, UiArt.Panel));
-        list.Add(new Recipe("button", 128, 128, false, UiArt.Button));
-        list.Add(new Recipe("make_button", 256, 256, true, UiArt.MakeButton));
-        list.Add(new Recipe("gauge_ring", 256, 256, true, UiArt.GaugeRing));
-        list.Add(new Recipe("upgrade_mark", 128, 128, true, ItemArt.UpgradeMark));
-        list.Add(new Recipe("bar", 256, 48, false, UiArt.Bar));
-        list.Add(new Recipe("background", 512, 1024, false, SceneArt.Background));
-        list.Add(new Recipe("intro_bg", 512, 1024, false, SceneArt.IntroBackground));
-        list.Add(new Recipe("cloud", 256, 128, true, SceneArt.Cloud));
-        list.Add(new Recipe("white", 4, 4, false, UiArt.White));
-        list.Add(new Recipe("icon_gold", 96, 96, true, ItemArt.IconGold));
-        list.Add(new Recipe("icon_level", 96, 96, true, ItemArt.IconLevel));
+        list.Add(new Recipe(SpriteKeys.MonsterShadow, 256, 96, true, SceneArt.MonsterShadow, Reach(1.0f, 256)));
+        list.Add(new Recipe(SpriteKeys.Egg, 256, 256, true, ItemArt.Egg, Reach(1.1f, 256)));
+        list.Add(new Recipe(SpriteKeys.Nest, 256, 192, true, SceneArt.Nest, Reach(1.4f, 256)));
+        list.Add(new Recipe(SpriteKeys.NestLock, 128, 128, true, ItemArt.Lock));
+        list.Add(new Recipe(SpriteKeys.NestOverlay, 256, 192, true, SceneArt.NestOverlay, Reach(1.4f, 256)));
+        list.Add(new Recipe(SpriteKeys.Coin, 128, 128, true, c => ItemArt.Coin(c)));
+        list.Add(new Recipe(SpriteKeys.Smoke, 256, 256, true, ItemArt.Smoke));
+        list.Add(new Recipe(SpriteKeys.Star, 256, 256, true, ItemArt.StarBurst));
+        list.Add(new Recipe(SpriteKeys.ExpStar(0), 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0x4FE3FF))));
+        list.Add(new Recipe(SpriteKeys.ExpStar(1), 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0xFF6FC8))));
+        list.Add(new Recipe(SpriteKeys.Panel, 128, 128, false, UiArt.Panel));
+        list.Add(new Recipe(SpriteKeys.Button, 128, 128, false, UiArt.Button));
+        list.Add(new Recipe(SpriteKeys.MakeButton, 256, 256, true, UiArt.MakeButton));
+        list.Add(new Recipe(SpriteKeys.GaugeRing, 256, 256, true, UiArt.GaugeRing));
+        list.Add(new Recipe(SpriteKeys.UpgradeMark, 128, 128, true, ItemArt.UpgradeMark));
+        list.Add(new Recipe(SpriteKeys.Bar, 256, 48, false, UiArt.Bar));
+        list.Add(new Recipe(SpriteKeys.Background, 512, 1024, false, SceneArt.Background));
+        list.Add(new Recipe(SpriteKeys.IntroBackground, 512, 1024, false, SceneArt.IntroBackground));
+        list.Add(new Recipe(SpriteKeys.Cloud, 256, 128, true, SceneArt.Cloud));
+        list.Add(new Recipe(SpriteKeys.White, 4, 4, false, UiArt.White));
+        list.Add(new Recipe(SpriteKeys.IconGold, 96, 96, true, ItemArt.IconGold));
+        list.Add(new Recipe(SpriteKeys.IconLevel, 96, 96, true, ItemArt.IconLevel));
+        foreach (var p in OfferPictures.All(digits))
+        {
+            list.Add(new Recipe(p.Key, p.Width, p.Height, p.Mipmaps, p.Paint));
+        }
+        CheckPaintsEveryKey(list);
         return list;
+    }
+
+    /// <summary>The scene uses only the keys of <see cref="SpriteKeys"/> (its tests hold it to that): each needs a painting here, once.</summary>
+    private static void CheckPaintsEveryKey(List<Recipe> recipes)
+    {
+        var painted = recipes.Select(r => r.Key).ToArray();
+        var unpainted = SpriteKeys.All.Except(painted, StringComparer.Ordinal).ToArray();
+        var unknown = painted.Except(SpriteKeys.All, StringComparer.Ordinal).ToArray();
+        if (unpainted.Length > 0 || unknown.Length > 0 || painted.Distinct(StringComparer.Ordinal).Count() != painted.Length)
+        {
+            throw new InvalidOperationException(
+                $"the art library and SpriteKeys differ: no painting for [{string.Join(", ", unpainted)}], paintings not in SpriteKeys [{string.Join(", ", unknown)}]");
+        }
     }
 
     /// <summary>
@@ -304,8 +324,9 @@ public sealed class ArtLibrary : IDisposable
     {
         string[] firstFrame =
         {
-            "intro_bg", "background", "nest", "make_button", "gauge_ring", "nest_overlay", "nest_lock",
-            "icon_gold", "icon_level", "bar", "cloud", "button", "panel", "white", "monster/1",
+            SpriteKeys.IntroBackground, SpriteKeys.Background, SpriteKeys.Nest, SpriteKeys.MakeButton, SpriteKeys.GaugeRing,
+            SpriteKeys.NestOverlay, SpriteKeys.NestLock, SpriteKeys.IconGold, SpriteKeys.IconLevel, SpriteKeys.Bar,
+            SpriteKeys.Cloud, SpriteKeys.Button, SpriteKeys.Panel, SpriteKeys.White, SpriteKeys.Monster(1),
         };
         return recipes.OrderBy(r => Array.IndexOf(firstFrame, r.Key) is int at && at >= 0 ? at : firstFrame.Length)
             .ThenByDescending(r => r.Width * r.Height)
@@ -315,7 +336,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Digits for the tier badges, read straight from the bundled bold font (no window needed); none without it.</summary>
     private static GlyphSet? LoadDigits()
     {
-        string? path = FontFiles.Find(FontFile, out _);
+        string? path = FontFiles.Find(AssetPaths.FontFile, out _);
         return path is null ? null : GlyphSet.FromFontFile(path, 64, "0123456789");
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using MergeNest.Desktop.Adverts;
 using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
+using MergeNest.Desktop.Network;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
@@ -22,6 +24,10 @@ public sealed class DesktopHost : IDisposable
     private readonly GameFont _font;
     private readonly RaylibAudioPlayer _audio;
     private readonly SceneRenderer _renderer;
+    private readonly SponsorBreak _sponsorBreak;
+    private readonly SponsorBreakView _sponsorView;
+    private readonly SponsorBreakInput _sponsorInput = new();
+    private readonly INetworkReachability _network;
     private readonly Vector2 _screen;
     private FittedFrame? _fitted;
     private bool _inBackground;
@@ -55,20 +61,23 @@ public sealed class DesktopHost : IDisposable
         FitToMonitor(options.Width, options.Height);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
         _font = GameFont.Load(font, _log.Write);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
         _renderer = new SceneRenderer(_art, _font);
+        _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
+        _sponsorView = new SponsorBreakView(_art, _font);
+        _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var platform = new GamePlatform
         {
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
-            GameServices = new OfflineGameServices(),
-            Resources = new EmbeddedTextResources(),
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
             Log = _log,
+            Adverts = _sponsorBreak,
+            Network = _network,
         };
         Game = GameSceneBuilder.Build(platform);
         _audio.SetMusicPlaying(true);
@@ -76,10 +85,21 @@ public sealed class DesktopHost : IDisposable
         {
             DemoBoard.Fill(Game.Game, nests);
         }
+        if (options.SponsorBreakNow)
+        {
+            _sponsorBreak.Initialize(Game.Scene.Scheduler);
+            _sponsorBreak.ShowRewardedVideo(watched => _log.Write(watched ? "sponsor break: watched to the end" : "sponsor break: closed early"));
+        }
         StartupTimes.Mark("scene");
     }
 
     public GameScene Game { get; }
+
+    /// <summary>The desktop's advert service: the sponsor break this window draws.</summary>
+    public IAdvertService Adverts => _sponsorBreak;
+
+    /// <summary>The connection as the system reports it, or never there with --offline.</summary>
+    public INetworkReachability Network => _network;
     public long Frames { get; private set; }
 
     /// <summary>The game's size in pixels.</summary>
@@ -131,16 +151,19 @@ public sealed class DesktopHost : IDisposable
     public void Frame(double deltaSeconds, bool capture = false)
     {
         TrackWindowLife();
-        ForwardInput();
-        Game.Step(deltaSeconds);
-        AutoStart();
+        if (!RunSponsorBreak(deltaSeconds))
+        {
+            ForwardInput();
+            Game.Step(deltaSeconds);
+            AutoStart();
+        }
         _audio.Update();
         var fit = Fit;
         if (fit.IsExact)
         {
             // The window shows the game at its own size: draw straight into it.
             Raylib.BeginDrawing();
-            _renderer.Draw(Game.Scene, _screen);
+            DrawGame();
         }
         else
         {
@@ -160,6 +183,37 @@ public sealed class DesktopHost : IDisposable
         Frames++;
     }
 
+    /// <summary>
+    /// While a sponsor break shows it takes the mouse (and Escape, as its close mark) and the game holds
+    /// still, as a real advert pauses the app; the break's answer comes from here, on the game's thread.
+    /// Its countdown and the refill of the next break wait while the window is in the background.
+    /// </summary>
+    private bool RunSponsorBreak(double deltaSeconds)
+    {
+        bool showing = _sponsorBreak.IsShowing;
+        if (showing)
+        {
+            _sponsorInput.Pointer(_sponsorBreak, SponsorBreakLayout.For(_screen), Fit.ToGame(Raylib.GetMousePosition()),
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                _sponsorBreak.Close();
+            }
+        }
+        if (!_inBackground)
+        {
+            _sponsorBreak.Update(deltaSeconds);
+        }
+        return showing;
+    }
+
+    /// <summary>The scene, and the sponsor break over it while one shows.</summary>
+    private void DrawGame()
+    {
+        _renderer.Draw(Game.Scene, _screen);
+        _sponsorView.Draw(_sponsorBreak, _screen);
+    }
+
     /// <summary>Where the game's picture sits in the window as it is now (it may have been resized).</summary>
     private ViewFit Fit => new(_screen, new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())));
 
@@ -169,7 +223,7 @@ public sealed class DesktopHost : IDisposable
         var sky = Game.Camera.Background;
         _fitted ??= new FittedFrame(_screen, _art, new Color(sky.R, sky.G, sky.B, (byte)255));
         _fitted.Begin();
-        _renderer.Draw(Game.Scene, _screen);
+        DrawGame();
         _fitted.End();
         Raylib.BeginDrawing();
         _fitted.Show(fit);
@@ -234,7 +288,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _autoStartDone = true;
-        if (UiLayout.TryGetScreenRect(Game.StartButton.gameObject, _screen, out var rect))
+        if (UiLayout.TryGetScreenRect(Game.Intro.StartButton.gameObject, _screen, out var rect))
         {
             Game.Scene.Input.PointerDown(rect.Center);
             Game.Scene.Input.PointerUp(rect.Center);
@@ -266,6 +320,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Game.Dispose();
+        (_network as IDisposable)?.Dispose();
         _audio.Dispose();
         _font.Dispose();
         _art.Dispose();

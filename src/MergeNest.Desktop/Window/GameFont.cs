@@ -14,7 +14,6 @@ namespace MergeNest.Desktop.Window;
 public sealed unsafe class GameFont : IDisposable
 {
     private const int BaseSize = 72;
-    private const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     private Font _font;
     private readonly bool _owned;
     /// <summary>How far below a glyph its outlined copy lies in the atlas; 0 without one.</summary>
@@ -43,7 +42,7 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Starts making the atlas on another thread; needs no window. Without one, says why.</summary>
     public static Task<(FontAtlas? Atlas, string Problem)> Prepare() => Task.Run(() =>
     {
-        string? path = FontFiles.Find(FontFile, out string problem);
+        string? path = FontFiles.Find(AssetPaths.FontFile, out string problem);
         if (path is null)
         {
             return (null, problem);
@@ -126,9 +125,9 @@ public sealed unsafe class GameFont : IDisposable
 
     /// <summary>
     /// Draws a text with its top-left at <paramref name="topLeft"/>; with an outline colour, the outline
-    /// goes under the whole text first. Counts what it draws into <paramref name="stats"/>.
+    /// goes under the whole text first. Counts what it draws into <paramref name="stats"/> when given.
     /// </summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, Color outline, Vector2 screen, DrawStats stats)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, Color outline = default, Vector2 screen = default, DrawStats? stats = null)
     {
         if (outline.A > 0)
         {
@@ -150,7 +149,7 @@ public sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>One copy of the text, a quad a glyph, laid out as raylib lays out text; <paramref name="row"/> picks the atlas half.</summary>
-    private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color tint, int padding, int row, Vector2 screen, DrawStats stats)
+    private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color tint, int padding, int row, Vector2 screen, DrawStats? stats)
     {
         float scale = size / Math.Max(1, _font.BaseSize);
         float spacing = Spacing(size);
@@ -169,11 +168,14 @@ public sealed unsafe class GameFont : IDisposable
                     source.Width * scale, source.Height * scale);
                 Raylib.DrawTexturePro(_font.Texture, source, dest, Vector2.Zero, 0f, tint);
                 quads++;
-                pixels += DrawStats.OnScreen(dest.X, dest.Y, dest.Width, dest.Height, screen.X, screen.Y);
+                if (stats is not null)
+                {
+                    pixels += DrawStats.OnScreen(dest.X, dest.Y, dest.Width, dest.Height, screen.X, screen.Y);
+                }
             }
             pen += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
         }
-        stats.Draw(_font.Texture, quads, pixels);
+        stats?.Draw(_font.Texture, quads, pixels);
     }
 
     private static float Spacing(float size) => size / 24f;

@@ -1,0 +1,34 @@
+namespace MergeNest.Desktop.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void The_sponsor_break_and_the_connection_have_their_defaults()
+    {
+        var options = LaunchOptions.Parse(Array.Empty<string>());
+        Assert.Equal((false, 5.0, 20.0, false), (options.Offline, options.SponsorSeconds, options.SponsorRefillSeconds, options.SponsorBreakNow));
+    }
+
+    [Fact]
+    public void The_sponsor_break_and_the_connection_can_be_set()
+    {
+        var options = LaunchOptions.Parse(new[] { "--offline", "--sponsor-seconds", "2.5", "--sponsor-refill", "8", "--sponsor-break-now" });
+        Assert.Equal((true, 2.5, 8.0, true), (options.Offline, options.SponsorSeconds, options.SponsorRefillSeconds, options.SponsorBreakNow));
+    }
+
+    [Theory]
+    [InlineData("--sponsor-seconds", "0")]
+    [InlineData("--sponsor-seconds", "-3")]
+    [InlineData("--sponsor-seconds", "five")]
+    [InlineData("--sponsor-refill", "-1")]
+    [InlineData("--sponsor-refill", "NaN")]
+    public void A_bad_length_is_refused_with_the_option_named(string option, string value)
+    {
+        var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value }));
+        Assert.Contains(option, error.Message);
+    }
+
+    [Fact]
+    public void A_length_option_without_its_value_is_refused() =>
+        Assert.Contains("--sponsor-seconds", Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--sponsor-seconds" })).Message);
+}
