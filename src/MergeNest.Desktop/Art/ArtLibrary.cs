@@ -20,7 +20,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Upload time a frame may spend on pictures that finished painting in the background.</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
 
-    private const int MaxPainters = 6;
+    private const int MaxPainters = 4;
 
     private readonly List<Recipe> _recipes;
     /// <summary>The paintings in paint order, the painters' only shared view (<see cref="_waiting"/> belongs to the GL thread).</summary>
