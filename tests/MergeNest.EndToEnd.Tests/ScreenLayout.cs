@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
-using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -24,10 +23,10 @@ public sealed class ScreenLayout
 
     public static ScreenLayout For(int width, int height)
     {
-        using var game = GameSceneBuilder.Build(HeadlessPlatform.Create(seed: 1, log: new SilentLog(), width: width, height: height));
+        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new SilentLog() });
         var screen = new Vector2(width, height);
-        UiLayout.TryGetScreenRect(game.StartButton.gameObject, screen, out var start);
-        UiLayout.TryGetScreenRect(game.MakeButton.gameObject, screen, out var make);
+        UiLayout.TryGetScreenRect(game.Intro.StartButton.gameObject, screen, out var start);
+        UiLayout.TryGetScreenRect(game.Hud.MakeButton.gameObject, screen, out var make);
         var nests = game.Game._nestTouch.Select(n => game.Camera.WorldToScreen(n._nestTr.Position, screen)).ToArray();
         return new ScreenLayout(start.Center, make.Center, nests, make);
     }

@@ -48,8 +48,11 @@ public sealed class RecordingGameServices : IGameServices
 /// <summary>The real game scene on a manual clock, with every outside service recorded.</summary>
 public sealed class TestGame : IDisposable
 {
-    public const double Frame = 1.0 / 60;
+    public const double Frame = FrameRate.Frame;
 
+    /// <param name="width">The screen's width in pixels.</param>
+    /// <param name="height">The screen's height in pixels.</param>
+    /// <param name="resources">The game's text assets; the ones shipped in the game when null.</param>
     /// <param name="safeArea">The part of the screen free of notches, in pixels from the bottom-left; the whole screen when null.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null)
     {

@@ -1,5 +1,4 @@
 using MergeNest.Backend.Contracts;
-using MergeNest.Backend.Storage;
 
 namespace MergeNest.Backend.Service;
 

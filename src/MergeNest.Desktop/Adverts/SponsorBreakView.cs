@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Window;
+using MergeNest.Game.Scenes;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Adverts;
@@ -41,14 +42,14 @@ public sealed class SponsorBreakView
         float t = (float)sponsorBreak.Elapsed;
         float pop = EaseOutBack(Math.Clamp(t / PopIn, 0f, 1f));
 
-        DrawPicture(OfferArtKeys.SponsorCard, screen / 2, screen, 0f, Color.White);
-        DrawPicture(OfferArtKeys.SponsorRays, layout.ShowCentre, new Vector2(layout.RaysSize * pop), t * 24f, Color.White);
+        DrawPicture(SpriteKeys.SponsorCard, screen / 2, screen, 0f, Color.White);
+        DrawPicture(SpriteKeys.SponsorRays, layout.ShowCentre, new Vector2(layout.RaysSize * pop), t * 24f, Color.White);
         DrawMonster(layout, sponsorBreak.Shows, t, pop);
         DrawBat(layout, screen, t);
         DrawTextCentred(Title, layout.TitleCentre, layout.TitleSize, new Color(255, 236, 140, 255));
         DrawTextCentred(Line, layout.LineCentre, layout.LineSize, Color.White);
         DrawCountdown(layout, sponsorBreak);
-        DrawPicture(OfferArtKeys.SponsorClose, layout.CloseCentre, new Vector2(layout.CloseRadius * 2), 0f, Color.White);
+        DrawPicture(SpriteKeys.SponsorClose, layout.CloseCentre, new Vector2(layout.CloseRadius * 2), 0f, Color.White);
     }
 
     /// <summary>The sponsor's monster, a different one each break, hopping with a little squash as it lands.</summary>
@@ -74,14 +75,14 @@ public sealed class SponsorBreakView
         float x = -width + along * (screen.X + 2f * width);
         float y = layout.At(0, 520).Y + MathF.Sin(t * 4f) * layout.Size(36);
         int frame = FlapOrder[(int)(t * 10f) % FlapOrder.Length];
-        DrawPicture(OfferArtKeys.Bat(frame), new Vector2(x, y), new Vector2(width, width * 0.75f), MathF.Sin(t * 4f + 1f) * 6f, Color.White);
+        DrawPicture(SpriteKeys.Bat(frame), new Vector2(x, y), new Vector2(width, width * 0.75f), MathF.Sin(t * 4f + 1f) * 6f, Color.White);
     }
 
     private void DrawCountdown(in SponsorBreakLayout layout, SponsorBreak sponsorBreak)
     {
         var centre = layout.CountdownCentre;
         float r = layout.CountdownRadius;
-        DrawPicture(OfferArtKeys.SponsorClock, centre, new Vector2(r * 2.3f), 0f, Color.White);
+        DrawPicture(SpriteKeys.SponsorClock, centre, new Vector2(r * 2.3f), 0f, Color.White);
         float left = (float)(sponsorBreak.Remaining / sponsorBreak.Seconds);
         // The ring empties clockwise from the top as the seconds run out.
         Raylib.DrawRing(centre, r * 0.86f, r * 0.98f, -90f, -90f + 360f * left, 64, new Color(255, 111, 200, 255));

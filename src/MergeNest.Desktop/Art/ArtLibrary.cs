@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Scenes;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Art;
@@ -12,8 +14,6 @@ public sealed class ArtLibrary : IDisposable
 {
     /// <summary>9-slice border (pixels) for "panel" and "button".</summary>
     public const int PanelBorder = 40;
-
-    private const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
 
     private readonly Dictionary<string, Texture2D> _textures;
     private readonly List<string> _keys;
@@ -72,47 +72,64 @@ public sealed class ArtLibrary : IDisposable
 
     private sealed record Recipe(string Key, int Width, int Height, bool Mipmaps, Action<Canvas> Paint);
 
+    /// <summary>The keys this library paints, in order, without painting them (no window needed).</summary>
+    internal static IReadOnlyList<string> PaintedKeys() => Recipes(null).Select(r => r.Key).ToArray();
+
     private static List<Recipe> Recipes(GlyphSet? digits)
     {
         var list = new List<Recipe>();
-        for (int tier = 1; tier <= MonsterArt.TierCount; tier++)
+        for (int tier = 1; tier <= MonsterTiers.Count; tier++)
         {
             int t = tier;
-            list.Add(new Recipe($"monster/{t}", MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits)));
+            list.Add(new Recipe(SpriteKeys.Monster(t), MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits)));
         }
-        list.Add(new Recipe("monster_shadow", 256, 96, true, SceneArt.MonsterShadow));
-        list.Add(new Recipe("egg", 256, 256, true, ItemArt.Egg));
-        list.Add(new Recipe("nest", 256, 192, true, SceneArt.Nest));
-        list.Add(new Recipe("nest_lock", 128, 128, true, ItemArt.Lock));
-        list.Add(new Recipe("nest_overlay", 256, 192, true, SceneArt.NestOverlay));
-        list.Add(new Recipe("coin", 128, 128, true, c => ItemArt.Coin(c)));
-        list.Add(new Recipe("smoke", 256, 256, true, ItemArt.Smoke));
-        list.Add(new Recipe("star", 256, 256, true, ItemArt.StarBurst));
-        list.Add(new Recipe("exp_star_0", 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0x4FE3FF))));
-        list.Add(new Recipe("exp_star_1", 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0xFF6FC8))));
-        list.Add(new Recipe("panel", 128, 128, false, UiArt.Panel));
-        list.Add(new Recipe("button", 128, 128, false, UiArt.Button));
-        list.Add(new Recipe("make_button", 256, 256, true, UiArt.MakeButton));
-        list.Add(new Recipe("gauge_ring", 256, 256, true, UiArt.GaugeRing));
-        list.Add(new Recipe("upgrade_mark", 128, 128, true, ItemArt.UpgradeMark));
-        list.Add(new Recipe("bar", 256, 48, false, UiArt.Bar));
-        list.Add(new Recipe("background", 512, 1024, false, SceneArt.Background));
-        list.Add(new Recipe("intro_bg", 512, 1024, false, SceneArt.IntroBackground));
-        list.Add(new Recipe("cloud", 256, 128, true, SceneArt.Cloud));
-        list.Add(new Recipe("white", 4, 4, false, UiArt.White));
-        list.Add(new Recipe("icon_gold", 96, 96, true, ItemArt.IconGold));
-        list.Add(new Recipe("icon_level", 96, 96, true, ItemArt.IconLevel));
+        list.Add(new Recipe(SpriteKeys.MonsterShadow, 256, 96, true, SceneArt.MonsterShadow));
+        list.Add(new Recipe(SpriteKeys.Egg, 256, 256, true, ItemArt.Egg));
+        list.Add(new Recipe(SpriteKeys.Nest, 256, 192, true, SceneArt.Nest));
+        list.Add(new Recipe(SpriteKeys.NestLock, 128, 128, true, ItemArt.Lock));
+        list.Add(new Recipe(SpriteKeys.NestOverlay, 256, 192, true, SceneArt.NestOverlay));
+        list.Add(new Recipe(SpriteKeys.Coin, 128, 128, true, c => ItemArt.Coin(c)));
+        list.Add(new Recipe(SpriteKeys.Smoke, 256, 256, true, ItemArt.Smoke));
+        list.Add(new Recipe(SpriteKeys.Star, 256, 256, true, ItemArt.StarBurst));
+        list.Add(new Recipe(SpriteKeys.ExpStar(0), 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0x4FE3FF))));
+        list.Add(new Recipe(SpriteKeys.ExpStar(1), 96, 96, true, c => ItemArt.ExpStar(c, Rgba.Hex(0xFF6FC8))));
+        list.Add(new Recipe(SpriteKeys.Panel, 128, 128, false, UiArt.Panel));
+        list.Add(new Recipe(SpriteKeys.Button, 128, 128, false, UiArt.Button));
+        list.Add(new Recipe(SpriteKeys.MakeButton, 256, 256, true, UiArt.MakeButton));
+        list.Add(new Recipe(SpriteKeys.GaugeRing, 256, 256, true, UiArt.GaugeRing));
+        list.Add(new Recipe(SpriteKeys.UpgradeMark, 128, 128, true, ItemArt.UpgradeMark));
+        list.Add(new Recipe(SpriteKeys.Bar, 256, 48, false, UiArt.Bar));
+        list.Add(new Recipe(SpriteKeys.Background, 512, 1024, false, SceneArt.Background));
+        list.Add(new Recipe(SpriteKeys.IntroBackground, 512, 1024, false, SceneArt.IntroBackground));
+        list.Add(new Recipe(SpriteKeys.Cloud, 256, 128, true, SceneArt.Cloud));
+        list.Add(new Recipe(SpriteKeys.White, 4, 4, false, UiArt.White));
+        list.Add(new Recipe(SpriteKeys.IconGold, 96, 96, true, ItemArt.IconGold));
+        list.Add(new Recipe(SpriteKeys.IconLevel, 96, 96, true, ItemArt.IconLevel));
         foreach (var p in OfferPictures.All(digits))
         {
             list.Add(new Recipe(p.Key, p.Width, p.Height, p.Mipmaps, p.Paint));
         }
+        CheckPaintsEveryKey(list);
         return list;
+    }
+
+    /// <summary>The scene uses only the keys of <see cref="SpriteKeys"/> (its tests hold it to that): each needs a painting here, once.</summary>
+    private static void CheckPaintsEveryKey(List<Recipe> recipes)
+    {
+        var painted = recipes.Select(r => r.Key).ToArray();
+        var unpainted = SpriteKeys.All.Except(painted, StringComparer.Ordinal).ToArray();
+        var unknown = painted.Except(SpriteKeys.All, StringComparer.Ordinal).ToArray();
+        if (unpainted.Length > 0 || unknown.Length > 0 || painted.Distinct(StringComparer.Ordinal).Count() != painted.Length)
+        {
+            throw new InvalidOperationException(
+                $"the art library and SpriteKeys differ: no painting for [{string.Join(", ", unpainted)}], paintings not in SpriteKeys [{string.Join(", ", unknown)}]");
+        }
     }
 
     /// <summary>Digits for the tier badges, from the bundled bold font or raylib's own font as a fallback.</summary>
     private static GlyphSet? LoadDigits()
     {
-        string? path = FontFiles.Find(FontFile, out _);
+        string? path = FontFiles.Find(AssetPaths.FontFile, out _);
         if (path is not null)
         {
             Font font = Raylib.LoadFontEx(path, 64, null!, 0);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Scenes;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Art;
@@ -29,7 +31,7 @@ public static class ArtSheet
         {
             art = ArtLibrary.Create();
             Console.WriteLine($"art-sheet: built {art.Keys.Count} textures in {art.BuildTime.TotalMilliseconds:F0} ms");
-            string? fontPath = FontFiles.Find("assets/fonts/DejaVuSans-Bold.ttf", out _);
+            string? fontPath = FontFiles.Find(AssetPaths.FontFile, out _);
             if (fontPath is not null)
             {
                 font = Raylib.LoadFontEx(fontPath, 28, null!, 0);
@@ -80,34 +82,34 @@ public static class ArtSheet
     private static void DrawSheet(ArtLibrary art, Font font)
     {
         Raylib.ClearBackground(new Color(46, 40, 72, 255));
-        Texture2D bg = art.Get("background");
+        Texture2D bg = art.Get(SpriteKeys.Background);
 
         // Monsters as they appear in play: standing on a nest with a shadow, over the board background.
         const int cell = 168, size = 128;
         int top = 8;
         Raylib.DrawTexturePro(bg, new Rectangle(0, 0, bg.Width, bg.Height * 0.9f), new Rectangle(0, 0, SheetWidth, cell * 5 + 16), Vector2.Zero, 0, Color.White);
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < MonsterTiers.Count; i++)
         {
             int col = i % 6, row = i / 6;
             float x = 8 + col * cell, y = top + row * cell;
-            Texture2D nest = art.Get("nest");
+            Texture2D nest = art.Get(SpriteKeys.Nest);
             DrawFit(nest, x + (cell - 150) / 2f, y + 82, 150, 112);
-            DrawFit(art.Get("monster_shadow"), x + (cell - 120) / 2f, y + 118, 120, 45);
-            DrawFit(art.Get($"monster/{i + 1}"), x + (cell - size) / 2f, y + 16, size, size);
-            Label(font, $"monster/{i + 1}", x + 4, y + 2);
+            DrawFit(art.Get(SpriteKeys.MonsterShadow), x + (cell - 120) / 2f, y + 118, 120, 45);
+            DrawFit(art.Get(SpriteKeys.Monster(i + 1)), x + (cell - size) / 2f, y + 16, size, size);
+            Label(font, SpriteKeys.Monster(i + 1), x + 4, y + 2);
         }
         top += cell * 5 + 16;
 
         // The same monsters at 64 px, the size they are on a phone-sized board, to check readability.
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < MonsterTiers.Count; i++)
         {
             int col = i % 15, row = i / 15;
-            DrawFit(art.Get($"monster/{i + 1}"), 12 + col * 67, top + row * 68, 64, 64);
+            DrawFit(art.Get(SpriteKeys.Monster(i + 1)), 12 + col * 67, top + row * 68, 64, 64);
         }
         top += 140;
 
         // Everything else, fitted into labelled boxes.
-        var rest = art.Keys.Where(k => !k.StartsWith("monster/", StringComparison.Ordinal) && k is not "background" and not "intro_bg" and not OfferArtKeys.SponsorCard).ToList();
+        var rest = art.Keys.Where(k => !k.StartsWith("monster/", StringComparison.Ordinal) && k is not SpriteKeys.Background and not SpriteKeys.IntroBackground and not SpriteKeys.SponsorCard).ToList();
         const int box = 118, gapX = 128, gapY = 146, perRow = 6;
         for (int i = 0; i < rest.Count; i++)
         {
@@ -116,7 +118,7 @@ public static class ArtSheet
             Raylib.DrawRectangleRounded(new Rectangle(x, y + 18, box, box), 0.08f, 6, new Color(90, 84, 120, 255));
             Checker(x + 2, y + 20, box - 4, box - 4);
             float scale = MathF.Min((box - 8f) / t.Width, (box - 8f) / t.Height);
-            if (rest[i] == "white")
+            if (rest[i] == SpriteKeys.White)
             {
                 scale = 6f;
             }
@@ -124,11 +126,11 @@ public static class ArtSheet
             // Tintable pieces are shown tinted, the way the game uses them.
             Color tint = rest[i] switch
             {
-                "panel" => new Color(255, 236, 200, 255),
-                "button" => new Color(120, 214, 110, 255),
-                "make_button" => new Color(255, 150, 90, 255),
-                "bar" => new Color(120, 200, 255, 255),
-                "gauge_ring" => new Color(255, 220, 90, 255),
+                SpriteKeys.Panel => new Color(255, 236, 200, 255),
+                SpriteKeys.Button => new Color(120, 214, 110, 255),
+                SpriteKeys.MakeButton => new Color(255, 150, 90, 255),
+                SpriteKeys.Bar => new Color(120, 200, 255, 255),
+                SpriteKeys.GaugeRing => new Color(255, 220, 90, 255),
                 _ => Color.White,
             };
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(x + (box - w) / 2f, y + 18 + (box - h) / 2f, w, h), Vector2.Zero, 0, tint);
@@ -140,14 +142,14 @@ public static class ArtSheet
         const float bw = 118, bh = 236;
         DrawFit(bg, rx, ry + 18, bw, bh);
         Label(font, "background", rx, ry);
-        DrawFit(art.Get("intro_bg"), rx + bw + 6, ry + 18, bw, bh);
+        DrawFit(art.Get(SpriteKeys.IntroBackground), rx + bw + 6, ry + 18, bw, bh);
         Label(font, "intro_bg", rx + bw + 6, ry);
         ry += bh + 30;
         Label(font, "9-slice panel/button/bar", rx, ry);
-        DrawNPatch(art.Get("panel"), rx, ry + 18, 236, 150, new Color(255, 244, 220, 255));
-        DrawNPatch(art.Get("button"), rx + 18, ry + 44, 200, 84, new Color(110, 200, 255, 255));
-        DrawNPatch(art.Get("bar"), rx, ry + 184, 236, 30, new Color(70, 60, 110, 255));
-        DrawNPatch(art.Get("bar"), rx + 3, ry + 187, 150, 24, new Color(120, 230, 255, 255));
+        DrawNPatch(art.Get(SpriteKeys.Panel), rx, ry + 18, 236, 150, new Color(255, 244, 220, 255));
+        DrawNPatch(art.Get(SpriteKeys.Button), rx + 18, ry + 44, 200, 84, new Color(110, 200, 255, 255));
+        DrawNPatch(art.Get(SpriteKeys.Bar), rx, ry + 184, 236, 30, new Color(70, 60, 110, 255));
+        DrawNPatch(art.Get(SpriteKeys.Bar), rx + 3, ry + 187, 150, 24, new Color(120, 230, 255, 255));
         DrawOfferRows(art, font, rx, ry + 230);
     }
 
@@ -155,19 +157,19 @@ public static class ArtSheet
     private static void DrawOfferRows(ArtLibrary art, Font font, float x, float y)
     {
         Label(font, "shop_row / quest_row pieces", x, y);
-        DrawNPatch(art.Get(OfferArtKeys.ShopRow), x, y + 18, 236, 92, Color.White);
-        DrawFit(art.Get(OfferArtKeys.RowSlot), x + 10, y + 28, 72, 72);
-        DrawFit(art.Get("monster/3"), x + 14, y + 30, 64, 64);
-        DrawFit(art.Get(OfferArtKeys.PriceBadge), x + 96, y + 44, 128, 48);
-        DrawFit(art.Get(OfferArtKeys.UnlockCover), x + 196, y + 14, 40, 40);
-        DrawNPatch(art.Get(OfferArtKeys.QuestRow), x, y + 122, 236, 92, Color.White);
-        DrawFit(art.Get(OfferArtKeys.BoostGoldBonus), x + 12, y + 136, 64, 64);
-        DrawNPatch(art.Get(OfferArtKeys.ClaimButton), x + 98, y + 128, 124, 80, Color.White);
-        DrawFit(art.Get(OfferArtKeys.QuestMark), x + 206, y + 118, 28, 28);
-        DrawFit(art.Get(OfferArtKeys.TimerBadge), x + 8, y + 226, 120, 50);
-        DrawFit(art.Get(OfferArtKeys.Bat(0)), x + 136, y + 222, 96, 72);
-        Label(font, OfferArtKeys.SponsorCard, x, y + 300);
-        DrawFit(art.Get(OfferArtKeys.SponsorCard), x, y + 318, 236, 472);
+        DrawNPatch(art.Get(SpriteKeys.ShopRow), x, y + 18, 236, 92, Color.White);
+        DrawFit(art.Get(SpriteKeys.RowSlot), x + 10, y + 28, 72, 72);
+        DrawFit(art.Get(SpriteKeys.Monster(3)), x + 14, y + 30, 64, 64);
+        DrawFit(art.Get(SpriteKeys.PriceBadge), x + 96, y + 44, 128, 48);
+        DrawFit(art.Get(SpriteKeys.UnlockCover), x + 196, y + 14, 40, 40);
+        DrawNPatch(art.Get(SpriteKeys.QuestRow), x, y + 122, 236, 92, Color.White);
+        DrawFit(art.Get(SpriteKeys.BoostGoldBonus), x + 12, y + 136, 64, 64);
+        DrawNPatch(art.Get(SpriteKeys.ClaimButton), x + 98, y + 128, 124, 80, Color.White);
+        DrawFit(art.Get(SpriteKeys.QuestMark), x + 206, y + 118, 28, 28);
+        DrawFit(art.Get(SpriteKeys.TimerBadge), x + 8, y + 226, 120, 50);
+        DrawFit(art.Get(SpriteKeys.Bat(0)), x + 136, y + 222, 96, 72);
+        Label(font, SpriteKeys.SponsorCard, x, y + 300);
+        DrawFit(art.Get(SpriteKeys.SponsorCard), x, y + 318, 236, 472);
     }
 
     private static void DrawFit(Texture2D t, float x, float y, float w, float h) =>

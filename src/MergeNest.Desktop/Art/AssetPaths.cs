@@ -7,6 +7,9 @@ namespace MergeNest.Desktop.Art;
 /// </summary>
 public static class AssetPaths
 {
+    /// <summary>The bold font of every text and of the tier badges' digits.</summary>
+    public const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
+
     /// <summary>Full path of <paramref name="relative"/> (e.g. "assets/fonts/X.ttf"), or null when not found.</summary>
     public static string? Find(string relative)
     {

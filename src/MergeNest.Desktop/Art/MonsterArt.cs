@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using MergeNest.Game.Board;
 
 namespace MergeNest.Desktop.Art;
 
@@ -10,7 +11,6 @@ namespace MergeNest.Desktop.Art;
 internal static class MonsterArt
 {
     public const int Size = 256;
-    public const int TierCount = 30;
 
     private const float Cx = 128f;
     private const float GroundY = 232f;
@@ -68,7 +68,7 @@ internal static class MonsterArt
 
     public static void Paint(Canvas canvas, int tier, GlyphSet? digits)
     {
-        var design = Designs[Math.Clamp(tier, 1, TierCount) - 1];
+        var design = Designs[Math.Clamp(tier, 1, MonsterTiers.Count) - 1];
         new Painter(canvas, tier, design).Draw();
         Badge(canvas, tier, digits);
     }

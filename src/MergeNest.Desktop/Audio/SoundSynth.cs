@@ -431,7 +431,13 @@ public static class SoundSynth
     {
         int pitch = char.ToUpperInvariant(tok[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new FormatException($"bad note '{tok}'"),
         };
         int i = 1;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.Desktop.Headless;
@@ -13,7 +14,11 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var clock = Stopwatch.StartNew();
-        using var session = new HeadlessSession(options.Seed, options.GreedyBot);
+        using var session = new HeadlessSession(new GamePlatform
+        {
+            Random = new SeededRandom(options.Seed),
+            Network = new ScriptedReachability(reachable: !options.Offline),
+        }, options.GreedyBot);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
 

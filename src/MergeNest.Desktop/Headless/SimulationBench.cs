@@ -17,7 +17,7 @@ public static class SimulationBench
     public static int Run(LaunchOptions options, TextWriter output)
     {
         double measured = options.Seconds;
-        using var session = new HeadlessSession(options.Seed, withBot: false, log: new QuietLog());
+        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed), Log = new QuietLog() }, withBot: false);
         var gm = session.Game.Game;
         var board = new BusyBoard(gm, options.Seed);
         board.Prepare();
@@ -60,11 +60,11 @@ public static class SimulationBench
 
     private static void Simulate(HeadlessSession session, GameManager gm, BusyBoard board, double seconds, ref int merges)
     {
-        long frames = (long)Math.Round(seconds / HeadlessSession.Frame);
+        long frames = (long)Math.Round(seconds / FrameRate.Frame);
         for (long f = 0; f < frames; f++)
         {
             int before = gm._curMonsterCount;
-            session.Game.Step(HeadlessSession.Frame);
+            session.Game.Step(FrameRate.Frame);
             if (gm._curMonsterCount < before)
             {
                 merges += before - gm._curMonsterCount;

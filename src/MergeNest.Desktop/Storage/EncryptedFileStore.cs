@@ -19,6 +19,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
     private bool _folderFlushFailed;
 
     /// <param name="folder">The data folder; created on the first save.</param>
+    /// <param name="log">Where the store reports a damaged file or a failed write and what it did about it.</param>
     /// <param name="iterations">PBKDF2 rounds for new files (tests use few; files record their own).</param>
     public EncryptedFileStore(string folder, IGameLog log, int iterations = SaveFileFormat.DefaultIterations)
     {

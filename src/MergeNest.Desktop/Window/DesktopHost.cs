@@ -57,7 +57,7 @@ public sealed class DesktopHost : IDisposable
         FitToMonitor(options.Width, options.Height);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
         _art = ArtLibrary.Create();
         _font = GameFont.Load(_log.Write);
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
@@ -69,10 +69,10 @@ public sealed class DesktopHost : IDisposable
         {
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
-            GameServices = new OfflineGameServices(),
-            Resources = new EmbeddedTextResources(),
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
             Log = _log,
+            Adverts = _sponsorBreak,
+            Network = _network,
         };
         Game = GameSceneBuilder.Build(platform);
         _audio.SetMusicPlaying(true);
@@ -89,11 +89,6 @@ public sealed class DesktopHost : IDisposable
 
     public GameScene Game { get; }
 
-    /// <summary>The desktop's advert service: the sponsor break this window draws.</summary>
-    public IAdvertService Adverts => _sponsorBreak;
-
-    /// <summary>The connection as the system reports it, or never there with --offline.</summary>
-    public INetworkReachability Network => _network;
     public long Frames { get; private set; }
 
     private const int MinimumWindowSide = 120;
@@ -271,7 +266,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _autoStartDone = true;
-        if (UiLayout.TryGetScreenRect(Game.StartButton.gameObject, _screen, out var rect))
+        if (UiLayout.TryGetScreenRect(Game.Intro.StartButton.gameObject, _screen, out var rect))
         {
             Game.Scene.Input.PointerDown(rect.Center);
             Game.Scene.Input.PointerUp(rect.Center);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
 using Raylib_cs;
 
@@ -14,7 +15,6 @@ public static class FrameBench
     private const int WarmUpFrames = 600;
     private const int WarmUpSimulatedFrames = 60 * 3600;
     private const int MeasuredFrames = 3000;
-    private const double Step = 1.0 / 60;
 
     public static int Run(DesktopHost host, TextWriter output)
     {
@@ -25,12 +25,12 @@ public static class FrameBench
         for (int i = 0; i < WarmUpSimulatedFrames; i++)
         {
             board.Tend();
-            host.Game.Step(Step);
+            host.Game.Step(FrameRate.Frame);
         }
         for (int i = 0; i < WarmUpFrames; i++)
         {
             board.Tend();
-            host.Frame(Step);
+            host.Frame(FrameRate.Frame);
         }
         var game = new double[MeasuredFrames];
         int copiesBefore = board.PooledCopies();
@@ -39,7 +39,7 @@ public static class FrameBench
         {
             long start = Stopwatch.GetTimestamp();
             board.Tend();
-            host.Frame(Step);
+            host.Frame(FrameRate.Frame);
             game[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;

@@ -12,7 +12,6 @@ namespace MergeNest.Desktop.Window;
 public sealed unsafe class GameFont : IDisposable
 {
     private const int BaseSize = 72;
-    private const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     private Font _font;
     private readonly bool _owned;
 
@@ -26,7 +25,7 @@ public sealed unsafe class GameFont : IDisposable
 
     public static GameFont Load(Action<string> log)
     {
-        string? path = FontFiles.Find(FontFile, out string problem);
+        string? path = FontFiles.Find(AssetPaths.FontFile, out string problem);
         if (path is null)
         {
             return Fallback(log, problem);

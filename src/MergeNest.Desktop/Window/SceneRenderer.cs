@@ -21,6 +21,8 @@ public sealed class SceneRenderer
     private WorldItem[] _world = new WorldItem[512];
     private int _worldCount;
     private readonly char[] _text = new char[512];
+    private readonly RectF[] _clips = new RectF[8];
+    private int _clipDepth;
 
     private static readonly Comparison<GameObject> ByCanvasOrder = static (a, b) =>
         a.GetComponent<GameCanvas>()!.SortOrder.CompareTo(b.GetComponent<GameCanvas>()!.SortOrder);
@@ -221,6 +223,12 @@ public sealed class SceneRenderer
                     break;
             }
         }
+        // A scroll list shows its rows only inside its own rectangle.
+        bool clips = go.GetComponent<ScrollList>() is not null;
+        if (clips)
+        {
+            PushClip(pixels);
+        }
         var children = go.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -229,6 +237,46 @@ public sealed class SceneRenderer
                 DrawElement(children[i], rect, scale, screen, look);
             }
         }
+        if (clips)
+        {
+            PopClip();
+        }
+    }
+
+    /// <summary>Limits drawing to <paramref name="pixels"/> within the clip already in force.</summary>
+    private void PushClip(RectF pixels)
+    {
+        if (_clipDepth > 0)
+        {
+            var outer = _clips[_clipDepth - 1];
+            float x = MathF.Max(pixels.X, outer.X), y = MathF.Max(pixels.Y, outer.Y);
+            pixels = new RectF(x, y, MathF.Max(0, MathF.Min(pixels.XMax, outer.XMax) - x), MathF.Max(0, MathF.Min(pixels.YMax, outer.YMax) - y));
+        }
+        if (_clipDepth < _clips.Length)
+        {
+            _clips[_clipDepth] = pixels;
+        }
+        _clipDepth++;
+        Scissor(pixels);
+    }
+
+    private void PopClip()
+    {
+        _clipDepth--;
+        if (_clipDepth > 0)
+        {
+            Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Scissor(RectF pixels)
+    {
+        int x = (int)MathF.Floor(pixels.X), y = (int)MathF.Floor(pixels.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(pixels.XMax) - x, (int)MathF.Ceiling(pixels.YMax) - y);
     }
 
     private static RectF Map(RectF rect, Look look)

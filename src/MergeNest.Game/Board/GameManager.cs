@@ -32,9 +32,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public int _maxNestCount = 6;
     public int _defaultTier = 1;
     public int _maxMakeTier = 1;
-    public int _maxTier = 30;
+    public int _maxTier = MonsterTiers.Count;
     public int _curLevel = 1;
-    public int _maxLevel = 29;
+    public int _maxLevel = MonsterTiers.Count - 1;
     public double _curExp;
     public double _maxExp;
     public double _curGold;
@@ -111,6 +111,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         {
             _monsterFilledDefaultImage = _monsterFilledImage[_defaultTier];
         }
+        // The starting level needs what every later level gets when it is reached: its own row of the table.
+        _maxExp = _table.Exp(_curLevel);
+        ShowExpText();
     }
 
     protected internal override void OnDestroy()

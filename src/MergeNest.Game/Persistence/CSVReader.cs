@@ -73,7 +73,9 @@ public static class CSVReader
         };
         if (text is not null
             && double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out double result))
+        {
             return result;
+        }
         throw new InvalidDataException($"Value '{text ?? "null"}' is not a number");
     }
 

@@ -4,7 +4,10 @@ using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The built game scene and the handles its hosts (window, runner, tests) need.</summary>
+/// <summary>
+/// The built game scene and the handles its hosts (window, runner, tests, bot) need: the managers
+/// they drive directly and one record per screen.
+/// </summary>
 public sealed class GameScene : IDisposable
 {
     internal GameScene(Scene scene) => Scene = scene;
@@ -14,12 +17,18 @@ public sealed class GameScene : IDisposable
     public PopUpManager PopUps { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
-    public Button StartButton { get; internal set; } = null!;
-    public Button MakeButton { get; internal set; } = null!;
-    public Button NewLevelCloseButton { get; internal set; } = null!;
-    /// <summary>The hatching offer's button that hatches without the advert and closes the offer.</summary>
-    public Button HatchCloseButton { get; internal set; } = null!;
-    public GameObject NestRow { get; internal set; } = null!;
+
+    public BoardScreen Board { get; internal set; } = null!;
+    public HudScreen Hud { get; internal set; } = null!;
+    public IntroScreen Intro { get; internal set; } = null!;
+    public PopUpLayer PopUpLayer { get; internal set; } = null!;
+    public NewLevelPopUp NewLevel { get; internal set; } = null!;
+    public AdvertScreen Adverts { get; internal set; } = null!;
+    public QuestShopScreen QuestShop { get; internal set; } = null!;
+    public OptionsScreen Options { get; internal set; } = null!;
+
+    /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>
+    public void UseLanguage(TextTable table) => Scene.Texts.Use(table);
 
     /// <summary>Advances the game clock.</summary>
     public void Step(double seconds) => Scene.Step(seconds);

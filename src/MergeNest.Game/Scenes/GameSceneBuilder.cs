@@ -1,134 +1,95 @@
 using System.Numerics;
-using MergeNest.Game.Ads;
-using MergeNest.Game.Board;
-using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
 /// <summary>
-/// Builds the whole game scene from declared values: which objects exist, where they stand and
-/// what their components are given. The window and the headless runner build the same scene.
+/// Builds the whole game scene: the managers first (so they exist before the pools make their
+/// copies), then each screen through its own builder on the <see cref="UiKit"/>, then the links
+/// between screens. The window and the headless runner build the same scene.
 /// </summary>
-public sealed partial class GameSceneBuilder
+public static class GameSceneBuilder
 {
-    public const int TierCount = 30;
-    private const int CautionCount = 11;
-
-    private readonly Scene _scene;
-    private readonly GameScene _result;
-
-    // Managers, created first so that they exist before the pools make their copies.
-    private GameManager _game = null!;
-    private PopUpManager _popUps = null!;
-    private SoundManager _sound = null!;
-    private OptionManager _options = null!;
-    private ShopManager _shop = null!;
-    private QuestManager _quests = null!;
-    private AdManager _ads = null!;
-    private DataBase _database = null!;
-    private SafeAreaController _safeArea = null!;
-
-    private GameSceneBuilder(GamePlatform platform)
-    {
-        _scene = new Scene(platform);
-        _result = new GameScene(_scene);
-    }
+    /// <summary>The language the interface starts in, and the one a missing text falls back to.</summary>
+    public const string BaseLanguage = "en";
 
     /// <summary>Builds and creates the scene: every component has run its creation hooks when this returns.</summary>
     public static GameScene Build(GamePlatform platform)
     {
-        var builder = new GameSceneBuilder(platform);
+        var scene = new Scene(platform);
         try
         {
-            builder.BuildAll();
-            builder._scene.Initialize();
-            return builder._result;
+            scene.Texts.SetBase(TextTable.Load(platform.Resources, BaseLanguage));
+            var result = new GameScene(scene);
+            BuildAll(new UiKit(scene), result);
+            scene.Initialize();
+            return result;
         }
         catch
         {
             // A scene that failed to come up (a broken monster table) leaves no manager registered behind it.
-            builder._scene.Dispose();
+            scene.Dispose();
             throw;
         }
     }
 
-    private void BuildAll()
+    private static void BuildAll(UiKit kit, GameScene result)
     {
-        CreateManagers();
-        var camera = BuildCamera();
-        var background = BuildBackgroundCanvas();
-        var board = BuildBoard();
-        var hud = BuildHud();
-        var popUps = BuildPopUps();
-        var intro = BuildIntro();
-        WireManagers(camera, board, hud, popUps, intro, background);
+        var managers = SceneManagers.Create(kit);
+        result.Game = managers.Game;
+        result.PopUps = managers.PopUps;
+        result.SafeArea = managers.SafeArea;
+        result.Camera = BuildCamera(kit.Scene);
+        var background = BuildBackground(kit);
+        result.Board = BoardBuilder.Build(kit, managers.Game);
+        result.Hud = HudBuilder.Build(kit, managers.Game, managers.Quests);
+        result.PopUpLayer = PopUpLayerBuilder.Build(kit, managers.PopUps);
+        result.NewLevel = NewLevelPopUpBuilder.Build(kit, result.PopUpLayer, managers.PopUps);
+        result.Adverts = AdvertBuilder.Build(kit, result.PopUpLayer, managers.Ads, managers.PopUps);
+        result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
+        result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
+        result.Intro = IntroBuilder.Build(kit, managers.Game);
+        LinkScreens(result, managers.SafeArea, background);
     }
 
-    private void CreateManagers()
+    private static OrthographicCamera BuildCamera(Scene scene)
     {
-        var managers = _scene.Create("Managers");
-        _game = _scene.Create("GameManager", managers).AddComponent<GameManager>();
-        _popUps = _scene.Create("PopUpManager", managers).AddComponent<PopUpManager>();
-        _sound = _scene.Create("SoundManager", managers).AddComponent<SoundManager>();
-        _options = _scene.Create("OptionManager", managers).AddComponent<OptionManager>();
-        _shop = _scene.Create("ShopManager", managers).AddComponent<ShopManager>();
-        _quests = _scene.Create("QuestManager", managers).AddComponent<QuestManager>();
-        _ads = _scene.Create("AdManager", managers).AddComponent<AdManager>();
-        _database = _scene.Create("DataBase", managers).AddComponent<DataBase>();
-        _safeArea = _scene.Create("SafeAreaController", managers).AddComponent<SafeAreaController>();
-
-        _game._maxClickCount = 24;
-        _game._maxNestCount = 6;
-        _game._defaultTier = 1;
-        _game._maxMakeTier = 1;
-        _game._curLevel = 1;
-        _game._maxTier = TierCount;
-        _game._maxLevel = TierCount - 1;
-        _result.Game = _game;
-        _result.PopUps = _popUps;
-        _result.SafeArea = _safeArea;
-
-        var shopRows = new MonsterShopItem[TierCount];
-        for (int i = 0; i < TierCount; i++)
-        {
-            shopRows[i] = _scene.Create($"ShopRow_{i + 1:00}", _shop.gameObject).AddComponent<MonsterShopItem>();
-            shopRows[i]._name = MonsterNames.ByTier[i];
-        }
-        _shop._monsterShopItem = shopRows;
-    }
-
-    private OrthographicCamera BuildCamera()
-    {
-        var go = _scene.Create("Main Camera");
+        var go = scene.Create("Main Camera");
         go.Position = new Vector3(0, 0, -10);
         var camera = go.AddComponent<OrthographicCamera>();
         camera.OrthographicSize = 5f;
         camera.Background = new Rgba(34, 40, 64);
         camera.ClearsBackground = false; // the background canvas covers the screen
-        _scene.MainCamera = camera;
-        _result.Camera = camera;
+        scene.MainCamera = camera;
         return camera;
     }
 
-    /// <summary>Links the managers to the objects the other parts of the builder made.</summary>
-    private void WireManagers(OrthographicCamera camera, BoardObjects board, HudObjects hud, PopUpObjects popUps, IntroObjects intro, CanvasScaler background)
+    /// <summary>The picture behind everything, on its own canvas under the world.</summary>
+    private static CanvasScaler BuildBackground(UiKit kit)
     {
-        _game._intro = intro.Root;
-        _game._tierText = popUps.TierTemplate;
-        // A new game's level 1 needs what every later level needs: its own row of the table.
-        _game._maxExp = CSVReader.ReadNumber(CSVReader.Read(_scene.Platform.Resources, "Monster"), 1, "Exp");
-        _game._levelText.SetNumber(_game._curLevel);
-        _game.ShowExpText();
-        _game._expBar.FillAmount = 0;
-        _safeArea._camera = camera;
-        _safeArea._canvasScaler = new[] { background, hud.Scaler, popUps.Scaler, intro.Scaler };
-        _safeArea._safeAreaLists = new[] { hud.SafeArea, popUps.SafeArea, intro.SafeArea };
-        _safeArea._nestTr = board.NestRow;
-        _safeArea._coinTr = board.CoinDisplay;
-        _safeArea._introCloud = intro.Cloud;
-        _result.NestRow = board.NestRow;
+        var canvas = kit.Canvas("BackgroundCanvas", -10);
+        UiKit.Image(kit.Stretch("Background", canvas.Root), SpriteKeys.Background, Rgba.White).Opaque = true;
+        return canvas.Scaler;
+    }
+
+    /// <summary>What one screen's objects need of another's, and the screen fitting that moves them all.</summary>
+    private static void LinkScreens(GameScene screens, SafeAreaController safeArea, CanvasScaler background)
+    {
+        var game = screens.Game;
+        foreach (var star in screens.Board.ExpStars)
+        {
+            star._endTr = screens.Hud.LevelBadge;
+            star._levelAni = screens.Hud.LevelAnimator;
+        }
+        game._tierText = screens.Adverts.TierTemplate;
+        game._levelText.SetNumber(game._curLevel);
+        game._expBar.FillAmount = 0;
+        safeArea._camera = screens.Camera;
+        safeArea._canvasScaler = new[] { background, screens.Hud.Canvas.Scaler, screens.PopUpLayer.Canvas.Scaler, screens.Intro.Canvas.Scaler };
+        safeArea._safeAreaLists = new[] { screens.Hud.Canvas.SafeArea, screens.PopUpLayer.Canvas.SafeArea, screens.Intro.Canvas.SafeArea };
+        safeArea._nestTr = screens.Board.NestRow;
+        safeArea._coinTr = screens.Board.CoinDisplay;
+        safeArea._introCloud = screens.Intro.Cloud;
     }
 }

@@ -48,7 +48,7 @@ public sealed class GreedyBot
         {
             return;
         }
-        Press(_game.MakeButton.gameObject);
+        Press(_game.Hud.MakeButton.gameObject);
         Taps++;
     }
 
@@ -67,7 +67,8 @@ public sealed class GreedyBot
         // free, the level popup's just closes.
         var open = PopUpManager._instance!.OpenPopUps;
         var top = open.Count > 0 ? open[^1] : null;
-        var close = top is not null && IsWithin(_game.HatchCloseButton.gameObject, top) ? _game.HatchCloseButton : _game.NewLevelCloseButton;
+        var hatchClose = _game.Adverts.HatchCloseButton;
+        var close = top is not null && IsWithin(hatchClose.gameObject, top) ? hatchClose : _game.NewLevel.CloseButton;
         if (close.gameObject.ActiveInHierarchy)
         {
             Press(close.gameObject);

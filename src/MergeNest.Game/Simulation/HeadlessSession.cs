@@ -6,14 +6,14 @@ namespace MergeNest.Game.Simulation;
 /// <summary>A whole game without a window, advanced in fixed frames, optionally played by the greedy bot.</summary>
 public sealed class HeadlessSession : IDisposable
 {
-    public const double Frame = 1.0 / 60;
-
     private readonly List<ProgressSample> _samples = new();
     private readonly List<(int Tier, double Seconds)> _tierReached = new();
 
-    public HeadlessSession(int seed, bool withBot, IGameLog? log = null)
+    /// <param name="platform">The outside services; a headless host usually sets only the dice and the log.</param>
+    /// <param name="withBot">Whether the greedy bot plays.</param>
+    public HeadlessSession(GamePlatform platform, bool withBot)
     {
-        Game = GameSceneBuilder.Build(HeadlessPlatform.Create(seed, log));
+        Game = GameSceneBuilder.Build(platform);
         Bot = withBot ? new GreedyBot(Game) : null;
         Game.Game.ClickGameStartBtn();
     }
@@ -29,7 +29,7 @@ public sealed class HeadlessSession : IDisposable
     /// <summary>Plays <paramref name="seconds"/> of game time, sampling progress every <paramref name="sampleEvery"/> seconds.</summary>
     public void Run(double seconds, double sampleEvery = 10)
     {
-        long frames = (long)Math.Round(seconds / Frame);
+        long frames = (long)Math.Round(seconds / FrameRate.Frame);
         double nextSample = _samples.Count == 0 ? 0 : _samples[^1].Seconds + sampleEvery;
         for (long f = 0; f < frames; f++)
         {
@@ -39,7 +39,7 @@ public sealed class HeadlessSession : IDisposable
                 nextSample += sampleEvery;
             }
             Bot?.Update();
-            Game.Step(Frame);
+            Game.Step(FrameRate.Frame);
             if (Game.Game._maxMakeTier > (_tierReached.Count == 0 ? 1 : _tierReached[^1].Tier))
             {
                 _tierReached.Add((Game.Game._maxMakeTier, Seconds));

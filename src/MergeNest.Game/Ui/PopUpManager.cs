@@ -79,10 +79,13 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
 
     private GameObject CautionContainer => _cautionPopUp[0].Parent!;
 
+    /// <summary>Codes above 7 confirm something good (a reward, a save); the others refuse.</summary>
+    public static bool IsRewardCaution(int code) => code > 7;
+
     /// <summary>Shows the message of caution code <paramref name="num"/> for one second.</summary>
     public void CautionPopUp(int num)
     {
-        SoundManager.PlaySound(num > 7 ? static s => s._rewardSound : static s => s._errorSound);
+        SoundManager.PlaySound(IsRewardCaution(num) ? static s => s._rewardSound : static s => s._errorSound);
         foreach (var message in _cautionPopUp)
         {
             message.SetActive(false);

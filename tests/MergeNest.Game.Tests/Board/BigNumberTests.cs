@@ -107,8 +107,12 @@ public class BigNumberTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         int total = 0;
         for (int i = 0; i < 1000; i++)
+        {
             foreach (double amount in amounts)
+            {
                 total += BigNumber.Format(amount, buffer);
+            }
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(total > 0);

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Tests.Board;
@@ -60,7 +61,7 @@ internal static class BoardPlay
         input.PointerUp(rect.Center);
     }
 
-    public static void TapMakeButton(this TestGame game) => game.TapElement(game.Scene.MakeButton.gameObject);
+    public static void TapMakeButton(this TestGame game) => game.TapElement(game.Scene.Hud.MakeButton.gameObject);
 
     public static void Taps(this TestGame game, int count)
     {
@@ -144,6 +145,9 @@ internal static class MonsterTables
     {
         var resources = new MemoryTextResources();
         resources.Texts["Monster"] = csv;
+        // The interface's words as the game ships them: these tests change only the table.
+        string english = "Texts." + GameSceneBuilder.BaseLanguage;
+        resources.Texts[english] = new EmbeddedTextResources().LoadText(english)!;
         return resources;
     }
 }

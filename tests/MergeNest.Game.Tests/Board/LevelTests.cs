@@ -127,7 +127,7 @@ public class LevelTests
 
         // OK pressed just before the check: the popup is still shrinking away when the level rises.
         game.RunUntil(merged + CheckDelay - 0.1);
-        game.TapElement(game.Scene.NewLevelCloseButton.gameObject);
+        game.TapElement(game.Scene.NewLevel.CloseButton.gameObject);
         game.RunUntil(merged + CheckDelay + 0.5);
 
         Assert.Equal(2, gm._curLevel);
@@ -236,19 +236,19 @@ public class NestFramingTests
         var gm = game.Game;
         var camera = game.Scene.Camera;
         var reframed = new List<int>();
-        var last = (camera.OrthographicSize, game.Scene.NestRow.Position);
+        var last = (camera.OrthographicSize, game.Scene.Board.NestRow.Position);
 
         while (gm._maxNestCount < GameManager.NestCount)
         {
             gm.MakeNest(false);
-            var now = (camera.OrthographicSize, game.Scene.NestRow.Position);
+            var now = (camera.OrthographicSize, game.Scene.Board.NestRow.Position);
             if (now != last)
             {
                 reframed.Add(gm._maxNestCount);
                 // The locked nest after the open ones is framed with them.
                 var preset = SafeAreaController.PresetFor(gm._maxNestCount + 1, game.Scene.SafeArea._screenType);
                 Assert.Equal(preset.Size, camera.OrthographicSize);
-                Assert.Equal(preset.Nest, game.Scene.NestRow.Position);
+                Assert.Equal(preset.Nest, game.Scene.Board.NestRow.Position);
             }
             last = now;
         }
@@ -273,14 +273,14 @@ public class NestFramingTests
         var gm = game.Game;
         var camera = game.Scene.Camera;
         camera.OrthographicSize = 99;
-        game.Scene.NestRow.Position = new Vector3(7, 7, 0);
+        game.Scene.Board.NestRow.Position = new Vector3(7, 7, 0);
         gm._maxNestCount = open;
 
         gm.MakeNest(true);
 
         var preset = SafeAreaController.PresetFor(band, game.Scene.SafeArea._screenType);
         Assert.Equal(preset.Size, camera.OrthographicSize);
-        Assert.Equal(preset.Nest, game.Scene.NestRow.Position);
+        Assert.Equal(preset.Nest, game.Scene.Board.NestRow.Position);
         for (int nest = 0; nest < GameManager.NestCount; nest++)
         {
             var touch = gm._nestTouch[nest];

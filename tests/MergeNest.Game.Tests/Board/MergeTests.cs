@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeNest.Game.Board;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
@@ -189,7 +188,7 @@ public class NewTierTests
             game.Place(tier, nest);
             game.Place(tier, nest + 1);
             game.DragNest(nest + 1, nest);
-            game.TapElement(game.Scene.NewLevelCloseButton.gameObject);
+            game.TapElement(game.Scene.NewLevel.CloseButton.gameObject);
             game.Run(0.3);
             Assert.False(game.BackdropShown());
             nest += 2;
@@ -216,7 +215,7 @@ public class NewTierTests
         Assert.True(popUps._newLevelUpPannel[PopUpManager.PanelNewMonster].ActiveSelf);
 
         // The popup's OK turns it to the level page instead of closing it.
-        game.TapElement(game.Scene.NewLevelCloseButton.gameObject);
+        game.TapElement(game.Scene.NewLevel.CloseButton.gameObject);
         Assert.False(popUps._levelUpPopUpOpen);
         Assert.True(popUps._newLevelUpPannel[PopUpManager.PanelNewLevel].ActiveSelf);
         Assert.False(popUps._newLevelUpPannel[PopUpManager.PanelNewMonster].ActiveSelf);

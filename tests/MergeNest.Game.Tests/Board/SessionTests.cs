@@ -48,7 +48,7 @@ public class SessionTests
         for (int tries = 0; tries < 4 && game.BackdropShown(); tries++)
         {
             // A tapped egg's offer is closed by hatching it for free.
-            var close = game.Scene.HatchCloseButton.gameObject.ActiveInHierarchy ? game.Scene.HatchCloseButton : game.Scene.NewLevelCloseButton;
+            var close = game.Scene.Adverts.HatchCloseButton.gameObject.ActiveInHierarchy ? game.Scene.Adverts.HatchCloseButton : game.Scene.NewLevel.CloseButton;
             game.TapElement(close.gameObject);
             game.Run(0.3);
         }
@@ -174,8 +174,8 @@ public class SessionTests
             return null;
         }
         var top = open[^1];
-        return top == game.Scene.HatchCloseButton.gameObject.Parent!.Parent ? game.Scene.HatchCloseButton.gameObject
-            : top == game.Scene.NewLevelCloseButton.gameObject.Parent ? game.Scene.NewLevelCloseButton.gameObject
+        return top == game.Scene.Adverts.HatchCloseButton.gameObject.Parent!.Parent ? game.Scene.Adverts.HatchCloseButton.gameObject
+            : top == game.Scene.NewLevel.CloseButton.gameObject.Parent ? game.Scene.NewLevel.CloseButton.gameObject
             : null;
     }
 
@@ -233,7 +233,7 @@ public class SessionTests
             {
                 if (dice.Next(3) == 0)
                 {
-                    TwiceOn(game.ScreenCentre(game.Scene.MakeButton.gameObject));
+                    TwiceOn(game.ScreenCentre(game.Scene.Hud.MakeButton.gameObject));
                     action = "a double tap on the make button";
                 }
                 else

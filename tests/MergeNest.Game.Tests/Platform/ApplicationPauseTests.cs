@@ -1,5 +1,3 @@
-using MergeNest.Game.Platform;
-
 namespace MergeNest.Game.Tests.Platform;
 
 public class ApplicationPauseTests

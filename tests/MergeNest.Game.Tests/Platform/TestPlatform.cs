@@ -19,35 +19,25 @@ public sealed class CollectingLog : IGameLog
     public void Write(string line) => Lines.Add(line);
 }
 
-/// <summary>The services a headless test runs on: seeded dice, no sound, no account, a phone-sized screen.</summary>
-public static class TestPlatform
-{
-    public const float ScreenWidth = 1080;
-    public const float ScreenHeight = 1920;
-
-    public static GamePlatform Create(int seed = 1, ITextResources? resources = null, IGameLog? log = null,
-        float screenWidth = ScreenWidth, float screenHeight = ScreenHeight) => new()
-    {
-        Random = new SeededRandom(seed),
-        Audio = new SilentAudioPlayer(),
-        GameServices = new OfflineGameServices(),
-        Resources = resources ?? new MemoryTextResources(),
-        Screen = new FixedScreen(screenWidth, screenHeight),
-        Log = log ?? new CollectingLog(),
-    };
-}
-
 /// <summary>
 /// A scene on the test platform, driven by hand: build the tree, <see cref="Initialize"/>, then move the
 /// game clock with <see cref="Step"/> (one frame of any length) or <see cref="RunFor"/> (many small frames).
+/// The platform's defaults stand (no sound, no account), with seeded dice, texts the test puts in
+/// <see cref="Resources"/> and a log it can read back.
 /// </summary>
 public sealed class TestScene : IDisposable
 {
-    public const double Frame = 1.0 / 60;
+    public const double Frame = FrameRate.Frame;
 
-    public TestScene(int seed = 1, float screenWidth = TestPlatform.ScreenWidth, float screenHeight = TestPlatform.ScreenHeight)
+    public TestScene(int seed = 1, float screenWidth = GamePlatform.DefaultScreenWidth, float screenHeight = GamePlatform.DefaultScreenHeight)
     {
-        Scene = new Scene(TestPlatform.Create(seed, Resources, Log, screenWidth, screenHeight));
+        Scene = new Scene(new GamePlatform
+        {
+            Random = new SeededRandom(seed),
+            Resources = Resources,
+            Screen = new FixedScreen(screenWidth, screenHeight),
+            Log = Log,
+        });
     }
 
     public Scene Scene { get; }

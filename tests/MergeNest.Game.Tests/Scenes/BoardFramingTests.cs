@@ -150,7 +150,7 @@ public sealed class BoardFramingTests
             var preset = SafeAreaController.PresetFor(Band(open), SafeAreaController.Tall);
             Assert.Equal(open, game.Game._maxNestCount);
             Assert.Equal(preset.Size, game.Scene.Camera.OrthographicSize);
-            Assert.Equal(preset.Nest, game.Scene.NestRow.Position);
+            Assert.Equal(preset.Nest, game.Scene.Board.NestRow.Position);
         }
     }
 

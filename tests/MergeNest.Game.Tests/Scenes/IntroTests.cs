@@ -26,7 +26,7 @@ public sealed class IntroTests : IDisposable
     public void Pressing_and_releasing_the_start_button_starts_play()
     {
         var input = _game.Scene.Scene.Input;
-        var start = _game.ScreenCentre(_game.Scene.StartButton.gameObject);
+        var start = _game.ScreenCentre(_game.Scene.Intro.StartButton.gameObject);
 
         input.PointerDown(start);
         Assert.Equal(new[] { "btn" }, _game.Audio.Played);

@@ -1,5 +1,4 @@
 using MergeNest.Game.Ads;
-using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Ui;
@@ -42,7 +41,7 @@ public class HatchingOfferTests
         game.Place(1, 0);
         game.PlaceEgg(2);
         game.Tap(game.NestPoint(2));
-        var close = game.Scene.HatchCloseButton.gameObject;
+        var close = game.Scene.Adverts.HatchCloseButton.gameObject;
 
         game.TapElement(close);
         game.Run(gap);

@@ -109,7 +109,7 @@ public sealed class NewLevelPopUpTests : IDisposable
         Assert.Equal(1, LevelUpSounds);
         Assert.Equal(clicks, Game._curClickCount); // the open popup holds the make timer
 
-        _game.Tap(_game.Scene.NewLevelCloseButton.gameObject);
+        _game.Tap(_game.Scene.NewLevel.CloseButton.gameObject);
         Assert.False(PopUps._levelUpPopUpOpen);
         Assert.True(LevelPanel.ActiveSelf);
         Assert.False(MonsterPanel.ActiveSelf);
@@ -119,7 +119,7 @@ public sealed class NewLevelPopUpTests : IDisposable
         Assert.True(PopUp.ActiveSelf);
         Assert.Equal(clicks, Game._curClickCount);
 
-        _game.Tap(_game.Scene.NewLevelCloseButton.gameObject);
+        _game.Tap(_game.Scene.NewLevel.CloseButton.gameObject);
         _game.Run(0.3);
         Assert.False(PopUp.ActiveSelf);
         Assert.False(PopUps._popUpBack.ActiveSelf);

@@ -148,12 +148,12 @@ public sealed class PopUpOrderTests
         game.AssertPopUpsOverBackdrop("the level popup over the offer");
 
         // The offer's close button lies under the level popup: a touch there does not reach it.
-        game.TapElement(game.Scene.HatchCloseButton.gameObject);
+        game.TapElement(game.Scene.Adverts.HatchCloseButton.gameObject);
         game.Run(0.3);
         Assert.True(AdManager._instance._adPopUpAni.gameObject.ActiveSelf);
         Assert.IsType<EggTouch>(gm._monsterInNest[2]);
 
-        game.TapElement(game.Scene.NewLevelCloseButton.gameObject);
+        game.TapElement(game.Scene.NewLevel.CloseButton.gameObject);
         game.Run(0.3);
         Assert.False(level.ActiveSelf);
         Assert.True(game.BackdropShown());
@@ -161,7 +161,7 @@ public sealed class PopUpOrderTests
         game.Run(2);
         Assert.Equal(clicks, gm._curClickCount);
 
-        game.TapElement(game.Scene.HatchCloseButton.gameObject);
+        game.TapElement(game.Scene.Adverts.HatchCloseButton.gameObject);
         game.Run(0.3);
         Assert.Equal(3, game.Tiers()[2]);
         Assert.False(game.BackdropShown());

@@ -90,7 +90,7 @@ public sealed class SafeAreaControllerTests
         game.Scene.SafeArea.SetCamera(nests);
 
         Assert.Equal(size, game.Scene.Camera.OrthographicSize);
-        Assert.Equal(nestRow, game.Scene.NestRow.Position);
+        Assert.Equal(nestRow, game.Scene.Board.NestRow.Position);
         Assert.Equal(coin, game.Scene.Find("CoinDisplay").Position);
     }
 
@@ -104,7 +104,7 @@ public sealed class SafeAreaControllerTests
         safeArea.SetCamera(6);
 
         Assert.Equal(5f, game.Scene.Camera.OrthographicSize);
-        Assert.Equal(new Vector3(0, 0.25f, 0), game.Scene.NestRow.Position);
+        Assert.Equal(new Vector3(0, 0.25f, 0), game.Scene.Board.NestRow.Position);
         Assert.Equal(new Vector3(-1.6f, 4.35f, 0), game.Scene.Find("CoinDisplay").Position);
     }
 }

@@ -148,6 +148,11 @@ public sealed class PointerInput
     private static GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen)
     {
         var rect = go.GetComponent<RectTransform>()?.Resolve(parentRect) ?? parentRect;
+        // A scroll list's rows can be touched only where the list shows them.
+        if (go.GetComponent<ScrollList>() is not null && !UiLayout.ToScreen(rect, scale, screen).Contains(pixel))
+        {
+            return null;
+        }
         var children = go.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {

@@ -19,6 +19,7 @@ public sealed class Scene : IDisposable
         Animators = new AnimatorSystem();
         Physics = new Physics2D();
         Input = new PointerInput(this);
+        Texts = new Localizer(this);
     }
 
     public GamePlatform Platform { get; }
@@ -27,6 +28,8 @@ public sealed class Scene : IDisposable
     public AnimatorSystem Animators { get; }
     public Physics2D Physics { get; }
     public PointerInput Input { get; }
+    /// <summary>The interface's words in the current language.</summary>
+    public Localizer Texts { get; }
 
     /// <summary>The camera that shows the board; world/screen conversions go through it.</summary>
     public OrthographicCamera? MainCamera { get; set; }
@@ -90,13 +93,17 @@ public sealed class Scene : IDisposable
         RunPendingStarts();
     }
 
-    /// <summary>Advances the game clock by <paramref name="deltaSeconds"/>: due routines and calls, then tweens and animators.</summary>
+    /// <summary>
+    /// Advances the game clock by <paramref name="deltaSeconds"/>: work posted from other threads, due
+    /// routines and calls, then tweens and animators.
+    /// </summary>
     public void Step(double deltaSeconds)
     {
         if (deltaSeconds < 0 || double.IsNaN(deltaSeconds))
         {
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "time only moves forward");
         }
+        Platform.MainThread.RunPosted();
         Scheduler.RunUntil(Scheduler.Now + deltaSeconds);
         Tweens.Update((float)deltaSeconds);
         Animators.Update((float)deltaSeconds);

@@ -1,12 +1,38 @@
 namespace MergeNest.Game.Platform;
 
-/// <summary>Everything outside the game that its components use, supplied by the host (window, tests, runner).</summary>
+/// <summary>
+/// Everything outside the game that its components use. Every service has a default that needs no
+/// window, speaker, account or network: seeded dice, silence, offline game services, the resources
+/// shipped in the game, a phone-sized screen, the console log, scripted adverts that are always ready
+/// and always watched, and a connection that is always there. A host sets only what it supplies
+/// itself, e.g. <c>new GamePlatform { Audio = speakers, Screen = window }</c>, so a new service is
+/// one property here with its default and no host changes unless it has a real one to give.
+/// </summary>
 public sealed class GamePlatform
 {
-    public required IRandomSource Random { get; init; }
-    public required IAudioPlayer Audio { get; init; }
-    public required IGameServices GameServices { get; init; }
-    public required ITextResources Resources { get; init; }
-    public required IScreen Screen { get; init; }
-    public required IGameLog Log { get; init; }
+    /// <summary>The dice of a platform that names none: the same game every time.</summary>
+    public const int DefaultSeed = 1;
+
+    /// <summary>A portrait phone's screen, in pixels.</summary>
+    public const float DefaultScreenWidth = 1080, DefaultScreenHeight = 1920;
+
+    /// <summary>
+    /// Work posted from other threads, run on the game's thread at the start of the next step. A host
+    /// whose service replies on another thread makes the inbox first and hands the same one to the
+    /// service's constructor and to this property.
+    /// </summary>
+    public MainThreadInbox MainThread { get; init; } = new();
+
+    public IRandomSource Random { get; init; } = new SeededRandom(DefaultSeed);
+    public IAudioPlayer Audio { get; init; } = new SilentAudioPlayer();
+    public IGameServices GameServices { get; init; } = new OfflineGameServices();
+    public ITextResources Resources { get; init; } = new EmbeddedTextResources();
+    public IScreen Screen { get; init; } = new FixedScreen(DefaultScreenWidth, DefaultScreenHeight);
+    public IGameLog Log { get; init; } = new ConsoleLog();
+
+    /// <summary>Rewarded videos; by default scripted: ready, watched to the end, answered at once.</summary>
+    public IAdvertService Adverts { get; init; } = new ScriptedAdverts();
+
+    /// <summary>Whether the internet can be reached; by default it can.</summary>
+    public INetworkReachability Network { get; init; } = new ScriptedReachability();
 }

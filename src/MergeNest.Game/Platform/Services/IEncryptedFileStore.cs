@@ -9,7 +9,7 @@ namespace MergeNest.Game.Platform;
 public interface IEncryptedFileStore
 {
     /// <summary>How many earlier saves a file keeps: NAME.1 (the newest) to NAME.5.</summary>
-    public const int Backups = 5;
+    const int Backups = 5;
 
     /// <summary>True when the file or one of its backups is there (a returning player).</summary>
     bool Exists(StoreAddress address);
@@ -18,6 +18,7 @@ public interface IEncryptedFileStore
     StoreWriteResult Save(StoreAddress address, string text);
 
     /// <summary>Reads the file, or the newest backup that loads when the file is damaged or missing.</summary>
+    /// <param name="address">The file's name and password.</param>
     /// <param name="validate">
     /// An optional check of a decrypted text: null when it is usable, otherwise what is wrong with it.
     /// A text it refuses (or throws on) counts as damaged, like one that does not decrypt.

@@ -19,6 +19,14 @@ public sealed class UiText : Component
     public string Suffix = "";
     /// <summary>Outline drawn behind the glyphs for readability over busy art; alpha 0 for none.</summary>
     public Rgba Outline = new(0, 0, 0, 0);
+    /// <summary>
+    /// The text's key in the text table when it is one of the interface's words; a language change
+    /// looks it up again. Null for texts the game writes itself (numbers, names).
+    /// </summary>
+    public string? TextKey;
+    /// <summary>The keys of <see cref="Prefix"/> and <see cref="Suffix"/> when they are words of the interface ("Tier ", "/s").</summary>
+    public string? PrefixKey;
+    public string? SuffixKey;
 
     /// <summary>Changes each time the text changes, so a renderer can cache its measurements.</summary>
     public int Version { get; private set; }

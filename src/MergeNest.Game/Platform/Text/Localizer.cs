@@ -1,0 +1,111 @@
+namespace MergeNest.Game.Platform;
+
+/// <summary>
+/// The interface's words in the current language, one per scene (<see cref="Scene.Texts"/>). Keyed
+/// texts get their words from here when the scene is built, and <see cref="Use"/> writes every keyed
+/// text of the scene again in a new language. A key the language lacks falls back to the base
+/// language (logged once per key).
+/// </summary>
+public sealed class Localizer
+{
+    private static readonly TextTable None = TextTable.Parse("none", "");
+
+    private readonly Scene _scene;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private TextTable _base = None;
+
+    internal Localizer(Scene scene) => _scene = scene;
+
+    public TextTable Current { get; private set; } = None;
+
+    /// <summary>Sets the language the interface starts in, which is also the one a missing text falls back to.</summary>
+    public void SetBase(TextTable table)
+    {
+        _base = table;
+        Current = table;
+    }
+
+    /// <summary>The words of <paramref name="key"/>; the key itself when no table has it, so a gap shows and is logged.</summary>
+    public string this[string key]
+    {
+        get
+        {
+            if (Current.TryGet(key, out var text))
+            {
+                return text;
+            }
+            if (_base.TryGet(key, out text))
+            {
+                Report($"text '{key}' is missing in '{Current.Language}'; '{_base.Language}' is shown");
+                return text;
+            }
+            Report($"text '{key}' is missing");
+            return key;
+        }
+    }
+
+    /// <summary>Gives <paramref name="text"/> the words of <paramref name="key"/> and keeps the key for a later language change.</summary>
+    public void Apply(UiText text, string key)
+    {
+        text.TextKey = key;
+        text.Text = this[key];
+    }
+
+    /// <summary>Gives <paramref name="text"/> the prefix of <paramref name="key"/> (a word before a number) and keeps the key.</summary>
+    public void ApplyPrefix(UiText text, string key)
+    {
+        text.PrefixKey = key;
+        text.Prefix = this[key];
+    }
+
+    /// <summary>Gives <paramref name="text"/> the suffix of <paramref name="key"/> (a unit such as "/s") and keeps the key.</summary>
+    public void ApplySuffix(UiText text, string key)
+    {
+        text.SuffixKey = key;
+        text.Suffix = this[key];
+    }
+
+    /// <summary>Switches to <paramref name="table"/> and writes every keyed text of the scene again, hidden ones included.</summary>
+    public void Use(TextTable table)
+    {
+        Current = table;
+        foreach (var root in _scene.Roots)
+        {
+            Reapply(root);
+        }
+    }
+
+    private void Reapply(GameObject go)
+    {
+        foreach (var component in go.Components)
+        {
+            if (component is UiText text)
+            {
+                if (text.TextKey is { } key)
+                {
+                    text.Text = this[key];
+                }
+                if (text.PrefixKey is { } prefix)
+                {
+                    text.Prefix = this[prefix];
+                }
+                if (text.SuffixKey is { } suffix)
+                {
+                    text.Suffix = this[suffix];
+                }
+            }
+        }
+        foreach (var child in go.Children)
+        {
+            Reapply(child);
+        }
+    }
+
+    private void Report(string line)
+    {
+        if (_reported.Add(line))
+        {
+            _scene.Platform.Log.Write(line);
+        }
+    }
+}

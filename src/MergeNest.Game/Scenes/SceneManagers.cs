@@ -1,0 +1,55 @@
+using MergeNest.Game.Ads;
+using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Shop;
+using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Scenes;
+
+/// <summary>The scene's managers with the values the scene gives them; each screen builder takes the ones it wires.</summary>
+internal sealed record SceneManagers(
+    GameManager Game,
+    PopUpManager PopUps,
+    SoundManager Sound,
+    OptionManager Options,
+    ShopManager Shop,
+    QuestManager Quests,
+    AdManager Ads,
+    DataBase Database,
+    SafeAreaController SafeArea)
+{
+    public static SceneManagers Create(UiKit kit)
+    {
+        var scene = kit.Scene;
+        var root = scene.Create("Managers");
+        var managers = new SceneManagers(
+            scene.Create("GameManager", root).AddComponent<GameManager>(),
+            scene.Create("PopUpManager", root).AddComponent<PopUpManager>(),
+            scene.Create("SoundManager", root).AddComponent<SoundManager>(),
+            scene.Create("OptionManager", root).AddComponent<OptionManager>(),
+            scene.Create("ShopManager", root).AddComponent<ShopManager>(),
+            scene.Create("QuestManager", root).AddComponent<QuestManager>(),
+            scene.Create("AdManager", root).AddComponent<AdManager>(),
+            scene.Create("DataBase", root).AddComponent<DataBase>(),
+            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>());
+
+        var game = managers.Game;
+        game._maxClickCount = 24;
+        game._maxNestCount = 6;
+        game._defaultTier = 1;
+        game._maxMakeTier = 1;
+        game._curLevel = 1;
+        game._maxTier = MonsterTiers.Count;
+        game._maxLevel = MonsterTiers.Count - 1;
+
+        var shopRows = new MonsterShopItem[MonsterTiers.Count];
+        for (int i = 0; i < shopRows.Length; i++)
+        {
+            shopRows[i] = scene.Create($"ShopRow_{i + 1:00}", managers.Shop.gameObject).AddComponent<MonsterShopItem>();
+            shopRows[i]._name = kit.Texts[TextKeys.MonsterName(i + 1)];
+        }
+        managers.Shop._monsterShopItem = shopRows;
+        return managers;
+    }
+}

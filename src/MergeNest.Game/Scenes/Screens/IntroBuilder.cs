@@ -1,0 +1,33 @@
+using System.Numerics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
+
+namespace MergeNest.Game.Scenes;
+
+/// <summary>The intro screen with the start button.</summary>
+public static class IntroBuilder
+{
+    public static IntroScreen Build(UiKit kit, GameManager game)
+    {
+        var canvas = kit.Canvas("IntroCanvas", 5);
+        var intro = kit.Stretch("Intro", canvas.Root);
+        var backdrop = UiKit.Image(intro, SpriteKeys.IntroBackground, Rgba.White);
+        backdrop.BlocksPointer = true;
+        backdrop.Opaque = true;
+        var cloud = kit.Element("IntroCloud", intro, UiKit.TopLeft, new Vector2(60, -260), new Vector2(420, 210));
+        UiKit.Image(cloud, SpriteKeys.Cloud, new Rgba(255, 255, 255, 220));
+
+        var content = kit.Stretch("Content", intro);
+        kit.Label(content, "Title", TextKeys.Title, 150, Rgba.White, new Vector2(0, 420)).Outline = new Rgba(90, 40, 120, 255);
+        kit.Label(content, "Tagline", TextKeys.Tagline, 50, Palette.Cream, new Vector2(0, 300)).Outline = new Rgba(60, 30, 90, 200);
+        var hero = kit.Element("Hero", content, UiKit.Center, new Vector2(0, -20), new Vector2(420, 420));
+        UiKit.Image(hero, SpriteKeys.Monster(1), Rgba.White);
+        hero.AddComponent<Animator>().Controller = Animations.BreatheController;
+
+        var start = kit.Button(content, "StartButton", ButtonStyle.Start, TextKeys.Start, "Start", UiKit.Bottom, new Vector2(0, 300), new Vector2(520, 170));
+        start.Root.AddComponent<Animator>().Controller = Animations.BreatheController;
+        game._intro = intro;
+        return new IntroScreen(canvas, intro, cloud, start.Button);
+    }
+}

@@ -1,0 +1,22 @@
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Texts;
+
+/// <summary>The text of each caution code that is ever shown (see <see cref="PopUpManager.CautionPopUp"/>).</summary>
+public static class CautionTexts
+{
+    public static readonly IReadOnlyDictionary<int, string> ByCode = new Dictionary<int, string>
+    {
+        [PopUpManager.CautionNoGold] = TextKeys.CautionNoGold,
+        [PopUpManager.CautionNoNest] = TextKeys.CautionNoNest,
+        [PopUpManager.CautionNoInternet] = TextKeys.CautionNoInternet,
+        [PopUpManager.CautionNotSignedIn] = TextKeys.CautionNotSignedIn,
+        [PopUpManager.CautionNoVideo] = TextKeys.CautionNoVideo,
+        [PopUpManager.CautionServerSaveFailed] = TextKeys.CautionServerSaveFailed,
+        [PopUpManager.CautionRewardGranted] = TextKeys.CautionReward,
+        [PopUpManager.CautionServerSaved] = TextKeys.CautionServerSaved,
+    };
+
+    /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>
+    public static int CodeCount { get; } = ByCode.Keys.Max() + 1;
+}

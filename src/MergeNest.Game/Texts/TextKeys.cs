@@ -1,0 +1,53 @@
+using MergeNest.Game.Board;
+
+namespace MergeNest.Game.Texts;
+
+/// <summary>The keys of the interface's words; the texts themselves are in Resources/Texts/&lt;language&gt;.txt.</summary>
+public static class TextKeys
+{
+    public const string Title = "intro.title";
+    public const string Tagline = "intro.tagline";
+    public const string Start = "intro.start";
+    public const string Loading = "popup.loading";
+    public const string Ok = "popup.ok";
+
+    public const string Shop = "hud.shop";
+    public const string Quests = "hud.quests";
+    public const string PerSecond = "hud.per-second";
+
+    public const string LevelUp = "new-level.title";
+    public const string NewNest = "new-level.new-nest";
+    public const string AllNests = "new-level.all-nests";
+    public const string NewMonster = "new-monster.title";
+    public const string Tier = "new-monster.tier";
+
+    public const string Hatching = "hatch.title";
+    public const string HatchingNow = "hatch.now";
+    public const string HatchingStronger = "hatch.stronger";
+    /// <summary>Drawn before the tier number the hatching offer gives for free.</summary>
+    public const string HatchTierPrefix = "hatch.tier-prefix";
+    /// <summary>Template of the hatching button: "/n" becomes "free > with advert".</summary>
+    public const string HatchTiers = "hatch.tiers";
+
+    public const string CautionNoGold = "caution.no-gold";
+    public const string CautionNoNest = "caution.no-nest";
+    public const string CautionNoInternet = "caution.no-internet";
+    public const string CautionNotSignedIn = "caution.not-signed-in";
+    public const string CautionNoVideo = "caution.no-video";
+    public const string CautionServerSaveFailed = "caution.server-save-failed";
+    public const string CautionReward = "caution.reward";
+    public const string CautionServerSaved = "caution.server-saved";
+
+    private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
+
+    /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>
+    public static string MonsterName(int tier) => MonsterKeys[tier - 1];
+
+    /// <summary>Every key above, for the checks that each language has them all.</summary>
+    public static IReadOnlyList<string> All { get; } = typeof(TextKeys)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => f.IsLiteral)
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .Concat(MonsterKeys)
+        .ToArray();
+}
