@@ -63,7 +63,6 @@ public sealed class DesktopHost : IDisposable
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
-        _sponsorView = new SponsorBreakView(_art, _font);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var platform = new GamePlatform
         {
@@ -75,6 +74,7 @@ public sealed class DesktopHost : IDisposable
             Network = _network,
         };
         Game = GameSceneBuilder.Build(platform);
+        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
         {
