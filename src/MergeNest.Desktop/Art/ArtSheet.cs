@@ -50,14 +50,9 @@ public static class ArtSheet
 
             Image image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
-            if (!string.IsNullOrEmpty(dir))
+            if (!TryMakeFolderFor(pngPath) || !Raylib.ExportImage(image, pngPath))
             {
-                Directory.CreateDirectory(dir);
-            }
-            if (!Raylib.ExportImage(image, pngPath))
-            {
-                Console.Error.WriteLine($"art-sheet: could not write {pngPath}");
+                OutputFiles.ReportUnwritablePicture("--art-sheet", pngPath);
                 result = 1;
             }
             else
@@ -77,6 +72,24 @@ public static class ArtSheet
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    /// <summary>Makes the sheet's folder when it is missing; a path through a file is left for the error line.</summary>
+    private static bool TryMakeFolderFor(string pngPath)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
     }
 
     private static void DrawSheet(ArtLibrary art, Font font)

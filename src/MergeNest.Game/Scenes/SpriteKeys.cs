@@ -29,24 +29,11 @@ public static class SpriteKeys
     public const string IconGold = "icon_gold";
     public const string IconLevel = "icon_level";
 
-    /// <summary>The two kinds of experience star (0 sounds when it lands, 1 is silent).</summary>
-    public const int ExpStarKinds = 2;
-
-    private static readonly string[] Monsters = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster/{t}").ToArray();
-    private static readonly string[] ExpStars = Enumerable.Range(0, ExpStarKinds).Select(k => $"exp_star_{k}").ToArray();
-
-    /// <summary>The picture of the monster of <paramref name="tier"/> (1 to the last tier).</summary>
-    public static string Monster(int tier) => Monsters[tier - 1];
-
-    public static string ExpStar(int kind) => ExpStars[kind];
-
-    // The shop, quest and advert-offer screens, the timers, the bonus bat and the window's sponsor break.
-
-    /// <summary>The bonus bat's wing poses.</summary>
+    // The shop, quest, offer and timer screens, the bonus bat and the sponsor break.
+    /// <summary>The bonus bat's wing beat: wings up, level, down; play 0, 1, 2, 1 for a flap.</summary>
     public const int BatFrames = 3;
-
-    /// <summary>The bonus bat with its wings up (0), level (1) or down (2); play 0, 1, 2, 1 for a flap.</summary>
-    public static string Bat(int frame) => Bats[frame];
+    private static readonly string[] BatFrameKeys = { "bat/0", "bat/1", "bat/2" };
+    public static string Bat(int frame) => BatFrameKeys[frame];
 
     public const string ShopRow = "shop_row";
     public const string QuestRow = "quest_row";
@@ -79,19 +66,25 @@ public static class SpriteKeys
     public const string SponsorClose = "sponsor/close";
     public const string SponsorClock = "sponsor/clock";
 
-    private static readonly string[] Bats = Enumerable.Range(0, BatFrames).Select(f => $"bat/{f}").ToArray();
+    /// <summary>The two kinds of experience star (0 sounds when it lands, 1 is silent).</summary>
+    public const int ExpStarKinds = 2;
+
+    private static readonly string[] Monsters = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster/{t}").ToArray();
+    private static readonly string[] ExpStars = Enumerable.Range(0, ExpStarKinds).Select(k => $"exp_star_{k}").ToArray();
+
+    /// <summary>The picture of the monster of <paramref name="tier"/> (1 to the last tier).</summary>
+    public static string Monster(int tier) => Monsters[tier - 1];
+
+    public static string ExpStar(int kind) => ExpStars[kind];
 
     /// <summary>Every key, in the order the art library paints them.</summary>
     public static IReadOnlyList<string> All { get; } = Monsters
         .Concat(new[] { MonsterShadow, Egg, Nest, NestLock, NestOverlay, Coin, Smoke, Star })
         .Concat(ExpStars)
         .Concat(new[] { Panel, Button, MakeButton, GaugeRing, UpgradeMark, Bar, Background, IntroBackground, Cloud, White, IconGold, IconLevel })
-        .Concat(Bats)
-        .Concat(new[]
-        {
-            ShopRow, QuestRow, RowSlot, PriceBadge, AdBadge, UnlockCover, ClaimButton, QuestMark, TimerBadge,
-            BoostBlessing, BoostDoubleExp, BoostDoubleGold, BoostGoldBonus, BoostAutoMerge, BoostMakeSpeed, BoostUpgrade, BoostExtraNest,
-            SponsorCard, SponsorRays, SponsorClose, SponsorClock,
-        })
+        .Concat(BatFrameKeys)
+        .Concat(new[] { ShopRow, QuestRow, RowSlot, PriceBadge, AdBadge, UnlockCover, ClaimButton, QuestMark, TimerBadge })
+        .Concat(new[] { BoostBlessing, BoostDoubleExp, BoostDoubleGold, BoostGoldBonus, BoostAutoMerge, BoostMakeSpeed, BoostUpgrade, BoostExtraNest })
+        .Concat(new[] { SponsorCard, SponsorRays, SponsorClose, SponsorClock })
         .ToArray();
 }

@@ -3,8 +3,7 @@ namespace MergeNest.Game.Platform;
 /// <summary>
 /// Everything outside the game that its components use. Every service has a default that needs no
 /// window, speaker, account or network: seeded dice, silence, offline game services, the resources
-/// shipped in the game, a phone-sized screen, the console log, scripted adverts that are always ready
-/// and always watched, and a connection that is always there. A host sets only what it supplies
+/// shipped in the game, a phone-sized screen, the console log. A host sets only what it supplies
 /// itself, e.g. <c>new GamePlatform { Audio = speakers, Screen = window }</c>, so a new service is
 /// one property here with its default and no host changes unless it has a real one to give.
 /// </summary>
@@ -30,9 +29,9 @@ public sealed class GamePlatform
     public IScreen Screen { get; init; } = new FixedScreen(DefaultScreenWidth, DefaultScreenHeight);
     public IGameLog Log { get; init; } = new ConsoleLog();
 
-    /// <summary>Rewarded videos; by default scripted: ready, watched to the end, answered at once.</summary>
+    /// <summary>Rewarded videos; by default one is always ready and always watched to the end.</summary>
     public IAdvertService Adverts { get; init; } = new ScriptedAdverts();
 
-    /// <summary>Whether the internet can be reached; by default it can.</summary>
+    /// <summary>Whether the internet is there; by default it always is.</summary>
     public INetworkReachability Network { get; init; } = new ScriptedReachability();
 }
