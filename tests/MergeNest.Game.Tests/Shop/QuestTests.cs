@@ -1,5 +1,7 @@
+using System.Numerics;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Ui;
@@ -187,6 +189,27 @@ public sealed class QuestTests : IDisposable
         Assert.Equal(row.Center.Y, at.Center.Y, 1);
         _game.Run(1);
         Assert.False(effect.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_shop_row_purchase_plays_the_same_effect_over_the_shop_panel()
+    {
+        var kit = new UiKit(_game.Scene.Scene);
+        var shopPanel = kit.Stretch("ShopPanel", _game.Scene.QuestShop.Root);
+        var row = kit.Element("Row", shopPanel, UiKit.Top, new Vector2(100, -400), new Vector2(200, 100));
+        ShopManager._instance!._shopPannel = shopPanel;
+        _game.Scene.QuestShop.Root.SetActive(true);
+
+        Quests.RewardEffect(row, false);
+
+        var effect = Quests._rewardEffect.gameObject;
+        Assert.Same(shopPanel, effect.Parent);
+        var size = _game.Platform.Screen.Size;
+        Assert.True(UiLayout.TryGetScreenRect(effect, size, out var at));
+        Assert.True(UiLayout.TryGetScreenRect(row, size, out var target));
+        Assert.Equal(target.Center.X, at.Center.X, 1);
+        Assert.Equal(target.Center.Y, at.Center.Y, 1);
+        Assert.Equal(1, _game.Played("reward"));
     }
 
     [Fact]
