@@ -1,24 +1,37 @@
 using MergeNest.Game.Platform;
-using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
 
 /// <summary>The save record, the local save file and the backend account.</summary>
-public sealed class DataBase : SingletonComponent<DataBase>
+public sealed partial class DataBase : SingletonComponent<DataBase>
 {
     /// <summary>The first-run tutorial is over.</summary>
     public bool _tutoFinish;
 
-    /// <summary>
-    /// Once everything exists the start-up sequence runs. Until the backend account is in place
-    /// there is nothing to wait for, so the loading overlay goes at once.
-    /// </summary>
-    protected internal override void Start() => PopUpManager._instance?._loadingPopUp.SetActive(false);
+    private OrderedDictionary<string, string> _saveLoadData = new(StringComparer.Ordinal);
+    private string _jsonData = "";
+    private string? _uuid;
 
-    /// <summary>Logs a new highest tier on the backend.</summary>
-    public void InsertLogMaxTier(int tier)
+    /// <summary>The save record as the last save built it or the last load read it.</summary>
+    public IReadOnlyDictionary<string, string> SaveLoadData => _saveLoadData;
+
+    /// <summary>The player id; saved under "id".</summary>
+    public string? Uuid
     {
-        // Arrives with the backend account.
+        get => _uuid;
+        internal set => _uuid = value;
+    }
+
+    /// <summary>
+    /// Once everything exists the start-up sequence runs: no local save is kept yet, so every run
+    /// signs in as a first run.
+    /// </summary>
+    protected internal override void Start()
+    {
+        if (IsInstance)
+        {
+            BeginSignIn(first: true);
+        }
     }
 
     /// <summary>Restarts the boosts whose timers were running at the last save.</summary>

@@ -35,4 +35,16 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
     {
         // Arrives with the review request.
     }
+
+    /// <summary>A first run speaks the device's language when the game has it, else English.</summary>
+    public void SetLanguageFirst()
+    {
+        // Arrives with the language choice.
+    }
+
+    /// <summary>Writes the player id on the information panel.</summary>
+    public void ShowPlayerId(string? id)
+    {
+        // Arrives with the information panel.
+    }
 }
