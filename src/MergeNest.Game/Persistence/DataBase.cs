@@ -15,6 +15,9 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// <summary>The save record as the last save built it or the last load read it.</summary>
     public IReadOnlyDictionary<string, string> SaveLoadData => _saveLoadData;
 
+    /// <summary>The record's JSON text last written or read from the file; the server copy sends it.</summary>
+    public string JsonData => _jsonData;
+
     /// <summary>The player id; saved under "id".</summary>
     public string? Uuid
     {
