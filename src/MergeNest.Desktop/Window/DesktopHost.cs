@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeNest.Desktop.Adverts;
 using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
+using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Network;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SponsorBreakView _sponsorView;
     private readonly SponsorBreakInput _sponsorInput = new();
     private readonly INetworkReachability _network;
+    private readonly DesktopBackend _backend;
     private readonly Vector2 _screen;
     private FittedFrame? _fitted;
     private bool _inBackground;
@@ -69,8 +71,14 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
+        var inbox = new MainThreadInbox();
+        _backend = DesktopBackend.For(options, inbox, _log);
         var platform = new GamePlatform
         {
+            MainThread = inbox,
+            Backend = _backend.Client,
+            GameServices = _backend.GameServices,
+            Guids = new SystemGuids(),
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
@@ -316,6 +324,7 @@ public sealed class DesktopHost : IDisposable
     {
         Game.Dispose();
         (_network as IDisposable)?.Dispose();
+        _backend.Dispose();
         _audio.Dispose();
         _font.Dispose();
         _art.Dispose();
