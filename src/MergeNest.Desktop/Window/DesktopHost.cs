@@ -80,6 +80,10 @@ public sealed class DesktopHost : IDisposable
         {
             DemoBoard.Fill(Game.Game, nests);
         }
+        if (options.DemoShop is int tier)
+        {
+            DemoBoard.FillShop(Game, tier);
+        }
         if (options.SponsorBreakNow)
         {
             _sponsorBreak.Initialize(Game.Scene.Scheduler);

@@ -29,6 +29,12 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
         }
     }
 
+    /// <summary>Plays the claim effect at <paramref name="tr"/>: a quest claim when <paramref name="quest"/>, else a shop row purchase.</summary>
+    public void RewardEffect(GameObject tr, bool quest)
+    {
+        // Arrives with the quest list.
+    }
+
     /// <summary>Opens the quest panel.</summary>
     public void ClickQuestBtn()
     {
