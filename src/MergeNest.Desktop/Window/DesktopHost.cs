@@ -243,6 +243,11 @@ public sealed class DesktopHost : IDisposable
             _pressInside = false;
             input.PointerUp(at);
         }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && fit.Covers(mouse))
+        {
+            input.Wheel(at, wheel);
+        }
     }
 
     /// <summary>Losing focus or being minimised sends the game to the background; coming back brings it forward.</summary>

@@ -21,6 +21,8 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
     public const int FeaturedAdvert = 2;
 
     public GameObject _shopPannel = null!;
+    /// <summary>The list the rows stand in; opening the shop stacks them again, leaving out rows hidden since.</summary>
+    public ScrollList? _shopList;
     /// <summary>Row i sells tier i + 1; there is a row for every tier, listed or not.</summary>
     public MonsterShopItem[] _monsterShopItem = Array.Empty<MonsterShopItem>();
     private int _shopMonsterTier;
@@ -59,6 +61,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
             quests._questPannel.SetActive(false);
         }
         _shopPannel.SetActive(true);
+        _shopList?.Layout();
         foreach (var item in _monsterShopItem)
         {
             item.CheckDisableBtn();
