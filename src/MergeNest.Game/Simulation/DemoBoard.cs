@@ -31,7 +31,7 @@ public static class DemoBoard
 
     /// <summary>
     /// Play started as from a save whose highest tier is <paramref name="highestTier"/>: the shop
-    /// priced, the second row at its advert turn, two monsters on the board and gold for a few rows.
+    /// priced, the second row at its advert turn, two monsters on the board and gold for the rows up to six tiers below.
     /// </summary>
     public static void FillShop(GameScene scene, int highestTier)
     {
@@ -41,6 +41,6 @@ public static class DemoBoard
         game.ClickGameStartBtn();
         game.MakeShopMonster(1);
         game.MakeShopMonster(highestTier);
-        game.GoldCalcul(3 * game.Table.Shop(Math.Max(0, highestTier - 6)));
+        game.GoldCalcul(game.Table.Shop(Math.Max(0, highestTier - 6)));
     }
 }

@@ -38,7 +38,7 @@ public static class FeaturedMonsterBuilder
 
         var gold = kit.Element("GoldButton", root, UiKit.Bottom, Vector2.Zero, ButtonSize, active: false);
         UiKit.Image(gold, SpriteKeys.PriceBadge, Rgba.White);
-        shop._shopMonsterpriceText = kit.Value(gold, "Price", "", 30, Palette.Ink, new Vector2(22, 0));
+        shop._shopMonsterpriceText = kit.Value(gold, "Price", "", 28, Palette.Ink, new Vector2(32, 0));
         var goldButton = UiKit.ClickButton(gold, () => shop.ClickBuyMonsterBtn(ShopManager.FeaturedGold));
 
         var advert = kit.Element("AdvertButton", root, UiKit.Bottom, Vector2.Zero, ButtonSize, active: false);

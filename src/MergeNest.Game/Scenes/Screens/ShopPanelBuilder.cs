@@ -94,7 +94,7 @@ public static class ShopPanelBuilder
         var button = UiKit.ClickButton(buy, item.ClickBuyMonsterBtn);
         var priceGroup = kit.Element("Price", buy, UiKit.Center, Vector2.Zero, new Vector2(250, 94), active: false);
         UiKit.Image(priceGroup, SpriteKeys.PriceBadge, Rgba.White);
-        item._priceText = kit.Value(priceGroup, "PriceText", "", 38, Palette.Ink, new Vector2(42, 0));
+        item._priceText = kit.Value(priceGroup, "PriceText", "", 36, Palette.Ink, new Vector2(40, 0));
         var adGroup = kit.Element("AdPrice", buy, UiKit.Center, Vector2.Zero, new Vector2(250, 110), active: false);
         UiKit.Image(adGroup, SpriteKeys.Button, Rgba.FromHex(0xB07CF0), ImageDraw.Sliced);
         item._adGet = kit.Element("AdGet", adGroup, UiKit.Center, new Vector2(-78, 0), new Vector2(96, 96), active: false);
