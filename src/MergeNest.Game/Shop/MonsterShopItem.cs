@@ -41,8 +41,13 @@ public sealed class MonsterShopItem : Component
 
     private GameObject PriceGroup => _priceText.gameObject.Parent!;
 
-    /// <summary>True while the row sells for gold (its price group is shown).</summary>
-    public bool SellsForGold => PriceGroup.ActiveSelf;
+    /// <summary>The row's state, read from what it shows.</summary>
+    public ShopRowState State =>
+        _lock.ActiveSelf ? ShopRowState.NotListed
+        : _adLock.ActiveSelf ? ShopRowState.WaitingForUnlock
+        : _adGet.ActiveSelf ? ShopRowState.AdvertPrice
+        : PriceGroup.ActiveSelf ? ShopRowState.GoldPrice
+        : ShopRowState.NotListed;
 
     /// <summary>Loads the base price; the first pricing opens the row, a newly listed row gets its state.</summary>
     public void InitShopItem(bool first)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using MergeNest.Game.Board;
+using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Simulation;
 
@@ -16,6 +17,9 @@ public sealed record GameStateSnapshot(
     int HighestTier,
     int[] Nests)
 {
+    /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
+    public ShopRowSnapshot[] Shop { get; init; } = Array.Empty<ShopRowSnapshot>();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -32,8 +36,16 @@ public sealed record GameStateSnapshot(
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
         }
         return new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
-            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests);
+            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
+        {
+            Shop = CaptureShop(),
+        };
     }
+
+    private static ShopRowSnapshot[] CaptureShop() =>
+        ShopManager._instance is { } shop
+            ? shop._monsterShopItem.Select(row => new ShopRowSnapshot(JsonNamingPolicy.CamelCase.ConvertName(row.State.ToString()), row._price, row._buyCount)).ToArray()
+            : Array.Empty<ShopRowSnapshot>();
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
