@@ -31,7 +31,8 @@ public static class DemoBoard
 
     /// <summary>
     /// Play started as from a save whose highest tier is <paramref name="highestTier"/>: the shop
-    /// priced, the second row at its advert turn, two monsters on the board and gold for the rows up to six tiers below.
+    /// priced, its second row at its advert turn, an empty board (so no coin changes the gold) and
+    /// twice the price of the row six tiers below in gold.
     /// </summary>
     public static void FillShop(GameScene scene, int highestTier)
     {
@@ -39,8 +40,6 @@ public static class DemoBoard
         game._maxMakeTier = highestTier;
         scene.Shop._monsterShopItem[1]._buyCount = MonsterShopItem.PurchasesPerAdvert;
         game.ClickGameStartBtn();
-        game.MakeShopMonster(1);
-        game.MakeShopMonster(highestTier);
-        game.GoldCalcul(game.Table.Shop(Math.Max(0, highestTier - 6)));
+        game.GoldCalcul(2 * game.Table.Shop(Math.Max(0, highestTier - 6)));
     }
 }
