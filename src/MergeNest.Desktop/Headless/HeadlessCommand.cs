@@ -14,7 +14,11 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var clock = Stopwatch.StartNew();
-        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed) }, options.GreedyBot);
+        using var session = new HeadlessSession(new GamePlatform
+        {
+            Random = new SeededRandom(options.Seed),
+            Network = new ScriptedReachability(reachable: !options.Offline),
+        }, options.GreedyBot);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
 
@@ -67,8 +71,11 @@ public static class HeadlessCommand
         return string.Create(CultureInfo.InvariantCulture,
             $"simulated={session.Seconds:F1}s wall={wall.TotalSeconds:F2}s gold={gm._curGold:F0} ({BigNumber.Format(gm._curGold)}) " +
             $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}")
-            + ShopSummary(session);
+            + QuestSummary(session) + ShopSummary(session);
     }
+
+    private static string QuestSummary(HeadlessSession session) =>
+        string.Create(CultureInfo.InvariantCulture, $" quests_claimed={session.Bot?.QuestsClaimed ?? 0}");
 
     private static string ShopSummary(HeadlessSession session) =>
         string.Create(CultureInfo.InvariantCulture, $" shop_purchases={session.Game.Shop.Purchases}");

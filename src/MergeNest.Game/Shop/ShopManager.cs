@@ -20,7 +20,8 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
     public const int FeaturedGold = 1;
     public const int FeaturedAdvert = 2;
 
-    public GameObject _shopPannel = null!;
+    /// <summary>The shop's panel in the popup it shares with the quests; none until the shop's screen is built.</summary>
+    public GameObject? _shopPannel;
     /// <summary>The list the rows stand in; opening the shop stacks them again, leaving out rows hidden since.</summary>
     public ScrollList? _shopList;
     /// <summary>Row i sells tier i + 1; there is a row for every tier, listed or not.</summary>
@@ -60,7 +61,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
             quests._questShopPopUpAni.SetTrigger("Open");
             quests._questPannel.SetActive(false);
         }
-        _shopPannel.SetActive(true);
+        _shopPannel?.SetActive(true);
         _shopList?.Layout();
         foreach (var item in _monsterShopItem)
         {

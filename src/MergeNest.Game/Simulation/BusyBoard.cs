@@ -6,8 +6,9 @@ namespace MergeNest.Game.Simulation;
 
 /// <summary>
 /// The heaviest steady play, for benchmarks: all 25 nests open and kept full, the blessing and
-/// auto-merge running, every monster paying coins, effects and experience stars flying, the shop
-/// priced with its featured monster changing, and free nests filled by gold purchases while they pay.
+/// auto-merge running, every monster paying coins, effects and experience stars flying, the
+/// quests counting, their reward texts following the income and each one claimed when it is reached,
+/// and the shop priced with its featured monster changing, free nests filled by gold purchases while they pay.
 /// </summary>
 public sealed class BusyBoard
 {
@@ -47,6 +48,7 @@ public sealed class BusyBoard
             {
                 Refill(_refill.Next(5));
             }
+            ClaimQuests();
         }
         if (PopUpManager._instance is { } popUps)
         {
@@ -70,6 +72,22 @@ public sealed class BusyBoard
         else
         {
             _game.MakeShopMonster(1 + row);
+        }
+    }
+
+    /// <summary>Claims every quest that has reached its target, as a player with the quest panel open.</summary>
+    private static void ClaimQuests()
+    {
+        if (QuestManager._instance is not { } quests)
+        {
+            return;
+        }
+        foreach (var quest in quests._questItem)
+        {
+            if (quest.Claimable && !quest._tierUp)
+            {
+                quest.ClickGetRewardBtn();
+            }
         }
     }
 

@@ -17,6 +17,8 @@ public sealed record GameStateSnapshot(
     int HighestTier,
     int[] Nests)
 {
+    /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
+    public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
     /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
     public ShopRowSnapshot[] Shop { get; init; } = Array.Empty<ShopRowSnapshot>();
 
@@ -38,9 +40,15 @@ public sealed record GameStateSnapshot(
         return new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
             game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
         {
+            Quests = CaptureQuests(),
             Shop = CaptureShop(),
         };
     }
+
+    private static QuestState[] CaptureQuests() =>
+        QuestManager._instance is { } quests
+            ? quests._questItem.Select(q => new QuestState(q._curCount, q._maxCount, q.Claimable)).ToArray()
+            : Array.Empty<QuestState>();
 
     private static ShopRowSnapshot[] CaptureShop() =>
         ShopManager._instance is { } shop

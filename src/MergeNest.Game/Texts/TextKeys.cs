@@ -20,7 +20,6 @@ public static class TextKeys
     /// <summary>The badge of a row whose next monster comes for an advert.</summary>
     public const string ShopFree = "shop.free";
     public const string ShopUnlock = "shop.unlock";
-    public const string ShopClose = "shop.close";
     public const string ShopOfferBlessing = "shop.offer-blessing";
     public const string ShopOfferDoubleExp = "shop.offer-double-exp";
     public const string ShopOfferDoubleGold = "shop.offer-double-gold";
@@ -39,6 +38,23 @@ public static class TextKeys
     /// <summary>Template of the hatching button: "/n" becomes "free > with advert".</summary>
     public const string HatchTiers = "hatch.tiers";
 
+    /// <summary>Closes the quest and shop popup.</summary>
+    public const string Close = "popup.close";
+
+    public const string QuestDaily = "quest.daily";
+    public const string QuestAdverts = "quest.adverts";
+    public const string QuestLevels = "quest.levels";
+    public const string QuestMakes = "quest.makes";
+    public const string QuestMerges = "quest.merges";
+    public const string QuestEggs = "quest.eggs";
+    public const string QuestNewTiers = "quest.new-tiers";
+    public const string QuestShopBuys = "quest.shop-buys";
+    public const string QuestTierUp = "quest.tier-up";
+    /// <summary>Template of a gold quest's reward: "/n" becomes the amount.</summary>
+    public const string QuestRewardGold = "quest.reward-gold";
+    /// <summary>Template of the tier-up quest's reward: "/n" becomes the tier the make button will make.</summary>
+    public const string QuestRewardTier = "quest.reward-tier";
+
     public const string CautionNoGold = "caution.no-gold";
     public const string CautionNoNest = "caution.no-nest";
     public const string CautionNoInternet = "caution.no-internet";
@@ -47,6 +63,10 @@ public static class TextKeys
     public const string CautionServerSaveFailed = "caution.server-save-failed";
     public const string CautionReward = "caution.reward";
     public const string CautionServerSaved = "caution.server-saved";
+
+    /// <summary>The desktop's sponsor break (its rewarded video), drawn by the window over the game.</summary>
+    public const string SponsorTitle = "sponsor.title";
+    public const string SponsorLine = "sponsor.line";
 
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 

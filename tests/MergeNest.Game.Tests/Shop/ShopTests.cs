@@ -80,7 +80,7 @@ public sealed class ShopTests : IDisposable
         }
         Assert.Equal(new double[] { 100, 150, 225, 338 }, paid);
         Assert.Equal(RowState.AdvertPrice, StateOf(row));
-        Assert.Equal(4, _game.Scene.QuestShop.Quests[QuestManager.SlotShopBuy]._curCount);
+        Assert.Equal(4, _game.Scene.QuestShop.Quests.Items[QuestManager.SlotShopBuy]._curCount);
 
         // The fifth is the advert offer: pressing the row opens it and takes no gold.
         double gold = Game._curGold;
@@ -94,7 +94,7 @@ public sealed class ShopTests : IDisposable
         row.CheckBuyCount();
         Assert.Equal(5, Monsters());
         Assert.Equal(4, row._buyCount);
-        Assert.Equal(4, _game.Scene.QuestShop.Quests[QuestManager.SlotShopBuy]._curCount);
+        Assert.Equal(4, _game.Scene.QuestShop.Quests.Items[QuestManager.SlotShopBuy]._curCount);
         Assert.Equal(RowState.GoldPrice, StateOf(row));
         Assert.Equal(506, row._price);
         Assert.Equal(5, Shop.Purchases);
@@ -138,7 +138,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(gold, Game._curGold);
         Assert.Equal(0, row._buyCount);
         Assert.Equal(price, row._price);
-        Assert.Equal(0, _game.Scene.QuestShop.Quests[QuestManager.SlotShopBuy]._curCount);
+        Assert.Equal(0, _game.Scene.QuestShop.Quests.Items[QuestManager.SlotShopBuy]._curCount);
         Assert.Equal(new[] { "error", "error" }, _game.Audio.Played);
     }
 

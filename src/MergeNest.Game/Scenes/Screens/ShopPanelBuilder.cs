@@ -7,13 +7,15 @@ using MergeNest.Game.Texts;
 namespace MergeNest.Game.Scenes;
 
 /// <summary>
-/// The shop panel inside the quest and shop popup: the three advert offers at the top, then one row
-/// per tier in a scrolling list. Every row starts not listed (its lock cover shown, its price hidden).
+/// The shop panel inside the quest and shop popup (whose close button it shares): the three advert
+/// offers at the top, then one row per tier in a scrolling list. Every row starts not listed (its
+/// lock cover shown, its price hidden).
 /// </summary>
 public static class ShopPanelBuilder
 {
     private const float RowWidth = 880, RowHeight = 180, RowGap = 14;
-    private const float ListTop = -430, ListBottom = 150;
+    /// <summary>The list runs from under the offers down to above the popup's close button.</summary>
+    private const float ListTop = -420, ListBottom = 175;
     /// <summary>The dark tint of a row's picture until the row opens.</summary>
     private static readonly Rgba LockedTint = new(70, 50, 100);
     private static readonly Rgba Hint = new(120, 90, 150);
@@ -29,10 +31,11 @@ public static class ShopPanelBuilder
     {
         var panel = kit.Stretch("ShopPanel", popUp.Root, active: false);
         shop._shopPannel = panel;
-        kit.Label(panel, "Title", TextKeys.Shop, 68, Palette.Ink, new Vector2(0, 680));
+        float half = QuestShopBuilder.PopUpSize.Y / 2;
+        kit.Label(panel, "Title", TextKeys.Shop, 64, Palette.Ink, new Vector2(0, half - 70));
         var (offers, timers, timerTexts) = BuildOffers(kit, panel);
 
-        float height = 1500 + ListTop - ListBottom;
+        float height = QuestShopBuilder.PopUpSize.Y + ListTop - ListBottom;
         var list = kit.ScrollList("ShopList", panel, UiKit.Top, new Vector2(0, ListTop), new Vector2(RowWidth, height), RowGap);
         var rows = new MonsterShopItem[MonsterTiers.Count];
         var buttons = new Button[rows.Length];
@@ -43,8 +46,7 @@ public static class ShopPanelBuilder
         list.Layout();
         shop._shopList = list;
         shop._monsterShopItem = rows;
-        var close = kit.Button(panel, "CloseButton", ButtonStyle.Close, TextKeys.ShopClose, "Quest_Close", UiKit.Bottom, new Vector2(0, 30), new Vector2(300, 110));
-        return new ShopPanelScreen(panel, list, rows, buttons, offers, timers, timerTexts, close.Button);
+        return new ShopPanelScreen(panel, list, rows, buttons, offers, timers, timerTexts);
     }
 
     /// <summary>The blessing, double-experience and double-gold offers, each with a hidden timer display.</summary>
@@ -57,7 +59,7 @@ public static class ShopPanelBuilder
         for (int k = 0; k < Offers.Length; k++)
         {
             var (action, picture, textKey) = Offers[k];
-            var button = kit.Button(panel, action, style, textKey, action, UiKit.Top, new Vector2((k - 1) * 300, -140), new Vector2(280, 270));
+            var button = kit.Button(panel, action, style, textKey, action, UiKit.Top, new Vector2((k - 1) * 300, -130), new Vector2(280, 270));
             button.Label.gameObject.GetRequiredComponent<RectTransform>().AnchoredPosition = new Vector2(0, -40);
             UiKit.Image(kit.Element("Picture", button.Root, UiKit.Center, new Vector2(0, 55), new Vector2(130, 130)), picture, Rgba.White);
             UiKit.Image(kit.Element("AdMark", button.Root, UiKit.TopRight, new Vector2(12, 12), new Vector2(70, 70)), SpriteKeys.AdBadge, Rgba.White);

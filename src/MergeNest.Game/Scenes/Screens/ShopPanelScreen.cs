@@ -15,5 +15,4 @@ public sealed record ShopPanelScreen(
     IReadOnlyList<Button> BuyButtons,
     IReadOnlyList<KitButton> AdvertButtons,
     IReadOnlyList<GameObject> AdvertTimers,
-    IReadOnlyList<UiText> AdvertTimerTexts,
-    Button CloseButton);
+    IReadOnlyList<UiText> AdvertTimerTexts);
