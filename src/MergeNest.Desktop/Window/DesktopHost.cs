@@ -75,7 +75,6 @@ public sealed class DesktopHost : IDisposable
             Network = _network,
         };
         Game = GameSceneBuilder.Build(platform);
-        _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);

@@ -7,7 +7,7 @@ using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The heads-up display: level and experience at the top, the make button, shop and quests at the bottom.</summary>
+/// <summary>The heads-up display: level and experience at the top, the make button, shop and quests at the bottom, the options at the top left.</summary>
 public static class HudBuilder
 {
     public static HudScreen Build(UiKit kit, GameManager game, QuestManager quests)
@@ -20,7 +20,8 @@ public static class HudBuilder
         var questMark = kit.Element("QuestMark", quest.Root, UiKit.TopRight, new Vector2(10, 10), new Vector2(48, 48), active: false);
         UiKit.Image(questMark, SpriteKeys.ExpStar(1), Rgba.White);
         quests._questMark = questMark;
-        return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator);
+        var option = kit.Button(canvas.Content, "OptionButton", ButtonStyle.OptionSmall, TextKeys.Options, "Option", UiKit.TopLeft, new Vector2(24, -24), new Vector2(190, 96));
+        return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator, option.Button);
     }
 
     private static (GameObject Badge, Animator Animator) BuildLevelDisplay(UiKit kit, GameManager game, GameObject safe)
