@@ -73,6 +73,8 @@ public sealed class DesktopHost : IDisposable
             Log = _log,
             Adverts = _sponsorBreak,
             Network = _network,
+            SystemLanguage = new OperatingSystemLanguage(),
+            UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
         if (options.DemoBoard is int nests)

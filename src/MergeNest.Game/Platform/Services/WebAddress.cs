@@ -31,7 +31,8 @@ public static class WebAddress
                 return false;
             }
         }
-        if (!Uri.TryCreate(text, UriKind.Absolute, out var parsed))
+        // The scheme must be written out: some systems read a bare path ("/store") as a file address.
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var parsed) || !text.StartsWith(parsed.Scheme + ":", StringComparison.OrdinalIgnoreCase))
         {
             reason = "the address is not an absolute web address";
             return false;
