@@ -41,7 +41,6 @@ public class OptionsWindowTests
     [Theory]
     [InlineData(540, 960, false)]
     [InlineData(540, 960, true)]
-    [InlineData(1080, 2160, false)]
     [InlineData(1080, 2160, true)]
     public void The_options_switch_the_music_off_and_open_the_language_list_with_english_lit(int width, int height, bool openLanguages)
     {

@@ -31,6 +31,8 @@ public static class TextKeys
     public const string Back = "options.back";
     public const string Close = "options.close";
     public const string PlayerId = "info.player-id";
+    /// <summary>Shown for the player id until the sign-in gives one (a dash).</summary>
+    public const string NoPlayerId = "info.no-id";
     public const string InfoThanks = "info.thanks";
 
     public const string ReviewTitle = "review.title";

@@ -21,9 +21,6 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
     /// <summary>The built-in store page; a host may set another (the setting <c>storePageUrl</c>).</summary>
     public const string DefaultStorePageUrl = "https://mergenest.example/store";
 
-    /// <summary>Shown for the player id until the sign-in gives one.</summary>
-    public const string NoPlayerId = "—";
-
     private const double ReviewRetrySeconds = 2.0;
 
     public Animator _optionPopUpAni = null!;
@@ -212,8 +209,17 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
         }
     }
 
-    /// <summary>Writes the player id on the information panel; none yet shows a dash.</summary>
-    public void ShowPlayerId(string? id) => _idText.Text = string.IsNullOrEmpty(id) ? NoPlayerId : id;
+    /// <summary>Writes the player id on the information panel; none yet shows a dash (a keyed text, so every font has it).</summary>
+    public void ShowPlayerId(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+        {
+            Scene.Texts.Apply(_idText, TextKeys.NoPlayerId);
+            return;
+        }
+        _idText.TextKey = null;
+        _idText.Text = id;
+    }
 
     /// <summary>The game-services buttons: the leaderboard (<paramref name="board"/>) or the achievements, when online and signed in.</summary>
     public void ClickShowLeaderboardBtn(bool board)

@@ -43,7 +43,7 @@ public sealed class OptionsTests : IDisposable
 
         _game.TapElement(Screen.InformationButton);
         Assert.Equal(new[] { false, false, true }, PanelsShown());
-        Assert.Equal(OptionManager.NoPlayerId, Options._idText.Text);
+        Assert.Equal("—", Options._idText.Text);
 
         // Closing plays the closing clip on the panel that shows; the next opening starts on the main panel.
         _game.TapElement(Screen.CloseButton);
@@ -177,6 +177,6 @@ public sealed class OptionsTests : IDisposable
         Options.ShowPlayerId("c0ffee-42");
         Assert.Equal("c0ffee-42", Options._idText.Text);
         Options.ShowPlayerId(null);
-        Assert.Equal(OptionManager.NoPlayerId, Options._idText.Text);
+        Assert.Equal("—", Options._idText.Text);
     }
 }

@@ -68,8 +68,9 @@ public static class OptionsBuilder
         var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(3)), RowSize).Root;
         var information = kit.Button(panel, "InfoButton", ButtonStyle.Option, TextKeys.Information, "Info", UiKit.Center, new Vector2(0, RowY(4)), RowSize).Root;
         var half = new Vector2(RowSize.X / 2 - 10, RowSize.Y);
-        var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", ButtonStyle.Option, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(5)), half);
-        var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", ButtonStyle.Option, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(5)), half);
+        var halfStyle = ButtonStyle.Option with { FontSize = 38 };
+        var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(5)), half);
+        var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(5)), half);
         buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements);
         return panel;
     }
@@ -120,7 +121,7 @@ public static class OptionsBuilder
         var panel = kit.Stretch("InformationPanel", popUp, active: false);
         kit.Label(panel, "Title", TextKeys.Information, 72, Palette.Ink, new Vector2(0, TitleY));
         kit.Label(panel, "PlayerIdLabel", TextKeys.PlayerId, 48, new Rgba(120, 90, 150), new Vector2(0, 300));
-        options._idText = kit.Value(panel, "PlayerId", OptionManager.NoPlayerId, 44, Palette.Ink, new Vector2(0, 220));
+        options._idText = kit.Label(panel, "PlayerId", TextKeys.NoPlayerId, 44, Palette.Ink, new Vector2(0, 220));
         kit.Label(panel, "Thanks", TextKeys.InfoThanks, 44, Palette.Ink, new Vector2(0, 20));
         return panel;
     }
