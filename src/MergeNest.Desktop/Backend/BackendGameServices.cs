@@ -39,4 +39,10 @@ internal sealed class BackendGameServices : IGameServices
             _client.ReportScore(leaderboardId, score);
         }
     }
+
+    // The backend's own leaderboard and achievement screens are drawn by the game; until they exist
+    // the buttons open nothing.
+    public void ShowLeaderboard() { }
+
+    public void ShowAchievements() { }
 }

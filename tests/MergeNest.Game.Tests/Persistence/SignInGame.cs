@@ -32,6 +32,8 @@ public sealed class ScriptedGameServices : IGameServices
 
     public void ReportAchievement(string achievementId, double progress) { }
     public void ReportScore(string leaderboardId, long score) { }
+    public void ShowLeaderboard() { }
+    public void ShowAchievements() { }
 }
 
 /// <summary>The real game scene on a manual clock with a scripted backend and game-services sign-in.</summary>
@@ -42,7 +44,9 @@ public sealed class SignInGame : IDisposable
     /// <param name="script">Queues the backend's replies before the scene starts.</param>
     /// <param name="gameServicesSignIn">What the game-services sign-in answers.</param>
     /// <param name="signIn">The sign-in's settings; the game's own when null.</param>
-    public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null)
+    /// <param name="systemLanguage">The device's language.</param>
+    public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null,
+        string systemLanguage = "en-US")
     {
         Backend = new ScriptedBackend(_inbox);
         Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
@@ -56,6 +60,7 @@ public sealed class SignInGame : IDisposable
             Audio = Audio,
             Log = Log,
             SignIn = signIn ?? new SignInSettings(),
+            SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -68,6 +73,7 @@ public sealed class SignInGame : IDisposable
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public DataBase Data => DataBase._instance!;
+    public MergeNest.Game.Ui.OptionManager Options => MergeNest.Game.Ui.OptionManager._instance!;
     public bool Loading => Scene.PopUps._loadingPopUp.ActiveSelf;
 
     /// <summary>Steps frame by frame until the sign-in has ended (or <paramref name="seconds"/> pass).</summary>

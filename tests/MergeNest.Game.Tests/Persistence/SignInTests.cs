@@ -38,6 +38,17 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public void A_first_run_speaks_the_devices_language_and_shows_its_id_on_the_information_panel()
+    {
+        using var game = new SignInGame(systemLanguage: "ko-KR");
+        Assert.Equal("English", game.Options.CurrentLanguage);
+        game.RunSignIn();
+
+        Assert.Equal("Korean", game.Options.CurrentLanguage);
+        Assert.Equal(game.Data.Uuid, game.Options._idText.Text);
+    }
+
+    [Fact]
     public void A_first_run_signed_in_to_the_game_services_plays_as_its_profile_id()
     {
         using var game = new SignInGame(gameServicesSignIn: true);

@@ -10,6 +10,13 @@ public interface IGameServices
 
     /// <summary>Signs the local player in; <paramref name="done"/> gets whether it worked, on the game's thread.</summary>
     void Authenticate(Action<bool> done) => done(IsSignedIn);
+
     void ReportAchievement(string achievementId, double progress);
     void ReportScore(string leaderboardId, long score);
+
+    /// <summary>Opens the game services' own leaderboard screen (only asked for while signed in).</summary>
+    void ShowLeaderboard();
+
+    /// <summary>Opens the game services' own achievement screen (only asked for while signed in).</summary>
+    void ShowAchievements();
 }
