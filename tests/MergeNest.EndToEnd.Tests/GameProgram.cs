@@ -53,6 +53,9 @@ public sealed class GameProgram : IDisposable
         {
             info.ArgumentList.Add(argument);
         }
+        // Each run gets its own empty per-user data folder, so no test loads what another saved (or
+        // the machine's own save); a test that wants a save to outlive a run passes --data-dir.
+        info.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("mergenest-home-").FullName;
         if (display is null)
         {
             info.Environment.Remove("DISPLAY");

@@ -54,8 +54,14 @@ public sealed class TestGame : IDisposable
     /// <param name="height">The screen's height in pixels.</param>
     /// <param name="resources">The game's text assets; the ones shipped in the game when null.</param>
     /// <param name="safeArea">The part of the screen free of notches, in pixels from the bottom-left; the whole screen when null.</param>
-    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null)
+    /// <param name="files">The save files; a fresh store when null. Pass another game's <see cref="Files"/> to start again on its save.</param>
+    /// <param name="calendar">The local date and time; a fresh calendar on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
+    /// <param name="saves">The save's settings; the game's own when null.</param>
+    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null,
+        MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null)
     {
+        Files = files ?? new MemoryFileStore();
+        Calendar = calendar ?? new ManualCalendarClock();
         Platform = new GamePlatform
         {
             Random = Random,
@@ -64,6 +70,9 @@ public sealed class TestGame : IDisposable
             Resources = resources ?? new EmbeddedTextResources(),
             Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
+            Files = Files,
+            Calendar = Calendar,
+            Saves = saves ?? new MergeNest.Game.Persistence.SaveSettings(),
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -72,6 +81,8 @@ public sealed class TestGame : IDisposable
     public RecordingAudio Audio { get; } = new();
     public RecordingGameServices Services { get; } = new();
     public CollectingLog Log { get; } = new();
+    public MemoryFileStore Files { get; }
+    public ManualCalendarClock Calendar { get; }
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

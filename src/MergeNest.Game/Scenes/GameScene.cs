@@ -1,4 +1,5 @@
 using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Ui;
 
@@ -16,6 +17,7 @@ public sealed class GameScene : IDisposable
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
+    public DataBase Database { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
 
     public BoardScreen Board { get; internal set; } = null!;

@@ -37,6 +37,8 @@ public static class TextKeys
     public const string CautionServerSaveFailed = "caution.server-save-failed";
     public const string CautionReward = "caution.reward";
     public const string CautionServerSaved = "caution.server-saved";
+    public const string CautionSaveRestored = "caution.save-restored";
+    public const string CautionSaveLost = "caution.save-lost";
 
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
