@@ -10,7 +10,7 @@ public sealed class LaunchOptions
         MergeNest — an idle merge game.
 
         Play:       MergeNest.Desktop [--size WxH] [--safe-area X,Y,W,H] [--seed N]
-                    --offline           play as if there were no internet connection
+                    --offline           play as if there were no internet connection (headless too)
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
         Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder (every command)

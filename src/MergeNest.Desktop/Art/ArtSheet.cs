@@ -172,7 +172,7 @@ public static class ArtSheet
         Label(font, "shop_row / quest_row pieces", x, y);
         DrawNPatch(art.Get(SpriteKeys.ShopRow), x, y + 18, 236, 92, Color.White);
         DrawFit(art.Get(SpriteKeys.RowSlot), x + 10, y + 28, 72, 72);
-        DrawFit(art.Get("monster/3"), x + 14, y + 30, 64, 64);
+        DrawFit(art.Get(SpriteKeys.Monster(3)), x + 14, y + 30, 64, 64);
         DrawFit(art.Get(SpriteKeys.PriceBadge), x + 96, y + 44, 128, 48);
         DrawFit(art.Get(SpriteKeys.UnlockCover), x + 196, y + 14, 40, 40);
         DrawNPatch(art.Get(SpriteKeys.QuestRow), x, y + 122, 236, 92, Color.White);

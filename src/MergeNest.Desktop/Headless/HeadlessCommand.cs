@@ -26,7 +26,13 @@ public static class HeadlessCommand
             Console.Error.WriteLine($"MergeNest: {error.Message}");
             return 1;
         }
-        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed), Files = files, Calendar = new SystemCalendar() }, options.GreedyBot);
+        using var session = new HeadlessSession(new GamePlatform
+        {
+            Random = new SeededRandom(options.Seed),
+            Network = new ScriptedReachability(reachable: !options.Offline),
+            Files = files,
+            Calendar = new SystemCalendar(),
+        }, options.GreedyBot);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
         if (options.Seconds > 0)
