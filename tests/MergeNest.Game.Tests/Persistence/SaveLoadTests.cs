@@ -34,7 +34,8 @@ public class SaveLoadTests
         quests._questItem[2]._curCount = 2;
         quests._questItem[4]._curCount = 25;
         quests._questItem[4]._maxCount = 40;
-        quests._questItem[7]._curCount = 5; // reaches its goal: claimable
+        quests._questItem[7]._curCount = 5;
+        quests._questItem[7]._maxCount = 5; // reached: claimable
         var options = OptionManager._instance!;
         options._bgmOn = false;
         options._effectOn = false;
@@ -48,6 +49,7 @@ public class SaveLoadTests
     {
         string saved, state;
         TestGame first = PlayedGame();
+        double levelGoal = QuestManager._instance!._questItem[2]._maxCount;
         using (first)
         {
             first.Database().Save();
@@ -66,7 +68,7 @@ public class SaveLoadTests
         Assert.Equal("12.5 /" + again.Game.Table.Exp(4).ToString(CultureInfo.InvariantCulture), again.Game._expText.Text);
         Assert.True(again.Game._defaultTierChange[0].ActiveSelf);
         var quests = QuestManager._instance!;
-        Assert.Equal((2.0, 1.0), (quests._questItem[2]._curCount, quests._questItem[2]._maxCount));
+        Assert.Equal((2.0, levelGoal), (quests._questItem[2]._curCount, quests._questItem[2]._maxCount));
         Assert.Equal((25.0, 40.0), (quests._questItem[4]._curCount, quests._questItem[4]._maxCount));
         Assert.Equal("25/40", quests._questItem[4]._countText.Text);
         Assert.Equal(25f / 40f, quests._questItem[4]._countBar.FillAmount);
@@ -87,11 +89,14 @@ public class SaveLoadTests
     {
         using var game = PlayedGame();
         game.Database().Save();
+        // The goals of the quests left alone are the scene's own.
+        string Goal(int slot) => QuestManager._instance!._questItem[slot]._maxCount.ToString(CultureInfo.InvariantCulture);
 
         Assert.Equal(
             "{\"id\":\"G:3f2a\",\"nest\":\"9\",\"tier\":\"2\",\"mmt\":\"7\",\"lv\":\"4\",\"exp\":\"12.5\",\"gold\":\"2E+20\",\"upC\":\"1\"," +
             "\"n0\":\"5\",\"n1\":\"2\",\"n3\":\"-1\",\"n8\":\"7\",\"drt\":\"2026-03-16T00:00:00\"," +
-            "\"qm1\":\"3\",\"qc2\":\"2\",\"qm2\":\"1\",\"qm3\":\"30\",\"qc4\":\"25\",\"qm4\":\"40\",\"qm5\":\"1\",\"qm6\":\"2\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"2\"," +
+            $"\"qm1\":\"{Goal(1)}\",\"qc2\":\"2\",\"qm2\":\"{Goal(2)}\",\"qm3\":\"{Goal(3)}\",\"qc4\":\"25\",\"qm4\":\"40\"," +
+            $"\"qm5\":\"{Goal(5)}\",\"qm6\":\"{Goal(6)}\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"{Goal(8)}\"," +
             "\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\"}",
             game.SavedText());
         Assert.Equal(game.SavedText(), game.Database().JsonData);
@@ -261,6 +266,12 @@ public class SaveLoadTests
     {
         string json = "{\"nest\":\"99\",\"lv\":\"4\",\"gold\":\"lots\",\"exp\":\"-3\",\"n0\":\"5\",\"n1\":\"999\",\"n2\":\"x\",\"drt\":\"someday\",\"qm2\":\"0\",\"qc3\":\"4\"}";
 
+        double startGoal;
+        using (new TestGame())
+        {
+            startGoal = QuestManager._instance!._questItem[2]._maxCount;
+        }
+
         using var game = SaveGames.StartedOn(json, SaveGames.Morning);
         var gm = game.Game;
 
@@ -270,7 +281,7 @@ public class SaveLoadTests
         Assert.Equal(0, gm._curExp);
         Assert.Equal(new[] { 5, 0, 0 }, game.Tiers()[..3]);
         Assert.Equal(4, QuestManager._instance!._questItem[3]._curCount);
-        Assert.Equal(1, QuestManager._instance!._questItem[2]._maxCount);
+        Assert.Equal(startGoal, QuestManager._instance!._questItem[2]._maxCount); // a goal of 0 is none: the scene's own stays
         foreach (var key in new[] { "nest", "gold", "exp", "n1", "n2", "drt" })
         {
             Assert.Contains(game.Log.Lines, line => line.StartsWith($"save: \"{key}\"", StringComparison.Ordinal));
