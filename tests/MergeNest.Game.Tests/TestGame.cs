@@ -32,17 +32,23 @@ public sealed class ScriptedRandom : IRandomSource
 public sealed class RecordingAudio : IAudioPlayer
 {
     public List<string> Played { get; } = new();
+    /// <summary>Whether the music plays, as last told.</summary>
+    public bool MusicPlaying { get; private set; }
     public void PlayOneShot(AudioClip clip) => Played.Add(clip.Name);
-    public void SetMusicPlaying(bool playing) { }
+    public void SetMusicPlaying(bool playing) => MusicPlaying = playing;
 }
 
 public sealed class RecordingGameServices : IGameServices
 {
     public List<string> Achievements { get; } = new();
     public List<(string Board, long Score)> Scores { get; } = new();
-    public bool IsSignedIn => true;
+    /// <summary>The game-services screens opened: "leaderboard" or "achievements".</summary>
+    public List<string> ScreensShown { get; } = new();
+    public bool IsSignedIn { get; set; } = true;
     public void ReportAchievement(string achievementId, double progress) => Achievements.Add(achievementId);
     public void ReportScore(string leaderboardId, long score) => Scores.Add((leaderboardId, score));
+    public void ShowLeaderboard() => ScreensShown.Add("leaderboard");
+    public void ShowAchievements() => ScreensShown.Add("achievements");
 }
 
 /// <summary>The real game scene on a manual clock, with every outside service recorded.</summary>
@@ -54,10 +60,11 @@ public sealed class TestGame : IDisposable
     /// <param name="height">The screen's height in pixels.</param>
     /// <param name="resources">The game's text assets; the ones shipped in the game when null.</param>
     /// <param name="safeArea">The part of the screen free of notches, in pixels from the bottom-left; the whole screen when null.</param>
+    /// <param name="systemLanguage">The device's interface language (a culture name), which the first run starts in.</param>
     /// <param name="files">The save files; a fresh store when null. Pass another game's <see cref="Files"/> to start again on its save.</param>
     /// <param name="calendar">The local date and time; a fresh calendar on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
     /// <param name="saves">The save's settings; the game's own when null.</param>
-    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null,
+    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
         MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null)
     {
         Files = files ?? new MemoryFileStore();
@@ -73,6 +80,9 @@ public sealed class TestGame : IDisposable
             Files = Files,
             Calendar = Calendar,
             Saves = saves ?? new MergeNest.Game.Persistence.SaveSettings(),
+            Network = Network,
+            SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
+            UrlOpener = Browser,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -83,6 +93,8 @@ public sealed class TestGame : IDisposable
     public CollectingLog Log { get; } = new();
     public MemoryFileStore Files { get; }
     public ManualCalendarClock Calendar { get; }
+    public ScriptedReachability Network { get; } = new();
+    public RecordingUrlOpener Browser { get; } = new();
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

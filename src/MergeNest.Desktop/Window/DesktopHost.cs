@@ -92,10 +92,11 @@ public sealed class DesktopHost : IDisposable
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
             Calendar = new SystemCalendar(),
+            SystemLanguage = new OperatingSystemLanguage(),
+            UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
-        _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);

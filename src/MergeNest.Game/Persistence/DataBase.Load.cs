@@ -1,6 +1,7 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
@@ -211,24 +212,34 @@ public sealed partial class DataBase
         {
             return;
         }
-        if (Has("off_0"))
+        if (Has("off_0") || Has("off_1"))
         {
-            options._bgmOn = false;
-            options._bgm.SetActive(false);
-        }
-        if (Has("off_1"))
-        {
-            options._effectOn = false;
+            // As the switches would turn them off, with their off marks, but without the button's sound.
+            options.RestoreSwitches(options._bgmOn && !Has("off_0"), options._effectOn && !Has("off_1"));
         }
         if (Has("rev"))
         {
             options._reviewNum = 2;
         }
+        if (Has(ScientificKey))
+        {
+            options.SetNumberNotation(NumberNotation.Scientific);
+        }
     }
 
+    /// <summary>The stored language, or English when there is none; its button looks selected.</summary>
     private void LoadLanguage()
     {
-        // The stored language comes back with the languages of the interface.
+        if (OptionManager._instance is not { } options)
+        {
+            return;
+        }
+        string name = Text("lang") ?? GameLanguages.EnglishName;
+        if (GameLanguages.ByName(name) is null)
+        {
+            Unreadable("lang", name, "one of the game's languages");
+        }
+        options.UseLanguage(name);
     }
 
     /// <summary>Timers that were running wait for the start button (<see cref="LoadAdReward"/>), which counts the time since as passed.</summary>

@@ -1,5 +1,6 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
@@ -116,7 +117,18 @@ public sealed partial class DataBase
         {
             _saveLoadData.Add("rev", SaveValues.Flag);
         }
+        if (options.CurrentLanguage != GameLanguages.EnglishName)
+        {
+            _saveLoadData.Add("lang", options.CurrentLanguage);
+        }
+        if (options._numberNotation == NumberNotation.Scientific)
+        {
+            _saveLoadData.Add(ScientificKey, SaveValues.Flag);
+        }
     }
+
+    /// <summary>Gold in scientific notation (1.23e45) rather than letters; a key of this game's own, after the others.</summary>
+    private const string ScientificKey = "sci";
 
     private void AddIntAbove(string key, int value, int above)
     {

@@ -76,6 +76,11 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         {
             Load(false);
         }
+        else
+        {
+            // Without a save this is a first run, which speaks the device's language.
+            OptionManager._instance?.SetLanguageFirst();
+        }
         if (_autosaveWait is not null)
         {
             StartRoutine(_autosaveStep);

@@ -37,9 +37,11 @@ public class SaveLoadTests
         quests._questItem[7]._curCount = 5;
         quests._questItem[7]._maxCount = 5; // reached: claimable
         var options = OptionManager._instance!;
-        options._bgmOn = false;
-        options._effectOn = false;
+        options.ClickSoundBGMBtn();
+        options.ClickSoundEffectBtn();
         options._reviewNum = 2;
+        options.ClickChangeLanguageBtn(1); // Korean
+        options.ClickNumberNotationBtn();
         game.Database().Uuid = "G:3f2a";
         return game;
     }
@@ -78,6 +80,16 @@ public class SaveLoadTests
         var options = OptionManager._instance!;
         Assert.Equal((false, false, 2), (options._bgmOn, options._effectOn, options._reviewNum));
         Assert.False(options._bgm.ActiveSelf);
+        Assert.True(options._soundDisableImage[OptionManager.MarkMusic].ActiveSelf);
+        Assert.True(options._soundDisableImage[OptionManager.MarkEffects].ActiveSelf);
+        Assert.Equal("Korean", options.CurrentLanguage);
+        Assert.Equal(1, options.CurLanguageNum());
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => i != 1), options._languageDisableImage.Select(d => d.ActiveSelf));
+        Assert.Equal(NumberNotation.Scientific, options._numberNotation);
+        // Pressed once, the music toggle turns the music on again.
+        options.ClickSoundBGMBtn();
+        Assert.True(options._bgmOn && options._bgm.ActiveSelf && !options._soundDisableImage[OptionManager.MarkMusic].ActiveSelf);
+        options.ClickSoundBGMBtn();
         Assert.Equal("G:3f2a", again.Database().Uuid);
         // What came back saves to the same record.
         again.Database().Save();
@@ -97,7 +109,7 @@ public class SaveLoadTests
             "\"n0\":\"5\",\"n1\":\"2\",\"n3\":\"-1\",\"n8\":\"7\",\"drt\":\"2026-03-16T00:00:00\"," +
             $"\"qm1\":\"{Goal(1)}\",\"qc2\":\"2\",\"qm2\":\"{Goal(2)}\",\"qm3\":\"{Goal(3)}\",\"qc4\":\"25\",\"qm4\":\"40\"," +
             $"\"qm5\":\"{Goal(5)}\",\"qm6\":\"{Goal(6)}\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"{Goal(8)}\"," +
-            "\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\"}",
+            "\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"}",
             game.SavedText());
         Assert.Equal(game.SavedText(), game.Database().JsonData);
     }

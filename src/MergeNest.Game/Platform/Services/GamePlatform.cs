@@ -43,4 +43,10 @@ public sealed class GamePlatform
 
     /// <summary>The save's file name, its password (the setting <c>saveFilePassword</c>) and how often play is saved.</summary>
     public Persistence.SaveSettings Saves { get; init; } = new();
+
+    /// <summary>The device's interface language, which a first run starts in; by default American English.</summary>
+    public ISystemLanguage SystemLanguage { get; init; } = new ScriptedSystemLanguage();
+
+    /// <summary>The browser the review request sends the player to the store page in; by default none (the address is kept).</summary>
+    public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 }
