@@ -158,10 +158,25 @@ public sealed partial class DataBase
         return placed;
     }
 
+    /// <summary>The rows' purchase counts, and whether the newest row was open for gold (the first pricing uses it).</summary>
     private void LoadShop(GameManager? game)
     {
-        // The shop rows' purchase counts and the advert lock join the record with the shop.
-        _ = game;
+        if (game is null || ShopManager._instance is not { } shop)
+        {
+            return;
+        }
+        var rows = shop._monsterShopItem;
+        for (int i = 0; i < game._maxMakeTier - 3 && i < rows.Length; i++)
+        {
+            if (Int(ShopCountKey(i), 0, int.MaxValue) is int count)
+            {
+                rows[i]._buyCount = count;
+            }
+        }
+        if (Has("adL"))
+        {
+            shop._adLock = true;
+        }
     }
 
     /// <summary>A stored midnight that has passed is a new day: the daily quest advances once, however many days went by.</summary>

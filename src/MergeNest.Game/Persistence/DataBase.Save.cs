@@ -61,9 +61,23 @@ public sealed partial class DataBase
     /// <summary>The shop's purchase counts and whether its newest row is open for gold.</summary>
     private void AddShop(GameManager? game)
     {
-        // The shop rows' purchase counts and the advert lock join the record with the shop.
-        _ = game;
-        _ = ShopManager._instance;
+        if (game is null || ShopManager._instance is not { } shop)
+        {
+            return;
+        }
+        var rows = shop._monsterShopItem;
+        for (int i = 0; i < game._maxMakeTier - 3 && i < rows.Length; i++)
+        {
+            if (rows[i]._buyCount > 0)
+            {
+                _saveLoadData.Add(ShopCountKey(i), SaveValues.Int(rows[i]._buyCount));
+            }
+        }
+        int newest = game._maxMakeTier - 4;
+        if (newest >= 1 && newest < rows.Length && rows[newest]._priceText.gameObject.Parent is { ActiveSelf: true })
+        {
+            _saveLoadData.Add("adL", SaveValues.Flag);
+        }
     }
 
     /// <summary>Quest slot 0, the daily quest, restarts each day and is never saved.</summary>

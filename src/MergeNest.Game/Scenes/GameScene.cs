@@ -1,6 +1,7 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -18,6 +19,7 @@ public sealed class GameScene : IDisposable
     public PopUpManager PopUps { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
     public DataBase Database { get; internal set; } = null!;
+    public ShopManager Shop { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
 
     public BoardScreen Board { get; internal set; } = null!;
@@ -27,6 +29,8 @@ public sealed class GameScene : IDisposable
     public NewLevelPopUp NewLevel { get; internal set; } = null!;
     public AdvertScreen Adverts { get; internal set; } = null!;
     public QuestShopScreen QuestShop { get; internal set; } = null!;
+    public ShopPanelScreen ShopPanel { get; internal set; } = null!;
+    public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>

@@ -30,6 +30,10 @@ public class SaveLoadTests
         gm._curGold = 2e20;
         gm._upgradeCount = 1;
         gm.PerSecGoldCalcul();
+        var shop = ShopManager._instance!;
+        shop.CheckMonsterPrice(true);
+        shop._monsterShopItem[1]._buyCount = 2;
+        shop._monsterShopItem[1].ResetPrice();
         var quests = QuestManager._instance!;
         quests._questItem[2]._curCount = 2;
         quests._questItem[4]._curCount = 25;
@@ -106,7 +110,7 @@ public class SaveLoadTests
 
         Assert.Equal(
             "{\"id\":\"G:3f2a\",\"nest\":\"9\",\"tier\":\"2\",\"mmt\":\"7\",\"lv\":\"4\",\"exp\":\"12.5\",\"gold\":\"2E+20\",\"upC\":\"1\"," +
-            "\"n0\":\"5\",\"n1\":\"2\",\"n3\":\"-1\",\"n8\":\"7\",\"drt\":\"2026-03-16T00:00:00\"," +
+            "\"n0\":\"5\",\"n1\":\"2\",\"n3\":\"-1\",\"n8\":\"7\",\"bc1\":\"2\",\"adL\":\"1\",\"drt\":\"2026-03-16T00:00:00\"," +
             $"\"qm1\":\"{Goal(1)}\",\"qc2\":\"2\",\"qm2\":\"{Goal(2)}\",\"qm3\":\"{Goal(3)}\",\"qc4\":\"25\",\"qm4\":\"40\"," +
             $"\"qm5\":\"{Goal(5)}\",\"qm6\":\"{Goal(6)}\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"{Goal(8)}\"," +
             "\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"}",
@@ -225,6 +229,7 @@ public class SaveLoadTests
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
 
             using var again = first.Restarted();
+            again.Started();
 
             Assert.Equal(state, again.Snapshot().ToJson());
             Assert.Contains("\"gold\":\"1234.5678\"", saved);
