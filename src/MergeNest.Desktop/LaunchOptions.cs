@@ -17,7 +17,10 @@ public sealed class LaunchOptions
                                         machine only); by default the backend runs inside the game on the data folder
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
-        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
+        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder (every command)
+                    --export FILE       write the save as one line of text with a checksum, then quit
+                    --import FILE       replace the save with an exported text (a damaged one is refused), then quit
+                    --debug             debug keys in the window: F8 adds 999,999 gold, F9 deletes the save
         Test hooks: --frames N          quit after N frames
                     --screenshot FILE   write a PNG of the window's last frame before quitting
                     --state-out FILE    write the game state as JSON when quitting
@@ -26,7 +29,9 @@ public sealed class LaunchOptions
                     --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
                     --demo-shop TIER    start playing with TIER the highest tier made, the shop open to buy from
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
-        Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
+        Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE] [--data-dir DIR]
+                                        with --data-dir the run goes on from the save there and saves as it plays;
+                                        --seconds 0 only loads, presses Start and writes --state-out
                     --headless --bench [--seconds N]   simulation speed and allocation
                     --art-sheet FILE    draw every picture into one PNG
                     --help
@@ -58,6 +63,15 @@ public sealed class LaunchOptions
     public double SponsorRefillSeconds { get; private set; } = Adverts.SponsorBreak.DefaultRefillSeconds;
     public bool SponsorBreakNow { get; private set; }
 
+    /// <summary>--export FILE: the save as a checksummed text.</summary>
+    public string? Export { get; private set; }
+
+    /// <summary>--import FILE: a checksummed text to become the save.</summary>
+    public string? Import { get; private set; }
+
+    /// <summary>--debug: the window's debug keys (more gold, delete the save).</summary>
+    public bool Debug { get; private set; }
+
     /// <summary>The folder chosen with --data-dir, or null for the per-user data folder (see <see cref="Storage.DataFolder"/>).</summary>
     public string? DataDir { get; private set; }
 
@@ -75,7 +89,7 @@ public sealed class LaunchOptions
                 case "--headless": options.Headless = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--autostart": options.AutoStart = true; break;
-                case "--seconds": options.Seconds = PositiveNumber(arg, Value()); break;
+                case "--seconds": options.Seconds = NumberNotBelowZero(arg, Value()); break;
                 case "--seed": options.Seed = WholeNumber(arg, Value()); break;
                 case "--frames": options.Frames = (int)PositiveNumber(arg, Value()); break;
                 case "--demo-board":
@@ -102,11 +116,23 @@ public sealed class LaunchOptions
                 case "--sponsor-seconds": options.SponsorSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-refill": options.SponsorRefillSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-break-now": options.SponsorBreakNow = true; break;
+                case "--export": options.Export = Value(); break;
+                case "--import": options.Import = Value(); break;
+                case "--debug": options.Debug = true; break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
             }
         }
+        if (options.Export is not null && options.Import is not null)
+        {
+            throw new FormatException("--export and --import cannot be given together");
+        }
         return options;
     }
+
+    private static double NumberNotBelowZero(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value >= 0 && double.IsFinite(value)
+            ? value
+            : throw new FormatException($"{option} needs a number of 0 or more, not '{text}'");
 
     private static double PositiveNumber(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)

@@ -148,7 +148,7 @@ public sealed partial class DataBase
         EndSignIn();
     }
 
-    /// <summary>The end of every way through the sign-in: the tutorial check, the id on show, the loading screen gone.</summary>
+    /// <summary>The end of every way through the sign-in: the tutorial check, the id on show, the loading screen gone, a damaged save told.</summary>
     private void EndSignIn()
     {
         if (!_signingIn)
@@ -159,6 +159,8 @@ public sealed partial class DataBase
         TutoStart();
         ShowPlayerId();
         PopUpManager._instance?._loadingPopUp.SetActive(false);
+        // Under the loading screen a caution would go unseen: a damaged save is told now.
+        TellPlayerOfDamage();
     }
 
     /// <summary>No answer in time: play goes on offline; the account steps may still finish later.</summary>

@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         result.Game = managers.Game;
         result.PopUps = managers.PopUps;
         result.SafeArea = managers.SafeArea;
+        result.Database = managers.Database;
         result.Shop = managers.Shop;
         result.Camera = BuildCamera(kit.Scene);
         var background = BuildBackground(kit);

@@ -45,12 +45,14 @@ public sealed class SignInGame : IDisposable
     /// <param name="gameServicesSignIn">What the game-services sign-in answers.</param>
     /// <param name="signIn">The sign-in's settings; the game's own when null.</param>
     /// <param name="systemLanguage">The device's language.</param>
+    /// <param name="files">The save files; a fresh store when null. Another game's <see cref="Files"/> makes this a returning run.</param>
     public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null,
-        string systemLanguage = "en-US")
+        string systemLanguage = "en-US", MemoryFileStore? files = null)
     {
         Backend = new ScriptedBackend(_inbox);
         Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
         script?.Invoke(Backend);
+        Files = files ?? new MemoryFileStore();
         Platform = new GamePlatform
         {
             MainThread = _inbox,
@@ -61,11 +63,13 @@ public sealed class SignInGame : IDisposable
             Log = Log,
             SignIn = signIn ?? new SignInSettings(),
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
+            Files = Files,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
 
     public ScriptedBackend Backend { get; }
+    public MemoryFileStore Files { get; }
     public ScriptedGameServices Services { get; }
     public SeededGuids Guids { get; } = new(7);
     public RecordingAudio Audio { get; } = new();

@@ -48,6 +48,49 @@ public sealed class SignInTests
         Assert.Equal(game.Data.Uuid, game.Options._idText.Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_returning_run_logs_in_with_the_saved_id_and_never_signs_up(bool logInWorks)
+    {
+        MemoryFileStore files;
+        string id;
+        // The first run's sign-up failed: the save exists all the same once the game went to the background.
+        using (var first = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail("503"))))
+        {
+            first.RunSignIn();
+            first.Scene.Scene.SetApplicationPaused(true);
+            files = first.Files;
+            id = first.Data.Uuid!;
+        }
+
+        using var game = new SignInGame(script: b => b
+            .Reply(BackendCall.Initialize, Fail("503"))
+            .Reply(BackendCall.LogIn, logInWorks ? BackendResult.Ok() : Fail("401")), files: files);
+        game.RunSignIn();
+
+        Assert.False(game.Data.First);
+        Assert.Equal(new[] { id }, game.Backend.Made(BackendCall.LogIn));
+        Assert.Empty(game.Backend.Made(BackendCall.SignUp));
+        Assert.Equal(logInWorks, game.Data._backEndLogIn);
+        Assert.Equal(id, game.Options._idText.Text);
+        Assert.False(game.Loading);
+    }
+
+    [Fact]
+    public void The_server_copy_of_a_duplicate_id_becomes_the_game_with_its_own_language()
+    {
+        const string copy = """{"rows":[{"save_data":{"S":"{\"id\":\"g-elsewhere\",\"gold\":\"500\",\"lang\":\"Japanese\"}"},"revision":3}]}""";
+        using var game = new SignInGame(systemLanguage: "ko-KR", script: b => b
+            .Reply(BackendCall.SignUp, Fail("409"))
+            .Reply(BackendCall.ReadRows, BackendResult.Ok(copy)));
+        game.RunSignIn();
+
+        Assert.Equal(500, game.Scene.Game._curGold);
+        Assert.Equal("Japanese", game.Options.CurrentLanguage);
+        Assert.Equal("g-elsewhere", game.Options._idText.Text);
+    }
+
     [Fact]
     public void A_first_run_signed_in_to_the_game_services_plays_as_its_profile_id()
     {
