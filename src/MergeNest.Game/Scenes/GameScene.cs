@@ -26,6 +26,7 @@ public sealed class GameScene : IDisposable
     public AdvertScreen Adverts { get; internal set; } = null!;
     public QuestShopScreen QuestShop { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
+    public TutorialScreen Tutorial { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>
     public void UseLanguage(TextTable table) => Scene.Texts.Use(table);

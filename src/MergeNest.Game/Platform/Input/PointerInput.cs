@@ -13,6 +13,7 @@ public sealed class PointerInput
     private readonly List<CircleCollider> _hits = new();
     private readonly List<GameObject> _canvases = new();
     private Button? _pressedButton;
+    private Button? _watchingButton;
     private IPointerHandler? _pressedHandler;
     private CircleCollider? _pressedCollider;
 
@@ -25,6 +26,10 @@ public sealed class PointerInput
         Release(pixel, completed: false); // a lost release never leaves a press hanging, nor counts as a click
         var screen = _scene.Platform.Screen.Size;
         var top = TopInterfaceElement(pixel, screen);
+        if (_watchingButton is { } watching && !TakesPresses(watching))
+        {
+            _watchingButton = null;
+        }
         if (top is not null)
         {
             var button = top.GetComponent<Button>();
@@ -66,6 +71,14 @@ public sealed class PointerInput
     /// <summary>Ends the press; a click or tap only for a real release (<paramref name="completed"/>) over what was pressed.</summary>
     private void Release(Vector2 pixel, bool completed)
     {
+        if (_watchingButton is { } watching)
+        {
+            _watchingButton = null;
+            if (completed && IsOver(watching, pixel))
+            {
+                watching.Clicked?.Invoke();
+            }
+        }
         if (_pressedButton is { } button)
         {
             _pressedButton = null;
@@ -74,8 +87,7 @@ public sealed class PointerInput
             if (TakesPresses(button))
             {
                 button.PressEnded?.Invoke();
-                var screen = _scene.Platform.Screen.Size;
-                if (completed && button.gameObject.ActiveInHierarchy && UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect) && rect.Contains(pixel))
+                if (completed && IsOver(button, pixel))
                 {
                     button.Clicked?.Invoke();
                 }
@@ -100,6 +112,10 @@ public sealed class PointerInput
         }
     }
 
+    private bool IsOver(Button button, Vector2 pixel) =>
+        button.gameObject.ActiveInHierarchy
+        && UiLayout.TryGetScreenRect(button.gameObject, _scene.Platform.Screen.Size, out var rect) && rect.Contains(pixel);
+
     /// <summary>The button is interactable and so is every group it stands in.</summary>
     private static bool TakesPresses(Button button)
     {
@@ -121,7 +137,10 @@ public sealed class PointerInput
         return true;
     }
 
-    /// <summary>The front-most visible button or blocking picture under the pixel.</summary>
+    /// <summary>
+    /// The front-most visible button or blocking picture under the pixel; the front-most see-through
+    /// button met above it is kept to see the touch too.
+    /// </summary>
     private GameObject? TopInterfaceElement(Vector2 pixel, Vector2 screen)
     {
         _canvases.Clear();
@@ -145,7 +164,7 @@ public sealed class PointerInput
         return null;
     }
 
-    private static GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen)
+    private GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen)
     {
         var rect = go.GetComponent<RectTransform>()?.Resolve(parentRect) ?? parentRect;
         // A scroll list's rows can be touched only where the list shows them.
@@ -161,7 +180,16 @@ public sealed class PointerInput
                 return hit;
             }
         }
-        bool catches = go.GetComponent<Button>() is not null || go.GetComponent<Image>() is { BlocksPointer: true };
+        var button = go.GetComponent<Button>();
+        if (button is { SeeThrough: true })
+        {
+            if (_watchingButton is null && UiLayout.ToScreen(rect, scale, screen).Contains(pixel))
+            {
+                _watchingButton = button;
+            }
+            return null;
+        }
+        bool catches = button is not null || go.GetComponent<Image>() is { BlocksPointer: true };
         return catches && UiLayout.ToScreen(rect, scale, screen).Contains(pixel) ? go : null;
     }
 }
