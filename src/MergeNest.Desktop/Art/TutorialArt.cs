@@ -35,20 +35,27 @@ internal static class TutorialArt
         Shape whole = hand.Union(cuff);
         c.Fill(whole.Translate(6, 8), Rgba.Hex(0x1A1030, 0.3f), 1f, 6f);
         c.Fill(whole.Grow(6), Line);
-        c.Fill(hand, (x, y, d) =>
+        c.Fill(hand, SkinPaint);
+        // The curled fingers lie over the palm, each with its own line, the lowest drawn first.
+        (float Ax, float Ay, float Bx, float By, float R)[] knuckles = { (176, 150, 200, 176, 16), (166, 128, 198, 152, 18), (150, 108, 188, 130, 19) };
+        foreach (var (ax, ay, bx, by, r) in knuckles)
         {
-            // Lit from the top left, shaded toward the wrist and along the edges.
-            float t = Math.Clamp((x + y - 80f) / 320f, 0f, 1f);
-            float rim = Math.Clamp(1f + d / 14f, 0f, 1f);
-            return Skin.Lerp(SkinShade, t * 0.8f + rim * rim * 0.25f);
-        });
-        // The curled fingers' creases and the nail on the pointing finger.
-        c.Fill(Shape.Capsule(150, 108, 188, 130, 19).Edge(1.6f).Intersect(palm.Grow(4)), Line, 0.55f);
-        c.Fill(Shape.Capsule(166, 128, 198, 152, 18).Edge(1.6f).Intersect(palm.Grow(4)), Line, 0.55f);
+            Shape knuckle = Shape.Capsule(ax, ay, bx, by, r);
+            c.Fill(knuckle.Grow(3), Line, 0.8f);
+            c.Fill(knuckle, SkinPaint);
+        }
         c.Fill(Shape.Ellipse(tipX + 20, tipY + 18, 9, 6).Rotate(45, tipX + 20, tipY + 18), Rgba.Hex(0xFFD9E0), 0.9f);
         c.Fill(Shape.Ellipse(tipX + 24, tipY + 12, 10, 4).Rotate(45, tipX + 24, tipY + 12), Rgba.White, 0.8f);
         c.Fill(cuff, (x, y, d) => Rgba.White.Lerp(Rgba.Hex(0xCFD6EA), Math.Clamp((x + y - 380f) / 70f, 0f, 1f)));
         c.Fill(Shape.RoundRect(206, 210, 34, 3, 2).Rotate(45, 206, 210), Rgba.Hex(0xA8B0CC), 0.7f);
+    }
+
+    /// <summary>Skin lit from the top left, shaded toward the wrist and along the edges.</summary>
+    private static Rgba SkinPaint(float x, float y, float d)
+    {
+        float t = Math.Clamp((x + y - 80f) / 320f, 0f, 1f);
+        float rim = Math.Clamp(1f + d / 14f, 0f, 1f);
+        return Skin.Lerp(SkinShade, t * 0.8f + rim * rim * 0.25f);
     }
 
     /// <summary>A soft golden glow in a pill with a bright rim and two twinkles, behind the tap hint.</summary>

@@ -50,7 +50,7 @@ public static class GameSceneBuilder
         result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
-        result.Tutorial = TutorialBuilder.Build(kit, managers.Database);
+        result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
         LinkScreens(result, managers.SafeArea, background);
     }
 

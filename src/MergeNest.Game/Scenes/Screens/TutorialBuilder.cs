@@ -7,19 +7,22 @@ namespace MergeNest.Game.Scenes;
 
 /// <summary>
 /// The first-run tutorial: a hint banner whose tap area covers the screen without taking the touch
-/// (the board and the buttons below still get it), a pulsing highlight asking for a tap, and a finger
-/// in the world that glides from nest to nest. Everything starts hidden; the tutorial shows it.
+/// (the board and the buttons below still get it), a pulsing highlight on the board asking for a tap,
+/// and a finger in the world that glides from nest to nest. Everything starts hidden; the tutorial shows it.
 /// </summary>
 public static class TutorialBuilder
 {
     /// <summary>Above the board and the HUD, below the intro and the popups.</summary>
     public const int SortOrder = 1;
 
-    public static TutorialScreen Build(UiKit kit, DataBase database)
+    /// <summary>The tap hint stands in the board's free place right of the locked nest (the eighth nest's), beside it.</summary>
+    private const int HintNest = 7;
+
+    public static TutorialScreen Build(UiKit kit, DataBase database, BoardScreen board)
     {
         var canvas = kit.Canvas("TutorialCanvas", SortOrder);
         var (area, button) = BuildClickArea(kit, canvas.Content, database);
-        var effect = BuildEffect(kit, canvas.Content);
+        var effect = BuildEffect(kit, board.NestRow);
         var finger = BuildFinger(kit);
         database._tutoClickArea = area;
         database._tutoEffect = effect;
@@ -32,17 +35,24 @@ public static class TutorialBuilder
         var area = kit.Stretch("TutoClickArea", safe, active: false);
         var button = UiKit.ClickButton(area, database.ClickTutoClickArea);
         button.SeeThrough = true;
-        var banner = kit.Panel("Banner", area, UiKit.Center, new Vector2(0, -470), new Vector2(860, 120), new Rgba(52, 36, 74, 215));
-        kit.Label(banner, "Line", TextKeys.TutorialMerge, 44, Palette.Cream).Outline = new Rgba(30, 18, 50, 200);
+        // Across the top, in the band between the gold display and the first row of nests.
+        var banner = kit.Panel("Banner", area, UiKit.Top, new Vector2(0, -400), new Vector2(940, 72), new Rgba(52, 36, 74, 215));
+        kit.Label(banner, "Line", TextKeys.TutorialMerge, 34, Palette.Cream).Outline = new Rgba(30, 18, 50, 200);
         return (area, button);
     }
 
-    private static GameObject BuildEffect(UiKit kit, GameObject safe)
+    /// <summary>A pulsing golden pill with "tap to see how" in the world, so it keeps its place on the board on every screen.</summary>
+    private static GameObject BuildEffect(UiKit kit, GameObject nestRow)
     {
-        var effect = kit.Element("TutoEffect", safe, UiKit.Center, new Vector2(0, -330), new Vector2(520, 150), active: false);
-        var glow = kit.Stretch("Glow", effect);
-        UiKit.Image(glow, SpriteKeys.TutorialHighlight, Rgba.White);
-        kit.Label(effect, "Tap", TextKeys.TutorialTap, 46, Palette.CoinGold).Outline = new Rgba(60, 30, 0, 230);
+        var effect = kit.Scene.Create("TutoEffect", nestRow, active: false);
+        effect.LocalPosition = BoardLayout.NestPosition(HintNest) + new Vector3(0.2f, 0.12f, -2);
+        kit.Sprite(effect, "Glow", SpriteKeys.TutorialHighlight, Vector3.Zero, new Vector2(2.1f, 0.66f), 40);
+        var label = kit.Scene.Create("Tap", effect);
+        var text = label.AddComponent<UiText>();
+        text.FontSize = 0.22f;
+        text.Color = Palette.CoinGold;
+        text.Outline = new Rgba(60, 30, 0, 230);
+        kit.Texts.Apply(text, TextKeys.TutorialTap);
         effect.AddComponent<Animator>().Controller = Animations.TutorialPulseController;
         return effect;
     }
