@@ -77,13 +77,18 @@ public sealed class DesktopHost : IDisposable
             Log = _log,
             Adverts = _sponsorBreak,
             Network = _network,
+            SystemLanguage = new OperatingSystemLanguage(),
+            UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
-        _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);
+        }
+        if (options.DemoShop is int tier)
+        {
+            DemoBoard.FillShop(Game, tier);
         }
         if (options.SponsorBreakNow)
         {
@@ -250,6 +255,11 @@ public sealed class DesktopHost : IDisposable
         {
             _pressInside = false;
             input.PointerUp(at);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && fit.Covers(mouse))
+        {
+            input.Wheel(at, wheel);
         }
     }
 

@@ -13,6 +13,8 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// </summary>
     protected internal override void Start()
     {
+        // Without a save every start is a first run, which speaks the device's language.
+        OptionManager._instance?.SetLanguageFirst();
         TutoStart();
         PopUpManager._instance?._loadingPopUp.SetActive(false);
     }

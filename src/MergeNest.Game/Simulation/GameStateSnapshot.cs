@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using MergeNest.Game.Board;
+using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Simulation;
 
@@ -16,6 +17,11 @@ public sealed record GameStateSnapshot(
     int HighestTier,
     int[] Nests)
 {
+    /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
+    public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
+    /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
+    public ShopRowSnapshot[] Shop { get; init; } = Array.Empty<ShopRowSnapshot>();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -32,8 +38,22 @@ public sealed record GameStateSnapshot(
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
         }
         return new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
-            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests);
+            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
+        {
+            Quests = CaptureQuests(),
+            Shop = CaptureShop(),
+        };
     }
+
+    private static QuestState[] CaptureQuests() =>
+        QuestManager._instance is { } quests
+            ? quests._questItem.Select(q => new QuestState(q._curCount, q._maxCount, q.Claimable)).ToArray()
+            : Array.Empty<QuestState>();
+
+    private static ShopRowSnapshot[] CaptureShop() =>
+        ShopManager._instance is { } shop
+            ? shop._monsterShopItem.Select(row => new ShopRowSnapshot(JsonNamingPolicy.CamelCase.ConvertName(row.State.ToString()), row._price, row._buyCount)).ToArray()
+            : Array.Empty<ShopRowSnapshot>();
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

@@ -14,6 +14,41 @@ public static class TextKeys
     public const string Shop = "hud.shop";
     public const string Quests = "hud.quests";
     public const string PerSecond = "hud.per-second";
+    public const string Options = "hud.options";
+
+    public const string OptionsTitle = "options.title";
+    public const string Music = "options.music";
+    public const string Effects = "options.effects";
+    public const string On = "options.on";
+    public const string Off = "options.off";
+    public const string Numbers = "options.numbers";
+    public const string NumbersLetters = "options.numbers-letters";
+    public const string NumbersScientific = "options.numbers-scientific";
+    public const string Language = "options.language";
+    public const string Information = "options.info";
+    public const string Leaderboard = "options.leaderboard";
+    public const string Achievements = "options.achievements";
+    public const string Back = "options.back";
+    public const string PlayerId = "info.player-id";
+    /// <summary>Shown for the player id until the sign-in gives one (a dash).</summary>
+    public const string NoPlayerId = "info.no-id";
+    public const string InfoThanks = "info.thanks";
+
+    public const string ReviewTitle = "review.title";
+    public const string ReviewAsk = "review.ask";
+    public const string ReviewAsk2 = "review.ask-2";
+    public const string ReviewThanks = "review.thanks";
+    public const string ReviewThanks2 = "review.thanks-2";
+    public const string ReviewLater = "review.later";
+
+    /// <summary>Drawn before a shop row's tier number.</summary>
+    public const string ShopTierPrefix = "shop.tier-prefix";
+    /// <summary>The badge of a row whose next monster comes for an advert.</summary>
+    public const string ShopFree = "shop.free";
+    public const string ShopUnlock = "shop.unlock";
+    public const string ShopOfferBlessing = "shop.offer-blessing";
+    public const string ShopOfferDoubleExp = "shop.offer-double-exp";
+    public const string ShopOfferDoubleGold = "shop.offer-double-gold";
 
     public const string LevelUp = "new-level.title";
     public const string NewNest = "new-level.new-nest";
@@ -28,6 +63,23 @@ public static class TextKeys
     public const string HatchTierPrefix = "hatch.tier-prefix";
     /// <summary>Template of the hatching button: "/n" becomes "free > with advert".</summary>
     public const string HatchTiers = "hatch.tiers";
+
+    /// <summary>Closes the quest and shop popup.</summary>
+    public const string Close = "popup.close";
+
+    public const string QuestDaily = "quest.daily";
+    public const string QuestAdverts = "quest.adverts";
+    public const string QuestLevels = "quest.levels";
+    public const string QuestMakes = "quest.makes";
+    public const string QuestMerges = "quest.merges";
+    public const string QuestEggs = "quest.eggs";
+    public const string QuestNewTiers = "quest.new-tiers";
+    public const string QuestShopBuys = "quest.shop-buys";
+    public const string QuestTierUp = "quest.tier-up";
+    /// <summary>Template of a gold quest's reward: "/n" becomes the amount.</summary>
+    public const string QuestRewardGold = "quest.reward-gold";
+    /// <summary>Template of the tier-up quest's reward: "/n" becomes the tier the make button will make.</summary>
+    public const string QuestRewardTier = "quest.reward-tier";
 
     public const string CautionNoGold = "caution.no-gold";
     public const string CautionNoNest = "caution.no-nest";

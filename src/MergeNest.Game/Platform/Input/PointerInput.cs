@@ -5,7 +5,8 @@ namespace MergeNest.Game.Platform;
 /// <summary>
 /// Turns one pointer's down / move / up, in screen pixels, into button presses and collider
 /// events. Interface elements on top win; a blocking picture (a popup's backdrop) keeps the touch
-/// from the board beneath.
+/// from the board beneath. A press inside a scroll list that moves further than
+/// <see cref="ScrollSlop"/> pixels up or down scrolls the list and is no longer a press of a button.
 /// </summary>
 public sealed class PointerInput
 {
@@ -16,6 +17,14 @@ public sealed class PointerInput
     private Button? _watchingButton;
     private IPointerHandler? _pressedHandler;
     private CircleCollider? _pressedCollider;
+    private ScrollList? _scrollList;
+    private Vector2 _scrollFrom;
+    private float _scrollStartOffset;
+    private float _scrollScale = 1f;
+    private bool _scrolling;
+
+    /// <summary>Pixels a press may wander before it becomes a scroll of the list it started on.</summary>
+    public const float ScrollSlop = 12f;
 
     internal PointerInput(Scene scene) => _scene = scene;
 
@@ -25,13 +34,14 @@ public sealed class PointerInput
     {
         Release(pixel, completed: false); // a lost release never leaves a press hanging, nor counts as a click
         var screen = _scene.Platform.Screen.Size;
-        var top = TopInterfaceElement(pixel, screen);
+        var top = TopInterfaceElement(pixel, screen, watch: true);
         if (_watchingButton is { } watching && !TakesPresses(watching))
         {
             _watchingButton = null;
         }
         if (top is not null)
         {
+            BeginScroll(top, pixel, screen);
             var button = top.GetComponent<Button>();
             if (button is not null && TakesPresses(button))
             {
@@ -60,6 +70,10 @@ public sealed class PointerInput
 
     public void PointerMove(Vector2 pixel)
     {
+        if (_scrollList is not null)
+        {
+            Scroll(pixel);
+        }
         if (_pressedHandler is not null && _pressedCollider!.gameObject.ActiveInHierarchy)
         {
             _pressedHandler.OnDrag(_scene.ScreenToWorld(pixel));
@@ -68,9 +82,97 @@ public sealed class PointerInput
 
     public void PointerUp(Vector2 pixel) => Release(pixel, completed: true);
 
+    /// <summary>The mouse wheel over a scroll list: <paramref name="notches"/> up (positive) shows rows nearer the top.</summary>
+    public void Wheel(Vector2 pixel, float notches)
+    {
+        var screen = _scene.Platform.Screen.Size;
+        if (notches == 0 || TopInterfaceElement(pixel, screen) is not { } top || ScrollListAt(top, pixel, screen) is not { } list)
+        {
+            return;
+        }
+        list.Offset -= notches * list.WheelStep;
+    }
+
+    private void BeginScroll(GameObject top, Vector2 pixel, Vector2 screen)
+    {
+        _scrollList = ScrollListAt(top, pixel, screen);
+        _scrolling = false;
+        if (_scrollList is null)
+        {
+            return;
+        }
+        _scrollFrom = pixel;
+        _scrollStartOffset = _scrollList.Offset;
+        var root = _scrollList.gameObject;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        _scrollScale = UiLayout.CanvasSpace(root, screen).Scale;
+    }
+
+    private void Scroll(Vector2 pixel)
+    {
+        float moved = pixel.Y - _scrollFrom.Y;
+        if (!_scrolling && MathF.Abs(moved) <= ScrollSlop)
+        {
+            return;
+        }
+        if (!_scrolling && _pressedButton is { } button)
+        {
+            // The press became a scroll: the button lets go without acting.
+            button.IsPressed = false;
+            _pressedButton = null;
+        }
+        _scrolling = true;
+        // Pixels grow downwards and the offset upwards: a finger moving up shows the rows below.
+        _scrollList!.Offset = _scrollStartOffset - moved / _scrollScale;
+    }
+
+    /// <summary>The list the touched element stands in, or the visible list inside it under the pixel (a touch between rows lands on the panel behind them).</summary>
+    private static ScrollList? ScrollListAt(GameObject top, Vector2 pixel, Vector2 screen)
+    {
+        for (var at = top; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<ScrollList>() is { } list)
+            {
+                return list;
+            }
+        }
+        return ScrollListInside(top, pixel, screen);
+    }
+
+    private static ScrollList? ScrollListInside(GameObject go, Vector2 pixel, Vector2 screen)
+    {
+        var children = go.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (child.GetComponent<ScrollList>() is { } list)
+            {
+                if (UiLayout.TryGetScreenRect(child, screen, out var rect) && rect.Contains(pixel))
+                {
+                    return list;
+                }
+                continue;
+            }
+            if (ScrollListInside(child, pixel, screen) is { } inner)
+            {
+                return inner;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Ends the press; a click or tap only for a real release (<paramref name="completed"/>) over what was pressed.</summary>
     private void Release(Vector2 pixel, bool completed)
     {
+        _scrollList = null;
+        _scrolling = false;
         if (_watchingButton is { } watching)
         {
             _watchingButton = null;
@@ -138,10 +240,10 @@ public sealed class PointerInput
     }
 
     /// <summary>
-    /// The front-most visible button or blocking picture under the pixel; the front-most see-through
-    /// button met above it is kept to see the touch too.
+    /// The front-most visible button or blocking picture under the pixel; for a press (<paramref name="watch"/>)
+    /// the front-most see-through button met above it is kept to see the touch too.
     /// </summary>
-    private GameObject? TopInterfaceElement(Vector2 pixel, Vector2 screen)
+    private GameObject? TopInterfaceElement(Vector2 pixel, Vector2 screen, bool watch = false)
     {
         _canvases.Clear();
         foreach (var root in _scene.Roots)
@@ -155,7 +257,7 @@ public sealed class PointerInput
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var (rect, scale) = UiLayout.CanvasSpace(_canvases[i], screen);
-            var hit = HitTest(_canvases[i], rect, scale, pixel, screen);
+            var hit = HitTest(_canvases[i], rect, scale, pixel, screen, watch);
             if (hit is not null)
             {
                 return hit;
@@ -164,7 +266,7 @@ public sealed class PointerInput
         return null;
     }
 
-    private GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen)
+    private GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen, bool watch)
     {
         var rect = go.GetComponent<RectTransform>()?.Resolve(parentRect) ?? parentRect;
         // A scroll list's rows can be touched only where the list shows them.
@@ -175,7 +277,7 @@ public sealed class PointerInput
         var children = go.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            if (children[i].ActiveInHierarchy && HitTest(children[i], rect, scale, pixel, screen) is { } hit)
+            if (children[i].ActiveInHierarchy && HitTest(children[i], rect, scale, pixel, screen, watch) is { } hit)
             {
                 return hit;
             }
@@ -183,7 +285,7 @@ public sealed class PointerInput
         var button = go.GetComponent<Button>();
         if (button is { SeeThrough: true })
         {
-            if (_watchingButton is null && UiLayout.ToScreen(rect, scale, screen).Contains(pixel))
+            if (watch && _watchingButton is null && UiLayout.ToScreen(rect, scale, screen).Contains(pixel))
             {
                 _watchingButton = button;
             }

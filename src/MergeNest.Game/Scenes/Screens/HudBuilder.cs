@@ -7,7 +7,7 @@ using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The heads-up display: level and experience at the top, the make button, shop and quests at the bottom.</summary>
+/// <summary>The heads-up display: level and experience at the top, the make button, shop and quests at the bottom, the options at the top left.</summary>
 public static class HudBuilder
 {
     public static HudScreen Build(UiKit kit, GameManager game, QuestManager quests)
@@ -17,10 +17,12 @@ public static class HudBuilder
         var (make, mark) = BuildMakeButton(kit, game, canvas.Content);
         var shop = kit.Button(canvas.Content, "ShopButton", ButtonStyle.Shop, TextKeys.Shop, "Shop", UiKit.Bottom, new Vector2(-330, 110), new Vector2(220, 150));
         var quest = kit.Button(canvas.Content, "QuestButton", ButtonStyle.Quest, TextKeys.Quests, "Quest", UiKit.Bottom, new Vector2(330, 110), new Vector2(220, 150));
-        var questMark = kit.Element("QuestMark", quest.Root, UiKit.TopRight, new Vector2(10, 10), new Vector2(48, 48), active: false);
-        UiKit.Image(questMark, SpriteKeys.ExpStar(1), Rgba.White);
+        var questMark = kit.Element("QuestMark", quest.Root, UiKit.TopRight, new Vector2(16, 16), new Vector2(64, 64), active: false);
+        UiKit.Image(questMark, SpriteKeys.QuestMark, Rgba.White);
+        questMark.AddComponent<Animator>().Controller = Animations.BreatheController;
         quests._questMark = questMark;
-        return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator);
+        var option = kit.Button(canvas.Content, "OptionButton", ButtonStyle.OptionSmall, TextKeys.Options, "Option", UiKit.TopLeft, new Vector2(24, -24), new Vector2(190, 96));
+        return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator, option.Button);
     }
 
     private static (GameObject Badge, Animator Animator) BuildLevelDisplay(UiKit kit, GameManager game, GameObject safe)
