@@ -13,9 +13,6 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// <summary>The seven advert timers whose ends the record keeps ("ad0" to "ad6").</summary>
     public const int AdTimerCount = 7;
 
-    /// <summary>The first-run tutorial is over.</summary>
-    public bool _tutoFinish;
-
     private OrderedDictionary<string, string> _saveLoadData = new(StringComparer.Ordinal);
     private string _jsonData = "";
     private StoreAddress _saveLoadFileName = new SaveSettings().SaveAddress;
@@ -81,6 +78,8 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
             // Without a save this is a first run, which speaks the device's language.
             OptionManager._instance?.SetLanguageFirst();
         }
+        // As the sign-in's answer would: the tutorial runs while no monster above tier 1 was ever made.
+        TutoStart();
         if (_autosaveWait is not null)
         {
             StartRoutine(_autosaveStep);
@@ -144,11 +143,5 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     public void InsertLogMaxTier(int tier)
     {
         // Arrives with the backend account.
-    }
-
-    /// <summary>Ends the first-run tutorial.</summary>
-    public void TutoFinish()
-    {
-        // Arrives with the tutorial.
     }
 }
