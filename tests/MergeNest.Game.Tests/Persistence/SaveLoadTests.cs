@@ -402,6 +402,16 @@ public class SaveLoadTests
         Assert.Null(again.Database().LastLoad);
     }
 
+    [Theory]
+    [InlineData("{}", true)]
+    [InlineData("{\"mmt\":\"2\"}", false)]
+    public void The_tutorial_starts_only_for_a_player_who_never_made_a_tier_above_1(string json, bool shown)
+    {
+        using var game = SaveGames.StartedOn(json, SaveGames.Morning);
+
+        Assert.Equal(shown, game.Database()._tutoClickArea.ActiveSelf);
+    }
+
     [Fact]
     public void MaxGold_adds_999999_gold()
     {
