@@ -64,6 +64,8 @@ public sealed class TestGame : IDisposable
             Resources = resources ?? new EmbeddedTextResources(),
             Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
+            Adverts = Adverts,
+            Network = Network,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -72,6 +74,8 @@ public sealed class TestGame : IDisposable
     public RecordingAudio Audio { get; } = new();
     public RecordingGameServices Services { get; } = new();
     public CollectingLog Log { get; } = new();
+    public ScriptedAdverts Adverts { get; } = new();
+    public ScriptedReachability Network { get; } = new();
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

@@ -9,6 +9,9 @@ public sealed class DataBase : SingletonComponent<DataBase>
     /// <summary>The first-run tutorial is over.</summary>
     public bool _tutoFinish;
 
+    /// <summary>Test mode: with no video ready, an advert offer is granted at once. Off unless a build sets it; the desktop program never does.</summary>
+    public bool _testMode;
+
     /// <summary>
     /// Once everything exists the start-up sequence runs. Until the backend account is in place
     /// there is nothing to wait for, so the loading overlay goes at once.

@@ -15,6 +15,7 @@ public sealed class GameScene : IDisposable
     public Scene Scene { get; }
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
+    public Ads.AdManager Ads { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
 
@@ -25,6 +26,8 @@ public sealed class GameScene : IDisposable
     public NewLevelPopUp NewLevel { get; internal set; } = null!;
     public AdvertScreen Adverts { get; internal set; } = null!;
     public QuestShopScreen QuestShop { get; internal set; } = null!;
+    public TimerScreen Timers { get; internal set; } = null!;
+    public EventBatScreen Bat { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>

@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         var managers = SceneManagers.Create(kit);
         result.Game = managers.Game;
         result.PopUps = managers.PopUps;
+        result.Ads = managers.Ads;
         result.SafeArea = managers.SafeArea;
         result.Camera = BuildCamera(kit.Scene);
         var background = BuildBackground(kit);
@@ -48,6 +49,8 @@ public static class GameSceneBuilder
         result.NewLevel = NewLevelPopUpBuilder.Build(kit, result.PopUpLayer, managers.PopUps);
         result.Adverts = AdvertBuilder.Build(kit, result.PopUpLayer, managers.Ads, managers.PopUps);
         result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
+        result.Timers = TimerBuilder.Build(kit, result.Hud, managers.Ads);
+        result.Bat = EventBatBuilder.Build(kit, managers.Ads);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
         LinkScreens(result, managers.SafeArea, background);

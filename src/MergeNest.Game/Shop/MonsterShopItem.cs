@@ -7,4 +7,16 @@ public sealed class MonsterShopItem : Component
 {
     /// <summary>The monster's name, shown in the shop and on the new-monster panel.</summary>
     public string _name = "";
+
+    /// <summary>Opens a row that waits for unlock.</summary>
+    public void UnLockShopItem()
+    {
+        // Arrives with the shop.
+    }
+
+    /// <summary>The bookkeeping after a purchase (gold or advert): the monster goes on a free nest.</summary>
+    public void CheckBuyCount()
+    {
+        // Arrives with the shop.
+    }
 }

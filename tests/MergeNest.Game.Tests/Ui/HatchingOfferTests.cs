@@ -74,13 +74,5 @@ public class HatchingOfferTests
         Assert.Equal(1, gm._objectPool[0].containerObject.Children.Count(copy => copy.ActiveSelf));
     }
 
-    [Fact]
-    public void Other_offers_open_nothing_yet()
-    {
-        using var game = new TestGame().Started();
-        AdManager._instance!.ClickAdBtn(AdManager.RewardExtraNest);
-        Assert.False(PopUpManager.IsPopUpOpen);
-    }
-
     private static IEnumerable<GameObject> Descendants(GameObject go) => new[] { go }.Concat(go.Children.SelectMany(Descendants));
 }
