@@ -14,7 +14,7 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var clock = Stopwatch.StartNew();
-        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed) }, options.GreedyBot);
+        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed) }, options.GreedyBot, options.BotExtras);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
 
@@ -66,6 +66,11 @@ public static class HeadlessCommand
         var gm = session.Game.Game;
         return string.Create(CultureInfo.InvariantCulture,
             $"simulated={session.Seconds:F1}s wall={wall.TotalSeconds:F2}s gold={gm._curGold:F0} ({BigNumber.Format(gm._curGold)}) " +
-            $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}");
+            $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}") + AdvertSummary(session);
     }
+
+    /// <summary>The adverts watched to the end and the boosts running at the end of the run.</summary>
+    private static string AdvertSummary(HeadlessSession session) => session.Game.Ads is { } ads
+        ? string.Create(CultureInfo.InvariantCulture, $" adverts_watched={ads.AdvertsWatched} boosts_running={ads.BoostsRunning} bat_taps={session.Bot?.BatTaps ?? 0}")
+        : "";
 }

@@ -80,6 +80,10 @@ public sealed class DesktopHost : IDisposable
         {
             DemoBoard.Fill(Game.Game, nests);
         }
+        if (options.BatFirstWait is double batWait)
+        {
+            Game.Bat.Timeline.ShortenFirstWait((float)batWait);
+        }
         if (options.SponsorBreakNow)
         {
             _sponsorBreak.Initialize(Game.Scene.Scheduler);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 
 namespace MergeNest.Game.Simulation;
@@ -16,6 +17,13 @@ public sealed record GameStateSnapshot(
     int HighestTier,
     int[] Nests)
 {
+    /// <summary>The advert timers by timer index: seconds left, 0 when idle.</summary>
+    public TimerState[] Timers { get; init; } = Array.Empty<TimerState>();
+
+    /// <summary>Adverts watched to the end in this run, and the boosts running now.</summary>
+    public int AdvertsWatched { get; init; }
+    public int BoostsRunning { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -31,9 +39,18 @@ public sealed record GameStateSnapshot(
         {
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
         }
-        return new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
+        var snapshot = new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
             game._maxNestCount, game._defaultTier, game._maxMakeTier, nests);
+        return WithAdverts(snapshot);
     }
+
+    /// <summary>The advert timers, the adverts watched and the boosts running, when the scene has adverts.</summary>
+    private static GameStateSnapshot WithAdverts(GameStateSnapshot snapshot) => AdManager._instance is not { } ads ? snapshot : snapshot with
+    {
+        Timers = ads._adTimer.Select((timer, index) => new TimerState(index, timer._remainTime)).ToArray(),
+        AdvertsWatched = ads.AdvertsWatched,
+        BoostsRunning = ads.BoostsRunning,
+    };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

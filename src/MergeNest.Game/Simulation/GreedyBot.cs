@@ -8,8 +8,10 @@ namespace MergeNest.Game.Simulation;
 
 /// <summary>
 /// A simple player for balance runs: three actions a second through the real touch input. It
-/// closes a popup after reading it for a moment (an egg's offer by hatching it for free), drags the
-/// lowest pair of twins together, taps eggs, and otherwise taps the make button.
+/// closes a popup after reading it for a moment, drags the lowest pair of twins together, taps eggs,
+/// and otherwise taps the make button. With the extras on it also taps the bonus bat when it flies
+/// across the screen and watches the advert of every offer it opens (an egg hatches with the advert);
+/// without them an egg's offer is answered by hatching it for free.
 /// </summary>
 public sealed class GreedyBot
 {
@@ -21,11 +23,16 @@ public sealed class GreedyBot
     private double _nextAction;
     private double _popUpSeenAt = -1;
 
-    public GreedyBot(GameScene game)
+    /// <param name="game">The scene it plays.</param>
+    /// <param name="extras">Whether it uses the bat, the adverts, the shop and the quests, or only the board.</param>
+    public GreedyBot(GameScene game, bool extras = true)
     {
         _game = game;
         _scene = game.Scene;
+        Extras = extras;
     }
+
+    public bool Extras { get; }
 
     public int Merges { get; private set; }
     public int Taps { get; private set; }
@@ -44,7 +51,8 @@ public sealed class GreedyBot
             return;
         }
         _popUpSeenAt = -1;
-        if (HatchAnEgg() || MergeLowestPair())
+        _offerPressed = false;
+        if ((Extras && TapTheBat()) || HatchAnEgg() || MergeLowestPair())
         {
             return;
         }
@@ -67,6 +75,11 @@ public sealed class GreedyBot
         // free, the level popup's just closes.
         var open = PopUpManager._instance!.OpenPopUps;
         var top = open.Count > 0 ? open[^1] : null;
+        if (top == _game.Adverts.Root && AnswerOffer())
+        {
+            _popUpSeenAt = _scene.Time;
+            return;
+        }
         var hatchClose = _game.Adverts.HatchCloseButton;
         var close = top is not null && IsWithin(hatchClose.gameObject, top) ? hatchClose : _game.NewLevel.CloseButton;
         if (close.gameObject.ActiveInHierarchy)
@@ -75,6 +88,52 @@ public sealed class GreedyBot
             _popUpSeenAt = _scene.Time;
         }
     }
+
+    /// <summary>
+    /// The advert popup: with the extras on its advert button (the hatching page's own) is pressed
+    /// once; an offer still open after that (no video, no connection), or any offer without the
+    /// extras, is closed (the hatching page by the close button below, which hatches for free).
+    /// </summary>
+    private bool AnswerOffer()
+    {
+        var adverts = _game.Adverts;
+        bool hatching = adverts.HatchingPage.ActiveInHierarchy;
+        if (Extras && !_offerPressed)
+        {
+            _offerPressed = true;
+            Press((hatching ? adverts.HatchWatchButton : adverts.WatchButton).gameObject);
+            return true;
+        }
+        if (hatching)
+        {
+            return false;
+        }
+        Press(adverts.CloseButton.gameObject);
+        return true;
+    }
+
+    private bool _offerPressed;
+
+    /// <summary>Taps the bonus bat while it is on the screen; its offer opens.</summary>
+    private bool TapTheBat()
+    {
+        var bat = _game.Bat;
+        if (!bat.Timeline.Flying || !bat.Bat.ActiveSelf)
+        {
+            return false;
+        }
+        var at = ToScreen(bat.Bat.Position);
+        var screen = _scene.Platform.Screen.Size;
+        if (at.X < 0 || at.Y < 0 || at.X > screen.X || at.Y > screen.Y)
+        {
+            return false;
+        }
+        BatTaps++;
+        Tap(bat.Bat.Position);
+        return true;
+    }
+
+    public int BatTaps { get; private set; }
 
     private static bool IsWithin(GameObject go, GameObject ancestor)
     {
