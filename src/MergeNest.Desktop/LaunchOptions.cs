@@ -21,6 +21,8 @@ public sealed class LaunchOptions
                     --bench             frame benchmark (full board, no frame cap), then quit
                     --demo-board N      start playing with N open nests, each holding a monster
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
+                    --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
+                    --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                     --headless --bench [--seconds N]   simulation speed and allocation
@@ -36,8 +38,10 @@ public sealed class LaunchOptions
     public bool GreedyBot { get; private set; }
     /// <summary>Whether the bot uses the bat, adverts, shop and quests (--bot greedy) or only the board (--bot plain).</summary>
     public bool BotExtras { get; private set; } = true;
-    /// <summary>Hidden test switch: the bonus bat's first flight starts this many seconds after start-up.</summary>
+    /// <summary>Test hook: the bonus bat's first flight starts this many seconds after start-up.</summary>
     public double? BatFirstWait { get; private set; }
+    /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
+    public int? OpenOffer { get; private set; }
     public string? StateOut { get; private set; }
     public string? Plot { get; private set; }
     public string? Screenshot { get; private set; }
@@ -93,6 +97,10 @@ public sealed class LaunchOptions
                 case "--sponsor-seconds": options.SponsorSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-refill": options.SponsorRefillSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-break-now": options.SponsorBreakNow = true; break;
+                case "--open-offer":
+                    int offer = WholeNumber(arg, Value());
+                    options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
+                    break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());
                     options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");

@@ -280,6 +280,10 @@ public sealed class DesktopHost : IDisposable
             Game.Scene.Input.PointerDown(rect.Center);
             Game.Scene.Input.PointerUp(rect.Center);
         }
+        if (_options.OpenOffer is int offer)
+        {
+            Game.Ads.ClickAdBtn(offer);
+        }
     }
 
     /// <summary>Writes the window's picture as a PNG; false (after one line naming the file) when it cannot be written.</summary>

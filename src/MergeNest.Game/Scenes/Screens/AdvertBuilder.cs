@@ -16,7 +16,8 @@ public static class AdvertBuilder
 {
     private static readonly Vector2 PopUpSize = new(860, 900);
     private static readonly Rgba Hint = new(120, 90, 150);
-    private const float TitleY = 330, PictureY = 120, TextY = -95, LineY = -222;
+    // Titles sit below the back and close buttons, so a long title never runs into them.
+    private const float TitleY = 250, PictureY = 60, PictureSize = 240, TextY = -100, LineY = -222;
 
     public static AdvertScreen Build(UiKit kit, PopUpLayer layer, AdManager ads, PopUpManager popUps)
     {
@@ -59,7 +60,7 @@ public static class AdvertBuilder
     {
         var page = kit.Stretch($"Page_{index:00}", group, active: false);
         kit.Label(page, "Title", title, 64, Palette.Ink, new Vector2(0, TitleY));
-        UiKit.Image(kit.Element("Picture", page, UiKit.Center, new Vector2(0, PictureY), new Vector2(280, 280)), picture, Rgba.White);
+        UiKit.Image(kit.Element("Picture", page, UiKit.Center, new Vector2(0, PictureY), new Vector2(PictureSize, PictureSize)), picture, Rgba.White);
         kit.Label(page, "Text", text, 36, Palette.Ink, new Vector2(0, TextY));
         return page;
     }
@@ -69,7 +70,7 @@ public static class AdvertBuilder
     {
         var page = kit.Stretch("Page_03", group, active: false);
         kit.Label(page, "Title", TextKeys.AdGoldBonusTitle, 64, Palette.Ink, new Vector2(0, TitleY));
-        UiKit.Image(kit.Element("Picture", page, UiKit.Center, new Vector2(0, PictureY), new Vector2(280, 280)), SpriteKeys.BoostGoldBonus, Rgba.White);
+        UiKit.Image(kit.Element("Picture", page, UiKit.Center, new Vector2(0, PictureY), new Vector2(PictureSize, PictureSize)), SpriteKeys.BoostGoldBonus, Rgba.White);
         ads._adGoldText = kit.Value(page, "Amount", "", 64, Rgba.FromHex(0xC98A00), new Vector2(0, TextY));
         ads._adGoldText.Outline = new Rgba(255, 255, 255, 220);
         ads._goldText = kit.Label(page, "AmountTemplate", TextKeys.AdGoldAmount, 10, Palette.Ink, active: false);
@@ -79,11 +80,11 @@ public static class AdvertBuilder
     private static (GameObject Page, Button Watch, Button Skip) HatchingPage(UiKit kit, GameObject group, PopUpManager popUps)
     {
         var hatching = kit.Stretch("HatchingPage", group, active: false);
-        kit.Label(hatching, "Title", TextKeys.Hatching, 72, Palette.Ink, new Vector2(0, 360));
-        kit.Label(hatching, "Now", TextKeys.HatchingNow, 40, Hint, new Vector2(0, 285));
-        kit.Label(hatching, "Stronger", TextKeys.HatchingStronger, 40, Hint, new Vector2(0, 235));
-        popUps._eggMonster = MonsterPictures(kit, hatching, "Egg", new Vector2(0, 30), 300);
-        popUps._hatchingTierText = kit.Value(hatching, "HatchTier", "3", 56, Palette.Ink, new Vector2(0, -155));
+        kit.Label(hatching, "Title", TextKeys.Hatching, 64, Palette.Ink, new Vector2(0, TitleY + 5));
+        kit.Label(hatching, "Now", TextKeys.HatchingNow, 38, Hint, new Vector2(0, 188));
+        kit.Label(hatching, "Stronger", TextKeys.HatchingStronger, 38, Hint, new Vector2(0, 134));
+        popUps._eggMonster = MonsterPictures(kit, hatching, "Egg", new Vector2(0, 0), 200);
+        popUps._hatchingTierText = kit.Value(hatching, "HatchTier", "3", 56, Palette.Ink, new Vector2(0, -150));
         kit.Texts.ApplyPrefix(popUps._hatchingTierText, TextKeys.HatchTierPrefix);
         var watch = kit.Button(hatching, "WatchButton", ButtonStyle.Advert, null, "Ad", UiKit.Bottom, new Vector2(-190, 50), new Vector2(340, 130));
         popUps._hatchingBtnText = watch.Label;
@@ -97,13 +98,13 @@ public static class AdvertBuilder
         var page = kit.Stretch("Page_09", group, active: false);
         var unlock = kit.Stretch("Unlock", page);
         kit.Label(unlock, "Title", TextKeys.AdUnlockTitle, 64, Palette.Ink, new Vector2(0, TitleY));
-        kit.Label(unlock, "Text", TextKeys.AdUnlockText, 36, Palette.Ink, new Vector2(0, TextY));
+        kit.Label(unlock, "Text", TextKeys.AdUnlockText, 36, Palette.Ink, new Vector2(0, TextY - 5));
         var get = kit.Stretch("Get", page, active: false);
         kit.Label(get, "Title", TextKeys.AdGetTitle, 64, Palette.Ink, new Vector2(0, TitleY));
-        kit.Label(get, "Text", TextKeys.AdGetText, 36, Palette.Ink, new Vector2(0, TextY));
+        kit.Label(get, "Text", TextKeys.AdGetText, 36, Palette.Ink, new Vector2(0, TextY - 5));
         ads._monsterObj = new[] { unlock, get };
-        popUps._adPopUpMonster = MonsterPictures(kit, page, "Monster", new Vector2(0, 150), 240);
-        popUps._adMonsterTierText = kit.Value(page, "Tier", "", 44, Palette.Ink, new Vector2(0, -10));
+        popUps._adPopUpMonster = MonsterPictures(kit, page, "Monster", new Vector2(0, 90), 200);
+        popUps._adMonsterTierText = kit.Value(page, "Tier", "", 44, Palette.Ink, new Vector2(0, -40));
         kit.Texts.ApplyPrefix(popUps._adMonsterTierText, TextKeys.HatchTierPrefix);
         return page;
     }

@@ -51,15 +51,20 @@ public static class TimerBuilder
         return new TimerScreen(timers, displays);
     }
 
+    /// <summary>
+    /// A chip in the band between the board and the make button, the boost's picture over its clock:
+    /// the blessing and its cooldown never run together and share the first place; the other boosts
+    /// follow in timer order.
+    /// </summary>
     private static GameObject BuildDisplay(UiKit kit, GameObject hud, int index, out UiText text)
     {
-        var group = kit.Element($"TimerDisplay_{index}", hud, UiKit.TopLeft, new Vector2(20, -250 - index * 92), new Vector2(272, 84), active: false);
-        var chip = kit.Element("Chip", group, UiKit.TopLeft, new Vector2(64, -2), new Vector2(204, 80));
-        UiKit.Image(chip, SpriteKeys.TimerBadge, Rgba.White);
-        var icon = kit.Element("Picture", group, UiKit.TopLeft, Vector2.Zero, new Vector2(84, 84));
+        int slot = index == AdManager.TimerCooldown ? AdManager.TimerBlessing : index;
+        var group = kit.Element($"TimerDisplay_{index}", hud, Vector2.Zero, new Vector2(14 + slot * 176, 392), new Vector2(172, 72), active: false);
+        UiKit.Image(group, SpriteKeys.TimerBadge, Rgba.White);
+        var icon = kit.Element("Picture", group, Vector2.Zero, new Vector2(3, 5), new Vector2(62, 62));
         // The cooldown shows the blessing's picture greyed: the blessing is resting.
         UiKit.Image(icon, Pictures[index], index == AdManager.TimerCooldown ? new Rgba(150, 150, 160, 255) : Rgba.White);
-        text = kit.Value(chip, "Time", "00:00", 40, Palette.Ink, new Vector2(30, 0));
+        text = kit.Value(group, "Time", "00:00", 32, Rgba.White, new Vector2(20, 0));
         return group;
     }
 }
