@@ -24,6 +24,10 @@ public sealed record GameStateSnapshot(
     public int AdvertsWatched { get; init; }
     public int BoostsRunning { get; init; }
 
+    /// <summary>Advert offers granted in this run (the bat's free gold bonus among them), and the offer opened last.</summary>
+    public int OffersGranted { get; init; }
+    public int LastOffer { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -50,6 +54,8 @@ public sealed record GameStateSnapshot(
         Timers = ads._adTimer.Select((timer, index) => new TimerState(index, timer._remainTime)).ToArray(),
         AdvertsWatched = ads.AdvertsWatched,
         BoostsRunning = ads.BoostsRunning,
+        OffersGranted = ads.RewardsGranted,
+        LastOffer = ads._curRewardAdNum,
     };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
