@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
+using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Simulation;
 
@@ -28,6 +29,9 @@ public sealed record GameStateSnapshot(
     public int OffersGranted { get; init; }
     public int LastOffer { get; init; }
 
+    /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
+    public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -44,9 +48,17 @@ public sealed record GameStateSnapshot(
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
         }
         var snapshot = new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
-            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests);
+            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
+        {
+            Quests = CaptureQuests(),
+        };
         return WithAdverts(snapshot);
     }
+
+    private static QuestState[] CaptureQuests() =>
+        QuestManager._instance is { } quests
+            ? quests._questItem.Select(q => new QuestState(q._curCount, q._maxCount, q.Claimable)).ToArray()
+            : Array.Empty<QuestState>();
 
     /// <summary>The advert timers, the adverts watched and the boosts running, when the scene has adverts.</summary>
     private static GameStateSnapshot WithAdverts(GameStateSnapshot snapshot) => AdManager._instance is not { } ads ? snapshot : snapshot with
