@@ -34,11 +34,6 @@ public sealed class EventBat : Component
     /// <summary>True while the bat is on its way across and can be tapped.</summary>
     public bool Flying { get; private set; }
 
-    /// <summary>Seconds since the current repetition began (for tests and the bot).</summary>
-    public double RepetitionTime => (Scene.Time - _repetitionStart) % RepetitionSeconds;
-
-    private double _repetitionStart;
-
     protected internal override void Start()
     {
         _home = _eventBat.LocalPosition;
@@ -53,7 +48,6 @@ public sealed class EventBat : Component
     {
         _timeline.Kill();
         _eventBat.LocalPosition = _home;
-        _repetitionStart = Scene.Time - (WaitSeconds - firstWait);
         Scene.Tweens.Sequence(_eventBat)
             .AppendInterval(firstWait)
             .AppendCallback(BeginFlight)
@@ -67,7 +61,6 @@ public sealed class EventBat : Component
     /// <summary>The endless timeline: wait, fly the path at an even speed, wait, show again.</summary>
     private void StartTimeline()
     {
-        _repetitionStart = Scene.Time;
         var sequence = Scene.Tweens.Sequence(_eventBat)
             .AppendInterval(WaitSeconds)
             .AppendCallback(BeginFlight)
@@ -88,7 +81,6 @@ public sealed class EventBat : Component
     {
         _eventBat.LocalPosition = _home;
         _eventBat.SetActive(true);
-        _repetitionStart = Scene.Time;
     }
 
     /// <summary>A tap on the bat: it hides until the repetition ends, and its offer opens.</summary>
