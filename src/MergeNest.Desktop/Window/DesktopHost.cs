@@ -77,10 +77,11 @@ public sealed class DesktopHost : IDisposable
             Log = _log,
             Adverts = _sponsorBreak,
             Network = _network,
+            SystemLanguage = new OperatingSystemLanguage(),
+            UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
-        _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);
