@@ -90,6 +90,10 @@ public sealed class DesktopHost : IDisposable
         {
             Game.Bat.Timeline.ShortenFirstWait((float)batWait);
         }
+        if (options.DemoShop is int tier)
+        {
+            DemoBoard.FillShop(Game, tier);
+        }
         if (options.SponsorBreakNow)
         {
             _sponsorBreak.Initialize(Game.Scene.Scheduler);
@@ -255,6 +259,11 @@ public sealed class DesktopHost : IDisposable
         {
             _pressInside = false;
             input.PointerUp(at);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && fit.Covers(mouse))
+        {
+            input.Wheel(at, wheel);
         }
     }
 

@@ -1,5 +1,6 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -17,6 +18,7 @@ public sealed class GameScene : IDisposable
     public PopUpManager PopUps { get; internal set; } = null!;
     public Ads.AdManager Ads { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
+    public ShopManager Shop { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
 
     public BoardScreen Board { get; internal set; } = null!;
@@ -28,6 +30,8 @@ public sealed class GameScene : IDisposable
     public QuestShopScreen QuestShop { get; internal set; } = null!;
     public TimerScreen Timers { get; internal set; } = null!;
     public EventBatScreen Bat { get; internal set; } = null!;
+    public ShopPanelScreen ShopPanel { get; internal set; } = null!;
+    public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>

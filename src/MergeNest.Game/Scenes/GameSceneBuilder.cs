@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         result.PopUps = managers.PopUps;
         result.Ads = managers.Ads;
         result.SafeArea = managers.SafeArea;
+        result.Shop = managers.Shop;
         result.Camera = BuildCamera(kit.Scene);
         var background = BuildBackground(kit);
         result.Board = BoardBuilder.Build(kit, managers.Game);
@@ -49,7 +50,9 @@ public static class GameSceneBuilder
         result.NewLevel = NewLevelPopUpBuilder.Build(kit, result.PopUpLayer, managers.PopUps);
         result.Adverts = AdvertBuilder.Build(kit, result.PopUpLayer, managers.Ads, managers.PopUps);
         result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
-        result.Timers = TimerBuilder.Build(kit, result.Hud, managers.Ads);
+        result.ShopPanel = ShopPanelBuilder.Build(kit, result.QuestShop, managers.Shop);
+        result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
+        result.Timers = TimerBuilder.Build(kit, result.Hud, result.ShopPanel, managers.Ads);
         result.Bat = EventBatBuilder.Build(kit, managers.Ads);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Intro = IntroBuilder.Build(kit, managers.Game);

@@ -54,6 +54,8 @@ public class AdRewardTests
         game.Fill(2, 2, 5);
         gm.PerSecGoldCalcul();
         gm._maxMakeTier = 6;
+        var unlockRow = ShopManager._instance!._monsterShopItem[gm._maxMakeTier - 4];
+        unlockRow._adLock.SetActive(true);
         Open(game, num);
         game.Run(0.5);
         int page = num >= AdManager.RewardShopUnlock ? 9 : num;
@@ -85,6 +87,15 @@ public class AdRewardTests
             case 6: Assert.True(gm.UpgradeBuffOn); break;
             case 7: Assert.Equal(nests + 1, gm._maxNestCount); break;
             case 8: Assert.Equal(gm._defaultTier + 4, gm._monsterInNest[3]!._tier); break;
+            case 9:
+                Assert.False(unlockRow._adLock.ActiveSelf);
+                Assert.True(unlockRow._priceText.gameObject.Parent!.ActiveSelf);
+                break;
+            case 10 or 11:
+                // The monster of the row the shop named (row 2, tier 3) stands on the first free nest.
+                Assert.Equal(3, gm._monsterInNest[3]!._tier);
+                Assert.Equal(1, ShopManager._instance!.Purchases);
+                break;
         }
         int timer = num switch { 0 or 1 or 2 => num, 4 or 5 or 6 => num - 1, _ => -1 };
         for (int t = 0; t < AdManager.TimerCount; t++)

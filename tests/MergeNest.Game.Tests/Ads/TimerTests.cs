@@ -83,9 +83,13 @@ public class TimerTests
     {
         using var game = new TestGame().Started().Quiet();
         var timer = (Timer)AdManager._instance!._adTimer[AdManager.TimerDoubleGold];
+        var shop = game.Scene.ShopPanel;
+        Assert.Same(shop.AdvertButtons[2].Root, timer._adBtn);
+        Assert.Same(shop.AdvertButtons[2].Root.Parent, timer._remainTimeText.gameObject.Parent!.Parent);
         Assert.True(timer._adBtn.ActiveSelf);
         timer.Init(2);
         Assert.False(timer._adBtn.ActiveSelf);
+        Assert.True(timer._remainTimeText.gameObject.Parent!.ActiveSelf, "the time shows where the button was");
         game.Run(2.5);
         Assert.True(timer._adBtn.ActiveSelf);
     }

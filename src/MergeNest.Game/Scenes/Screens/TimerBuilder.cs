@@ -6,8 +6,10 @@ using Timer = MergeNest.Game.Ads.Timer;
 namespace MergeNest.Game.Scenes;
 
 /// <summary>
-/// The seven advert timers and their displays: a chip per timer in the HUD's left column, with the
-/// boost's picture and the time left, shown while the timer runs.
+/// The seven advert timers and their displays. The shop's three boosts (blessing, double experience,
+/// double gold) show their time in the shop panel, in place of their offer buttons "Ad_00".."Ad_02",
+/// which hide while the boost runs; the bat's boosts and the blessing's cooldown show theirs as chips
+/// in the HUD, with the boost's picture.
 /// </summary>
 public static class TimerBuilder
 {
@@ -20,46 +22,68 @@ public static class TimerBuilder
         SpriteKeys.BoostAutoMerge, SpriteKeys.BoostMakeSpeed, SpriteKeys.BoostUpgrade, SpriteKeys.BoostBlessing,
     };
 
-    public static TimerScreen Build(UiKit kit, HudScreen hud, AdManager ads)
+    /// <summary>The HUD chips: the cooldown first, then the bat's boosts.</summary>
+    private static readonly int[] HudSlot = { -1, -1, -1, 1, 2, 3, 0 };
+    private const int HudSlots = 4;
+
+    public static TimerScreen Build(UiKit kit, HudScreen hud, ShopPanelScreen shop, AdManager ads)
     {
         var root = kit.Scene.Create("AdTimers");
         var timers = new BatTimer[AdManager.TimerCount];
         var displays = new GameObject[timers.Length];
-        var places = new GameObject?[timers.Length];
         for (int i = 0; i < timers.Length; i++)
         {
             var go = kit.Scene.Create($"Timer_{i}", root);
-            // The shop's boosts and the blessing's cooldown each own an offer button; the bat's boosts have none.
-            bool ownsButton = i is AdManager.TimerBlessing or AdManager.TimerDoubleExp or AdManager.TimerDoubleGold or AdManager.TimerCooldown;
-            BatTimer timer = ownsButton ? go.AddComponent<Timer>() : go.AddComponent<BatTimer>();
+            int offer = i == AdManager.TimerCooldown ? AdManager.TimerBlessing : i;
+            // The shop's boosts and the blessing's cooldown own an offer button; the bat's boosts have none.
+            BatTimer timer = offer < shop.AdvertButtons.Count ? go.AddComponent<Timer>() : go.AddComponent<BatTimer>();
             timer._rewardNum = i;
             timer._oriRemainTime = FullLengths[i];
-            displays[i] = BuildDisplay(kit, hud.Canvas.Content, i, out timer._remainTimeText);
+            if (i < shop.AdvertButtons.Count)
+            {
+                displays[i] = InPlaceOfButton(shop.AdvertTimers[i], shop.AdvertButtons[i].Root);
+                timer._remainTimeText = shop.AdvertTimerTexts[i];
+            }
+            else
+            {
+                displays[i] = BuildDisplay(kit, hud.Canvas.Content, i, out timer._remainTimeText);
+            }
             if (timer is Timer withButton)
             {
-                // Until the shop panel links its offer buttons here, each offer keeps a place of its
-                // own; the blessing and its cooldown share the blessing's.
-                int offer = i == AdManager.TimerCooldown ? AdManager.TimerBlessing : i;
-                places[offer] ??= kit.Scene.Create($"OfferButtonPlace_{offer}", root);
-                withButton._adBtn = places[offer]!;
+                withButton._adBtn = shop.AdvertButtons[offer].Root;
             }
             timers[i] = timer;
         }
         ads._adTimer = timers;
-        // The blessing's button also hides while auto-merge runs; its cooldown hides the same button.
+        // The blessing's button also hides while auto-merge runs (and while its cooldown runs).
         ads._blessingTimer = (Timer)timers[AdManager.TimerBlessing];
         return new TimerScreen(timers, displays);
     }
 
     /// <summary>
-    /// A chip in the band between the board and the make button, the boost's picture over its clock:
-    /// the blessing and its cooldown never run together and share the first place; the other boosts
-    /// follow in timer order.
+    /// Moves an offer's timer display out of its button to stand in the button's middle as its
+    /// sibling: the button hides while the timer runs, and the time shows where it was.
     /// </summary>
+    private static GameObject InPlaceOfButton(GameObject display, GameObject button)
+    {
+        var face = button.GetRequiredComponent<RectTransform>();
+        var centre = face.AnchoredPosition + (new Vector2(0.5f, 0.5f) - face.Pivot) * face.SizeDelta;
+        display.SetParent(button.Parent);
+        var rect = display.GetRequiredComponent<RectTransform>();
+        rect.AnchorMin = face.AnchorMin;
+        rect.AnchorMax = face.AnchorMax;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = centre;
+        display.SetActive(false);
+        return display;
+    }
+
+    /// <summary>A chip in the band between the board and the make button, the boost's picture over its clock.</summary>
     private static GameObject BuildDisplay(UiKit kit, GameObject hud, int index, out UiText text)
     {
-        int slot = index == AdManager.TimerCooldown ? AdManager.TimerBlessing : index;
-        var group = kit.Element($"TimerDisplay_{index}", hud, Vector2.Zero, new Vector2(14 + slot * 176, 392), new Vector2(172, 72), active: false);
+        // The chips stand in a row centred above the make button, whatever the screen's width.
+        float left = (HudSlot[index] - HudSlots / 2f) * 176;
+        var group = kit.Element($"TimerDisplay_{index}", hud, UiKit.Bottom, new Vector2(left, 392), new Vector2(172, 72), pivot: Vector2.Zero, active: false);
         UiKit.Image(group, SpriteKeys.TimerBadge, Rgba.White);
         var icon = kit.Element("Picture", group, Vector2.Zero, new Vector2(3, 5), new Vector2(62, 62));
         // The cooldown shows the blessing's picture greyed: the blessing is resting.
