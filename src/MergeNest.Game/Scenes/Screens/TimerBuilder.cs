@@ -24,7 +24,6 @@ public static class TimerBuilder
 
     /// <summary>The HUD chips: the cooldown first, then the bat's boosts.</summary>
     private static readonly int[] HudSlot = { -1, -1, -1, 1, 2, 3, 0 };
-    private const int HudSlots = 4;
 
     public static TimerScreen Build(UiKit kit, HudScreen hud, ShopPanelScreen shop, AdManager ads)
     {
@@ -81,8 +80,8 @@ public static class TimerBuilder
     /// <summary>A chip in the band between the board and the make button, the boost's picture over its clock.</summary>
     private static GameObject BuildDisplay(UiKit kit, GameObject hud, int index, out UiText text)
     {
-        // The chips stand in a row centred above the make button, whatever the screen's width.
-        float left = (HudSlot[index] - HudSlots / 2f) * 176;
+        // The chips stand in a row above the make button, right of the featured shop monster.
+        float left = -240 + HudSlot[index] * 176;
         var group = kit.Element($"TimerDisplay_{index}", hud, UiKit.Bottom, new Vector2(left, 392), new Vector2(172, 72), pivot: Vector2.Zero, active: false);
         UiKit.Image(group, SpriteKeys.TimerBadge, Rgba.White);
         var icon = kit.Element("Picture", group, Vector2.Zero, new Vector2(3, 5), new Vector2(62, 62));
