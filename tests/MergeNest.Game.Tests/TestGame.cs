@@ -80,6 +80,7 @@ public sealed class TestGame : IDisposable
             Files = Files,
             Calendar = Calendar,
             Saves = saves ?? new MergeNest.Game.Persistence.SaveSettings(),
+            Adverts = Adverts,
             Network = Network,
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             UrlOpener = Browser,
@@ -93,6 +94,7 @@ public sealed class TestGame : IDisposable
     public CollectingLog Log { get; } = new();
     public MemoryFileStore Files { get; }
     public ManualCalendarClock Calendar { get; }
+    public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();
     public GamePlatform Platform { get; }

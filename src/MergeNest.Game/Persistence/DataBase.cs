@@ -10,6 +10,9 @@ namespace MergeNest.Game.Persistence;
 /// </summary>
 public sealed partial class DataBase : SingletonComponent<DataBase>
 {
+    /// <summary>Test mode: with no video ready, an advert offer is granted at once. Off unless a build sets it; the desktop program never does.</summary>
+    public bool _testMode;
+
     /// <summary>The seven advert timers whose ends the record keeps ("ad0" to "ad6").</summary>
     public const int AdTimerCount = 7;
 
