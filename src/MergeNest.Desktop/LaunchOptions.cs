@@ -10,7 +10,7 @@ public sealed class LaunchOptions
         MergeNest — an idle merge game.
 
         Play:       MergeNest.Desktop [--size WxH] [--safe-area X,Y,W,H] [--seed N]
-                    --offline           play as if there were no internet connection
+                    --offline           play as if there were no internet connection (headless too)
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
         Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
@@ -19,7 +19,7 @@ public sealed class LaunchOptions
                     --state-out FILE    write the game state as JSON when quitting
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit
-                    --demo-board N      start playing with N open nests, each holding a monster
+                    --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
         Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
                     --headless --bench [--seconds N]   simulation speed and allocation

@@ -1,7 +1,9 @@
 using System.Numerics;
 using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Window;
+using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
+using MergeNest.Game.Texts;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Adverts;
@@ -14,9 +16,6 @@ namespace MergeNest.Desktop.Adverts;
 /// </summary>
 public sealed class SponsorBreakView
 {
-    public const string Title = "Sponsor break";
-    public const string Line = "Watch to the end for your reward";
-
     /// <summary>How long the show takes to pop in.</summary>
     private const float PopIn = 0.35f;
 
@@ -25,11 +24,16 @@ public sealed class SponsorBreakView
 
     private readonly ArtLibrary _art;
     private readonly GameFont _font;
+    private readonly Localizer _texts;
 
-    public SponsorBreakView(ArtLibrary art, GameFont font)
+    /// <param name="art">The painted pictures.</param>
+    /// <param name="font">The interface font.</param>
+    /// <param name="texts">The game's words in its current language.</param>
+    public SponsorBreakView(ArtLibrary art, GameFont font, Localizer texts)
     {
         _art = art;
         _font = font;
+        _texts = texts;
     }
 
     public void Draw(SponsorBreak sponsorBreak, Vector2 screen)
@@ -46,8 +50,8 @@ public sealed class SponsorBreakView
         DrawPicture(SpriteKeys.SponsorRays, layout.ShowCentre, new Vector2(layout.RaysSize * pop), t * 24f, Color.White);
         DrawMonster(layout, sponsorBreak.Shows, t, pop);
         DrawBat(layout, screen, t);
-        DrawTextCentred(Title, layout.TitleCentre, layout.TitleSize, new Color(255, 236, 140, 255));
-        DrawTextCentred(Line, layout.LineCentre, layout.LineSize, Color.White);
+        DrawTextCentred(_texts[TextKeys.SponsorTitle], layout.TitleCentre, layout.TitleSize, new Color(255, 236, 140, 255));
+        DrawTextCentred(_texts[TextKeys.SponsorLine], layout.LineCentre, layout.LineSize, Color.White);
         DrawCountdown(layout, sponsorBreak);
         DrawPicture(SpriteKeys.SponsorClose, layout.CloseCentre, new Vector2(layout.CloseRadius * 2), 0f, Color.White);
     }

@@ -50,14 +50,9 @@ public static class ArtSheet
 
             Image image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
-            if (!string.IsNullOrEmpty(dir))
+            if (!TryMakeFolderFor(pngPath) || !Raylib.ExportImage(image, pngPath))
             {
-                Directory.CreateDirectory(dir);
-            }
-            if (!Raylib.ExportImage(image, pngPath))
-            {
-                Console.Error.WriteLine($"art-sheet: could not write {pngPath}");
+                OutputFiles.ReportUnwritablePicture("--art-sheet", pngPath);
                 result = 1;
             }
             else
@@ -77,6 +72,24 @@ public static class ArtSheet
             Raylib.CloseWindow();
         }
         return result;
+    }
+
+    /// <summary>Makes the sheet's folder when it is missing; a path through a file is left for the error line.</summary>
+    private static bool TryMakeFolderFor(string pngPath)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
     }
 
     private static void DrawSheet(ArtLibrary art, Font font)
@@ -159,7 +172,7 @@ public static class ArtSheet
         Label(font, "shop_row / quest_row pieces", x, y);
         DrawNPatch(art.Get(SpriteKeys.ShopRow), x, y + 18, 236, 92, Color.White);
         DrawFit(art.Get(SpriteKeys.RowSlot), x + 10, y + 28, 72, 72);
-        DrawFit(art.Get("monster/3"), x + 14, y + 30, 64, 64);
+        DrawFit(art.Get(SpriteKeys.Monster(3)), x + 14, y + 30, 64, 64);
         DrawFit(art.Get(SpriteKeys.PriceBadge), x + 96, y + 44, 128, 48);
         DrawFit(art.Get(SpriteKeys.UnlockCover), x + 196, y + 14, 40, 40);
         DrawNPatch(art.Get(SpriteKeys.QuestRow), x, y + 122, 236, 92, Color.White);

@@ -14,7 +14,11 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var clock = Stopwatch.StartNew();
-        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed) }, options.GreedyBot);
+        using var session = new HeadlessSession(new GamePlatform
+        {
+            Random = new SeededRandom(options.Seed),
+            Network = new ScriptedReachability(reachable: !options.Offline),
+        }, options.GreedyBot);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
 

@@ -63,7 +63,6 @@ public sealed class DesktopHost : IDisposable
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
-        _sponsorView = new SponsorBreakView(_art, _font);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var platform = new GamePlatform
         {
@@ -75,6 +74,7 @@ public sealed class DesktopHost : IDisposable
             Network = _network,
         };
         Game = GameSceneBuilder.Build(platform);
+        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
         {
@@ -89,11 +89,6 @@ public sealed class DesktopHost : IDisposable
 
     public GameScene Game { get; }
 
-    /// <summary>The desktop's advert service: the sponsor break this window draws.</summary>
-    public IAdvertService Adverts => _sponsorBreak;
-
-    /// <summary>The connection as the system reports it, or never there with --offline.</summary>
-    public INetworkReachability Network => _network;
     public long Frames { get; private set; }
 
     private const int MinimumWindowSide = 120;

@@ -38,6 +38,10 @@ public static class TextKeys
     public const string CautionReward = "caution.reward";
     public const string CautionServerSaved = "caution.server-saved";
 
+    /// <summary>The desktop's sponsor break (its rewarded video), drawn by the window over the game.</summary>
+    public const string SponsorTitle = "sponsor.title";
+    public const string SponsorLine = "sponsor.line";
+
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
     /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>
