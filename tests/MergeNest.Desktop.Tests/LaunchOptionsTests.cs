@@ -31,4 +31,24 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void A_length_option_without_its_value_is_refused() =>
         Assert.Contains("--sponsor-seconds", Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--sponsor-seconds" })).Message);
+
+    [Theory]
+    [InlineData("Korean", "Korean")]
+    [InlineData("ko", "Korean")]
+    [InlineData("Chinese (Traditional)", "Chinese (Traditional)")]
+    [InlineData("zh-Hans", "Chinese (Simplified)")]
+    [InlineData("th", "Thai")]
+    public void A_language_is_chosen_by_its_name_or_its_code(string given, string name) =>
+        Assert.Equal(name, LaunchOptions.Parse(new[] { "--language", given }).Language?.Name);
+
+    [Theory]
+    [InlineData("korean")]
+    [InlineData("German")]
+    [InlineData("")]
+    public void A_language_that_is_not_one_of_the_twelve_is_refused_with_the_choices(string given)
+    {
+        var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--language", given }));
+        Assert.Contains("Vietnamese (vi)", error.Message);
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).Language);
+    }
 }

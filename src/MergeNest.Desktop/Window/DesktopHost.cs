@@ -74,6 +74,10 @@ public sealed class DesktopHost : IDisposable
             Network = _network,
         };
         Game = GameSceneBuilder.Build(platform);
+        if (options.Language is { } language)
+        {
+            Game.Scene.Texts.SetCurrentLanguage(language.Name);
+        }
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
