@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Window.StartupTimes.Begin();
         if (args is [Storage.SaveStress.Switch, .. var stressArgs])
         {
             return Storage.SaveStress.Run(stressArgs); // hidden: the save kill test's child

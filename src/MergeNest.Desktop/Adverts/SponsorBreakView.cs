@@ -123,13 +123,7 @@ public sealed class SponsorBreakView
     {
         var measured = _font.Measure(text, size);
         var topLeft = centre - measured / 2;
-        float o = MathF.Max(1f, size * 0.06f);
-        var outline = new Color(30, 18, 64, 230);
-        _font.Draw(text, topLeft + new Vector2(-o, -o), size, outline);
-        _font.Draw(text, topLeft + new Vector2(o, -o), size, outline);
-        _font.Draw(text, topLeft + new Vector2(-o, o), size, outline);
-        _font.Draw(text, topLeft + new Vector2(o, o), size, outline);
-        _font.Draw(text, topLeft, size, colour);
+        _font.Draw(text, topLeft, size, colour, outline: new Color(30, 18, 64, 230));
     }
 
     private static float EaseOutBack(float x)

@@ -7,87 +7,277 @@ using Raylib_cs;
 namespace MergeNest.Desktop.Art;
 
 /// <summary>
-/// Every picture in the game, painted by code once at start-up and kept as GPU textures.
-/// Create it after the window exists; dispose it before the window closes.
+/// Every picture in the game, painted by code and kept as GPU textures. Painting starts on worker
+/// threads before the window opens (the title screen's pictures first) and goes on while the first
+/// frames are shown; finished pictures are uploaded a few at a time between frames, and a picture
+/// asked for before it is ready is finished on the spot. Dispose it before the window closes.
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
     /// <summary>9-slice border (pixels) for "panel" and "button".</summary>
     public const int PanelBorder = 40;
 
+    /// <summary>Upload time a frame may spend on pictures that finished painting in the background.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
+
+    private const int MaxPainters = 4;
+
+    private readonly List<Recipe> _recipes;
+    /// <summary>The paintings in paint order, the painters' only shared view (<see cref="_waiting"/> belongs to the GL thread).</summary>
+    private readonly Painting[] _paintings;
     private readonly Dictionary<string, Texture2D> _textures;
+    private readonly Dictionary<string, Painting> _waiting;
+    private readonly ConcurrentQueue<Painting> _finished = new();
     private readonly List<string> _keys;
-    private readonly Texture2D _missing;
+    private readonly List<Task> _painters = new(MaxPainters);
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private Texture2D _missing;
+    private volatile bool _stopping;
+    private int _next;
     private bool _disposed;
 
-    private ArtLibrary(Dictionary<string, Texture2D> textures, List<string> keys, Texture2D missing, TimeSpan buildTime)
+    private ArtLibrary(List<Recipe> recipes, float windowScale)
     {
-        _textures = textures;
-        _keys = keys;
-        _missing = missing;
-        BuildTime = buildTime;
+        _recipes = PaintOrder(recipes);
+        _textures = new Dictionary<string, Texture2D>(recipes.Count, StringComparer.Ordinal);
+        _waiting = new Dictionary<string, Painting>(recipes.Count, StringComparer.Ordinal);
+        _keys = new List<string>(recipes.Count);
+        foreach (var recipe in recipes)
+        {
+            float scale = recipe.Reach > 0 ? MathF.Min(1f, windowScale * recipe.Reach) : 1f;
+            var painting = new Painting(recipe, scale);
+            _waiting[recipe.Key] = painting;
+            _keys.Add(recipe.Key);
+        }
+        _paintings = _recipes.Select(r => _waiting[r.Key]).ToArray();
+        // Two painters start on the first frame's pictures at once; the rest wait for the first frame
+        // (PaintEverything), so that opening the window and building the scene keep their cores.
+        StartPainter();
+        StartPainter();
     }
 
     public IReadOnlyList<string> Keys => _keys;
 
-    /// <summary>How long <see cref="Create"/> took, for the start-up log.</summary>
-    public TimeSpan BuildTime { get; }
-
-    public bool TryGet(string key, out Texture2D texture) => _textures.TryGetValue(key, out texture);
-
-    /// <summary>The texture for a key, or a loud magenta square so a typo shows up on screen instead of crashing.</summary>
-    public Texture2D Get(string key) => _textures.TryGetValue(key, out var t) ? t : _missing;
-
-    public static ArtLibrary Create()
+    /// <summary>
+    /// Sets the other painters going: one core stays free for the game, and past a few painters
+    /// nothing comes sooner while each holds its own buffers. Once the first frame is shown.
+    /// </summary>
+    public void PaintEverything()
     {
-        var clock = Stopwatch.StartNew();
-        GlyphSet? digits = LoadDigits();
-        var recipes = Recipes(digits);
-
-        // Painting is pure C#, so spread it over the cores; only the upload needs the GL thread.
-        // The biggest pictures go first and items are handed out one at a time so no core idles at the end.
-        var order = Enumerable.Range(0, recipes.Count).OrderByDescending(i => recipes[i].Width * recipes[i].Height).ToArray();
-        var pixels = new byte[recipes.Count][];
-        var levels = new int[recipes.Count];
-        Parallel.ForEach(Partitioner.Create(order, loadBalance: true), i =>
+        int painters = Math.Clamp(Environment.ProcessorCount - 1, 1, MaxPainters);
+        while (_painters.Count < painters && _next < _recipes.Count)
         {
-            var r = recipes[i];
-            var canvas = new Canvas(r.Width, r.Height);
-            r.Paint(canvas);
-            pixels[i] = canvas.ToRgba8(r.Mipmaps, out levels[i]);
-        });
-
-        var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
-        var keys = new List<string>(recipes.Count);
-        for (int i = 0; i < recipes.Count; i++)
-        {
-            var r = recipes[i];
-            textures[r.Key] = Upload(pixels[i], r.Width, r.Height, levels[i]);
-            keys.Add(r.Key);
+            StartPainter();
         }
-        Texture2D missing = Upload(MissingPixels(), 16, 16, 1);
-        Raylib.SetTextureFilter(missing, TextureFilter.Point);
-        return new ArtLibrary(textures, keys, missing, clock.Elapsed);
     }
 
-    private sealed record Recipe(string Key, int Width, int Height, bool Mipmaps, Action<Canvas> Paint);
+    private void StartPainter() =>
+        _painters.Add(Task.Factory.StartNew(PaintInTurn, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+
+    /// <summary>How long painting every picture took, once <see cref="WaitForAll"/> has returned.</summary>
+    public TimeSpan BuildTime { get; private set; }
+
+    /// <summary>Starts painting every picture for a window of the given size on worker threads; needs no window yet.</summary>
+    public static ArtLibrary Start(int width, int height) =>
+        new(Recipes(LoadDigits()), MathF.Max(width / 1080f, height / 1920f));
+
+    /// <summary>Paints and uploads everything at full size before returning (for the art sheet).</summary>
+    public static ArtLibrary Create()
+    {
+        var art = new ArtLibrary(Recipes(LoadDigits()), float.PositiveInfinity);
+        art.PaintEverything();
+        art.WaitForAll();
+        return art;
+    }
+
+    /// <summary>Waits for every picture and uploads it. Needs the GL thread.</summary>
+    public void WaitForAll()
+    {
+        foreach (var recipe in _recipes)
+        {
+            Get(recipe.Key);
+        }
+        BuildTime = _clock.Elapsed;
+    }
+
+    public bool TryGet(string key, out Texture2D texture)
+    {
+        texture = Get(key);
+        return _textures.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// The texture for a key (finishing it now if it is still being painted), or a loud magenta square
+    /// so a typo shows up on screen instead of crashing. Needs the GL thread.
+    /// </summary>
+    public Texture2D Get(string key)
+    {
+        if (_textures.TryGetValue(key, out var texture))
+        {
+            return texture;
+        }
+        if (_waiting.TryGetValue(key, out var painting))
+        {
+            painting.Finish();
+            return Upload(painting);
+        }
+        return Missing();
+    }
+
+    /// <summary>Uploads pictures finished in the background, within a small time budget. Call once a frame on the GL thread.</summary>
+    public void UploadFinished()
+    {
+        if (_waiting.Count == 0)
+        {
+            return;
+        }
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start) < UploadBudget && _finished.TryDequeue(out var painting))
+        {
+            if (_waiting.ContainsKey(painting.Recipe.Key))
+            {
+                Upload(painting);
+            }
+        }
+    }
+
+    /// <summary>A worker's loop: takes the next picture nobody has started, until none is left.</summary>
+    private void PaintInTurn()
+    {
+        using var scratch = new PaintScratch();
+        for (int i = Interlocked.Increment(ref _next) - 1; i < _recipes.Count && !_stopping; i = Interlocked.Increment(ref _next) - 1)
+        {
+            var painting = _paintings[i];
+            if (painting.TryPaint(scratch))
+            {
+                _finished.Enqueue(painting);
+            }
+        }
+    }
+
+    private unsafe Texture2D Upload(Painting painting)
+    {
+        var recipe = painting.Recipe;
+        using var pixels = painting.TakePixels();
+        var texture = Upload(pixels.Data, painting.Width, painting.Height, painting.Levels);
+        _textures[recipe.Key] = texture;
+        _waiting.Remove(recipe.Key);
+        return texture;
+    }
+
+    private unsafe Texture2D Missing()
+    {
+        if (_missing.Id == 0)
+        {
+            fixed (byte* pixels = MissingPixels())
+            {
+                _missing = Upload(pixels, 16, 16, 1);
+            }
+            Raylib.SetTextureFilter(_missing, TextureFilter.Point);
+        }
+        return _missing;
+    }
+
+    /// <summary>One picture on its way: painted by whichever thread gets to it first, the others wait.</summary>
+    private sealed class Painting
+    {
+        private readonly ManualResetEventSlim _done = new(false);
+        private PixelBuffer? _pixels;
+        private Exception? _failure;
+        private int _claimed;
+
+        private readonly float _scale;
+
+        public Painting(Recipe recipe, float scale)
+        {
+            Recipe = recipe;
+            _scale = scale;
+            Width = Canvas.PixelSize(recipe.Width, scale);
+            Height = Canvas.PixelSize(recipe.Height, scale);
+        }
+
+        public Recipe Recipe { get; }
+        /// <summary>Size of the painted picture in pixels.</summary>
+        public int Width { get; }
+        public int Height { get; }
+        public int Levels { get; private set; }
+
+        /// <summary>Paints the picture unless another thread has already begun it; true when this call painted it.</summary>
+        public bool TryPaint(PaintScratch scratch)
+        {
+            if (Interlocked.Exchange(ref _claimed, 1) != 0)
+            {
+                return false;
+            }
+            try
+            {
+                var canvas = new Canvas(Recipe.Width, Recipe.Height, scratch, _scale);
+                Recipe.Paint(canvas);
+                _pixels = canvas.ToRgba8(Recipe.Mipmaps, out int levels);
+                Levels = levels;
+            }
+            catch (Exception error)
+            {
+                // Kept for the GL thread, which reports it when the picture is wanted.
+                _failure = error;
+            }
+            finally
+            {
+                _done.Set();
+            }
+            return true;
+        }
+
+        /// <summary>Paints it here if nobody has started, else waits for the thread that did.</summary>
+        public void Finish()
+        {
+            using var scratch = new PaintScratch();
+            if (!TryPaint(scratch))
+            {
+                _done.Wait();
+            }
+        }
+
+        public PixelBuffer TakePixels()
+        {
+            var pixels = _pixels ?? throw new InvalidOperationException($"painting '{Recipe.Key}' failed", _failure);
+            _pixels = null;
+            _done.Dispose();
+            return pixels;
+        }
+    }
+
+    /// <summary>
+    /// One picture: its key, its size in design pixels and how to paint it. <paramref name="Reach"/>, for
+    /// pictures on the board, is the largest size it is drawn at on a 1080x1920 screen as a share of its
+    /// design size (with room for lifts and pulses): a smaller window gets it painted smaller, at the size
+    /// it is drawn. Zero keeps the design size (interface pictures, and the effects that swell as they play).
+    /// </summary>
+    private sealed record Recipe(string Key, int Width, int Height, bool Mipmaps, Action<Canvas> Paint, float Reach = 0f);
+
+    /// <summary>The board camera shows at most 10 world units of height: 192 pixels a unit on a 1920-pixel-high screen.</summary>
+    private const float ReferencePixelsPerUnit = 192f;
+
+    /// <summary>The share of its design size at which a board picture <paramref name="units"/> wide is drawn at most, with a tenth to spare.</summary>
+    private static float Reach(float units, int designPixels) => units * ReferencePixelsPerUnit / designPixels * 1.1f;
 
     /// <summary>The keys this library paints, in order, without painting them (no window needed).</summary>
     internal static IReadOnlyList<string> PaintedKeys() => Recipes(null).Select(r => r.Key).ToArray();
 
+    /// <summary>Every picture, in the order the art sheet shows them.</summary>
     private static List<Recipe> Recipes(GlyphSet? digits)
     {
         var list = new List<Recipe>();
         for (int tier = 1; tier <= MonsterTiers.Count; tier++)
         {
             int t = tier;
-            list.Add(new Recipe(SpriteKeys.Monster(t), MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits)));
+            list.Add(new Recipe(SpriteKeys.Monster(t), MonsterArt.Size, MonsterArt.Size, true, c => MonsterArt.Paint(c, t, digits), Reach(1.3f, MonsterArt.Size)));
         }
-        list.Add(new Recipe(SpriteKeys.MonsterShadow, 256, 96, true, SceneArt.MonsterShadow));
-        list.Add(new Recipe(SpriteKeys.Egg, 256, 256, true, ItemArt.Egg));
-        list.Add(new Recipe(SpriteKeys.Nest, 256, 192, true, SceneArt.Nest));
+        list.Add(new Recipe(SpriteKeys.MonsterShadow, 256, 96, true, SceneArt.MonsterShadow, Reach(1.0f, 256)));
+        list.Add(new Recipe(SpriteKeys.Egg, 256, 256, true, ItemArt.Egg, Reach(1.1f, 256)));
+        list.Add(new Recipe(SpriteKeys.Nest, 256, 192, true, SceneArt.Nest, Reach(1.4f, 256)));
         list.Add(new Recipe(SpriteKeys.NestLock, 128, 128, true, ItemArt.Lock));
-        list.Add(new Recipe(SpriteKeys.NestOverlay, 256, 192, true, SceneArt.NestOverlay));
+        list.Add(new Recipe(SpriteKeys.NestOverlay, 256, 192, true, SceneArt.NestOverlay, Reach(1.4f, 256)));
         list.Add(new Recipe(SpriteKeys.Coin, 128, 128, true, c => ItemArt.Coin(c)));
         list.Add(new Recipe(SpriteKeys.Smoke, 256, 256, true, ItemArt.Smoke));
         list.Add(new Recipe(SpriteKeys.Star, 256, 256, true, ItemArt.StarBurst));
@@ -126,45 +316,41 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    /// <summary>Digits for the tier badges, from the bundled bold font or raylib's own font as a fallback.</summary>
+    /// <summary>
+    /// The order pictures are painted in: what the first frame shows (the title screen over the board
+    /// it opens onto) first, the two backgrounds leading, then the biggest first so no painter idles at the end.
+    /// </summary>
+    private static List<Recipe> PaintOrder(List<Recipe> recipes)
+    {
+        string[] firstFrame =
+        {
+            SpriteKeys.IntroBackground, SpriteKeys.Background, SpriteKeys.Nest, SpriteKeys.MakeButton, SpriteKeys.GaugeRing,
+            SpriteKeys.NestOverlay, SpriteKeys.NestLock, SpriteKeys.IconGold, SpriteKeys.IconLevel, SpriteKeys.Bar,
+            SpriteKeys.Cloud, SpriteKeys.Button, SpriteKeys.Panel, SpriteKeys.White, SpriteKeys.Monster(1),
+        };
+        return recipes.OrderBy(r => Array.IndexOf(firstFrame, r.Key) is int at && at >= 0 ? at : firstFrame.Length)
+            .ThenByDescending(r => r.Width * r.Height)
+            .ToList();
+    }
+
+    /// <summary>Digits for the tier badges, read straight from the bundled bold font (no window needed); none without it.</summary>
     private static GlyphSet? LoadDigits()
     {
         string? path = FontFiles.Find(AssetPaths.FontFile, out _);
-        if (path is not null)
-        {
-            Font font = Raylib.LoadFontEx(path, 64, null!, 0);
-            // A failed load hands back raylib's own font, which must not be unloaded here.
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                try
-                {
-                    return GlyphSet.FromFont(font, "0123456789");
-                }
-                finally
-                {
-                    Raylib.UnloadFont(font);
-                }
-            }
-        }
-        Font fallback = Raylib.GetFontDefault();
-        return fallback.GlyphCount > 0 ? GlyphSet.FromFont(fallback, "0123456789") : null;
+        return path is null ? null : GlyphSet.FromFontFile(path, 64, "0123456789");
     }
 
-    private static unsafe Texture2D Upload(byte[] rgba, int width, int height, int mipmaps)
+    private static unsafe Texture2D Upload(byte* rgba, int width, int height, int mipmaps)
     {
-        Texture2D tex;
-        fixed (byte* p = rgba)
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = p,
-                Width = width,
-                Height = height,
-                Mipmaps = mipmaps,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
+            Data = rgba,
+            Width = width,
+            Height = height,
+            Mipmaps = mipmaps,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Texture2D tex = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
@@ -195,11 +381,16 @@ public sealed class ArtLibrary : IDisposable
             return;
         }
         _disposed = true;
+        _stopping = true;
+        Task.WaitAll(_painters.ToArray());
         foreach (var t in _textures.Values)
         {
             Raylib.UnloadTexture(t);
         }
         _textures.Clear();
-        Raylib.UnloadTexture(_missing);
+        if (_missing.Id != 0)
+        {
+            Raylib.UnloadTexture(_missing);
+        }
     }
 }

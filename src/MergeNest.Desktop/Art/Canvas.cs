@@ -6,29 +6,51 @@ namespace MergeNest.Desktop.Art;
 /// A float RGBA pixel buffer (premultiplied) that shapes are painted into with 1px smooth edges.
 /// Pure C#, so every picture can be painted on worker threads and only uploaded on the GL thread.
 /// </summary>
-internal sealed class Canvas
+internal sealed unsafe class Canvas
 {
-    private readonly float[] _px;
+    private readonly float* _px;
+    private readonly PaintScratch _scratch;
+    private readonly float _k, _inv;
 
-    public Canvas(int width, int height)
+    /// <summary>
+    /// A clear canvas of <paramref name="width"/> by <paramref name="height"/> design pixels, each
+    /// <paramref name="scale"/> real pixels wide (painters keep drawing in design pixels); its buffers are
+    /// borrowed from <paramref name="scratch"/>, valid until the next canvas borrows them.
+    /// </summary>
+    public Canvas(int width, int height, PaintScratch scratch, float scale = 1f)
     {
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _k = scale;
+        _inv = 1f / scale;
+        PixelWidth = PixelSize(width, scale);
+        PixelHeight = PixelSize(height, scale);
+        _scratch = scratch;
+        _px = scratch.Pixels(PixelWidth * PixelHeight * 4);
     }
 
+    /// <summary>Size in design pixels, what painters lay pictures out in.</summary>
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>Size of the painted (and uploaded) picture.</summary>
+    public int PixelWidth { get; }
+    public int PixelHeight { get; }
+
+    public static int PixelSize(int design, float scale) => Math.Max(1, (int)MathF.Round(design * scale));
+
+    /// <summary>The edge softness in real pixels: blurs shrink with the picture, anti-aliasing stays a pixel wide.</summary>
+    private float SoftPixels(float soft) => MathF.Max(soft * _k, MathF.Min(soft, 1f));
 
     /// <summary>Paints the whole canvas from a colour function (for opaque backgrounds).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillAll(Func<float, float, Rgba> colour)
     {
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < PixelHeight; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < PixelWidth; x++)
             {
-                Blend(x, y, colour(x + 0.5f, y + 0.5f), 1f);
+                Blend(x, y, colour((x + 0.5f) * _inv, (y + 0.5f) * _inv), 1f);
             }
         }
     }
@@ -42,13 +64,13 @@ internal sealed class Canvas
     {
         Box b = shape.Bounds.Grow(soft + 1f);
         ClampBox(b, out int x0, out int y0, out int x1, out int y1);
-        float inv = 1f / MathF.Max(soft, 0.01f);
+        float inv = _k / MathF.Max(SoftPixels(soft), 0.01f);
         for (int y = y0; y < y1; y++)
         {
-            float py = y + 0.5f;
+            float py = (y + 0.5f) * _inv;
             for (int x = x0; x < x1; x++)
             {
-                float px = x + 0.5f;
+                float px = (x + 0.5f) * _inv;
                 float d = shape.Dist(px, py);
                 float cov = Math.Clamp(0.5f - d * inv, 0f, 1f);
                 if (cov <= 0f)
@@ -80,7 +102,7 @@ internal sealed class Canvas
         {
             for (int x = x0; x < x1; x++)
             {
-                float d = shape.Dist(x + 0.5f, y + 0.5f);
+                float d = shape.Dist((x + 0.5f) * _inv, (y + 0.5f) * _inv);
                 if (d >= radius)
                 {
                     continue;
@@ -101,12 +123,12 @@ internal sealed class Canvas
         {
             for (int x = x0; x < x1; x++)
             {
-                float cov = Math.Clamp(0.5f - shape.Dist(x + 0.5f, y + 0.5f), 0f, 1f) * amount;
+                float cov = Math.Clamp(0.5f - shape.Dist((x + 0.5f) * _inv, (y + 0.5f) * _inv) * _k, 0f, 1f) * amount;
                 if (cov <= 0f)
                 {
                     continue;
                 }
-                int i = (y * Width + x) * 4;
+                int i = (y * PixelWidth + x) * 4;
                 float k = 1f - cov;
                 _px[i] *= k; _px[i + 1] *= k; _px[i + 2] *= k; _px[i + 3] *= k;
             }
@@ -117,10 +139,16 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Stamp(Coverage mask, int left, int top, Rgba colour)
     {
+        if (_k != 1f)
+        {
+            mask = mask.Resize(PixelSize(mask.Width, _k), PixelSize(mask.Height, _k));
+            left = (int)MathF.Round(left * _k);
+            top = (int)MathF.Round(top * _k);
+        }
         for (int y = 0; y < mask.Height; y++)
         {
             int cy = top + y;
-            if (cy < 0 || cy >= Height)
+            if (cy < 0 || cy >= PixelHeight)
             {
                 continue;
             }
@@ -128,7 +156,7 @@ internal sealed class Canvas
             {
                 int cx = left + x;
                 float c = mask[x, y];
-                if (cx < 0 || cx >= Width || c <= 0f)
+                if (cx < 0 || cx >= PixelWidth || c <= 0f)
                 {
                     continue;
                 }
@@ -139,10 +167,10 @@ internal sealed class Canvas
 
     private void ClampBox(Box b, out int x0, out int y0, out int x1, out int y1)
     {
-        x0 = Math.Clamp((int)MathF.Floor(b.X0), 0, Width);
-        y0 = Math.Clamp((int)MathF.Floor(b.Y0), 0, Height);
-        x1 = Math.Clamp((int)MathF.Ceiling(b.X1), 0, Width);
-        y1 = Math.Clamp((int)MathF.Ceiling(b.Y1), 0, Height);
+        x0 = Math.Clamp((int)MathF.Floor(b.X0 * _k), 0, PixelWidth);
+        y0 = Math.Clamp((int)MathF.Floor(b.Y0 * _k), 0, PixelHeight);
+        x1 = Math.Clamp((int)MathF.Ceiling(b.X1 * _k), 0, PixelWidth);
+        y1 = Math.Clamp((int)MathF.Ceiling(b.Y1 * _k), 0, PixelHeight);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -153,7 +181,7 @@ internal sealed class Canvas
         {
             return;
         }
-        int i = (y * Width + x) * 4;
+        int i = (y * PixelWidth + x) * 4;
         float k = 1f - a;
         _px[i] = c.R * a + _px[i] * k;
         _px[i + 1] = c.G * a + _px[i + 1] * k;
@@ -165,121 +193,121 @@ internal sealed class Canvas
     /// Straight-alpha RGBA8 bytes. Fully transparent pixels take the colour of nearby paint so bilinear
     /// filtering and mipmaps don't pull dark fringes in around the edges. With <paramref name="mipmaps"/>
     /// the smaller levels follow the full-size one, laid out the way raylib uploads them; making them
-    /// here keeps that work on the painting threads instead of the GL thread.
+    /// here keeps that work on the painting threads instead of the GL thread. The work is done in the
+    /// canvas's own buffer, which holds nothing useful afterwards.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public byte[] ToRgba8(bool mipmaps, out int levels)
+    public PixelBuffer ToRgba8(bool mipmaps, out int levels)
     {
-        int n = Width * Height;
-        var r = new float[n];
-        var g = new float[n];
-        var bl = new float[n];
-        var a = new float[n];
-        var known = new bool[n];
+        int n = PixelWidth * PixelHeight;
+        bool* known = _scratch.Known(n);
+        var px = _px;
         for (int p = 0; p < n; p++)
         {
-            a[p] = _px[p * 4 + 3];
-            if (a[p] > 1e-4f)
+            int i = p * 4;
+            float a = px[i + 3];
+            if (a > 1e-4f)
             {
-                r[p] = _px[p * 4] / a[p];
-                g[p] = _px[p * 4 + 1] / a[p];
-                bl[p] = _px[p * 4 + 2] / a[p];
+                px[i] /= a;
+                px[i + 1] /= a;
+                px[i + 2] /= a;
                 known[p] = true;
             }
+            else
+            {
+                px[i] = px[i + 1] = px[i + 2] = 0f;
+                known[p] = false;
+            }
         }
-        BleedColours(r, g, bl, known, 6);
+        BleedColours(known, _scratch.Next(n), 6);
 
         levels = 1;
         if (mipmaps)
         {
-            for (int w = Width, h = Height; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            for (int w = PixelWidth, h = PixelHeight; w > 1 || h > 1; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             {
                 levels++;
             }
         }
         int total = 0;
-        for (int i = 0, w = Width, h = Height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int i = 0, w = PixelWidth, h = PixelHeight; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * 4;
         }
-        var bytes = new byte[total];
+        var buffer = new PixelBuffer(total);
+        byte* bytes = buffer.Data;
         int offset = 0;
-        int lw = Width, lh = Height;
+        int lw = PixelWidth, lh = PixelHeight;
         for (int level = 0; level < levels; level++)
         {
-            for (int p = 0; p < lw * lh; p++)
+            int count = lw * lh * 4;
+            for (int i = 0; i < count; i++)
             {
-                bytes[offset + p * 4] = ToByte(r[p]);
-                bytes[offset + p * 4 + 1] = ToByte(g[p]);
-                bytes[offset + p * 4 + 2] = ToByte(bl[p]);
-                bytes[offset + p * 4 + 3] = ToByte(a[p]);
+                bytes[offset + i] = ToByte(px[i]);
             }
-            offset += lw * lh * 4;
+            offset += count;
             if (level + 1 < levels)
             {
-                (r, g, bl, a) = Halve(r, g, bl, a, lw, lh, out lw, out lh);
+                Halve(px, lw, lh, out lw, out lh);
             }
         }
-        return bytes;
+        return buffer;
     }
 
-    /// <summary>2x2 box filter weighted by alpha, so clear pixels don't darken the edges of smaller levels.</summary>
+    /// <summary>
+    /// 2x2 box filter weighted by alpha, so clear pixels don't darken the edges of smaller levels.
+    /// In place: each smaller pixel is written at or before the first one it reads.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (float[] R, float[] G, float[] B, float[] A) Halve(float[] r, float[] g, float[] b, float[] a, int w, int h, out int nw, out int nh)
+    private static void Halve(float* px, int w, int h, out int nw, out int nh)
     {
         nw = Math.Max(1, w / 2);
         nh = Math.Max(1, h / 2);
-        var or = new float[nw * nh];
-        var og = new float[nw * nh];
-        var ob = new float[nw * nh];
-        var oa = new float[nw * nh];
         for (int y = 0; y < nh; y++)
         {
             for (int x = 0; x < nw; x++)
             {
                 float sr = 0, sg = 0, sb = 0, sa = 0, pr = 0, pg = 0, pb = 0;
-                int count = 0;
                 for (int dy = 0; dy < 2; dy++)
                 {
                     int sy = Math.Min(h - 1, y * 2 + dy);
                     for (int dx = 0; dx < 2; dx++)
                     {
                         int sx = Math.Min(w - 1, x * 2 + dx);
-                        int q = sy * w + sx;
-                        float al = a[q];
-                        sr += r[q] * al; sg += g[q] * al; sb += b[q] * al; sa += al;
-                        pr += r[q]; pg += g[q]; pb += b[q];
-                        count++;
+                        int q = (sy * w + sx) * 4;
+                        float al = px[q + 3];
+                        sr += px[q] * al; sg += px[q + 1] * al; sb += px[q + 2] * al; sa += al;
+                        pr += px[q]; pg += px[q + 1]; pb += px[q + 2];
                     }
                 }
-                int o = y * nw + x;
-                oa[o] = sa / count;
+                int o = (y * nw + x) * 4;
+                px[o + 3] = sa / 4;
                 if (sa > 1e-5f)
                 {
-                    or[o] = sr / sa; og[o] = sg / sa; ob[o] = sb / sa;
+                    px[o] = sr / sa; px[o + 1] = sg / sa; px[o + 2] = sb / sa;
                 }
                 else
                 {
-                    or[o] = pr / count; og[o] = pg / count; ob[o] = pb / count;
+                    px[o] = pr / 4; px[o + 1] = pg / 4; px[o + 2] = pb / 4;
                 }
             }
         }
-        return (or, og, ob, oa);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedColours(float[] r, float[] g, float[] b, bool[] known, int passes)
+    private void BleedColours(bool* known, bool* next, int passes)
     {
-        var next = new bool[known.Length];
+        var px = _px;
+        int n = PixelWidth * PixelHeight;
         for (int pass = 0; pass < passes; pass++)
         {
-            Array.Copy(known, next, known.Length);
+            new ReadOnlySpan<bool>(known, n).CopyTo(new Span<bool>(next, n));
             bool any = false;
-            for (int y = 0; y < Height; y++)
+            for (int y = 0; y < PixelHeight; y++)
             {
-                for (int x = 0; x < Width; x++)
+                for (int x = 0; x < PixelWidth; x++)
                 {
-                    int p = y * Width + x;
+                    int p = y * PixelWidth + x;
                     if (known[p])
                     {
                         continue;
@@ -289,34 +317,34 @@ internal sealed class Canvas
                     for (int dy = -1; dy <= 1; dy++)
                     {
                         int ny = y + dy;
-                        if (ny < 0 || ny >= Height)
+                        if (ny < 0 || ny >= PixelHeight)
                         {
                             continue;
                         }
                         for (int dx = -1; dx <= 1; dx++)
                         {
                             int nx = x + dx;
-                            if (nx < 0 || nx >= Width)
+                            if (nx < 0 || nx >= PixelWidth)
                             {
                                 continue;
                             }
-                            int q = ny * Width + nx;
+                            int q = ny * PixelWidth + nx;
                             if (known[q])
                             {
-                                sr += r[q]; sg += g[q]; sb += b[q];
+                                sr += px[q * 4]; sg += px[q * 4 + 1]; sb += px[q * 4 + 2];
                                 count++;
                             }
                         }
                     }
                     if (count > 0)
                     {
-                        r[p] = sr / count; g[p] = sg / count; b[p] = sb / count;
+                        px[p * 4] = sr / count; px[p * 4 + 1] = sg / count; px[p * 4 + 2] = sb / count;
                         next[p] = true;
                         any = true;
                     }
                 }
             }
-            Array.Copy(next, known, known.Length);
+            new ReadOnlySpan<bool>(next, n).CopyTo(new Span<bool>(known, n));
             if (!any)
             {
                 break;

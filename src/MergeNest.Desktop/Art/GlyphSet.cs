@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace MergeNest.Desktop.Art;
 
 /// <summary>
-/// Glyph masks copied out of a raylib font once, so tier numbers can be painted into the art on worker
+/// Glyph masks rasterised from the font file once, so tier numbers can be painted into the art on worker
 /// threads with our own scaling and outline.
 /// </summary>
 internal sealed class GlyphSet
@@ -16,48 +16,52 @@ internal sealed class GlyphSet
 
     private sealed record Glyph(Coverage Mask, int OffsetX, int OffsetY, int Advance);
 
-    /// <summary>Reads the wanted characters from the font's atlas. Needs the GL context (reads the atlas texture).</summary>
-    public static unsafe GlyphSet FromFont(Font font, string chars)
+    /// <summary>Rasterises the wanted characters from a font file at <paramref name="size"/> pixels; null when the file cannot be read. Any thread.</summary>
+    public static unsafe GlyphSet? FromFontFile(string path, int size, string chars)
     {
-        var set = new GlyphSet(Math.Max(1, font.BaseSize));
-        Image atlas = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Color* colours = Raylib.LoadImageColors(atlas);
+        byte[] data;
         try
         {
-            foreach (char ch in chars)
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        int[] codepoints = chars.Select(c => (int)c).ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            return null;
+        }
+        var set = new GlyphSet(size);
+        try
+        {
+            for (int i = 0; i < codepoints.Length; i++)
             {
-                int index = Raylib.GetGlyphIndex(font, ch);
-                if (index < 0 || index >= font.GlyphCount)
-                {
-                    continue;
-                }
-                GlyphInfo info = font.Glyphs[index];
-                Rectangle rec = font.Recs[index];
-                int w = (int)rec.Width, h = (int)rec.Height;
+                GlyphInfo info = glyphs[i];
+                int w = info.Image.Width, h = info.Image.Height;
                 var mask = new Coverage(w, h);
-                for (int y = 0; y < h; y++)
+                var grey = (byte*)info.Image.Data;
+                for (int y = 0; grey is not null && y < h; y++)
                 {
                     for (int x = 0; x < w; x++)
                     {
-                        int ax = (int)rec.X + x, ay = (int)rec.Y + y;
-                        if (ax < 0 || ay < 0 || ax >= atlas.Width || ay >= atlas.Height)
-                        {
-                            continue;
-                        }
-                        Color c = colours[ay * atlas.Width + ax];
-                        // Grey fonts carry ink in the colour, the built-in font in alpha: the smaller of the two works for both.
-                        mask[x, y] = Math.Min(c.R, c.A) / 255f;
+                        mask[x, y] = grey[y * w + x] / 255f;
                     }
                 }
                 int advance = info.AdvanceX > 0 ? info.AdvanceX : w;
-                set._glyphs[ch] = new Glyph(mask, info.OffsetX, info.OffsetY, advance);
+                set._glyphs[chars[i]] = new Glyph(mask, info.OffsetX, info.OffsetY, advance);
             }
         }
         finally
         {
-            Raylib.UnloadImageColors(colours);
-            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
         return set;
     }

@@ -30,7 +30,7 @@ internal static class SceneArt
 
     /// <summary>Multi-stop vertical gradient.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Rgba Stops(float t, params (float At, Rgba Colour)[] stops)
+    private static Rgba Stops(float t, (float At, Rgba Colour)[] stops)
     {
         if (t <= stops[0].At)
         {
@@ -180,6 +180,24 @@ internal static class SceneArt
 
     // ---- backgrounds ----
 
+    // Made once: a gradient read for every pixel must not build its stops every time.
+    private static readonly (float At, Rgba Colour)[] NightSky =
+    {
+        (0f, Rgba.Hex(0x262A66)),
+        (0.3f, Rgba.Hex(0x34458A)),
+        (0.55f, Rgba.Hex(0x3A6C8C)),
+        (0.72f, Rgba.Hex(0x397A6E)),
+        (1f, Rgba.Hex(0x2C5E4A)),
+    };
+
+    private static readonly (float At, Rgba Colour)[] MorningSky =
+    {
+        (0f, Rgba.Hex(0x4FA8EC)),
+        (0.35f, Rgba.Hex(0x86C9F6)),
+        (0.6f, Rgba.Hex(0xCFEFFF)),
+        (0.7f, Rgba.Hex(0xEAF8FF)),
+    };
+
     /// <summary>A twilight garden: calm and fairly dark so the bright monsters and nests stand out.</summary>
     public static void Background(Canvas c)
     {
@@ -187,12 +205,7 @@ internal static class SceneArt
         c.FillAll([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float t = y / h;
-            Rgba col = Stops(t,
-                (0f, Rgba.Hex(0x262A66)),
-                (0.3f, Rgba.Hex(0x34458A)),
-                (0.55f, Rgba.Hex(0x3A6C8C)),
-                (0.72f, Rgba.Hex(0x397A6E)),
-                (1f, Rgba.Hex(0x2C5E4A)));
+            Rgba col = Stops(t, NightSky);
             float n = Noise(x / 60f, y / 60f) * 0.6f + Noise(x / 17f, y / 17f) * 0.4f;
             return col.Lerp(Rgba.White, (n - 0.5f) * 0.03f + 0.015f);
         });
@@ -270,11 +283,7 @@ internal static class SceneArt
         c.FillAll([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float t = y / h;
-            return Stops(t,
-                (0f, Rgba.Hex(0x4FA8EC)),
-                (0.35f, Rgba.Hex(0x86C9F6)),
-                (0.6f, Rgba.Hex(0xCFEFFF)),
-                (0.7f, Rgba.Hex(0xEAF8FF)));
+            return Stops(t, MorningSky);
         });
 
         c.Glow(Shape.Circle(120, 190, 52), Rgba.Hex(0xFFF6C8, 0.45f), 200f, 1f, 2f);

@@ -48,19 +48,24 @@ public sealed class DesktopHost : IDisposable
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(options.Width, options.Height);
         _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Painting needs no window: it runs on the other cores while the window opens.
+        _art = ArtLibrary.Start(gameWidth, gameHeight);
+        var font = GameFont.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "MergeNest");
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("cannot open a window: no display or graphics driver");
         }
+        StartupTimes.Mark("window");
         FitToMonitor(options.Width, options.Height);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
-        _art = ArtLibrary.Create();
-        _font = GameFont.Load(_log.Write);
+        _font = GameFont.Load(font, _log.Write);
+        StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
+        StartupTimes.Mark("audio");
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
@@ -89,11 +94,18 @@ public sealed class DesktopHost : IDisposable
             _sponsorBreak.Initialize(Game.Scene.Scheduler);
             _sponsorBreak.ShowRewardedVideo(watched => _log.Write(watched ? "sponsor break: watched to the end" : "sponsor break: closed early"));
         }
+        StartupTimes.Mark("scene");
     }
 
     public GameScene Game { get; }
 
     public long Frames { get; private set; }
+
+    /// <summary>The game's size in pixels.</summary>
+    public Vector2 ScreenSize => _screen;
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawStats DrawStats => _renderer.Stats;
 
     private const int MinimumWindowSide = 120;
 
@@ -162,6 +174,11 @@ public sealed class DesktopHost : IDisposable
             _screenshotFailed |= !SaveScreenshot(Raylib.LoadImageFromScreen(), _options.Screenshot!);
         }
         Raylib.EndDrawing();
+        if (Frames == 0)
+        {
+            StartupTimes.FirstFrameShown();
+            _art.PaintEverything();
+        }
         Frames++;
     }
 

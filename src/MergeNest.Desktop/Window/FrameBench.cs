@@ -18,6 +18,8 @@ public static class FrameBench
 
     public static int Run(DesktopHost host, TextWriter output)
     {
+        // The frame a player sees first, before the bench takes over the board.
+        host.Frame(FrameRate.Frame);
         host.Game.Game.ClickGameStartBtn();
         var board = new BusyBoard(host.Game.Game, seed: 1);
         board.Prepare();
@@ -33,6 +35,8 @@ public static class FrameBench
             host.Frame(FrameRate.Frame);
         }
         var game = new double[MeasuredFrames];
+        long draws = 0, batches = 0, quads = 0;
+        double covered = 0;
         int copiesBefore = board.PooledCopies();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
@@ -41,6 +45,11 @@ public static class FrameBench
             board.Tend();
             host.Frame(FrameRate.Frame);
             game[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var stats = host.DrawStats;
+            draws += stats.Draws;
+            batches += stats.Batches;
+            quads += stats.Quads;
+            covered += stats.CoveredPixels;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int copies = board.PooledCopies() - copiesBefore;
@@ -64,7 +73,31 @@ public static class FrameBench
             $"frame bench: game p50={gameP50:F3}ms p99={gameP99:F3}ms max={gameMax:F3}ms allocated={bytes} bytes ({(double)bytes / MeasuredFrames:F1} per frame, pool copies made {copies}) over {MeasuredFrames} frames"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame bench: bare p50={bareP50:F3}ms p99={bareP99:F3}ms max={bareMax:F3}ms; game/bare p50 = {gameP50 / bareP50:F2}x; pieces={host.Game.Game._curMonsterCount}"));
+        double screen = (double)host.ScreenSize.X * host.ScreenSize.Y;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: per frame draws={(double)draws / MeasuredFrames:F1} batches={(double)batches / MeasuredFrames:F1} quads={(double)quads / MeasuredFrames:F1} covered={covered / MeasuredFrames / screen:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start-up: first frame {StartupTimes.FirstFrameSeconds ?? double.NaN:F3}s after launch ({StartupTimes.Describe()}); peak resident memory {PeakResidentMegabytes():F0} MB"));
         return 0;
+    }
+
+    /// <summary>The process's peak resident set (VmHWM) in MB, or NaN where the system does not say.</summary>
+    private static double PeakResidentMegabytes()
+    {
+        const string Status = "/proc/self/status";
+        if (!File.Exists(Status))
+        {
+            return double.NaN;
+        }
+        foreach (string line in File.ReadLines(Status))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                return long.Parse(parts[1], CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+        return double.NaN;
     }
 
     private static (double P50, double P99, double Max) Percentiles(double[] samples)

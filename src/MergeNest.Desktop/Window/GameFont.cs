@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using MergeNest.Desktop.Art;
 using Raylib_cs;
@@ -7,47 +8,92 @@ namespace MergeNest.Desktop.Window;
 
 /// <summary>
 /// The interface font, loaded once with the characters the game's texts use, and text drawing
-/// from character spans (UTF-8 on the stack) so that changing numbers allocate nothing.
+/// from character spans so that changing numbers allocate nothing. Its atlas carries an outlined
+/// copy of every glyph, so an outlined text is drawn as two copies: outline, then fill.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
     private const int BaseSize = 72;
     private Font _font;
     private readonly bool _owned;
+    /// <summary>How far below a glyph its outlined copy lies in the atlas; 0 without one.</summary>
+    private readonly int _outlineRow;
+    private readonly short[] _index;
 
-    private GameFont(Font font, bool owned)
+    private GameFont(Font font, bool owned, int outlineRow)
     {
         _font = font;
         _owned = owned;
+        _outlineRow = outlineRow;
+        // Characters straight to glyphs, as raylib finds them: the first glyph with the code, else its fallback.
+        _index = new short[char.MaxValue + 1];
+        Array.Fill(_index, (short)Raylib.GetGlyphIndex(font, char.MaxValue));
+        for (int i = font.GlyphCount - 1; i >= 0; i--)
+        {
+            if (font.Glyphs[i].Value is >= 0 and <= char.MaxValue)
+            {
+                _index[font.Glyphs[i].Value] = (short)i;
+            }
+        }
     }
 
     public int GlyphCount => _font.GlyphCount;
 
-    public static GameFont Load(Action<string> log)
+    /// <summary>Starts making the atlas on another thread; needs no window. Without one, says why.</summary>
+    public static Task<(FontAtlas? Atlas, string Problem)> Prepare() => Task.Run(() =>
     {
         string? path = FontFiles.Find(AssetPaths.FontFile, out string problem);
         if (path is null)
         {
-            return Fallback(log, problem);
+            return (null, problem);
         }
-        int[] codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        // A font that fails to load comes back as raylib's own default font, which still looks valid:
-        // only its texture tells them apart.
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var atlas = FontAtlas.Build(path, BaseSize, Codepoints());
+        return (atlas, atlas is null ? $"{path} could not be loaded" : "");
+    });
+
+    /// <summary>Uploads the prepared atlas (on the GL thread), or falls back to raylib's own font, said loudly once.</summary>
+    public static GameFont Load(Task<(FontAtlas? Atlas, string Problem)> prepared, Action<string> log)
+    {
+        var (atlas, problem) = prepared.GetAwaiter().GetResult();
+        if (atlas is null)
         {
-            return Fallback(log, $"{path} could not be loaded");
+            // Without the game's font every text would be raylib's small pixel font.
+            log($"error: font: {problem}; every text is drawn with raylib's built-in pixel font");
+            return new GameFont(Raylib.GetFontDefault(), owned: false, outlineRow: 0);
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new GameFont(font, owned: true);
+        return new GameFont(Upload(atlas), owned: true, outlineRow: atlas.HalfHeight);
     }
 
-    /// <summary>Without the game's font every text would be raylib's small pixel font: said loudly, once.</summary>
-    private static GameFont Fallback(Action<string> log, string why)
+    private static Font Upload(FontAtlas atlas)
     {
-        log($"error: font: {why}; every text is drawn with raylib's built-in pixel font");
-        return new GameFont(Raylib.GetFontDefault(), owned: false);
+        int n = atlas.Codepoints.Length;
+        var font = new Font
+        {
+            BaseSize = atlas.BaseSize,
+            GlyphCount = n,
+            GlyphPadding = FontAtlas.FillPadding,
+            Recs = (Rectangle*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Rectangle)),
+            Glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(GlyphInfo)),
+        };
+        for (int i = 0; i < n; i++)
+        {
+            font.Recs[i] = atlas.Recs[i];
+            font.Glyphs[i] = atlas.Glyphs[i];
+        }
+        using (atlas.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = atlas.Pixels.Data,
+                Width = atlas.AtlasWidth,
+                Height = atlas.AtlasHeight,
+                Mipmaps = atlas.Levels,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            font.Texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the interface uses.</summary>
@@ -77,24 +123,71 @@ public sealed unsafe class GameFont : IDisposable
         }
     }
 
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    /// <summary>
+    /// Draws a text with its top-left at <paramref name="topLeft"/>; with an outline colour, the outline
+    /// goes under the whole text first. Counts what it draws into <paramref name="stats"/> when given.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, Color outline = default, Vector2 screen = default, DrawStats? stats = null)
     {
-        Span<byte> utf8 = stackalloc byte[Encoding.UTF8.GetMaxByteCount(text.Length) + 1];
-        int n = Encoding.UTF8.GetBytes(text, utf8);
-        utf8[n] = 0;
-        fixed (byte* bytes = utf8)
+        if (outline.A > 0)
         {
-            Raylib.DrawTextEx(_font, (sbyte*)bytes, topLeft, size, Spacing(size), color);
+            if (_outlineRow > 0)
+            {
+                Glyphs(text, topLeft, size, outline, FontAtlas.OutlinePadding, _outlineRow, screen, stats);
+            }
+            else
+            {
+                // The built-in font has no outlined glyphs: four diagonal copies read as an outline.
+                float o = MathF.Max(1f, size * 0.07f);
+                Glyphs(text, topLeft + new Vector2(-o, -o), size, outline, _font.GlyphPadding, 0, screen, stats);
+                Glyphs(text, topLeft + new Vector2(o, -o), size, outline, _font.GlyphPadding, 0, screen, stats);
+                Glyphs(text, topLeft + new Vector2(-o, o), size, outline, _font.GlyphPadding, 0, screen, stats);
+                Glyphs(text, topLeft + new Vector2(o, o), size, outline, _font.GlyphPadding, 0, screen, stats);
+            }
         }
+        Glyphs(text, topLeft, size, color, _font.GlyphPadding, 0, screen, stats);
+    }
+
+    /// <summary>One copy of the text, a quad a glyph, laid out as raylib lays out text; <paramref name="row"/> picks the atlas half.</summary>
+    private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color tint, int padding, int row, Vector2 screen, DrawStats? stats)
+    {
+        float scale = size / Math.Max(1, _font.BaseSize);
+        float spacing = Spacing(size);
+        float pen = topLeft.X;
+        int quads = 0;
+        float pixels = 0;
+        foreach (char c in text)
+        {
+            int index = _index[c];
+            Rectangle rec = _font.Recs[index];
+            GlyphInfo glyph = _font.Glyphs[index];
+            if (c is not ' ' and not '\t')
+            {
+                var source = new Rectangle(rec.X - padding, rec.Y + row - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+                var dest = new Rectangle(pen + (glyph.OffsetX - padding) * scale, topLeft.Y + (glyph.OffsetY - padding) * scale,
+                    source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(_font.Texture, source, dest, Vector2.Zero, 0f, tint);
+                quads++;
+                if (stats is not null)
+                {
+                    pixels += DrawStats.OnScreen(dest.X, dest.Y, dest.Width, dest.Height, screen.X, screen.Y);
+                }
+            }
+            pen += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+        }
+        stats?.Draw(_font.Texture, quads, pixels);
     }
 
     private static float Spacing(float size) => size / 24f;
 
     public void Dispose()
     {
-        if (_owned)
+        if (!_owned)
         {
-            Raylib.UnloadFont(_font);
+            return;
         }
+        Raylib.UnloadTexture(_font.Texture);
+        NativeMemory.Free(_font.Recs);
+        NativeMemory.Free(_font.Glyphs);
     }
 }

@@ -21,6 +21,7 @@ public sealed class SceneRenderer
     private WorldItem[] _world = new WorldItem[512];
     private int _worldCount;
     private readonly char[] _text = new char[512];
+    private Vector2 _screen;
     private readonly RectF[] _clips = new RectF[8];
     private int _clipDepth;
 
@@ -66,12 +67,19 @@ public sealed class SceneRenderer
         public Look Look;
     }
 
+    /// <summary>What the last frame drew, for the bench.</summary>
+    public DrawStats Stats { get; } = new();
+
     public void Draw(Scene scene, Vector2 screen)
     {
+        _screen = screen;
+        Stats.Reset();
+        _art.UploadFinished();
         var camera = scene.MainCamera;
         if (camera is null || camera.ClearsBackground)
         {
             Raylib.ClearBackground(camera is null ? Color.Black : ToColor(camera.Background, 1f));
+            Stats.Clear(screen.X * screen.Y);
         }
         _canvases.Clear();
         var roots = scene.Roots;
@@ -308,7 +316,10 @@ public sealed class SceneRenderer
             dest = new Rectangle(pixels.X, pixels.Y + pixels.Height * hidden, pixels.Width, pixels.Height * fill);
         }
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+        Stats.Draw(texture, 1, Covered(dest));
     }
+
+    private float Covered(Rectangle r) => DrawStats.OnScreen(r.X, r.Y, r.Width, r.Height, _screen.X, _screen.Y);
 
     /// <summary>A panel drawn in nine parts: corners at a size that follows the interface scale, the middle stretched.</summary>
     private void DrawSliced(string sprite, RectF pixels, float scale, Color tint)
@@ -330,6 +341,7 @@ public sealed class SceneRenderer
                 if (dest.Width > 0 && dest.Height > 0)
                 {
                     Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+                    Stats.Draw(texture, 1, Covered(dest));
                 }
             }
         }
@@ -340,19 +352,21 @@ public sealed class SceneRenderer
     {
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        DrawTexture(sprite, centeredDest, 0f, tint);
+        DrawTexture(sprite, centeredDest, 0f, tint, opaque: true);
         Raylib.EndBlendMode();
     }
 
     private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     /// <summary>A whole picture drawn into <paramref name="centeredDest"/>, whose position is its centre.</summary>
-    private void DrawTexture(string sprite, Rectangle centeredDest, float rotation, Color tint)
+    private void DrawTexture(string sprite, Rectangle centeredDest, float rotation, Color tint, bool opaque = false)
     {
         var texture = _art.Get(sprite);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var origin = new Vector2(centeredDest.Width / 2, centeredDest.Height / 2);
         Raylib.DrawTexturePro(texture, source, centeredDest, origin, rotation, tint);
+        var box = new Rectangle(centeredDest.X - origin.X, centeredDest.Y - origin.Y, centeredDest.Width, centeredDest.Height);
+        Stats.Draw(texture, 1, Covered(box), opaque);
     }
 
     /// <summary>Draws a text with its prefix and suffix; <paramref name="anchor"/> is its left edge (or the centre of <paramref name="width"/>) at mid-height.</summary>
@@ -377,17 +391,7 @@ public sealed class SceneRenderer
             _ => anchor.X - measured.X / 2,
         };
         var topLeft = new Vector2(x, anchor.Y - measured.Y / 2);
-        if (text.Outline.A > 0)
-        {
-            float o = MathF.Max(1f, size * 0.07f);
-            var outline = ToColor(text.Outline, alpha);
-            // Four diagonal copies read as an outline at these sizes, at half the cost of eight.
-            _font.Draw(chars, topLeft + new Vector2(-o, -o), size, outline);
-            _font.Draw(chars, topLeft + new Vector2(o, -o), size, outline);
-            _font.Draw(chars, topLeft + new Vector2(-o, o), size, outline);
-            _font.Draw(chars, topLeft + new Vector2(o, o), size, outline);
-        }
-        _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha));
+        _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha), ToColor(text.Outline, alpha), _screen, Stats);
     }
 
     private int Compose(UiText text)

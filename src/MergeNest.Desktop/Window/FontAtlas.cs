@@ -1,0 +1,258 @@
+using System.Runtime.CompilerServices;
+using MergeNest.Desktop.Art;
+using Raylib_cs;
+
+namespace MergeNest.Desktop.Window;
+
+/// <summary>
+/// The interface font's glyph atlas, made on the CPU off the GL thread: the glyphs in the upper half,
+/// the same glyphs grown by the outline width in the lower half (so an outline is one more copy of the
+/// text, not four), and every mipmap level already made, ready for one upload as grey-and-alpha pixels.
+/// </summary>
+public sealed unsafe class FontAtlas
+{
+    /// <summary>Outline width in atlas pixels: 7 % of the font size, as the outlines were always drawn.</summary>
+    public const float OutlineWidth = BaseSizeForOutline * 0.07f;
+
+    /// <summary>Empty border drawn around each glyph; the outline copy needs room for its outline.</summary>
+    public const int FillPadding = 2;
+    public const int OutlinePadding = 7;
+
+    private const int BaseSizeForOutline = 72;
+    private const int Margin = OutlinePadding + 2;
+    private const int Width = 1024;
+
+    /// <summary>"No ink near": beyond any distance inside a glyph's cell, small enough for float sums to stay exact.</summary>
+    private const float Far = 1e5f;
+
+    private FontAtlas(int baseSize, int[] codepoints, GlyphInfo[] glyphs, Rectangle[] recs, int halfHeight, PixelBuffer pixels, int levels)
+    {
+        BaseSize = baseSize;
+        Codepoints = codepoints;
+        Glyphs = glyphs;
+        Recs = recs;
+        HalfHeight = halfHeight;
+        Pixels = pixels;
+        Levels = levels;
+    }
+
+    public int BaseSize { get; }
+    public int[] Codepoints { get; }
+    /// <summary>Metrics of each glyph; their images are not kept.</summary>
+    public GlyphInfo[] Glyphs { get; }
+    /// <summary>Where each glyph lies in the upper half; its outline lies <see cref="HalfHeight"/> lower.</summary>
+    public Rectangle[] Recs { get; }
+    public int HalfHeight { get; }
+    public int AtlasWidth => Width;
+    public int AtlasHeight => HalfHeight * 2;
+    /// <summary>Grey-and-alpha bytes of every level, largest first; freed once uploaded.</summary>
+    public PixelBuffer Pixels { get; }
+    public int Levels { get; }
+
+    /// <summary>Rasterises <paramref name="codepoints"/> from a font file at <paramref name="size"/> pixels; null when the file cannot be read. Any thread.</summary>
+    public static unsafe FontAtlas? Build(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        GlyphInfo* loaded;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            loaded = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (loaded is null)
+        {
+            return null;
+        }
+        try
+        {
+            int n = codepoints.Length;
+            var glyphs = new GlyphInfo[n];
+            var recs = new Rectangle[n];
+            int halfHeight = Pack(loaded, n, recs);
+            var coverage = new byte[Width * halfHeight * 2];
+            for (int i = 0; i < n; i++)
+            {
+                glyphs[i] = loaded[i];
+                glyphs[i].Image = default;
+                CopyGlyph(loaded[i].Image, recs[i], coverage);
+                Grow(coverage, recs[i], halfHeight);
+            }
+            var (pixels, levels) = GreyAlphaLevels(coverage, Width, halfHeight * 2);
+            return new FontAtlas(size, codepoints, glyphs, recs, halfHeight, pixels, levels);
+        }
+        finally
+        {
+            Raylib.UnloadFontData(loaded, codepoints.Length);
+        }
+    }
+
+    /// <summary>Shelf packing, tallest first, each glyph with a margin that keeps neighbours' outlines and mipmaps apart.</summary>
+    private static unsafe int Pack(GlyphInfo* glyphs, int n, Rectangle[] recs)
+    {
+        var order = Enumerable.Range(0, n).OrderByDescending(i => glyphs[i].Image.Height).ToArray();
+        int x = 0, y = 0, row = 0;
+        foreach (int i in order)
+        {
+            int w = glyphs[i].Image.Width + Margin * 2, h = glyphs[i].Image.Height + Margin * 2;
+            if (x + w > Width)
+            {
+                x = 0;
+                y += row;
+                row = 0;
+            }
+            recs[i] = new Rectangle(x + Margin, y + Margin, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+            row = Math.Max(row, h);
+        }
+        // A multiple of 64 keeps the two halves apart on every mipmap level down to 64 times smaller.
+        return (y + row + 63) / 64 * 64;
+    }
+
+    private static unsafe void CopyGlyph(Raylib_cs.Image image, Rectangle rec, byte[] coverage)
+    {
+        var grey = (byte*)image.Data;
+        if (grey is null)
+        {
+            return;
+        }
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                coverage[((int)rec.Y + y) * Width + (int)rec.X + x] = grey[y * image.Width + x];
+            }
+        }
+    }
+
+    /// <summary>The glyph grown by <see cref="OutlineWidth"/> with a soft edge, into the lower half.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Grow(byte[] coverage, Rectangle rec, int halfHeight)
+    {
+        int pad = OutlinePadding;
+        int x0 = (int)rec.X - pad, y0 = (int)rec.Y - pad;
+        int w = (int)rec.Width + pad * 2, h = (int)rec.Height + pad * 2;
+        // Squared distance from each pixel to the nearest inked one, exact (two one-dimensional passes).
+        var distance = new float[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                distance[y * w + x] = coverage[(y0 + y) * Width + x0 + x] >= 128 ? 0f : Far;
+            }
+        }
+        var line = new float[Math.Max(w, h)];
+        var result = new float[Math.Max(w, h)];
+        for (int x = 0; x < w; x++)
+        {
+            for (int y = 0; y < h; y++)
+            {
+                line[y] = distance[y * w + x];
+            }
+            Transform(line, h, result);
+            for (int y = 0; y < h; y++)
+            {
+                distance[y * w + x] = result[y];
+            }
+        }
+        for (int y = 0; y < h; y++)
+        {
+            Array.Copy(distance, y * w, line, 0, w);
+            Transform(line, w, result);
+            Array.Copy(result, 0, distance, y * w, w);
+        }
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int at = (y0 + y) * Width + x0 + x;
+                float grown = Math.Clamp(OutlineWidth + 0.5f - MathF.Sqrt(distance[y * w + x]), 0f, 1f);
+                coverage[at + halfHeight * Width] = Math.Max((byte)MathF.Round(grown * 255f), coverage[at]);
+            }
+        }
+    }
+
+    /// <summary>One-dimensional squared distance transform (lower envelope of parabolas).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Transform(float[] f, int n, float[] d)
+    {
+        Span<int> v = stackalloc int[n];
+        Span<float> z = stackalloc float[n + 1];
+        int k = 0;
+        v[0] = 0;
+        z[0] = float.NegativeInfinity;
+        z[1] = float.PositiveInfinity;
+        for (int q = 1; q < n; q++)
+        {
+            float s = ((f[q] + q * q) - (f[v[k]] + v[k] * v[k])) / (2f * q - 2f * v[k]);
+            while (s <= z[k])
+            {
+                k--;
+                s = ((f[q] + q * q) - (f[v[k]] + v[k] * v[k])) / (2f * q - 2f * v[k]);
+            }
+            k++;
+            v[k] = q;
+            z[k] = s;
+            z[k + 1] = float.PositiveInfinity;
+        }
+        k = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[k + 1] < q)
+            {
+                k++;
+            }
+            d[q] = (q - v[k]) * (q - v[k]) + f[v[k]];
+        }
+    }
+
+    /// <summary>White with the coverage as alpha, every level down to one pixel, each the 2x2 average of the one above.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static (PixelBuffer Pixels, int Levels) GreyAlphaLevels(byte[] coverage, int width, int height)
+    {
+        int levels = 1, total = width * height;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h;
+        }
+        var buffer = new PixelBuffer(total * 2);
+        byte* pixels = buffer.Data;
+        for (int p = 0; p < width * height; p++)
+        {
+            pixels[p * 2] = 255;
+            pixels[p * 2 + 1] = coverage[p];
+        }
+        // Each level is made from the one just written, in place in the same array.
+        int from = 0, lw = width, lh = height;
+        for (int l = 1; l < levels; l++)
+        {
+            int to = from + lw * lh * 2;
+            int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(lh - 1, y * 2), y1 = Math.Min(lh - 1, y * 2 + 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(lw - 1, x * 2), x1 = Math.Min(lw - 1, x * 2 + 1);
+                    int sum = pixels[from + (y0 * lw + x0) * 2 + 1] + pixels[from + (y0 * lw + x1) * 2 + 1]
+                        + pixels[from + (y1 * lw + x0) * 2 + 1] + pixels[from + (y1 * lw + x1) * 2 + 1];
+                    pixels[to + (y * nw + x) * 2] = 255;
+                    pixels[to + (y * nw + x) * 2 + 1] = (byte)((sum + 2) / 4);
+                }
+            }
+            from = to;
+            lw = nw;
+            lh = nh;
+        }
+        return (buffer, levels);
+    }
+}
