@@ -34,18 +34,21 @@ public static class LanguageFonts
         return chain;
     }
 
-    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the few symbols the interface draws itself.</summary>
+    /// <summary>
+    /// What every language loads besides its texts' letters: printable ASCII (digits and the big-number
+    /// letters among them), Latin-1, the dashes and quotes, and the few symbols the game writes itself.
+    /// </summary>
     public static IEnumerable<int> BaseCodepoints()
     {
         for (int c = 32; c < 127; c++)
         {
             yield return c;
         }
-        for (int c = 0xA0; c <= 0x17F; c++)
+        for (int c = 0xA0; c <= 0xFF; c++)
         {
             yield return c;
         }
-        foreach (int c in new[] { 0x2026, 0x203A, 0x221E, 0x2022, 0x2191, 0x2605 })
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x203A, 0x221E, 0x2022, 0x2191, 0x2605 })
         {
             yield return c;
         }
@@ -83,19 +86,19 @@ public static class LanguageFonts
     private static bool IsScriptLetter(int c) => c >= 0x0E00 && c is not (>= 0x2000 and <= 0x2BFF);
 
     /// <summary>Which file draws each character of <paramref name="language"/>; <paramref name="read"/> reads a file's tables (the real one finds it under assets/).</summary>
-    public static FontPlan Plan(GameLanguage language, ITextResources resources, Func<string, (FontTables? Tables, string Problem)> read)
+    public static FontPlan Plan(GameLanguage language, ITextResources resources, Func<string, (string Path, FontTables? Tables, string Problem)> read)
     {
-        var faces = new List<(string Path, FontTables Tables, List<int> Points)>();
+        var faces = new List<(string File, string Path, FontTables Tables, List<int> Points)>();
         var problems = new List<string>();
         foreach (string file in Chain(language))
         {
-            var (tables, problem) = read(file);
+            var (path, tables, problem) = read(file);
             if (tables is null)
             {
                 problems.Add(problem);
                 continue;
             }
-            faces.Add((file, tables, new List<int>()));
+            faces.Add((file, path, tables, new List<int>()));
         }
         var missing = new List<int>();
         foreach (int c in Needed(language, resources))
@@ -110,7 +113,7 @@ public static class LanguageFonts
                 missing.Add(c);
             }
         }
-        var sources = faces.Where(f => f.Points.Count > 0).Select(f => new FontSource(f.Path, f.Tables, f.Points.ToArray())).ToList();
+        var sources = faces.Where(f => f.Points.Count > 0).Select(f => new FontSource(f.File, f.Path, f.Tables, f.Points.ToArray())).ToList();
         return new FontPlan(sources, missing, problems);
     }
 
@@ -120,10 +123,10 @@ public static class LanguageFonts
         string? path = FontFiles.Find(file, out string problem);
         if (path is null)
         {
-            return (null, problem);
+            return ("", null, problem);
         }
         var tables = FontTables.Read(path, out problem);
-        return (tables, problem);
+        return (path, tables, problem);
     });
 
     /// <summary>The control and format characters of the base set draw nothing, so no font needs them.</summary>

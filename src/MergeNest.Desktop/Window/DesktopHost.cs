@@ -50,7 +50,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens.
         _art = ArtLibrary.Start(gameWidth, gameHeight);
-        var font = GameFont.Prepare();
+        var font = GameFont.Prepare(options.Language ?? GameLanguages.English);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "MergeNest");
         if (!Raylib.IsWindowReady())
@@ -157,6 +157,7 @@ public sealed class DesktopHost : IDisposable
             AutoStart();
         }
         _audio.Update();
+        _font.Follow(Game.Scene.Texts.Language);
         var fit = Fit;
         if (fit.IsExact)
         {

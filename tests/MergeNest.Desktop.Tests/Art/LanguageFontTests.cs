@@ -47,9 +47,9 @@ public sealed class LanguageFontTests
     {
         var plan = Plan(code);
 
-        var own = plan.Sources.Single(source => source.Path.EndsWith(face, StringComparison.Ordinal));
+        var own = plan.Sources.Single(source => source.File.EndsWith(face, StringComparison.Ordinal));
         Assert.All(letters.Where(c => c != ' '), c => Assert.Contains(c, own.Codepoints));
-        var latin = plan.Sources.Single(source => source.Path == LanguageFonts.Latin);
+        var latin = plan.Sources.Single(source => source.File == LanguageFonts.Latin);
         Assert.All("0123456789.ABZ", c => Assert.Contains(c, latin.Codepoints));
     }
 
@@ -75,14 +75,14 @@ public sealed class LanguageFontTests
         foreach (var source in Plan(code).Sources)
         {
             var letters = source.Codepoints.Where(c => !IsBlank(c)).ToArray();
-            var data = File.ReadAllBytes(FontFiles.Find(source.Path, out _)!);
+            var data = File.ReadAllBytes(source.Path);
             GlyphInfo* glyphs;
             fixed (byte* file = data)
             fixed (int* points = letters)
             {
                 glyphs = Raylib.LoadFontData(file, data.Length, 48, points, letters.Length, FontType.Default);
             }
-            Assert.True(glyphs is not null, $"{source.Path} does not load");
+            Assert.True(glyphs is not null, $"{source.File} does not load");
             try
             {
                 var blank = new List<int>();
@@ -93,7 +93,7 @@ public sealed class LanguageFontTests
                         blank.Add(letters[i]);
                     }
                 }
-                Assert.True(blank.Count == 0, $"{source.Path} draws nothing for {Names(blank)}");
+                Assert.True(blank.Count == 0, $"{source.File} draws nothing for {Names(blank)}");
             }
             finally
             {
