@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.Desktop;
 

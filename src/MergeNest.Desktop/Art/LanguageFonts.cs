@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.Desktop.Art;
 

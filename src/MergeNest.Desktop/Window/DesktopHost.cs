@@ -4,6 +4,7 @@ using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
 using MergeNest.Desktop.Network;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using Raylib_cs;
@@ -50,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens.
         _art = ArtLibrary.Start(gameWidth, gameHeight);
-        var font = GameFont.Prepare(options.Language ?? GameLanguages.English);
+        var font = GameFont.Prepare(options.Language ?? GameLanguages.Of(GameLanguages.English));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "MergeNest");
         if (!Raylib.IsWindowReady())

@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using MergeNest.Desktop.Art;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;

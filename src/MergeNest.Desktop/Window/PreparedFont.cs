@@ -1,4 +1,4 @@
-using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.Desktop.Window;
 

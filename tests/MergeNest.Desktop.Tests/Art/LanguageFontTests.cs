@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using MergeNest.Desktop.Art;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Tests.Art;

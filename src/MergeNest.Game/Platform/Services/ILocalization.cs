@@ -1,3 +1,5 @@
+using MergeNest.Game.Texts;
+
 namespace MergeNest.Game.Platform;
 
 /// <summary>

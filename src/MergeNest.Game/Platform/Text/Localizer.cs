@@ -1,3 +1,5 @@
+using MergeNest.Game.Texts;
+
 namespace MergeNest.Game.Platform;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class Localizer : ILocalization
     public TextTable Current { get; private set; } = None;
 
     /// <summary>The language of <see cref="Current"/>; English for a table that is none of the twelve.</summary>
-    public GameLanguage Language { get; private set; } = GameLanguages.English;
+    public GameLanguage Language { get; private set; } = GameLanguages.Of(GameLanguages.English);
 
     public string CurrentLanguage => Language.Name;
 
@@ -31,7 +33,7 @@ public sealed class Localizer : ILocalization
         if (language is null)
         {
             _scene.Platform.Log.Write($"language '{name}' is not one of the game's; English is shown");
-            language = GameLanguages.English;
+            language = GameLanguages.Of(GameLanguages.English);
         }
         if (ReferenceEquals(language, Language) && _tables.ContainsKey(language.Code))
         {
@@ -68,7 +70,7 @@ public sealed class Localizer : ILocalization
     {
         _base = table;
         Current = table;
-        Language = GameLanguages.ByCode(table.Language) ?? GameLanguages.English;
+        Language = GameLanguages.ByCode(table.Language) ?? GameLanguages.Of(GameLanguages.English);
         _tables[table.Language] = table;
     }
 
@@ -116,7 +118,7 @@ public sealed class Localizer : ILocalization
     public void Use(TextTable table)
     {
         Current = table;
-        Language = GameLanguages.ByCode(table.Language) ?? GameLanguages.English;
+        Language = GameLanguages.ByCode(table.Language) ?? GameLanguages.Of(GameLanguages.English);
         foreach (var root in _scene.Roots)
         {
             Reapply(root);

@@ -1,4 +1,4 @@
-namespace MergeNest.Game.Platform;
+namespace MergeNest.Game.Texts;
 
 /// <summary>
 /// One of the interface's languages: its place in the language list, the name the game saves and
