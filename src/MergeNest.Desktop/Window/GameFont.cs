@@ -20,6 +20,8 @@ namespace MergeNest.Desktop.Window;
 public sealed unsafe class GameFont : IDisposable
 {
     private const int BaseSize = 72;
+    /// <summary>Room between two stacked upper marks, as a share of the atlas's size.</summary>
+    private const float StackGap = 0.04f;
     private readonly Action<string> _log;
     /// <summary>Characters straight to glyphs, as raylib finds them: the first glyph with the code, else its fallback.</summary>
     private readonly short[] _index = new short[char.MaxValue + 1];
@@ -118,7 +120,7 @@ public sealed unsafe class GameFont : IDisposable
             {
                 char c = (char)_font.Glyphs[i].Value;
                 _index[c] = (short)i;
-                _mark[c] = _font.Glyphs[i].AdvanceX == 0 && CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+                _mark[c] = IsMark(c, _font.Glyphs[i]);
             }
         }
     }
@@ -162,20 +164,13 @@ public sealed unsafe class GameFont : IDisposable
         {
             return MeasureLines(text, size);
         }
-        float scale = size / Math.Max(1, _font.BaseSize);
-        float width = 0;
-        int letters = 0;
+        var pen = Pen(0, size);
         foreach (char c in text)
         {
-            if (_mark[c])
-            {
-                continue;
-            }
             int index = _index[c];
-            width += Advance(index) * scale;
-            letters++;
+            pen.Place(_mark[c], Advance(index), _font.Glyphs[index].OffsetY, _font.Recs[index].Height);
         }
-        return new Vector2(width + Math.Max(0, letters - 1) * Spacing(size), size);
+        return new Vector2(pen.Width, size);
     }
 
     private Vector2 MeasureLines(ReadOnlySpan<char> text, float size)
@@ -220,30 +215,15 @@ public sealed unsafe class GameFont : IDisposable
     private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color tint, int padding, int row, Vector2 screen, DrawStats? stats)
     {
         float scale = size / Math.Max(1, _font.BaseSize);
-        float spacing = Spacing(size);
-        float pen = topLeft.X;
+        var pen = Pen(topLeft.X, size);
         int quads = 0;
         float pixels = 0;
-        // The top of the last upper mark on the current letter, in atlas pixels; none yet.
-        float markTop = float.NaN;
         foreach (char c in text)
         {
             int index = _index[c];
             Rectangle rec = _font.Recs[index];
             GlyphInfo glyph = _font.Glyphs[index];
-            bool mark = _mark[c];
-            // A mark's outline lies left of its origin, designed to meet the end of the letter before it.
-            float origin = mark ? pen - spacing : pen;
-            float top = glyph.OffsetY;
-            if (!mark)
-            {
-                markTop = float.NaN;
-            }
-            else if (top + rec.Height < _baseline)
-            {
-                top = StackedTop(top, rec.Height, markTop);
-                markTop = top;
-            }
+            var (origin, top) = pen.Place(_mark[c], Advance(index), glyph.OffsetY, rec.Height);
             if (c is not ' ' and not '\t')
             {
                 var source = new Rectangle(rec.X - padding, rec.Y + row - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
@@ -256,27 +236,16 @@ public sealed unsafe class GameFont : IDisposable
                     pixels += DrawStats.OnScreen(dest.X, dest.Y, dest.Width, dest.Height, screen.X, screen.Y);
                 }
             }
-            if (!mark)
-            {
-                pen += Advance(index) * scale + spacing;
-            }
         }
         stats?.Draw(_font.Texture, quads, pixels);
     }
 
-    /// <summary>
-    /// Where an upper mark goes when another already sits on the letter (a Thai tone mark over an upper
-    /// vowel): just above it. The font's own placement is kept when the two do not meet.
-    /// </summary>
-    private float StackedTop(float top, float height, float below)
-    {
-        if (float.IsNaN(below))
-        {
-            return top;
-        }
-        float gap = _font.BaseSize * 0.04f;
-        return Math.Min(top, below - gap - height);
-    }
+    /// <summary>A combining mark that its font gives no advance (Thai upper and lower vowels and tone marks).</summary>
+    internal static bool IsMark(char c, GlyphInfo glyph) =>
+        glyph.AdvanceX == 0 && CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+
+    private LinePen Pen(float startX, float size) =>
+        new(startX, size / Math.Max(1, _font.BaseSize), Spacing(size), _baseline, _font.BaseSize * StackGap);
 
     private static float Spacing(float size) => size / 24f;
 
