@@ -48,6 +48,12 @@ public static class Animations
         t => new AnimationPose(Scale: 0.6f + 1.2f * EaseOut(t), Alpha: 1f - t, Rotation: 120f * t),
         events: new AnimationEvent(0.8f, "SetActiveFalse")));
 
+    /// <summary>A claimed quest or a bought shop row: a golden burst that grows, turns and fades, then hides itself.</summary>
+    public static readonly AnimatorController RewardEffectController = new AnimatorController()
+        .On("Effect", new AnimationClip("Effect", 0.6f,
+            t => new AnimationPose(Scale: 0.4f + 0.9f * EaseOut(t), Alpha: t < 0.3f ? 1f : 1f - (t - 0.3f) / 0.7f, Rotation: 70f * t),
+            events: new AnimationEvent(0.6f, "SetActiveFalse")));
+
     /// <summary>The make button shakes its head: the gauge is full and no nest is free for what it would make.</summary>
     public static readonly AnimatorController MakeButtonController = new AnimatorController()
         .On("Full", new AnimationClip("Full", 0.36f, t => new AnimationPose(OffsetX: 16f * MathF.Sin(t * 3 * MathF.Tau) * (1f - t))));

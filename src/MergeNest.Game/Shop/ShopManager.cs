@@ -5,6 +5,8 @@ namespace MergeNest.Game.Shop;
 /// <summary>The monster shop: lower tiers for gold at prices that rise with every purchase.</summary>
 public sealed class ShopManager : SingletonComponent<ShopManager>
 {
+    /// <summary>The shop's panel in the popup it shares with the quests; none until the shop's screen is built.</summary>
+    public GameObject? _shopPannel;
     /// <summary>Row i sells tier i + 1.</summary>
     public MonsterShopItem[] _monsterShopItem = Array.Empty<MonsterShopItem>();
 

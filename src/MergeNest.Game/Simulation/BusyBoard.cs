@@ -1,11 +1,13 @@
 using MergeNest.Game.Board;
+using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Simulation;
 
 /// <summary>
 /// The heaviest steady play, for benchmarks: all 25 nests open and kept full, the blessing and
-/// auto-merge running, every monster paying coins, effects and experience stars flying.
+/// auto-merge running, every monster paying coins, effects and experience stars flying, and the
+/// quests counting, their reward texts following the income and each one claimed when it is reached.
 /// </summary>
 public sealed class BusyBoard
 {
@@ -44,6 +46,7 @@ public sealed class BusyBoard
             {
                 _game.MakeShopMonster(1 + _refill.Next(5));
             }
+            ClaimQuests();
         }
         if (PopUpManager._instance is { } popUps)
         {
@@ -52,6 +55,22 @@ public sealed class BusyBoard
             {
                 popUps._levelUpPopUpOpen = false;
                 popUp.SetTrigger("Close");
+            }
+        }
+    }
+
+    /// <summary>Claims every quest that has reached its target, as a player with the quest panel open.</summary>
+    private static void ClaimQuests()
+    {
+        if (QuestManager._instance is not { } quests)
+        {
+            return;
+        }
+        foreach (var quest in quests._questItem)
+        {
+            if (quest.Claimable && !quest._tierUp)
+            {
+                quest.ClickGetRewardBtn();
             }
         }
     }

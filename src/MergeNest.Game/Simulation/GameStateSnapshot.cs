@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using MergeNest.Game.Board;
+using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Simulation;
 
@@ -16,6 +17,9 @@ public sealed record GameStateSnapshot(
     int HighestTier,
     int[] Nests)
 {
+    /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
+    public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -32,8 +36,16 @@ public sealed record GameStateSnapshot(
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
         }
         return new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
-            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests);
+            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
+        {
+            Quests = CaptureQuests(),
+        };
     }
+
+    private static QuestState[] CaptureQuests() =>
+        QuestManager._instance is { } quests
+            ? quests._questItem.Select(q => new QuestState(q._curCount, q._maxCount, q.Claimable)).ToArray()
+            : Array.Empty<QuestState>();
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
+using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Simulation;
@@ -9,7 +10,8 @@ namespace MergeNest.Game.Simulation;
 /// <summary>
 /// A simple player for balance runs: three actions a second through the real touch input. It
 /// closes a popup after reading it for a moment (an egg's offer by hatching it for free), drags the
-/// lowest pair of twins together, taps eggs, and otherwise taps the make button.
+/// lowest pair of twins together, taps eggs, claims every quest the mark on the Quests button
+/// announces (and applies a tier-up it earned), and otherwise taps the make button.
 /// </summary>
 public sealed class GreedyBot
 {
@@ -29,6 +31,7 @@ public sealed class GreedyBot
 
     public int Merges { get; private set; }
     public int Taps { get; private set; }
+    public int QuestsClaimed { get; private set; }
 
     /// <summary>Acts if its next action is due; call once per step.</summary>
     public void Update()
@@ -40,11 +43,14 @@ public sealed class GreedyBot
         _nextAction = _scene.Time + ActionInterval;
         if (PopUpManager.IsPopUpOpen)
         {
-            ClosePopUpAfterReading();
+            if (!ClaimQuests())
+            {
+                ClosePopUpAfterReading();
+            }
             return;
         }
         _popUpSeenAt = -1;
-        if (HatchAnEgg() || MergeLowestPair())
+        if (OpenQuests() || ApplyTierUp() || HatchAnEgg() || MergeLowestPair())
         {
             return;
         }
@@ -74,6 +80,53 @@ public sealed class GreedyBot
             Press(close.gameObject);
             _popUpSeenAt = _scene.Time;
         }
+    }
+
+    /// <summary>The mark says a quest can be claimed: the quest panel opens.</summary>
+    private bool OpenQuests()
+    {
+        if (QuestManager._instance is not { } quests || !quests._questMark.ActiveInHierarchy)
+        {
+            return false;
+        }
+        Press(_game.Hud.QuestButton.gameObject);
+        return true;
+    }
+
+    /// <summary>With the quest panel on top: claims the first claimable quest, or closes the panel when none is left.</summary>
+    private bool ClaimQuests()
+    {
+        var open = PopUpManager._instance!.OpenPopUps;
+        var panel = _game.QuestShop.Quests;
+        if (open.Count == 0 || open[^1] != _game.QuestShop.Root || !panel.Root.ActiveInHierarchy)
+        {
+            return false;
+        }
+        for (int slot = 0; slot < panel.Items.Count; slot++)
+        {
+            var item = panel.Items[slot];
+            if (!item._disableImage.ActiveSelf)
+            {
+                double before = item._curCount;
+                Press(panel.ClaimButtons[slot].gameObject);
+                // A claim always takes the target off the counter.
+                QuestsClaimed += item._curCount < before ? 1 : 0;
+                return true;
+            }
+        }
+        Press(_game.QuestShop.CloseButton.gameObject);
+        return true;
+    }
+
+    /// <summary>A claimed tier-up waits on the make button's mark until it is pressed.</summary>
+    private bool ApplyTierUp()
+    {
+        if (!_game.Hud.UpgradeMark.ActiveInHierarchy)
+        {
+            return false;
+        }
+        Press(_game.Hud.UpgradeMark);
+        return true;
     }
 
     private static bool IsWithin(GameObject go, GameObject ancestor)

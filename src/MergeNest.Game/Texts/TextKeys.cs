@@ -29,6 +29,23 @@ public static class TextKeys
     /// <summary>Template of the hatching button: "/n" becomes "free > with advert".</summary>
     public const string HatchTiers = "hatch.tiers";
 
+    /// <summary>Closes the quest and shop popup.</summary>
+    public const string Close = "popup.close";
+
+    public const string QuestDaily = "quest.daily";
+    public const string QuestAdverts = "quest.adverts";
+    public const string QuestLevels = "quest.levels";
+    public const string QuestMakes = "quest.makes";
+    public const string QuestMerges = "quest.merges";
+    public const string QuestEggs = "quest.eggs";
+    public const string QuestNewTiers = "quest.new-tiers";
+    public const string QuestShopBuys = "quest.shop-buys";
+    public const string QuestTierUp = "quest.tier-up";
+    /// <summary>Template of a gold quest's reward: "/n" becomes the amount.</summary>
+    public const string QuestRewardGold = "quest.reward-gold";
+    /// <summary>Template of the tier-up quest's reward: "/n" becomes the tier the make button will make.</summary>
+    public const string QuestRewardTier = "quest.reward-tier";
+
     public const string CautionNoGold = "caution.no-gold";
     public const string CautionNoNest = "caution.no-nest";
     public const string CautionNoInternet = "caution.no-internet";

@@ -17,8 +17,9 @@ public static class HudBuilder
         var (make, mark) = BuildMakeButton(kit, game, canvas.Content);
         var shop = kit.Button(canvas.Content, "ShopButton", ButtonStyle.Shop, TextKeys.Shop, "Shop", UiKit.Bottom, new Vector2(-330, 110), new Vector2(220, 150));
         var quest = kit.Button(canvas.Content, "QuestButton", ButtonStyle.Quest, TextKeys.Quests, "Quest", UiKit.Bottom, new Vector2(330, 110), new Vector2(220, 150));
-        var questMark = kit.Element("QuestMark", quest.Root, UiKit.TopRight, new Vector2(10, 10), new Vector2(48, 48), active: false);
-        UiKit.Image(questMark, SpriteKeys.ExpStar(1), Rgba.White);
+        var questMark = kit.Element("QuestMark", quest.Root, UiKit.TopRight, new Vector2(16, 16), new Vector2(64, 64), active: false);
+        UiKit.Image(questMark, SpriteKeys.QuestMark, Rgba.White);
+        questMark.AddComponent<Animator>().Controller = Animations.BreatheController;
         quests._questMark = questMark;
         return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator);
     }

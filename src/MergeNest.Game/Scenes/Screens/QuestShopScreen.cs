@@ -1,7 +1,6 @@
 using MergeNest.Game.Platform;
-using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The quest and shop popup's handles: the quest list and its nine rows.</summary>
-public sealed record QuestShopScreen(GameObject Root, ScrollList QuestList, IReadOnlyList<QuestItem> Quests);
+/// <summary>The quest and shop popup's handles: its close button and the quest panel.</summary>
+public sealed record QuestShopScreen(GameObject Root, Button CloseButton, QuestPanel Quests);

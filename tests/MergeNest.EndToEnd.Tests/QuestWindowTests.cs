@@ -1,0 +1,102 @@
+using System.Numerics;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Shop;
+using MergeNest.Game.Simulation;
+
+namespace MergeNest.EndToEnd.Tests;
+
+/// <summary>The quest panel in the real window: a quest claimed by mouse, and the panel's look at two sizes.</summary>
+public class QuestWindowTests
+{
+    [Fact]
+    public void A_player_finds_a_new_monster_opens_the_quests_and_claims_the_new_tier_quest()
+    {
+        const int Width = 540, Height = 960;
+        var layout = ScreenLayout.For(Width, Height);
+        var quests = QuestLayout.For(Width, Height);
+        using var display = VirtualDisplay.Start(Width, Height);
+        string state = Path.Combine(Path.GetTempPath(), $"mergenest-quests-{Guid.NewGuid():N}.json");
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--state-out", state, "--frames", "3600");
+        string window = WindowTests.WaitForWindow(display);
+
+        display.Click(layout.Start.X, layout.Start.Y);
+        for (int tap = 0; tap < 30; tap++)
+        {
+            display.Click(layout.Make.X, layout.Make.Y);
+        }
+        // Tier 2 is a new highest tier: its popup opens, and the new-tier quest is reached.
+        display.Drag(layout.Nests[1].X, layout.Nests[1].Y, layout.Nests[0].X, layout.Nests[0].Y);
+        Thread.Sleep(800);
+        display.Click(quests.NewMonsterClose.X, quests.NewMonsterClose.Y);
+        Thread.Sleep(800);
+        display.Click(quests.QuestButton.X, quests.QuestButton.Y);
+        Thread.Sleep(800);
+        display.Click(quests.Claim[QuestManager.SlotNewTier].X, quests.Claim[QuestManager.SlotNewTier].Y);
+        Thread.Sleep(500);
+        display.XDoTool("keydown", "--window", window, "ctrl+q");
+        Thread.Sleep(150);
+        display.XDoTool("keyup", "--window", window, "ctrl+q");
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
+        var snapshot = GameStateSnapshot.FromJson(File.ReadAllText(state));
+        File.Delete(state);
+        var newTier = snapshot.Quests[QuestManager.SlotNewTier];
+        // Claimed: the target came off the counter and grew by one; the reward was 300 s of an income of at least 1 a second.
+        Assert.Equal((0d, 2d, false), (newTier.Cur, newTier.Max, newTier.Claimable));
+        Assert.True(snapshot.Gold >= 300, $"gold {snapshot.Gold}");
+        Assert.Equal(1d, snapshot.Quests[QuestManager.SlotMerge].Cur);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2160)]
+    public void The_quest_panel_shows_its_nine_rows_inside_the_popup(int width, int height)
+    {
+        var quests = QuestLayout.For(width, height);
+        using var display = VirtualDisplay.Start(width, height + 200);
+        string shot = Path.Combine(Path.GetTempPath(), $"mergenest-quests-{width}x{height}-{Guid.NewGuid():N}.png");
+        using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--demo-board", "12", "--frames", "420", "--screenshot", shot);
+        var (left, top) = display.WindowOrigin(WindowTests.WaitForWindow(display));
+        display.Click(left + quests.QuestButton.X, top + quests.QuestButton.Y);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + game.Output);
+        var picture = PngImage.Read(shot);
+        if (Environment.GetEnvironmentVariable("MERGENEST_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            File.Copy(shot, Path.Combine(keep, $"quests-{width}x{height}.png"), overwrite: true);
+        }
+        File.Delete(shot);
+
+        // Every claim button is drawn, covered (grey-violet) since no quest is reached on a fresh board,
+        // and every row's frame is the quest row's blue-violet, inside the popup.
+        for (int slot = 0; slot < quests.Claim.Length; slot++)
+        {
+            // Above the reward's text, below the button's edge.
+            var cover = picture[(int)quests.Claim[slot].X, (int)(quests.Claim[slot].Y - quests.ClaimSize.Y * 0.3f)];
+            Assert.True(Math.Abs(cover.R - cover.B) < 50 && cover.G > 100, $"cover of quest {slot}: {cover}");
+            Assert.True(quests.Rows[slot].Y > quests.PopUp.Y && quests.Rows[slot].YMax < quests.PopUp.YMax, $"row {slot} leaves the popup");
+        }
+    }
+
+    /// <summary>Where the quest screens' buttons are on a screen of a given size, read from the scene the window builds.</summary>
+    private sealed record QuestLayout(Vector2 QuestButton, Vector2 NewMonsterClose, Vector2[] Claim, Vector2 ClaimSize, RectF[] Rows, RectF PopUp)
+    {
+        public static QuestLayout For(int width, int height)
+        {
+            using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
+            var screen = new Vector2(width, height);
+            RectF Rect(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var r) ? r : throw new InvalidOperationException(go.Name);
+            var panel = game.QuestShop.Quests;
+            var claims = panel.ClaimButtons.Select(b => Rect(b.gameObject)).ToArray();
+            return new QuestLayout(Rect(game.Hud.QuestButton.gameObject).Center, Rect(game.NewLevel.CloseButton.gameObject).Center,
+                claims.Select(c => c.Center).ToArray(), new Vector2(claims[0].Width, claims[0].Height),
+                panel.Items.Select(i => Rect(i.gameObject)).ToArray(), Rect(game.QuestShop.Root));
+        }
+    }
+
+    private sealed class QuietLog : IGameLog
+    {
+        public void Write(string line) { }
+    }
+}
