@@ -32,17 +32,23 @@ public sealed class ScriptedRandom : IRandomSource
 public sealed class RecordingAudio : IAudioPlayer
 {
     public List<string> Played { get; } = new();
+    /// <summary>Whether the music plays, as last told.</summary>
+    public bool MusicPlaying { get; private set; }
     public void PlayOneShot(AudioClip clip) => Played.Add(clip.Name);
-    public void SetMusicPlaying(bool playing) { }
+    public void SetMusicPlaying(bool playing) => MusicPlaying = playing;
 }
 
 public sealed class RecordingGameServices : IGameServices
 {
     public List<string> Achievements { get; } = new();
     public List<(string Board, long Score)> Scores { get; } = new();
-    public bool IsSignedIn => true;
+    /// <summary>The game-services screens opened: "leaderboard" or "achievements".</summary>
+    public List<string> ScreensShown { get; } = new();
+    public bool IsSignedIn { get; set; } = true;
     public void ReportAchievement(string achievementId, double progress) => Achievements.Add(achievementId);
     public void ReportScore(string leaderboardId, long score) => Scores.Add((leaderboardId, score));
+    public void ShowLeaderboard() => ScreensShown.Add("leaderboard");
+    public void ShowAchievements() => ScreensShown.Add("achievements");
 }
 
 /// <summary>The real game scene on a manual clock, with every outside service recorded.</summary>
@@ -54,7 +60,8 @@ public sealed class TestGame : IDisposable
     /// <param name="height">The screen's height in pixels.</param>
     /// <param name="resources">The game's text assets; the ones shipped in the game when null.</param>
     /// <param name="safeArea">The part of the screen free of notches, in pixels from the bottom-left; the whole screen when null.</param>
-    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null)
+    /// <param name="systemLanguage">The device's interface language (a culture name), which the first run starts in.</param>
+    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US")
     {
         Platform = new GamePlatform
         {
@@ -64,6 +71,9 @@ public sealed class TestGame : IDisposable
             Resources = resources ?? new EmbeddedTextResources(),
             Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
+            Network = Network,
+            SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
+            UrlOpener = Browser,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -72,6 +82,8 @@ public sealed class TestGame : IDisposable
     public RecordingAudio Audio { get; } = new();
     public RecordingGameServices Services { get; } = new();
     public CollectingLog Log { get; } = new();
+    public ScriptedReachability Network { get; } = new();
+    public RecordingUrlOpener Browser { get; } = new();
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

@@ -11,7 +11,7 @@ public sealed unsafe class RaylibAudio : IDisposable
 {
     private const int SampleRate = 44100;
 
-    private readonly Dictionary<string, Sound> _sounds;
+    private readonly Dictionary<string, SoundVoices> _sounds;
     private readonly Action<string> _log;
     private Task<short[]>? _musicTask;
     private Music _music;
@@ -23,7 +23,7 @@ public sealed unsafe class RaylibAudio : IDisposable
     private bool _musicStarted;
     private bool _disposed;
 
-    private RaylibAudio(Dictionary<string, Sound> sounds, Task<short[]> musicTask, Action<string> log)
+    private RaylibAudio(Dictionary<string, SoundVoices> sounds, Task<short[]> musicTask, Action<string> log)
     {
         _sounds = sounds;
         _musicTask = musicTask;
@@ -52,7 +52,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         // handed to raylib on the main thread once ready; the effects are quick and load right away.
         Task<short[]> musicTask = Task.Run(() => SoundSynth.Generate("music", SampleRate));
 
-        var sounds = new Dictionary<string, Sound>(StringComparer.Ordinal);
+        var sounds = new Dictionary<string, SoundVoices>(StringComparer.Ordinal);
         foreach (string clip in SoundSynth.ClipNames)
         {
             if (clip == "music")
@@ -62,7 +62,7 @@ public sealed unsafe class RaylibAudio : IDisposable
             Sound s = LoadSound(SoundSynth.Generate(clip, SampleRate));
             if (Raylib.IsSoundValid(s))
             {
-                sounds[clip] = s;
+                sounds[clip] = SoundVoices.Create(s);
             }
             else
             {
@@ -131,12 +131,15 @@ public sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
-    /// <summary>Plays a short clip; unknown names are ignored so a missing sound never stops the game.</summary>
+    /// <summary>
+    /// Plays a short clip over whatever still plays, the same clip included; unknown names are
+    /// ignored so a missing sound never stops the game.
+    /// </summary>
     public void Play(string clip)
     {
-        if (!_disposed && _sounds.TryGetValue(clip, out Sound s))
+        if (!_disposed && _sounds.TryGetValue(clip, out SoundVoices? voices))
         {
-            Raylib.PlaySound(s);
+            voices.Play();
         }
     }
 
@@ -222,9 +225,9 @@ public sealed unsafe class RaylibAudio : IDisposable
             return;
         }
         _disposed = true;
-        foreach (Sound s in _sounds.Values)
+        foreach (SoundVoices voices in _sounds.Values)
         {
-            Raylib.UnloadSound(s);
+            voices.Unload();
         }
         _sounds.Clear();
         // A tune still being made is simply dropped; it holds no raylib resources yet.

@@ -7,6 +7,7 @@ using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
+using MergeNest.Game.Ui;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
@@ -78,14 +79,16 @@ public sealed class DesktopHost : IDisposable
             Log = _log,
             Adverts = _sponsorBreak,
             Network = _network,
+            SystemLanguage = new OperatingSystemLanguage(),
+            UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
         if (options.Language is { } language)
         {
-            Game.Scene.Texts.SetCurrentLanguage(language.Name);
+            // As a saved language is taken: the options' language list shows it chosen.
+            OptionManager._instance!.UseLanguage(language.Name);
         }
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
-        _audio.SetMusicPlaying(true);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);

@@ -4,7 +4,8 @@ namespace MergeNest.Game.Board;
 
 /// <summary>
 /// Short text for gold amounts: below a thousand the whole number, above it three significant
-/// places followed by a letter suffix per power of a thousand ("1.50 A", "12.34 B", "1.00 AA").
+/// places followed by a letter suffix per power of a thousand ("1.50 A", "12.34 B", "1.00 AA"), or,
+/// in <see cref="NumberNotation.Scientific"/>, three significant places and the power of ten ("1.50e3").
 /// </summary>
 public static class BigNumber
 {
@@ -20,10 +21,10 @@ public static class BigNumber
     private static readonly string[] Suffixes = BuildSuffixes();
 
     /// <summary>Formats an amount of gold for display.</summary>
-    public static string Format(double data)
+    public static string Format(double data, NumberNotation notation = NumberNotation.Letters)
     {
         Span<char> buffer = stackalloc char[FullLength];
-        int written = Format(data, buffer);
+        int written = Format(data, buffer, notation);
         return new string(buffer[..written]);
     }
 
@@ -32,7 +33,7 @@ public static class BigNumber
     /// counters can be refreshed every frame. Returns the number of characters written.
     /// </summary>
     /// <exception cref="ArgumentException">The destination is too short (never for <see cref="MaxLength"/> and a non-negative amount).</exception>
-    public static int Format(double data, Span<char> destination)
+    public static int Format(double data, Span<char> destination, NumberNotation notation = NumberNotation.Letters)
     {
         if (double.IsNaN(data) || data == 0)
             return Write("0", destination);
@@ -58,6 +59,9 @@ public static class BigNumber
             return whole;
         }
 
+        if (notation == NumberNotation.Scientific)
+            return FormatScientific(data, k, destination);
+
         int n = Math.Min(k / 3, SuffixCount - 1);
         double v = data / Math.Pow(10, 3 * n);
         if (!v.TryFormat(destination, out int written, "0.000", CultureInfo.InvariantCulture))
@@ -71,6 +75,25 @@ public static class BigNumber
         destination[written++] = ' ';
         suffix.AsSpan().CopyTo(destination[written..]);
         return written + suffix.Length;
+    }
+
+    /// <summary>Three significant places and the power of ten, "9.99e5"; a mantissa that rounds up to 10 moves to the next power.</summary>
+    private static int FormatScientific(double data, int k, Span<char> destination)
+    {
+        double m = data / Math.Pow(10, k);
+        if (Math.Round(m, 2) >= 10)
+        {
+            k++;
+            m /= 10;
+        }
+        if (!m.TryFormat(destination, out int written, "0.00", CultureInfo.InvariantCulture))
+            throw TooShort();
+        if (destination.Length <= written)
+            throw TooShort();
+        destination[written++] = 'e';
+        if (!k.TryFormat(destination[written..], out int exponent, default, CultureInfo.InvariantCulture))
+            throw TooShort();
+        return written + exponent;
     }
 
     /// <summary>The suffix for the given power of a thousand: "" then "A".."Z", then "AA".."CZ".</summary>

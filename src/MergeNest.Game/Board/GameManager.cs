@@ -338,7 +338,10 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>The short text of a gold amount ("12.34 A").</summary>
-    public string ChangeBigNumber(double data) => BigNumber.Format(data);
+    public string ChangeBigNumber(double data) => BigNumber.Format(data, Notation);
+
+    /// <summary>The notation the player chose in the options (letters when there are no options).</summary>
+    private static NumberNotation Notation => OptionManager._instance?._numberNotation ?? NumberNotation.Letters;
 
     /// <summary>Shows a gold amount as short text without allocating.</summary>
     public static void ShowBigNumber(UiText? text, double amount)
@@ -348,8 +351,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             return;
         }
         Span<char> buffer = stackalloc char[BigNumber.MaxLength];
-        int written = amount >= 0 ? BigNumber.Format(amount, buffer) : 0;
-        text.SetText(amount >= 0 ? buffer[..written] : BigNumber.Format(amount).AsSpan());
+        int written = amount >= 0 ? BigNumber.Format(amount, buffer, Notation) : 0;
+        text.SetText(amount >= 0 ? buffer[..written] : BigNumber.Format(amount, Notation).AsSpan());
     }
 
     /// <summary>Shows a plain number: whole numbers without a decimal point or grouping.</summary>

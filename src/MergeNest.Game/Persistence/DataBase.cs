@@ -13,7 +13,12 @@ public sealed class DataBase : SingletonComponent<DataBase>
     /// Once everything exists the start-up sequence runs. Until the backend account is in place
     /// there is nothing to wait for, so the loading overlay goes at once.
     /// </summary>
-    protected internal override void Start() => PopUpManager._instance?._loadingPopUp.SetActive(false);
+    protected internal override void Start()
+    {
+        // Without a save every start is a first run, which speaks the device's language.
+        OptionManager._instance?.SetLanguageFirst();
+        PopUpManager._instance?._loadingPopUp.SetActive(false);
+    }
 
     /// <summary>Logs a new highest tier on the backend.</summary>
     public void InsertLogMaxTier(int tier)

@@ -70,14 +70,17 @@ public sealed class GreedyBot
             return;
         }
         // The popup on top is answered first: the hatching offer's close button hatches the egg for
-        // free, the level popup's just closes.
+        // free, the review request is put off for good ("Not now"), the level popup just closes.
         var open = PopUpManager._instance!.OpenPopUps;
         var top = open.Count > 0 ? open[^1] : null;
-        var hatchClose = _game.Adverts.HatchCloseButton;
-        var close = top is not null && IsWithin(hatchClose.gameObject, top) ? hatchClose : _game.NewLevel.CloseButton;
-        if (close.gameObject.ActiveInHierarchy)
+        var hatchClose = _game.Adverts.HatchCloseButton.gameObject;
+        var reviewClose = _game.Options.ReviewCloseButton;
+        var close = top is not null && IsWithin(hatchClose, top) ? hatchClose
+            : top is not null && IsWithin(reviewClose, top) ? reviewClose
+            : _game.NewLevel.CloseButton.gameObject;
+        if (close.ActiveInHierarchy)
         {
-            Press(close.gameObject);
+            Press(close);
             _popUpSeenAt = _scene.Time;
         }
     }

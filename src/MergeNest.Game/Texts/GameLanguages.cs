@@ -68,4 +68,47 @@ public static class GameLanguages
         }
         return null;
     }
+
+    /// <summary>
+    /// The language a device set to <paramref name="culture"/> starts in: its own when the game has
+    /// it (Chinese by script: Taiwan, Hong Kong and Macao write Traditional), English otherwise.
+    /// </summary>
+    public static int FromCulture(System.Globalization.CultureInfo culture)
+    {
+        string language = culture.TwoLetterISOLanguageName;
+        return language switch
+        {
+            "ko" => 1,
+            "ja" => 2,
+            "zh" => IsTraditionalChinese(culture) ? 4 : 3,
+            "ru" => 5,
+            "tr" => 6,
+            "es" => 7,
+            "pt" => 8,
+            "vi" => 9,
+            "th" => Thai,
+            "fr" => 11,
+            _ => English,
+        };
+    }
+
+    private static bool IsTraditionalChinese(System.Globalization.CultureInfo culture)
+    {
+        for (var c = culture; !c.Equals(System.Globalization.CultureInfo.InvariantCulture); c = c.Parent)
+        {
+            if (c.Name.Equals("zh-Hant", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+            if (c.Name.Equals("zh-Hans", StringComparison.OrdinalIgnoreCase))
+            {
+                return false;
+            }
+        }
+        // Without the script in the culture's family, the region says which one is read there.
+        string name = culture.Name;
+        return name.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith("-HK", StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith("-MO", StringComparison.OrdinalIgnoreCase);
+    }
 }

@@ -14,6 +14,32 @@ public static class TextKeys
     public const string Shop = "hud.shop";
     public const string Quests = "hud.quests";
     public const string PerSecond = "hud.per-second";
+    public const string Options = "hud.options";
+
+    public const string OptionsTitle = "options.title";
+    public const string Music = "options.music";
+    public const string Effects = "options.effects";
+    public const string On = "options.on";
+    public const string Off = "options.off";
+    public const string Numbers = "options.numbers";
+    public const string NumbersLetters = "options.numbers-letters";
+    public const string NumbersScientific = "options.numbers-scientific";
+    public const string Language = "options.language";
+    public const string Information = "options.info";
+    public const string Leaderboard = "options.leaderboard";
+    public const string Achievements = "options.achievements";
+    public const string Back = "options.back";
+    public const string PlayerId = "info.player-id";
+    /// <summary>Shown for the player id until the sign-in gives one (a dash).</summary>
+    public const string NoPlayerId = "info.no-id";
+    public const string InfoThanks = "info.thanks";
+
+    public const string ReviewTitle = "review.title";
+    public const string ReviewAsk = "review.ask";
+    public const string ReviewAsk2 = "review.ask-2";
+    public const string ReviewThanks = "review.thanks";
+    public const string ReviewThanks2 = "review.thanks-2";
+    public const string ReviewLater = "review.later";
 
     public const string LevelUp = "new-level.title";
     public const string NewNest = "new-level.new-nest";

@@ -118,4 +118,45 @@ public class BigNumberTests
         Assert.True(total > 0);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1.00e3")]
+    [InlineData(1500, "1.50e3")]
+    [InlineData(9999.9, "1.00e4")]
+    [InlineData(123456789, "1.23e8")]
+    [InlineData(2e20, "2.00e20")]
+    [InlineData(1.234e45, "1.23e45")]
+    [InlineData(9.999e99, "1.00e100")]
+    [InlineData(double.MaxValue, "1.80e308")]
+    [InlineData(double.NaN, "0")]
+    [InlineData(double.PositiveInfinity, "∞")]
+    public void Scientific_notation_keeps_three_places_and_the_power_of_ten(double amount, string expected)
+    {
+        Assert.Equal(expected, BigNumber.Format(amount, NumberNotation.Scientific));
+        Span<char> buffer = stackalloc char[BigNumber.MaxLength];
+        Assert.Equal(expected, new string(buffer[..BigNumber.Format(amount, buffer, NumberNotation.Scientific)]));
+    }
+
+    [Fact]
+    public void Scientific_span_form_does_not_allocate()
+    {
+        double[] amounts = { 0, 5.5, 1500, 9999.9, 2e20, 1e306, double.MaxValue };
+        Span<char> buffer = stackalloc char[BigNumber.MaxLength];
+        foreach (double amount in amounts)
+            BigNumber.Format(amount, buffer, NumberNotation.Scientific);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int total = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            foreach (double amount in amounts)
+                total += BigNumber.Format(amount, buffer, NumberNotation.Scientific);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(total > 0);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -47,9 +47,11 @@ public class SessionTests
     {
         for (int tries = 0; tries < 4 && game.BackdropShown(); tries++)
         {
-            // A tapped egg's offer is closed by hatching it for free.
-            var close = game.Scene.Adverts.HatchCloseButton.gameObject.ActiveInHierarchy ? game.Scene.Adverts.HatchCloseButton : game.Scene.NewLevel.CloseButton;
-            game.TapElement(close.gameObject);
+            // A tapped egg's offer is closed by hatching it for free; the review request is put off.
+            var close = game.Scene.Adverts.HatchCloseButton.gameObject.ActiveInHierarchy ? game.Scene.Adverts.HatchCloseButton.gameObject
+                : game.Scene.Options.ReviewCloseButton.ActiveInHierarchy ? game.Scene.Options.ReviewCloseButton
+                : game.Scene.NewLevel.CloseButton.gameObject;
+            game.TapElement(close);
             game.Run(0.3);
         }
         Assert.False(game.BackdropShown());

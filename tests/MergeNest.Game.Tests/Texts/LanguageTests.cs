@@ -89,14 +89,16 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Fact]
-    public void A_language_whose_table_is_missing_keeps_the_current_one_and_says_why()
+    public void A_language_whose_table_is_missing_shows_english_and_says_why()
     {
         using var game = new TestGame(resources: new OnlyEnglish());
+        game.Scene.Scene.Texts.SetCurrentLanguage("Korean");
 
         game.Scene.Scene.Texts.SetCurrentLanguage("French");
 
         Assert.Equal("English", game.Scene.Scene.Texts.CurrentLanguage);
-        Assert.Contains(game.Log.Lines, line => line.Contains("language 'French' cannot be shown", StringComparison.Ordinal));
+        Assert.Equal("Start", game.Scene.All<UiText>().Single(text => text.TextKey == TextKeys.Start).Text);
+        Assert.Contains(game.Log.Lines, line => line.Contains("Texts.fr", StringComparison.Ordinal) && line.Contains("French shows in English", StringComparison.Ordinal));
     }
 
     private sealed class OnlyEnglish : ITextResources

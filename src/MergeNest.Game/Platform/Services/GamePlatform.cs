@@ -34,4 +34,10 @@ public sealed class GamePlatform
 
     /// <summary>Whether the internet is there; by default it always is.</summary>
     public INetworkReachability Network { get; init; } = new ScriptedReachability();
+
+    /// <summary>The device's interface language, which a first run starts in; by default American English.</summary>
+    public ISystemLanguage SystemLanguage { get; init; } = new ScriptedSystemLanguage();
+
+    /// <summary>The browser the review request sends the player to the store page in; by default none (the address is kept).</summary>
+    public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 }

@@ -6,4 +6,10 @@ public interface IGameServices
     bool IsSignedIn { get; }
     void ReportAchievement(string achievementId, double progress);
     void ReportScore(string leaderboardId, long score);
+
+    /// <summary>Opens the game services' own leaderboard screen (only asked for while signed in).</summary>
+    void ShowLeaderboard();
+
+    /// <summary>Opens the game services' own achievement screen (only asked for while signed in).</summary>
+    void ShowAchievements();
 }

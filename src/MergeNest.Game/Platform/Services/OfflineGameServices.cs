@@ -6,4 +6,6 @@ public sealed class OfflineGameServices : IGameServices
     public bool IsSignedIn => false;
     public void ReportAchievement(string achievementId, double progress) { }
     public void ReportScore(string leaderboardId, long score) { }
+    public void ShowLeaderboard() { }
+    public void ShowAchievements() { }
 }

@@ -39,13 +39,10 @@ public sealed class Localizer : ILocalization
         {
             return;
         }
-        if (TableOf(language) is { } table)
-        {
-            Use(table);
-        }
+        Use(TableOf(language) ?? _base);
     }
 
-    /// <summary>The table of <paramref name="language"/>, read on first use; null (logged) when it is missing or broken.</summary>
+    /// <summary>The table of <paramref name="language"/>, read on first use; null (logged: the words stay in the base language) when it is missing or broken.</summary>
     private TextTable? TableOf(GameLanguage language)
     {
         if (_tables.TryGetValue(language.Code, out var table))
@@ -58,7 +55,7 @@ public sealed class Localizer : ILocalization
         }
         catch (InvalidDataException error)
         {
-            _scene.Platform.Log.Write($"language '{language.Name}' cannot be shown: {error.Message}");
+            _scene.Platform.Log.Write($"texts: {error.Message}; {language.Name} shows in {GameLanguages.ByCode(_base.Language)?.Name ?? _base.Language}");
             return null;
         }
         _tables.Add(language.Code, table);

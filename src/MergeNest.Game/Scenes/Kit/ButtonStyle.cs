@@ -12,4 +12,8 @@ public sealed record ButtonStyle(Rgba Face, float FontSize, Rgba TextColor, Rgba
     public static readonly ButtonStyle Close = new(Rgba.FromHex(0xFF9F5A), 56, Rgba.White, new Rgba(120, 50, 10, 220));
     /// <summary>The green button that asks for an advert.</summary>
     public static readonly ButtonStyle Advert = new(Rgba.FromHex(0x8BD17C), 44, Rgba.White, default);
+    /// <summary>The lilac rows of the options popup.</summary>
+    public static readonly ButtonStyle Option = new(Rgba.FromHex(0xB9A2F0), 48, Rgba.White, new Rgba(70, 40, 120, 220));
+    /// <summary>The small lilac button of the heads-up display that opens the options.</summary>
+    public static readonly ButtonStyle OptionSmall = new(Rgba.FromHex(0xB9A2F0), 34, Rgba.White, new Rgba(70, 40, 120, 220));
 }

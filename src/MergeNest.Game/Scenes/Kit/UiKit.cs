@@ -105,14 +105,31 @@ public sealed class UiKit
     /// </summary>
     public KitButton Button(GameObject parent, string name, ButtonStyle style, string? textKey, string action, Vector2 anchor, Vector2 position, Vector2 size)
     {
+        var (go, label) = ButtonFace(parent, name, style, textKey, anchor, position, size);
+        var events = NamedButton(go, action);
+        return new KitButton(go, go.GetRequiredComponent<Button>(), events, label);
+    }
+
+    /// <summary>
+    /// A sliced button of <paramref name="style"/> that calls <paramref name="clicked"/> on a completed
+    /// click and plays nothing itself: for actions that choose their own sound (a switch, a refusal).
+    /// </summary>
+    public (GameObject Root, UiText Label) ActionButton(GameObject parent, string name, ButtonStyle style, string? textKey, Action clicked, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var (go, label) = ButtonFace(parent, name, style, textKey, anchor, position, size);
+        ClickButton(go, clicked);
+        return (go, label);
+    }
+
+    private (GameObject Root, UiText Label) ButtonFace(GameObject parent, string name, ButtonStyle style, string? textKey, Vector2 anchor, Vector2 position, Vector2 size)
+    {
         var go = Element(name, parent, anchor, position, size);
         Image(go, SpriteKeys.Button, style.Face, ImageDraw.Sliced);
         var label = textKey is null
             ? Value(go, "Label", "", style.FontSize, style.TextColor)
             : Label(go, "Label", textKey, style.FontSize, style.TextColor);
         label.Outline = style.Outline;
-        var events = NamedButton(go, action);
-        return new KitButton(go, go.GetRequiredComponent<Button>(), events, label);
+        return (go, label);
     }
 
     /// <summary>Makes <paramref name="go"/> a button dispatched by name: its press plays the sound, its release runs the action.</summary>

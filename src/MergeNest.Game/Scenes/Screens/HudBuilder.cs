@@ -7,7 +7,7 @@ using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The heads-up display: level and experience at the top, the make button, shop and quests at the bottom.</summary>
+/// <summary>The heads-up display: level and experience at the top, the make button, shop and quests at the bottom, the options at the top left.</summary>
 public static class HudBuilder
 {
     public static HudScreen Build(UiKit kit, GameManager game, QuestManager quests)
@@ -21,7 +21,8 @@ public static class HudBuilder
         UiKit.Image(questMark, SpriteKeys.QuestMark, Rgba.White);
         questMark.AddComponent<Animator>().Controller = Animations.BreatheController;
         quests._questMark = questMark;
-        return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator);
+        var option = kit.Button(canvas.Content, "OptionButton", ButtonStyle.OptionSmall, TextKeys.Options, "Option", UiKit.TopLeft, new Vector2(24, -24), new Vector2(190, 96));
+        return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator, option.Button);
     }
 
     private static (GameObject Badge, Animator Animator) BuildLevelDisplay(UiKit kit, GameManager game, GameObject safe)

@@ -10,4 +10,5 @@ public sealed record HudScreen(
     Button ShopButton,
     Button QuestButton,
     GameObject LevelBadge,
-    Animator LevelAnimator);
+    Animator LevelAnimator,
+    Button OptionButton);

@@ -1,19 +1,145 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The options and review popups, and the music object the options switch.</summary>
+/// <summary>
+/// The options popup (main settings, language list, information), the review popup, and the music
+/// object the music switch shows and hides.
+/// </summary>
 public static class OptionsBuilder
 {
+    private static readonly Vector2 PopUpSize = new(860, 1240);
+    private static readonly Vector2 RowSize = new(700, 110);
+    private static readonly Vector2 LanguageSize = new(360, 110);
+    private static readonly Rgba OnGreen = Rgba.FromHex(0x7DD87A);
+    private static readonly Rgba OffGrey = new(120, 112, 130);
+    private static readonly Rgba Dimming = new(40, 30, 60, 150);
+    private const float TitleY = 530, FirstRowY = 390, RowStep = 135;
+
     public static OptionsScreen Build(UiKit kit, PopUpLayer layer, OptionManager options)
     {
-        var option = kit.PopUp("OptionPopUp", layer.PopUps, new Vector2(860, 1100), Palette.Cream);
-        var review = kit.PopUp("ReviewPopUp", layer.PopUps, new Vector2(860, 700), Palette.Cream);
-        options._optionPopUpAni = option.GetRequiredComponent<Animator>();
-        options._reviewPopUpAni = review.GetRequiredComponent<Animator>();
+        var popUp = kit.PopUp("OptionPopUp", layer.PopUps, PopUpSize, Palette.Cream);
+        options._optionPopUpAni = popUp.GetRequiredComponent<Animator>();
         options._bgm = kit.Scene.Create("Music", options.gameObject);
-        return new OptionsScreen(option, review);
+        options._bgm.AddComponent<MusicPlayer>();
+
+        var main = BuildMainPanel(kit, popUp, options, out var switches);
+        var languages = BuildLanguagePanel(kit, popUp, options, out var languageButtons);
+        var information = BuildInformationPanel(kit, popUp, options);
+        options._optionPannel = new[] { main, languages, information };
+
+        var back = kit.Button(popUp, "BackButton", ButtonStyle.OptionSmall, TextKeys.Back, "Option_Back", UiKit.TopLeft, new Vector2(30, -30), new Vector2(180, 90)).Root;
+        back.SetActive(false);
+        options._optionPopUpBackBtn = back;
+        var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, "Option_Close", UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110)).Root;
+
+        var (review, reviewOk, reviewClose) = BuildReviewPopUp(kit, layer, options);
+        return new OptionsScreen(popUp, review, options._optionPannel, back, close,
+            switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
+            switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose);
+    }
+
+    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements);
+
+    /// <summary>The main panel's rows: three switches, a gap at the popup's middle, then three rows of buttons.</summary>
+    private static readonly float[] MainRows = { 400, 270, 140, -60, -190, -320 };
+
+    private static float RowY(int row) => MainRows[row];
+
+    private static GameObject BuildMainPanel(UiKit kit, GameObject popUp, OptionManager options, out MainButtons buttons)
+    {
+        var panel = kit.Stretch("MainPanel", popUp);
+        kit.Label(panel, "Title", TextKeys.OptionsTitle, 72, Palette.Ink, new Vector2(0, TitleY));
+
+        var (music, musicOff) = BuildSwitch(kit, panel, "MusicSwitch", TextKeys.Music, RowY(0), options.ClickSoundBGMBtn);
+        var (effects, effectsOff) = BuildSwitch(kit, panel, "EffectsSwitch", TextKeys.Effects, RowY(1), options.ClickSoundEffectBtn);
+        options._soundDisableImage = new[] { musicOff, effectsOff };
+
+        var (notation, _) = kit.ActionButton(panel, "NotationSwitch", ButtonStyle.Option, null, options.ClickNumberNotationBtn, UiKit.Center, new Vector2(0, RowY(2)), RowSize);
+        var name = kit.Label(notation, "Name", TextKeys.Numbers, ButtonStyle.Option.FontSize, Rgba.White, new Vector2(-110, 0));
+        name.Outline = ButtonStyle.Option.Outline;
+        var letters = Pill(kit, notation, "Letters", TextKeys.NumbersLetters, OnGreen, active: true);
+        var scientific = Pill(kit, notation, "Scientific", TextKeys.NumbersScientific, OnGreen, active: false);
+        options._notationText = new[] { letters, scientific };
+
+        var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(3)), RowSize).Root;
+        var information = kit.Button(panel, "InfoButton", ButtonStyle.Option, TextKeys.Information, "Info", UiKit.Center, new Vector2(0, RowY(4)), RowSize).Root;
+        var half = new Vector2(RowSize.X / 2 - 10, RowSize.Y);
+        var halfStyle = ButtonStyle.Option with { FontSize = 38 };
+        var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(5)), half);
+        var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(5)), half);
+        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements);
+        return panel;
+    }
+
+    /// <summary>A switch row: its name on the left, "On" on the right, and the off mark ("Off") covering that while it is off.</summary>
+    private static (GameObject Switch, GameObject OffMark) BuildSwitch(UiKit kit, GameObject panel, string name, string textKey, float y, Action clicked)
+    {
+        var (root, _) = kit.ActionButton(panel, name, ButtonStyle.Option, null, clicked, UiKit.Center, new Vector2(0, y), RowSize);
+        var label = kit.Label(root, "Name", textKey, ButtonStyle.Option.FontSize, Rgba.White, new Vector2(-110, 0));
+        label.Outline = ButtonStyle.Option.Outline;
+        Pill(kit, root, "On", TextKeys.On, OnGreen, active: true);
+        var off = Pill(kit, root, "OffMark", TextKeys.Off, OffGrey, active: false);
+        return (root, off);
+    }
+
+    private static GameObject Pill(UiKit kit, GameObject row, string name, string textKey, Rgba tint, bool active)
+    {
+        var pill = kit.Panel(name, row, UiKit.Center, new Vector2(225, 0), new Vector2(210, 76), tint, active);
+        kit.Label(pill, "Label", textKey, 38, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
+        return pill;
+    }
+
+    private static GameObject BuildLanguagePanel(UiKit kit, GameObject popUp, OptionManager options, out GameObject[] buttons)
+    {
+        var panel = kit.Stretch("LanguagePanel", popUp, active: false);
+        kit.Label(panel, "Title", TextKeys.Language, 72, Palette.Ink, new Vector2(0, TitleY));
+        buttons = new GameObject[GameLanguages.Count];
+        var dimmings = new GameObject[GameLanguages.Count];
+        for (int i = 0; i < GameLanguages.Count; i++)
+        {
+            int language = i;
+            var position = new Vector2(i % 2 == 0 ? -190 : 190, FirstRowY - i / 2 * RowStep);
+            var (button, label) = kit.ActionButton(panel, $"Language_{i:00}", ButtonStyle.Option, null, () => options.ClickChangeLanguageBtn(language), UiKit.Center, position, LanguageSize);
+            // Each language's name stays in its own script whatever the interface speaks.
+            label.Text = GameLanguages.NativeName(i);
+            dimmings[i] = kit.Stretch("Dimming", button);
+            UiKit.Image(dimmings[i], SpriteKeys.Button, Dimming, ImageDraw.Sliced);
+            buttons[i] = button;
+        }
+        dimmings[0].SetActive(false);
+        options._languageDisableImage = dimmings;
+        options._thaiLanguage = buttons[GameLanguages.Thai];
+        return panel;
+    }
+
+    private static GameObject BuildInformationPanel(UiKit kit, GameObject popUp, OptionManager options)
+    {
+        var panel = kit.Stretch("InformationPanel", popUp, active: false);
+        kit.Label(panel, "Title", TextKeys.Information, 72, Palette.Ink, new Vector2(0, TitleY));
+        kit.Label(panel, "PlayerIdLabel", TextKeys.PlayerId, 48, new Rgba(120, 90, 150), new Vector2(0, 300));
+        options._idText = kit.Label(panel, "PlayerId", TextKeys.NoPlayerId, 44, Palette.Ink, new Vector2(0, 220));
+        kit.Label(panel, "Thanks", TextKeys.InfoThanks, 44, Palette.Ink, new Vector2(0, 20));
+        return panel;
+    }
+
+    private static (GameObject PopUp, GameObject Ok, GameObject Close) BuildReviewPopUp(UiKit kit, PopUpLayer layer, OptionManager options)
+    {
+        var review = kit.PopUp("ReviewPopUp", layer.PopUps, new Vector2(860, 700), Palette.Cream);
+        options._reviewPopUpAni = review.GetRequiredComponent<Animator>();
+        kit.Label(review, "Title", TextKeys.ReviewTitle, 64, Palette.Ink, new Vector2(0, 250));
+        var ask = kit.Stretch("Ask", review);
+        kit.Label(ask, "Line1", TextKeys.ReviewAsk, 46, Palette.Ink, new Vector2(0, 100));
+        kit.Label(ask, "Line2", TextKeys.ReviewAsk2, 46, Palette.Ink, new Vector2(0, 30));
+        var thanks = kit.Stretch("Thanks", review, active: false);
+        kit.Label(thanks, "Line1", TextKeys.ReviewThanks, 46, Palette.Ink, new Vector2(0, 100));
+        kit.Label(thanks, "Line2", TextKeys.ReviewThanks2, 46, Palette.Ink, new Vector2(0, 30));
+        options._reviewText = new[] { ask, thanks };
+        var ok = kit.Button(review, "OkButton", ButtonStyle.Start with { FontSize = 56 }, TextKeys.Ok, "Review", UiKit.Bottom, new Vector2(-190, 60), new Vector2(320, 120)).Root;
+        var later = kit.Button(review, "LaterButton", ButtonStyle.Close with { FontSize = 44 }, TextKeys.ReviewLater, "Review_Close", UiKit.Bottom, new Vector2(190, 60), new Vector2(320, 120)).Root;
+        return (review, ok, later);
     }
 }

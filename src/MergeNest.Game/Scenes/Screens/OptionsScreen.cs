@@ -2,5 +2,23 @@ using MergeNest.Game.Platform;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The options and review popups' handles; their panels arrive with the options screen.</summary>
-public sealed record OptionsScreen(GameObject OptionPopUp, GameObject ReviewPopUp);
+/// <summary>
+/// The options and review popups' handles: the panels (main, language list, information), the
+/// buttons on them (the twelve language buttons in language order), and the review popup's two.
+/// </summary>
+public sealed record OptionsScreen(
+    GameObject OptionPopUp,
+    GameObject ReviewPopUp,
+    GameObject[] Panels,
+    GameObject BackButton,
+    GameObject CloseButton,
+    GameObject MusicSwitch,
+    GameObject EffectsSwitch,
+    GameObject NotationSwitch,
+    GameObject LanguageButton,
+    GameObject InformationButton,
+    GameObject LeaderboardButton,
+    GameObject AchievementsButton,
+    GameObject[] LanguageButtons,
+    GameObject ReviewOkButton,
+    GameObject ReviewCloseButton);
