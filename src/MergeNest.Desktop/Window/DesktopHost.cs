@@ -4,9 +4,9 @@ using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
 using MergeNest.Desktop.Network;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Texts;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 using Raylib_cs;
 
