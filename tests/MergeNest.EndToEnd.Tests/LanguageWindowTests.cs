@@ -1,4 +1,7 @@
 using System.Numerics;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -80,6 +83,56 @@ public sealed class LanguageWindowTests : IDisposable
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + program.Output);
         Assert.Equal(0, program.ExitCode);
         AssertQuietAboutFonts(program);
+    }
+
+    /// <summary>
+    /// Switched in the options' language list while playing, from Korean to Thai: the window loads the
+    /// Thai letters then and there, without a complaint, and the main panel speaks Thai.
+    /// </summary>
+    [Fact]
+    public void A_language_picked_in_the_options_is_drawn_in_its_own_font_at_once()
+    {
+        var (options, languages, thai, back, title) = OptionsPoints();
+        var shot = Path.Combine(Shots, "switched-ko-to-th.png");
+        using var display = VirtualDisplay.Start(Width, Height + 140);
+        using var program = Run(display, shot, wait: false, "--language", "ko", "--autostart", "--frames", "480");
+        string window = WindowTests.WaitForWindow(display);
+        var (x, y) = display.WindowOrigin(window);
+        foreach (var point in new[] { options, languages, thai, back })
+        {
+            display.Click(x + point.X, y + point.Y);
+            Thread.Sleep(700);
+        }
+
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + program.Output);
+        Assert.Equal(0, program.ExitCode);
+        AssertQuietAboutFonts(program);
+        var picture = PngImage.Read(shot);
+        var withKorean = Path.Combine(Shots, "options-ko.png");
+        using (var korean = Run(display, withKorean, wait: false, "--language", "ko", "--autostart", "--frames", "300"))
+        {
+            WindowTests.WaitForWindow(display);
+            display.Click(x + options.X, y + options.Y);
+            Assert.True(korean.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + korean.Output);
+        }
+        // The options' title is written in the other language's letters.
+        Assert.True(Differs(picture, PngImage.Read(withKorean), title, 80, 20), "the options' title did not change from Korean");
+    }
+
+    /// <summary>Where the options button, the language button, the Thai entry, the back button and the main panel's title are at 540x960, read from the scene the window builds.</summary>
+    private static (Vector2 Options, Vector2 Languages, Vector2 Thai, Vector2 Back, Vector2 Title) OptionsPoints()
+    {
+        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Width, Height), Log = new QuietLog() });
+        var screen = new Vector2(Width, Height);
+        Vector2 Centre(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var rect) ? rect.Center : throw new InvalidOperationException($"{go.Name} is not on a canvas");
+        return (Centre(game.Hud.OptionButton.gameObject), Centre(game.Options.LanguageButton),
+            Centre(game.Options.LanguageButtons[GameLanguages.Thai]), Centre(game.Options.BackButton),
+            Centre(game.Options.Panels[0].Children.First(child => child.Name == "Title")));
+    }
+
+    private sealed class QuietLog : IGameLog
+    {
+        public void Write(string line) { }
     }
 
     /// <summary>Starts the copy at 540x960 with a picture of its last frame; by default waits for it to end well.</summary>
