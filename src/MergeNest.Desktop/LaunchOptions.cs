@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
 
@@ -22,6 +23,7 @@ public sealed class LaunchOptions
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit
                     --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
+                    --demo-shop TIER    start playing with TIER the highest tier made, the shop open to buy from
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
         Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
                     --headless --bench [--seconds N]   simulation speed and allocation
@@ -42,6 +44,8 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public bool AutoStart { get; private set; }
     public int? DemoBoard { get; private set; }
+    /// <summary>Start playing with this highest tier, the shop priced and gold to spend.</summary>
+    public int? DemoShop { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public RectF? SafeArea { get; private set; }
@@ -75,6 +79,10 @@ public sealed class LaunchOptions
                 case "--demo-board":
                     int nests = WholeNumber(arg, Value());
                     options.DemoBoard = nests is >= 6 and <= 25 ? nests : throw new FormatException($"--demo-board needs 6 to 25 nests, not {nests}");
+                    break;
+                case "--demo-shop":
+                    int tier = WholeNumber(arg, Value());
+                    options.DemoShop = tier is >= 4 and <= MonsterTiers.Count ? tier : throw new FormatException($"--demo-shop needs a tier from 4 to {MonsterTiers.Count}, not {tier}");
                     break;
                 case "--state-out": options.StateOut = Value(); break;
                 case "--plot": options.Plot = Value(); break;

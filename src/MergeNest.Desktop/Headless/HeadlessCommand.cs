@@ -70,9 +70,13 @@ public static class HeadlessCommand
         var gm = session.Game.Game;
         return string.Create(CultureInfo.InvariantCulture,
             $"simulated={session.Seconds:F1}s wall={wall.TotalSeconds:F2}s gold={gm._curGold:F0} ({BigNumber.Format(gm._curGold)}) " +
-            $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}") + QuestSummary(session);
+            $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}")
+            + QuestSummary(session) + ShopSummary(session);
     }
 
     private static string QuestSummary(HeadlessSession session) =>
         string.Create(CultureInfo.InvariantCulture, $" quests_claimed={session.Bot?.QuestsClaimed ?? 0}");
+
+    private static string ShopSummary(HeadlessSession session) =>
+        string.Create(CultureInfo.InvariantCulture, $" shop_purchases={session.Game.Shop.Purchases}");
 }

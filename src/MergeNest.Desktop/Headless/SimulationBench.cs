@@ -51,7 +51,7 @@ public static class SimulationBench
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: simulated={measured:F0}s wall={wall:F3}s speed={measured / wall:F0} simulated s per wall s " +
-            $"merges={merges} ({merges / measured:F2} per s) pieces={gm._curMonsterCount}/{gm._maxNestCount} gen0_collections={GC.CollectionCount(0) - collectionsBefore}"));
+            $"merges={merges} ({merges / measured:F2} per s) pieces={gm._curMonsterCount}/{gm._maxNestCount} shop_purchases={session.Game.Shop.Purchases} gen0_collections={GC.CollectionCount(0) - collectionsBefore}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: allocated={bytes} bytes ({bytes / measured:F1} per simulated s), of which pool growth made {copies} copies; " +
             $"steady windows without growth: {steadyWindows}/{Windows}, {steadyBytes} bytes ({(steadyWindows == 0 ? 0 : steadyBytes / (measured * steadyWindows / Windows)):F1} per simulated s)"));

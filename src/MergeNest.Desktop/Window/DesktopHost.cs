@@ -93,6 +93,10 @@ public sealed class DesktopHost : IDisposable
         {
             DemoBoard.Fill(Game.Game, nests);
         }
+        if (options.DemoShop is int tier)
+        {
+            DemoBoard.FillShop(Game, tier);
+        }
         if (options.SponsorBreakNow)
         {
             _sponsorBreak.Initialize(Game.Scene.Scheduler);
@@ -259,6 +263,11 @@ public sealed class DesktopHost : IDisposable
         {
             _pressInside = false;
             input.PointerUp(at);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && fit.Covers(mouse))
+        {
+            input.Wheel(at, wheel);
         }
     }
 

@@ -1,5 +1,6 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -16,6 +17,7 @@ public sealed class GameScene : IDisposable
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
+    public ShopManager Shop { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
 
     public BoardScreen Board { get; internal set; } = null!;
@@ -25,6 +27,8 @@ public sealed class GameScene : IDisposable
     public NewLevelPopUp NewLevel { get; internal set; } = null!;
     public AdvertScreen Adverts { get; internal set; } = null!;
     public QuestShopScreen QuestShop { get; internal set; } = null!;
+    public ShopPanelScreen ShopPanel { get; internal set; } = null!;
+    public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>

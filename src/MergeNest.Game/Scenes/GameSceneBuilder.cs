@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         result.Game = managers.Game;
         result.PopUps = managers.PopUps;
         result.SafeArea = managers.SafeArea;
+        result.Shop = managers.Shop;
         result.Camera = BuildCamera(kit.Scene);
         var background = BuildBackground(kit);
         result.Board = BoardBuilder.Build(kit, managers.Game);
@@ -48,6 +49,8 @@ public static class GameSceneBuilder
         result.NewLevel = NewLevelPopUpBuilder.Build(kit, result.PopUpLayer, managers.PopUps);
         result.Adverts = AdvertBuilder.Build(kit, result.PopUpLayer, managers.Ads, managers.PopUps);
         result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
+        result.ShopPanel = ShopPanelBuilder.Build(kit, result.QuestShop, managers.Shop);
+        result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
         LinkScreens(result, managers.SafeArea, background);

@@ -2,7 +2,6 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
-using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -42,14 +41,6 @@ internal sealed record SceneManagers(
         game._curLevel = 1;
         game._maxTier = MonsterTiers.Count;
         game._maxLevel = MonsterTiers.Count - 1;
-
-        var shopRows = new MonsterShopItem[MonsterTiers.Count];
-        for (int i = 0; i < shopRows.Length; i++)
-        {
-            shopRows[i] = scene.Create($"ShopRow_{i + 1:00}", managers.Shop.gameObject).AddComponent<MonsterShopItem>();
-            shopRows[i]._name = kit.Texts[TextKeys.MonsterName(i + 1)];
-        }
-        managers.Shop._monsterShopItem = shopRows;
         return managers;
     }
 }

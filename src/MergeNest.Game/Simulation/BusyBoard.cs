@@ -6,8 +6,9 @@ namespace MergeNest.Game.Simulation;
 
 /// <summary>
 /// The heaviest steady play, for benchmarks: all 25 nests open and kept full, the blessing and
-/// auto-merge running, every monster paying coins, effects and experience stars flying, and the
-/// quests counting, their reward texts following the income and each one claimed when it is reached.
+/// auto-merge running, every monster paying coins, effects and experience stars flying, the
+/// quests counting, their reward texts following the income and each one claimed when it is reached,
+/// and the shop priced with its featured monster changing, free nests filled by gold purchases while they pay.
 /// </summary>
 public sealed class BusyBoard
 {
@@ -29,6 +30,7 @@ public sealed class BusyBoard
             _game.MakeNest(false);
         }
         _game._maxMakeTier = _game._maxTier;
+        ShopManager._instance?.CheckMonsterPrice(true);
         for (int i = 0; i < GameManager.NestCount; i++)
         {
             _game.MakeShopMonster(1 + i % 6);
@@ -44,7 +46,7 @@ public sealed class BusyBoard
         {
             while (_game._curMonsterCount < _game._maxNestCount)
             {
-                _game.MakeShopMonster(1 + _refill.Next(5));
+                Refill(_refill.Next(5));
             }
             ClaimQuests();
         }
@@ -56,6 +58,20 @@ public sealed class BusyBoard
                 popUps._levelUpPopUpOpen = false;
                 popUp.SetTrigger("Close");
             }
+        }
+    }
+
+    /// <summary>A monster of row <paramref name="row"/> bought for gold while its price is in gold and paid for, else placed free.</summary>
+    private void Refill(int row)
+    {
+        var rows = ShopManager._instance?._monsterShopItem;
+        if (rows is not null && rows[row].State == ShopRowState.GoldPrice && _game._curGold >= rows[row]._price)
+        {
+            rows[row].BuyMonster(true);
+        }
+        else
+        {
+            _game.MakeShopMonster(1 + row);
         }
     }
 

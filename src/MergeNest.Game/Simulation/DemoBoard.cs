@@ -1,5 +1,7 @@
 using System.Numerics;
 using MergeNest.Game.Board;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Simulation;
 
@@ -25,5 +27,19 @@ public static class DemoBoard
         int last = openNests - 1;
         game._curMonsterCount++;
         game.ObjPool(0, true, game._objectPool[0].prefabs[0], Vector3.Zero, last, true);
+    }
+
+    /// <summary>
+    /// Play started as from a save whose highest tier is <paramref name="highestTier"/>: the shop
+    /// priced, its second row at its advert turn, an empty board (so no coin changes the gold) and
+    /// twice the price of the row six tiers below in gold.
+    /// </summary>
+    public static void FillShop(GameScene scene, int highestTier)
+    {
+        var game = scene.Game;
+        game._maxMakeTier = highestTier;
+        scene.Shop._monsterShopItem[1]._buyCount = MonsterShopItem.PurchasesPerAdvert;
+        game.ClickGameStartBtn();
+        game.GoldCalcul(2 * game.Table.Shop(Math.Max(0, highestTier - 6)));
     }
 }

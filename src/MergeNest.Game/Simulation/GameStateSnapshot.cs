@@ -19,6 +19,8 @@ public sealed record GameStateSnapshot(
 {
     /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
     public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
+    /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
+    public ShopRowSnapshot[] Shop { get; init; } = Array.Empty<ShopRowSnapshot>();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -39,6 +41,7 @@ public sealed record GameStateSnapshot(
             game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
         {
             Quests = CaptureQuests(),
+            Shop = CaptureShop(),
         };
     }
 
@@ -46,6 +49,11 @@ public sealed record GameStateSnapshot(
         QuestManager._instance is { } quests
             ? quests._questItem.Select(q => new QuestState(q._curCount, q._maxCount, q.Claimable)).ToArray()
             : Array.Empty<QuestState>();
+
+    private static ShopRowSnapshot[] CaptureShop() =>
+        ShopManager._instance is { } shop
+            ? shop._monsterShopItem.Select(row => new ShopRowSnapshot(JsonNamingPolicy.CamelCase.ConvertName(row.State.ToString()), row._price, row._buyCount)).ToArray()
+            : Array.Empty<ShopRowSnapshot>();
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

@@ -11,7 +11,8 @@ namespace MergeNest.Game.Simulation;
 /// A simple player for balance runs: three actions a second through the real touch input. It
 /// closes a popup after reading it for a moment (an egg's offer by hatching it for free), drags the
 /// lowest pair of twins together, taps eggs, claims every quest the mark on the Quests button
-/// announces (and applies a tier-up it earned), and otherwise taps the make button.
+/// announces (and applies a tier-up it earned), buys from the shop when it has the gold and a free
+/// nest, and otherwise taps the make button.
 /// </summary>
 public sealed class GreedyBot
 {
@@ -22,6 +23,11 @@ public sealed class GreedyBot
     private readonly Scene _scene;
     private double _nextAction;
     private double _popUpSeenAt = -1;
+    private bool _shopping;
+    private double _nextShopVisit;
+
+    /// <summary>Seconds between visits to the shop panel (the featured monster is bought whenever it can be).</summary>
+    public const double ShopVisitInterval = 20;
 
     public GreedyBot(GameScene game)
     {
@@ -32,6 +38,8 @@ public sealed class GreedyBot
     public int Merges { get; private set; }
     public int Taps { get; private set; }
     public int QuestsClaimed { get; private set; }
+    /// <summary>Monsters the bot bought for gold: from the shop's rows and the featured monster.</summary>
+    public int ShopPurchases { get; private set; }
 
     /// <summary>Acts if its next action is due; call once per step.</summary>
     public void Update()
@@ -43,14 +51,15 @@ public sealed class GreedyBot
         _nextAction = _scene.Time + ActionInterval;
         if (PopUpManager.IsPopUpOpen)
         {
-            if (!ClaimQuests())
+            if (!ClaimQuests() && !ShopInPanel())
             {
                 ClosePopUpAfterReading();
             }
             return;
         }
         _popUpSeenAt = -1;
-        if (OpenQuests() || ApplyTierUp() || HatchAnEgg() || MergeLowestPair())
+        _shopping = false;
+        if (OpenQuests() || ApplyTierUp() || HatchAnEgg() || MergeLowestPair() || BuyFromShop())
         {
             return;
         }
@@ -130,6 +139,81 @@ public sealed class GreedyBot
         }
         Press(_game.Hud.UpgradeMark);
         return true;
+    }
+
+    /// <summary>The featured monster when its gold button shows and pays; otherwise, now and then, a visit to the shop panel.</summary>
+    private bool BuyFromShop()
+    {
+        var gm = _game.Game;
+        var shop = _game.Shop;
+        if (gm.FirstFreeNest() < 0 || shop._shopMonsterBtn.Length == 0 || shop._shopMonsterBtn[ShopManager.FeaturedPlaceholder].ActiveSelf)
+        {
+            return false;
+        }
+        if (shop._shopMonsterBtn[ShopManager.FeaturedGold].ActiveSelf && gm._curGold >= shop._monsterShopItem[shop.ShopMonsterTier]._price)
+        {
+            PressToBuy(_game.Featured.GoldButton.gameObject);
+            return true;
+        }
+        if (_scene.Time < _nextShopVisit || BestAffordableRow() < 0)
+        {
+            return false;
+        }
+        _nextShopVisit = _scene.Time + ShopVisitInterval;
+        _shopping = true;
+        Press(_game.Hud.ShopButton.gameObject);
+        return true;
+    }
+
+    /// <summary>In the shop panel: buys the highest tier it can pay, one a turn, scrolling the list to it; closes the panel when it can buy no more.</summary>
+    private bool ShopInPanel()
+    {
+        var panel = _game.ShopPanel;
+        if (!_shopping || !panel.Panel.ActiveInHierarchy)
+        {
+            return false;
+        }
+        int row = _game.Game.FirstFreeNest() < 0 ? -1 : BestAffordableRow();
+        if (row < 0)
+        {
+            _shopping = false;
+            Press(_game.QuestShop.CloseButton.gameObject);
+            return true;
+        }
+        var buy = panel.BuyButtons[row].gameObject;
+        var screen = _scene.Platform.Screen.Size;
+        if (UiLayout.TryGetScreenRect(panel.RowList.gameObject, screen, out var list) && UiLayout.TryGetScreenRect(buy, screen, out var at)
+            && (at.Y < list.Y || at.Y + at.Height > list.Y + list.Height))
+        {
+            // Out of sight: the wheel brings it to the middle of the list first.
+            float notches = (list.Center.Y - at.Center.Y) / (UiLayout.CanvasSpace(_game.PopUpLayer.Canvas.Root, screen).Scale * panel.RowList.WheelStep);
+            _scene.Input.Wheel(list.Center, notches);
+            return true;
+        }
+        PressToBuy(buy);
+        return true;
+    }
+
+    /// <summary>The highest row at gold price whose price the gold covers, or −1.</summary>
+    private int BestAffordableRow()
+    {
+        var gm = _game.Game;
+        var rows = _game.Shop._monsterShopItem;
+        for (int i = Math.Min(rows.Length, gm._maxMakeTier - ShopManager.TiersBelowHighest) - 1; i >= 0; i--)
+        {
+            if (rows[i].gameObject.ActiveSelf && rows[i].State == ShopRowState.GoldPrice && gm._curGold >= rows[i]._price)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private void PressToBuy(GameObject button)
+    {
+        int before = _game.Shop.Purchases;
+        Press(button);
+        ShopPurchases += _game.Shop.Purchases - before;
     }
 
     private static bool IsWithin(GameObject go, GameObject ancestor)

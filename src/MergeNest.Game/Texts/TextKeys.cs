@@ -41,6 +41,15 @@ public static class TextKeys
     public const string ReviewThanks2 = "review.thanks-2";
     public const string ReviewLater = "review.later";
 
+    /// <summary>Drawn before a shop row's tier number.</summary>
+    public const string ShopTierPrefix = "shop.tier-prefix";
+    /// <summary>The badge of a row whose next monster comes for an advert.</summary>
+    public const string ShopFree = "shop.free";
+    public const string ShopUnlock = "shop.unlock";
+    public const string ShopOfferBlessing = "shop.offer-blessing";
+    public const string ShopOfferDoubleExp = "shop.offer-double-exp";
+    public const string ShopOfferDoubleGold = "shop.offer-double-gold";
+
     public const string LevelUp = "new-level.title";
     public const string NewNest = "new-level.new-nest";
     public const string AllNests = "new-level.all-nests";

@@ -87,4 +87,54 @@ public sealed class ScrollListTests : IDisposable
 
         Assert.Equal(new[] { "row0", "row3" }, _test.Log.Lines);
     }
+
+    [Fact]
+    public void A_drag_on_the_list_scrolls_it_without_pressing_the_row_it_started_on()
+    {
+        _list.Layout();
+        var input = _test.Scene.Input;
+        var start = Pixels(1).Center;
+
+        input.PointerDown(start);
+        input.PointerMove(start - new Vector2(0, 8)); // within the slop: still a press
+        Assert.Equal(0, _list.Offset);
+        input.PointerMove(start - new Vector2(0, 150));
+        input.PointerUp(start - new Vector2(0, 150));
+
+        Assert.Equal(150, _list.Offset);
+        Assert.Empty(_test.Log.Lines);
+        Tap(Pixels(2).Center);
+        Assert.Equal(new[] { "row2" }, _test.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(-1, 120)]
+    [InlineData(-10, 280)] // five rows and their gaps are 580 high, the list 300: no further than the last row's bottom
+    [InlineData(1, 0)]
+    public void The_wheel_over_the_list_scrolls_it_within_its_rows(float notches, float offset)
+    {
+        _list.Layout();
+
+        _test.Scene.Input.Wheel(Pixels(0).Center, notches);
+
+        Assert.Equal(offset, _list.Offset);
+    }
+
+    [Fact]
+    public void The_wheel_away_from_the_list_and_a_list_whose_rows_fit_do_not_scroll()
+    {
+        _rows[2].SetActive(false);
+        _rows[3].SetActive(false);
+        _rows[4].SetActive(false);
+        _list.Layout();
+        _test.Scene.Input.Wheel(Pixels(0).Center, -3);
+        Assert.Equal(0, _list.Offset);
+
+        _rows[2].SetActive(true);
+        _rows[3].SetActive(true);
+        _rows[4].SetActive(true);
+        _list.Layout();
+        _test.Scene.Input.Wheel(new Vector2(50, 50), -3);
+        Assert.Equal(0, _list.Offset);
+    }
 }

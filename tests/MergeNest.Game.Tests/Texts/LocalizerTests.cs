@@ -92,9 +92,9 @@ public sealed class LocalizerTests : IDisposable
     [Fact]
     public void The_shop_rows_carry_the_monster_names_of_the_text_table()
     {
-        var rows = _game.Scene.Find("ShopManager").Children.Select(c => c.GetComponent<Game.Shop.MonsterShopItem>()!).ToList();
+        var rows = _game.Scene.Shop._monsterShopItem;
 
-        Assert.Equal(Game.Board.MonsterTiers.Count, rows.Count);
+        Assert.Equal(Game.Board.MonsterTiers.Count, rows.Length);
         Assert.Equal("Puffle", rows[0]._name);
         Assert.Equal("Nest Elder", rows[^1]._name);
     }

@@ -75,11 +75,18 @@ public class HatchingOfferTests
     }
 
     [Fact]
-    public void Other_offers_open_nothing_yet()
+    public void Another_offer_opens_the_popup_over_the_backdrop_and_its_close_button_closes_it()
     {
         using var game = new TestGame().Started();
         AdManager._instance!.ClickAdBtn(AdManager.RewardExtraNest);
+        game.Run(0.5);
+        Assert.True(PopUpManager.IsPopUpOpen);
+        Assert.Equal(new[] { game.Scene.Adverts.Root }, game.Scene.PopUps.OpenPopUps);
+
+        game.TapElement(game.Scene.Adverts.HatchCloseButton.gameObject);
+        game.Run(0.5);
         Assert.False(PopUpManager.IsPopUpOpen);
+        Assert.Equal(0, game.Tiers().Count(t => t != 0));
     }
 
     private static IEnumerable<GameObject> Descendants(GameObject go) => new[] { go }.Concat(go.Children.SelectMany(Descendants));

@@ -5,7 +5,8 @@ namespace MergeNest.Game.Platform;
 /// <summary>
 /// Turns one pointer's down / move / up, in screen pixels, into button presses and collider
 /// events. Interface elements on top win; a blocking picture (a popup's backdrop) keeps the touch
-/// from the board beneath.
+/// from the board beneath. A press inside a scroll list that moves further than
+/// <see cref="ScrollSlop"/> pixels up or down scrolls the list and is no longer a press of a button.
 /// </summary>
 public sealed class PointerInput
 {
@@ -15,6 +16,14 @@ public sealed class PointerInput
     private Button? _pressedButton;
     private IPointerHandler? _pressedHandler;
     private CircleCollider? _pressedCollider;
+    private ScrollList? _scrollList;
+    private Vector2 _scrollFrom;
+    private float _scrollStartOffset;
+    private float _scrollScale = 1f;
+    private bool _scrolling;
+
+    /// <summary>Pixels a press may wander before it becomes a scroll of the list it started on.</summary>
+    public const float ScrollSlop = 12f;
 
     internal PointerInput(Scene scene) => _scene = scene;
 
@@ -27,6 +36,7 @@ public sealed class PointerInput
         var top = TopInterfaceElement(pixel, screen);
         if (top is not null)
         {
+            BeginScroll(top, pixel, screen);
             var button = top.GetComponent<Button>();
             if (button is not null && TakesPresses(button))
             {
@@ -55,6 +65,10 @@ public sealed class PointerInput
 
     public void PointerMove(Vector2 pixel)
     {
+        if (_scrollList is not null)
+        {
+            Scroll(pixel);
+        }
         if (_pressedHandler is not null && _pressedCollider!.gameObject.ActiveInHierarchy)
         {
             _pressedHandler.OnDrag(_scene.ScreenToWorld(pixel));
@@ -63,9 +77,97 @@ public sealed class PointerInput
 
     public void PointerUp(Vector2 pixel) => Release(pixel, completed: true);
 
+    /// <summary>The mouse wheel over a scroll list: <paramref name="notches"/> up (positive) shows rows nearer the top.</summary>
+    public void Wheel(Vector2 pixel, float notches)
+    {
+        var screen = _scene.Platform.Screen.Size;
+        if (notches == 0 || TopInterfaceElement(pixel, screen) is not { } top || ScrollListAt(top, pixel, screen) is not { } list)
+        {
+            return;
+        }
+        list.Offset -= notches * list.WheelStep;
+    }
+
+    private void BeginScroll(GameObject top, Vector2 pixel, Vector2 screen)
+    {
+        _scrollList = ScrollListAt(top, pixel, screen);
+        _scrolling = false;
+        if (_scrollList is null)
+        {
+            return;
+        }
+        _scrollFrom = pixel;
+        _scrollStartOffset = _scrollList.Offset;
+        var root = _scrollList.gameObject;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        _scrollScale = UiLayout.CanvasSpace(root, screen).Scale;
+    }
+
+    private void Scroll(Vector2 pixel)
+    {
+        float moved = pixel.Y - _scrollFrom.Y;
+        if (!_scrolling && MathF.Abs(moved) <= ScrollSlop)
+        {
+            return;
+        }
+        if (!_scrolling && _pressedButton is { } button)
+        {
+            // The press became a scroll: the button lets go without acting.
+            button.IsPressed = false;
+            _pressedButton = null;
+        }
+        _scrolling = true;
+        // Pixels grow downwards and the offset upwards: a finger moving up shows the rows below.
+        _scrollList!.Offset = _scrollStartOffset - moved / _scrollScale;
+    }
+
+    /// <summary>The list the touched element stands in, or the visible list inside it under the pixel (a touch between rows lands on the panel behind them).</summary>
+    private static ScrollList? ScrollListAt(GameObject top, Vector2 pixel, Vector2 screen)
+    {
+        for (var at = top; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<ScrollList>() is { } list)
+            {
+                return list;
+            }
+        }
+        return ScrollListInside(top, pixel, screen);
+    }
+
+    private static ScrollList? ScrollListInside(GameObject go, Vector2 pixel, Vector2 screen)
+    {
+        var children = go.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (child.GetComponent<ScrollList>() is { } list)
+            {
+                if (UiLayout.TryGetScreenRect(child, screen, out var rect) && rect.Contains(pixel))
+                {
+                    return list;
+                }
+                continue;
+            }
+            if (ScrollListInside(child, pixel, screen) is { } inner)
+            {
+                return inner;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Ends the press; a click or tap only for a real release (<paramref name="completed"/>) over what was pressed.</summary>
     private void Release(Vector2 pixel, bool completed)
     {
+        _scrollList = null;
+        _scrolling = false;
         if (_pressedButton is { } button)
         {
             _pressedButton = null;
