@@ -4,19 +4,18 @@ using MergeNest.Game.Ui;
 namespace MergeNest.Game.Persistence;
 
 /// <summary>The save record, the local save file and the backend account.</summary>
-public sealed class DataBase : SingletonComponent<DataBase>
+public sealed partial class DataBase : SingletonComponent<DataBase>
 {
-    /// <summary>The first-run tutorial is over.</summary>
-    public bool _tutoFinish;
-
     /// <summary>
     /// Once everything exists the start-up sequence runs. Until the backend account is in place
-    /// there is nothing to wait for, so the loading overlay goes at once.
+    /// there is nothing to wait for: the tutorial starts as the sign-in's answer would start it,
+    /// and the loading overlay goes at once.
     /// </summary>
     protected internal override void Start()
     {
         // Without a save every start is a first run, which speaks the device's language.
         OptionManager._instance?.SetLanguageFirst();
+        TutoStart();
         PopUpManager._instance?._loadingPopUp.SetActive(false);
     }
 
@@ -30,11 +29,5 @@ public sealed class DataBase : SingletonComponent<DataBase>
     public void LoadAdReward()
     {
         // Arrives with the save record.
-    }
-
-    /// <summary>Ends the first-run tutorial.</summary>
-    public void TutoFinish()
-    {
-        // Arrives with the tutorial.
     }
 }

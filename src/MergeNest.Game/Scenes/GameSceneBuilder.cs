@@ -53,6 +53,7 @@ public static class GameSceneBuilder
         result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
+        result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
         LinkScreens(result, managers.SafeArea, background);
     }
 
@@ -89,8 +90,8 @@ public static class GameSceneBuilder
         game._levelText.SetNumber(game._curLevel);
         game._expBar.FillAmount = 0;
         safeArea._camera = screens.Camera;
-        safeArea._canvasScaler = new[] { background, screens.Hud.Canvas.Scaler, screens.PopUpLayer.Canvas.Scaler, screens.Intro.Canvas.Scaler };
-        safeArea._safeAreaLists = new[] { screens.Hud.Canvas.SafeArea, screens.PopUpLayer.Canvas.SafeArea, screens.Intro.Canvas.SafeArea };
+        safeArea._canvasScaler = new[] { background, screens.Hud.Canvas.Scaler, screens.PopUpLayer.Canvas.Scaler, screens.Intro.Canvas.Scaler, screens.Tutorial.Canvas.Scaler };
+        safeArea._safeAreaLists = new[] { screens.Hud.Canvas.SafeArea, screens.PopUpLayer.Canvas.SafeArea, screens.Intro.Canvas.SafeArea, screens.Tutorial.Canvas.SafeArea };
         safeArea._nestTr = screens.Board.NestRow;
         safeArea._coinTr = screens.Board.CoinDisplay;
         safeArea._introCloud = screens.Intro.Cloud;

@@ -94,6 +94,10 @@ public static class TextKeys
     public const string SponsorTitle = "sponsor.title";
     public const string SponsorLine = "sponsor.line";
 
+    /// <summary>The first-run tutorial: the hint over the board, and the call for the first tap.</summary>
+    public const string TutorialMerge = "tutorial.merge";
+    public const string TutorialTap = "tutorial.tap";
+
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
     /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>
