@@ -95,6 +95,7 @@ public class SaveLoadTests
         Assert.Equal(1, options.CurLanguageNum());
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i != 1), options._languageDisableImage.Select(d => d.ActiveSelf));
         Assert.Equal(NumberNotation.Scientific, options._numberNotation);
+        Assert.Equal("Korean", again.Scene.Scene.Texts.CurrentLanguage); // the words on show are Korean
         // Pressed once, the music toggle turns the music on again.
         options.ClickSoundBGMBtn();
         Assert.True(options._bgmOn && options._bgm.ActiveSelf && !options._soundDisableImage[OptionManager.MarkMusic].ActiveSelf);
