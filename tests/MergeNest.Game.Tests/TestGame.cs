@@ -63,8 +63,11 @@ public sealed class TestGame : IDisposable
     /// <param name="systemLanguage">The device's interface language (a culture name), which the first run starts in.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US")
     {
+        Rankings = new ScriptedRankings(Inbox);
         Platform = new GamePlatform
         {
+            MainThread = Inbox,
+            Rankings = Rankings,
             Random = Random,
             Audio = Audio,
             GameServices = Services,
@@ -84,6 +87,9 @@ public sealed class TestGame : IDisposable
     public CollectingLog Log { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();
+    public MainThreadInbox Inbox { get; } = new();
+    /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
+    public ScriptedRankings Rankings { get; }
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

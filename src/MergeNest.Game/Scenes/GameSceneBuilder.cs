@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         result.ShopPanel = ShopPanelBuilder.Build(kit, result.QuestShop, managers.Shop);
         result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
+        result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
         result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
         LinkScreens(result, managers.SafeArea, background);

@@ -34,6 +34,15 @@ public static class TextKeys
     public const string NoPlayerId = "info.no-id";
     public const string InfoThanks = "info.thanks";
 
+    public const string RankingsOffline = "rankings.offline";
+    public const string RankingsEmpty = "rankings.empty";
+    public const string RankingsYou = "rankings.you";
+    public const string RankingsLevel = "rankings.level";
+    /// <summary>The words before a milestone's tier number.</summary>
+    public const string AchievementTier = "achievement.tier";
+    public const string AchievementReached = "achievement.reached";
+    public const string AchievementNotYet = "achievement.not-yet";
+
     public const string ReviewTitle = "review.title";
     public const string ReviewAsk = "review.ask";
     public const string ReviewAsk2 = "review.ask-2";

@@ -236,7 +236,19 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             return;
         }
         SoundManager.PlaySound(static s => s._btnSound);
-        if (board)
+        // The game draws its own screens from the backend; services that bring their own screens are asked only without them.
+        if (RankingManager._instance is { } rankings)
+        {
+            if (board)
+            {
+                rankings.OpenLeaderboard();
+            }
+            else
+            {
+                rankings.OpenAchievements();
+            }
+        }
+        else if (board)
         {
             Platform.GameServices.ShowLeaderboard();
         }
