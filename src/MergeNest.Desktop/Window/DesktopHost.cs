@@ -69,8 +69,11 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
+        var inbox = new MainThreadInbox();
         var platform = new GamePlatform
         {
+            MainThread = inbox,
+            Rankings = options.DemoRankings is null ? new OfflineRankings() : DemoRankings.Boards(inbox),
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
@@ -89,6 +92,10 @@ public sealed class DesktopHost : IDisposable
         if (options.DemoShop is int tier)
         {
             DemoBoard.FillShop(Game, tier);
+        }
+        if (options.DemoRankings is { } which)
+        {
+            DemoRankings.Open(Game, which == "leaderboard");
         }
         if (options.SponsorBreakNow)
         {

@@ -21,9 +21,15 @@ public sealed class LeaderboardRowView : Component
     {
         IsOwn = own;
         _rankText.SetNumber(row.Rank);
-        _idText.Text = row.Id;
+        _idText.Text = ShortId(row.Id);
         _scoreText.SetNumber(row.Score);
         _background.Color = own ? _ownTint : _rowTint;
         _ownMark.SetActive(own);
     }
+
+    /// <summary>The longest id a row shows in full; longer ones keep their start and end a mark ("G:3f2b9c1e…").</summary>
+    public const int ShownIdLength = 11;
+
+    /// <summary>The id as a row has room for it.</summary>
+    public static string ShortId(string id) => id.Length <= ShownIdLength ? id : string.Concat(id.AsSpan(0, ShownIdLength - 1), "…");
 }

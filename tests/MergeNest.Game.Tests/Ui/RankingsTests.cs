@@ -9,6 +9,7 @@ namespace MergeNest.Game.Tests.Ui;
 public sealed class RankingsTests : IDisposable
 {
     private const string Me = "G:me";
+    private const string LongId = "G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c";
     private readonly TestGame _game = new TestGame().Started().Quiet();
 
     public void Dispose() => _game.Dispose();
@@ -24,7 +25,7 @@ public sealed class RankingsTests : IDisposable
     }
 
     private static LeaderboardRow[] Board(int count) =>
-        Enumerable.Range(1, count).Select(rank => new LeaderboardRow(rank, $"G:player-{rank}", 100 - rank)).ToArray();
+        Enumerable.Range(1, count).Select(rank => new LeaderboardRow(rank, $"G:p{rank}", 100 - rank)).ToArray();
 
     private (string Rank, string Id, string Score, bool Own)[] RowsShown() => Screen.Rows
         .Where(row => row.gameObject.ActiveSelf)
@@ -49,7 +50,7 @@ public sealed class RankingsTests : IDisposable
         _game.Run(0.1);
 
         Assert.False(Rankings._loadingText[0].ActiveSelf);
-        Assert.Equal(new[] { ("1", "G:player-1", "99", false), ("2", Me, "98", true), ("3", "G:player-3", "97", false) }, RowsShown());
+        Assert.Equal(new[] { ("1", "G:p1", "99", false), ("2", Me, "98", true), ("3", "G:p3", "97", false) }, RowsShown());
         Assert.Equal(Rankings._rows[1]._ownTint, Rankings._rows[1]._background.Color);
         Assert.True(Rankings._rows[1]._ownMark.ActiveSelf);
         Assert.False(Rankings._rows[0]._ownMark.ActiveSelf);
@@ -59,7 +60,7 @@ public sealed class RankingsTests : IDisposable
     [Fact]
     public void A_player_ranked_below_the_top_fifty_sees_the_own_row_pinned_under_the_full_list()
     {
-        var own = new LeaderboardRow(812, Me, 3);
+        var own = new LeaderboardRow(812, LongId, 3);
         _game.Rankings.Leaderboard = LeaderboardResult.Ok(Board(RankingManager.TopCount), own);
         Open(board: true);
         _game.Run(0.1);
@@ -68,7 +69,7 @@ public sealed class RankingsTests : IDisposable
         Assert.Equal(RankingManager.TopCount, rows.Length);
         Assert.DoesNotContain(rows, row => row.Own);
         Assert.True(Screen.OwnRow.gameObject.ActiveSelf);
-        Assert.Equal(("812", Me, "3"), (Screen.OwnRow._rankText.Text, Screen.OwnRow._idText.Text, Screen.OwnRow._scoreText.Text));
+        Assert.Equal(("812", "G:3f2b9c1e…", "3"), (Screen.OwnRow._rankText.Text, Screen.OwnRow._idText.Text, Screen.OwnRow._scoreText.Text));
         Assert.Equal(Screen.OwnRow._ownTint, Screen.OwnRow._background.Color);
     }
 
@@ -117,7 +118,7 @@ public sealed class RankingsTests : IDisposable
         Assert.Equal(new[] { true, false, true, false, false }, Rankings._reachedMark.Select(m => m.ActiveSelf));
         Assert.Equal(new[] { false, true, false, true, true }, Rankings._notYetMark.Select(m => m.ActiveSelf));
         var what = Screen.AchievementRows[4].Children.First(c => c.Name == "What").GetRequiredComponent<UiText>();
-        Assert.Equal("Make a monster of tier 25", what.Prefix + what.Text);
+        Assert.Equal("Reach tier 25", what.Prefix + what.Text);
     }
 
     [Fact]
