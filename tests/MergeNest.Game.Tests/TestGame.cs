@@ -64,10 +64,12 @@ public sealed class TestGame : IDisposable
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US")
     {
         Rankings = new ScriptedRankings(Inbox);
+        Transfer = new ScriptedTransfer(Inbox);
         Platform = new GamePlatform
         {
             MainThread = Inbox,
             Rankings = Rankings,
+            Transfer = Transfer,
             Random = Random,
             Audio = Audio,
             GameServices = Services,
@@ -90,6 +92,8 @@ public sealed class TestGame : IDisposable
     public MainThreadInbox Inbox { get; } = new();
     /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
     public ScriptedRankings Rankings { get; }
+    /// <summary>The backend's transfer codes, as each test scripts them.</summary>
+    public ScriptedTransfer Transfer { get; }
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

@@ -268,6 +268,23 @@ public sealed class DesktopHost : IDisposable
         {
             input.Wheel(at, wheel);
         }
+        ForwardTyping();
+    }
+
+    /// <summary>Typed characters and backspace go to the text box that has the focus; without one they are dropped.</summary>
+    private static void ForwardTyping()
+    {
+        for (int typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
+        {
+            if (typed <= char.MaxValue)
+            {
+                TextInput.Focused?.Type((char)typed);
+            }
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            TextInput.Focused?.Backspace();
+        }
     }
 
     /// <summary>Losing focus or being minimised sends the game to the background; coming back brings it forward.</summary>

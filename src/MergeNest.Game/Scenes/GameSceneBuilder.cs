@@ -53,6 +53,7 @@ public static class GameSceneBuilder
         result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
+        result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
         result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
         LinkScreens(result, managers.SafeArea, background);

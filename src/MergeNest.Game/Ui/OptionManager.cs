@@ -74,6 +74,10 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             _optionPopUpAni.gameObject.SetActive(true);
             _optionPopUpAni.SetTrigger("Open");
         }
+        if (num == PanelInformation)
+        {
+            TransferManager._instance?.ResetPanel();
+        }
         _optionPannel[num].SetActive(true);
     }
 
