@@ -22,7 +22,7 @@ public sealed class LaunchOptions
                     --bench             frame benchmark (full board, no frame cap), then quit
                     --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
                     --demo-shop TIER    start playing with TIER the highest tier made, the shop open to buy from
-                    --demo-rankings leaderboard|achievements   open that popup on sample boards
+                    --demo-rankings leaderboard|achievements|transfer   open that screen on sample boards
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
         Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
                     --headless --bench [--seconds N]   simulation speed and allocation
@@ -45,7 +45,7 @@ public sealed class LaunchOptions
     public int? DemoBoard { get; private set; }
     /// <summary>Start playing with this highest tier, the shop priced and gold to spend.</summary>
     public int? DemoShop { get; private set; }
-    /// <summary>Opens the leaderboard ("leaderboard") or the achievements ("achievements") on sample boards.</summary>
+    /// <summary>Opens the leaderboard, the achievements or the transfer panel ("leaderboard", "achievements", "transfer") on sample boards.</summary>
     public string? DemoRankings { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -85,7 +85,7 @@ public sealed class LaunchOptions
                     break;
                 case "--demo-rankings":
                     string which = Value();
-                    options.DemoRankings = which is "leaderboard" or "achievements" ? which : throw new FormatException("--demo-rankings needs leaderboard or achievements");
+                    options.DemoRankings = which is "leaderboard" or "achievements" or "transfer" ? which : throw new FormatException("--demo-rankings needs leaderboard, achievements or transfer");
                     break;
                 case "--state-out": options.StateOut = Value(); break;
                 case "--plot": options.Plot = Value(); break;

@@ -74,6 +74,7 @@ public sealed class DesktopHost : IDisposable
         {
             MainThread = inbox,
             Rankings = options.DemoRankings is null ? new OfflineRankings() : DemoRankings.Boards(inbox),
+            Transfer = options.DemoRankings is null ? new OfflineTransfer() : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
@@ -95,7 +96,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.DemoRankings is { } which)
         {
-            DemoRankings.Open(Game, which == "leaderboard");
+            DemoRankings.Open(Game, which);
         }
         if (options.SponsorBreakNow)
         {

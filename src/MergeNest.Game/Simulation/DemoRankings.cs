@@ -23,18 +23,31 @@ public static class DemoRankings
         Achievements = AchievementsResult.Ok("achievement_tier_5", "achievement_tier_10"),
     };
 
-    /// <summary>Starts play and opens the leaderboard (<paramref name="board"/>) or the achievements.</summary>
-    public static void Open(GameScene scene, bool board)
+    /// <summary>Starts play and opens the leaderboard, the achievements or (for "transfer") the information panel with a code made.</summary>
+    public static void Open(GameScene scene, string which)
     {
         scene.Game.ClickGameStartBtn();
-        var rankings = RankingManager._instance!;
-        if (board)
+        switch (which)
         {
-            rankings.OpenLeaderboard();
-        }
-        else
-        {
-            rankings.OpenAchievements();
+            case "leaderboard":
+                RankingManager._instance!.OpenLeaderboard();
+                break;
+            case "achievements":
+                RankingManager._instance!.OpenAchievements();
+                break;
+            default:
+                var options = OptionManager._instance!;
+                options.ClickSettingBtn(OptionManager.PanelMain);
+                options.ClickSettingBtn(OptionManager.PanelInformation);
+                options.ShowPlayerId(PlayerId);
+                TransferManager._instance!.ClickMakeCodeBtn();
+                break;
         }
     }
+
+    /// <summary>A code made for the sample player, valid for a day from <paramref name="now"/>.</summary>
+    public static ScriptedTransfer Transfer(IMainThread mainThread, DateTimeOffset now) => new(mainThread)
+    {
+        Code = TransferCodeResult.Ok("ACDE3467FGHJ", now.AddHours(24)),
+    };
 }
