@@ -24,7 +24,10 @@ public sealed class LaunchOptions
                     --demo-shop TIER    start playing with TIER the highest tier made, the shop open to buy from
                     --demo-rankings leaderboard|achievements|transfer   open that screen on sample boards
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
-        Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE]
+                    --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
+                    --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
+        Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE]
+                    (plain: the greedy bot without the bat, adverts, shop and quests)
                     --headless --bench [--seconds N]   simulation speed and allocation
                     --art-sheet FILE    draw every picture into one PNG
                     --help
@@ -36,6 +39,12 @@ public sealed class LaunchOptions
     public double Seconds { get; private set; } = 600;
     public int Seed { get; private set; } = 1;
     public bool GreedyBot { get; private set; }
+    /// <summary>Whether the bot uses the bat, adverts, shop and quests (--bot greedy) or only the board (--bot plain).</summary>
+    public bool BotExtras { get; private set; } = true;
+    /// <summary>Test hook: the bonus bat's first flight starts this many seconds after start-up.</summary>
+    public double? BatFirstWait { get; private set; }
+    /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
+    public int? OpenOffer { get; private set; }
     public string? StateOut { get; private set; }
     public string? Plot { get; private set; }
     public string? Screenshot { get; private set; }
@@ -94,7 +103,8 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDir = Value() is { Length: > 0 } dir ? dir : throw new FormatException("--data-dir needs a folder"); break;
                 case "--bot":
                     string bot = Value();
-                    options.GreedyBot = bot == "greedy" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy)");
+                    options.GreedyBot = bot is "greedy" or "plain" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy, plain)");
+                    options.BotExtras = bot == "greedy";
                     break;
                 case "--size": (options.Width, options.Height) = Size(Value()); break;
                 case "--safe-area": options.SafeArea = Rect(Value()); break;
@@ -102,6 +112,14 @@ public sealed class LaunchOptions
                 case "--sponsor-seconds": options.SponsorSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-refill": options.SponsorRefillSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-break-now": options.SponsorBreakNow = true; break;
+                case "--open-offer":
+                    int offer = WholeNumber(arg, Value());
+                    options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
+                    break;
+                case "--bat-first-wait":
+                    double wait = PositiveNumber(arg, Value());
+                    options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");
+                    break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
             }
         }

@@ -31,4 +31,30 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void A_length_option_without_its_value_is_refused() =>
         Assert.Contains("--sponsor-seconds", Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--sponsor-seconds" })).Message);
+
+    [Theory]
+    [InlineData("greedy", true)]
+    [InlineData("plain", false)]
+    public void The_bot_plays_with_or_without_the_extras(string bot, bool extras)
+    {
+        var options = LaunchOptions.Parse(new[] { "--headless", "--bot", bot });
+        Assert.Equal((true, extras), (options.GreedyBot, options.BotExtras));
+    }
+
+    [Fact]
+    public void The_offer_and_bat_test_hooks_are_read_and_off_by_default()
+    {
+        var none = LaunchOptions.Parse(Array.Empty<string>());
+        Assert.Equal((null, null), (none.OpenOffer, none.BatFirstWait));
+        var options = LaunchOptions.Parse(new[] { "--autostart", "--open-offer", "11", "--bat-first-wait", "2.5" });
+        Assert.Equal((11, 2.5), (options.OpenOffer, options.BatFirstWait));
+    }
+
+    [Theory]
+    [InlineData("--open-offer", "12")]
+    [InlineData("--open-offer", "-1")]
+    [InlineData("--bat-first-wait", "70")]
+    [InlineData("--bat-first-wait", "0")]
+    public void A_hook_out_of_its_range_is_refused_with_the_option_named(string option, string value) =>
+        Assert.Contains(option, Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value })).Message);
 }

@@ -76,6 +76,7 @@ public sealed class TestGame : IDisposable
             Resources = resources ?? new EmbeddedTextResources(),
             Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
+            Adverts = Adverts,
             Network = Network,
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             UrlOpener = Browser,
@@ -87,6 +88,7 @@ public sealed class TestGame : IDisposable
     public RecordingAudio Audio { get; } = new();
     public RecordingGameServices Services { get; } = new();
     public CollectingLog Log { get; } = new();
+    public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();
     public MainThreadInbox Inbox { get; } = new();

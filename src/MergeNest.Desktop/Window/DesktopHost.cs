@@ -90,6 +90,10 @@ public sealed class DesktopHost : IDisposable
         {
             DemoBoard.Fill(Game.Game, nests);
         }
+        if (options.BatFirstWait is double batWait)
+        {
+            Game.Bat.Timeline.ShortenFirstWait((float)batWait);
+        }
         if (options.DemoShop is int tier)
         {
             DemoBoard.FillShop(Game, tier);
@@ -322,6 +326,10 @@ public sealed class DesktopHost : IDisposable
         {
             Game.Scene.Input.PointerDown(rect.Center);
             Game.Scene.Input.PointerUp(rect.Center);
+        }
+        if (_options.OpenOffer is int offer)
+        {
+            Game.Ads.ClickAdBtn(offer);
         }
     }
 

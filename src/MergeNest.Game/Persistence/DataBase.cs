@@ -6,6 +6,9 @@ namespace MergeNest.Game.Persistence;
 /// <summary>The save record, the local save file and the backend account.</summary>
 public sealed partial class DataBase : SingletonComponent<DataBase>
 {
+    /// <summary>Test mode: with no video ready, an advert offer is granted at once. Off unless a build sets it; the desktop program never does.</summary>
+    public bool _testMode;
+
     /// <summary>
     /// Once everything exists the start-up sequence runs. Until the backend account is in place
     /// there is nothing to wait for: the tutorial starts as the sign-in's answer would start it,

@@ -16,6 +16,7 @@ public sealed class GameScene : IDisposable
     public Scene Scene { get; }
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
+    public Ads.AdManager Ads { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
     public ShopManager Shop { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
@@ -27,6 +28,8 @@ public sealed class GameScene : IDisposable
     public NewLevelPopUp NewLevel { get; internal set; } = null!;
     public AdvertScreen Adverts { get; internal set; } = null!;
     public QuestShopScreen QuestShop { get; internal set; } = null!;
+    public TimerScreen Timers { get; internal set; } = null!;
+    public EventBatScreen Bat { get; internal set; } = null!;
     public ShopPanelScreen ShopPanel { get; internal set; } = null!;
     public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;

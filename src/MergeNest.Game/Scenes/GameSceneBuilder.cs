@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         var managers = SceneManagers.Create(kit);
         result.Game = managers.Game;
         result.PopUps = managers.PopUps;
+        result.Ads = managers.Ads;
         result.SafeArea = managers.SafeArea;
         result.Shop = managers.Shop;
         result.Camera = BuildCamera(kit.Scene);
@@ -51,6 +52,8 @@ public static class GameSceneBuilder
         result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
         result.ShopPanel = ShopPanelBuilder.Build(kit, result.QuestShop, managers.Shop);
         result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
+        result.Timers = TimerBuilder.Build(kit, result.Hud, result.ShopPanel, managers.Ads);
+        result.Bat = EventBatBuilder.Build(kit, managers.Ads);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
         result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer);

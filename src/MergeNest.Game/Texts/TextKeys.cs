@@ -85,6 +85,34 @@ public static class TextKeys
     /// <summary>Template of the hatching button: "/n" becomes "free > with advert".</summary>
     public const string HatchTiers = "hatch.tiers";
 
+    // The advert popup's pages, buttons and lines.
+    public const string AdWatch = "ad.watch";
+    public const string AdTake = "ad.take";
+    public const string AdAsk = "ad.ask";
+    public const string AdConfirm = "ad.confirm";
+    public const string AdBack = "ad.back";
+    /// <summary>Template of the gold bonus amount: "/n" becomes twice the gold per second.</summary>
+    public const string AdGoldAmount = "ad.gold-amount";
+    public const string AdBlessingTitle = "ad.blessing.title";
+    public const string AdBlessingText = "ad.blessing.text";
+    public const string AdDoubleExpTitle = "ad.double-exp.title";
+    public const string AdDoubleExpText = "ad.double-exp.text";
+    public const string AdDoubleGoldTitle = "ad.double-gold.title";
+    public const string AdDoubleGoldText = "ad.double-gold.text";
+    public const string AdGoldBonusTitle = "ad.gold-bonus.title";
+    public const string AdAutoMergeTitle = "ad.auto-merge.title";
+    public const string AdAutoMergeText = "ad.auto-merge.text";
+    public const string AdMakeSpeedTitle = "ad.make-speed.title";
+    public const string AdMakeSpeedText = "ad.make-speed.text";
+    public const string AdUpgradeTitle = "ad.upgrade.title";
+    public const string AdUpgradeText = "ad.upgrade.text";
+    public const string AdExtraNestTitle = "ad.extra-nest.title";
+    public const string AdExtraNestText = "ad.extra-nest.text";
+    public const string AdUnlockTitle = "ad.unlock.title";
+    public const string AdUnlockText = "ad.unlock.text";
+    public const string AdGetTitle = "ad.get.title";
+    public const string AdGetText = "ad.get.text";
+
     /// <summary>Closes the quest and shop popup.</summary>
     public const string Close = "popup.close";
 
