@@ -62,6 +62,8 @@ public sealed class TextInput : Component
         }
     }
 
+    protected internal override void OnDestroy() => OnDisable();
+
     protected internal override void OnDisable()
     {
         if (_focused == this)
