@@ -69,8 +69,13 @@ public sealed class TestGame : IDisposable
     {
         Files = files ?? new MemoryFileStore();
         Calendar = calendar ?? new ManualCalendarClock();
+        Rankings = new ScriptedRankings(Inbox);
+        Transfer = new ScriptedTransfer(Inbox);
         Platform = new GamePlatform
         {
+            MainThread = Inbox,
+            Rankings = Rankings,
+            Transfer = Transfer,
             Random = Random,
             Audio = Audio,
             GameServices = Services,
@@ -97,6 +102,11 @@ public sealed class TestGame : IDisposable
     public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();
+    public MainThreadInbox Inbox { get; } = new();
+    /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
+    public ScriptedRankings Rankings { get; }
+    /// <summary>The backend's transfer codes, as each test scripts them.</summary>
+    public ScriptedTransfer Transfer { get; }
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;
