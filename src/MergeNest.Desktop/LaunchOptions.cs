@@ -16,7 +16,10 @@ public sealed class LaunchOptions
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
                     --language NAME     start in a language: its name or code (Korean, ko, Thai, th, ...)
-        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
+        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder (every command)
+                    --export FILE       write the save as one line of text with a checksum, then quit
+                    --import FILE       replace the save with an exported text (a damaged one is refused), then quit
+                    --debug             debug keys in the window: F8 adds 999,999 gold, F9 deletes the save
         Test hooks: --frames N          quit after N frames
                     --screenshot FILE   write a PNG of the window's last frame before quitting
                     --state-out FILE    write the game state as JSON when quitting
@@ -28,8 +31,10 @@ public sealed class LaunchOptions
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
                     --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
-        Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE]
+        Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
+                                        with --data-dir the run goes on from the save there and saves as it plays;
+                                        --seconds 0 only loads, presses Start and writes --state-out
                     --headless --bench [--seconds N]   simulation speed and allocation
                     --art-sheet FILE    draw every picture into one PNG
                     --help
@@ -68,6 +73,15 @@ public sealed class LaunchOptions
     /// <summary>The language chosen with --language, or null for the game's own choice.</summary>
     public GameLanguage? Language { get; private set; }
 
+    /// <summary>--export FILE: the save as a checksummed text.</summary>
+    public string? Export { get; private set; }
+
+    /// <summary>--import FILE: a checksummed text to become the save.</summary>
+    public string? Import { get; private set; }
+
+    /// <summary>--debug: the window's debug keys (more gold, delete the save).</summary>
+    public bool Debug { get; private set; }
+
     /// <summary>The folder chosen with --data-dir, or null for the per-user data folder (see <see cref="Storage.DataFolder"/>).</summary>
     public string? DataDir { get; private set; }
 
@@ -85,7 +99,7 @@ public sealed class LaunchOptions
                 case "--headless": options.Headless = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--autostart": options.AutoStart = true; break;
-                case "--seconds": options.Seconds = PositiveNumber(arg, Value()); break;
+                case "--seconds": options.Seconds = NumberNotBelowZero(arg, Value()); break;
                 case "--seed": options.Seed = WholeNumber(arg, Value()); break;
                 case "--frames": options.Frames = (int)PositiveNumber(arg, Value()); break;
                 case "--demo-board":
@@ -116,6 +130,9 @@ public sealed class LaunchOptions
                 case "--sponsor-seconds": options.SponsorSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-refill": options.SponsorRefillSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-break-now": options.SponsorBreakNow = true; break;
+                case "--export": options.Export = Value(); break;
+                case "--import": options.Import = Value(); break;
+                case "--debug": options.Debug = true; break;
                 case "--language": options.Language = LanguageNamed(Value()); break;
                 case "--open-offer":
                     int offer = WholeNumber(arg, Value());
@@ -128,8 +145,17 @@ public sealed class LaunchOptions
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
             }
         }
+        if (options.Export is not null && options.Import is not null)
+        {
+            throw new FormatException("--export and --import cannot be given together");
+        }
         return options;
     }
+
+    private static double NumberNotBelowZero(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value >= 0 && double.IsFinite(value)
+            ? value
+            : throw new FormatException($"{option} needs a number of 0 or more, not '{text}'");
 
     private static double PositiveNumber(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)

@@ -33,6 +33,10 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.Export is not null || options.Import is not null)
+        {
+            return Storage.SaveTransferCommand.Run(options, Console.Out, Console.Error);
+        }
         if (options.ArtSheet is { } sheet)
         {
             return Art.ArtSheet.Run(sheet);

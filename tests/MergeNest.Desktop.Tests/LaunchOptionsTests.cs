@@ -78,3 +78,28 @@ public sealed class LaunchOptionsTests
     public void A_hook_out_of_its_range_is_refused_with_the_option_named(string option, string value) =>
         Assert.Contains(option, Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value })).Message);
 }
+
+public sealed class SaveLaunchOptionsTests
+{
+    [Fact]
+    public void Export_import_debug_and_a_zero_second_run_are_read()
+    {
+        Assert.Equal(("a.txt", null, false), Read("--export", "a.txt"));
+        Assert.Equal((null, "b.txt", true), Read("--import", "b.txt", "--debug"));
+        Assert.Equal(0, LaunchOptions.Parse(new[] { "--headless", "--seconds", "0" }).Seconds);
+
+        static (string?, string?, bool) Read(params string[] args)
+        {
+            var options = LaunchOptions.Parse(args);
+            return (options.Export, options.Import, options.Debug);
+        }
+    }
+
+    [Theory]
+    [InlineData("--export a --import b", "cannot be given together")]
+    [InlineData("--export", "--export needs a value")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    public void Bad_save_options_are_refused_with_a_reason(string args, string reason) =>
+        Assert.Contains(reason, Assert.Throws<FormatException>(() => LaunchOptions.Parse(args.Split(' '))).Message);
+}

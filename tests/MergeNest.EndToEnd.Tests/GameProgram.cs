@@ -7,13 +7,15 @@ namespace MergeNest.EndToEnd.Tests;
 public sealed class GameProgram : IDisposable
 {
     private readonly Process _process;
+    private readonly string _home;
     private readonly StringBuilder _output = new();
     private readonly List<string> _standardOutput = new();
     private readonly List<string> _errorLines = new();
 
-    private GameProgram(Process process)
+    private GameProgram(Process process, string home)
     {
         _process = process;
+        _home = home;
         _process.OutputDataReceived += (_, e) => Append(e.Data, _standardOutput);
         _process.ErrorDataReceived += (_, e) => Append(e.Data, _errorLines);
         _process.BeginOutputReadLine();
@@ -53,6 +55,10 @@ public sealed class GameProgram : IDisposable
         {
             info.ArgumentList.Add(argument);
         }
+        // Each run gets its own empty per-user data folder, so no test loads what another saved (or
+        // the machine's own save); a test that wants a save to outlive a run passes --data-dir.
+        string home = Directory.CreateTempSubdirectory("mergenest-home-").FullName;
+        info.Environment["XDG_DATA_HOME"] = home;
         if (display is null)
         {
             info.Environment.Remove("DISPLAY");
@@ -62,7 +68,7 @@ public sealed class GameProgram : IDisposable
         {
             info.Environment["DISPLAY"] = display.Name;
         }
-        return new GameProgram(Process.Start(info)!);
+        return new GameProgram(Process.Start(info)!, home);
     }
 
     /// <summary>The desktop program built next to these tests.</summary>
@@ -130,5 +136,13 @@ public sealed class GameProgram : IDisposable
             _process.WaitForExit(5_000);
         }
         _process.Dispose();
+        try
+        {
+            Directory.Delete(_home, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder still in use stays behind in the temporary folder; it holds nothing of the machine's.
+        }
     }
 }

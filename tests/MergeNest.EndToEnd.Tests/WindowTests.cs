@@ -101,7 +101,7 @@ public class WindowTests
     }
 
     /// <summary>Presses Start, fills the gauge twice, drags the second monster onto the first, quits with Ctrl+Q.</summary>
-    private static void StartMakeTwoAndMerge(VirtualDisplay display, string window, Func<Vector2, Vector2> toWindow, ScreenLayout layout)
+    internal static void StartMakeTwoAndMerge(VirtualDisplay display, string window, Func<Vector2, Vector2> toWindow, ScreenLayout layout)
     {
         var start = toWindow(layout.Start);
         var make = toWindow(layout.Make);

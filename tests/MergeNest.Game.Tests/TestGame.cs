@@ -61,8 +61,14 @@ public sealed class TestGame : IDisposable
     /// <param name="resources">The game's text assets; the ones shipped in the game when null.</param>
     /// <param name="safeArea">The part of the screen free of notches, in pixels from the bottom-left; the whole screen when null.</param>
     /// <param name="systemLanguage">The device's interface language (a culture name), which the first run starts in.</param>
-    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US")
+    /// <param name="files">The save files; a fresh store when null. Pass another game's <see cref="Files"/> to start again on its save.</param>
+    /// <param name="calendar">The local date and time; a fresh calendar on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
+    /// <param name="saves">The save's settings; the game's own when null.</param>
+    public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
+        MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null)
     {
+        Files = files ?? new MemoryFileStore();
+        Calendar = calendar ?? new ManualCalendarClock();
         Rankings = new ScriptedRankings(Inbox);
         Transfer = new ScriptedTransfer(Inbox);
         Platform = new GamePlatform
@@ -76,6 +82,9 @@ public sealed class TestGame : IDisposable
             Resources = resources ?? new EmbeddedTextResources(),
             Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
+            Files = Files,
+            Calendar = Calendar,
+            Saves = saves ?? new MergeNest.Game.Persistence.SaveSettings(),
             Adverts = Adverts,
             Network = Network,
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
@@ -88,6 +97,8 @@ public sealed class TestGame : IDisposable
     public RecordingAudio Audio { get; } = new();
     public RecordingGameServices Services { get; } = new();
     public CollectingLog Log { get; } = new();
+    public MemoryFileStore Files { get; }
+    public ManualCalendarClock Calendar { get; }
     public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();

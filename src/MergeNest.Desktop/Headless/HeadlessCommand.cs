@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MergeNest.Game.Board;
+using MergeNest.Desktop.Storage;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
 
@@ -14,13 +15,31 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, TextWriter output)
     {
         var clock = Stopwatch.StartNew();
+        IEncryptedFileStore files;
+        try
+        {
+            // Without --data-dir a simulation keeps its save in memory: it never replaces the player's game.
+            files = options.DataDir is null ? new MemoryFileStore() : SaveStorage.OnDisk(options.DataDir, new ConsoleLog());
+        }
+        catch (InvalidOperationException error)
+        {
+            Console.Error.WriteLine($"MergeNest: {error.Message}");
+            return 1;
+        }
         using var session = new HeadlessSession(new GamePlatform
         {
             Random = new SeededRandom(options.Seed),
             Network = new ScriptedReachability(reachable: !options.Offline),
+            Files = files,
+            Calendar = new SystemCalendar(),
         }, options.GreedyBot, options.BotExtras);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
+        if (options.Seconds > 0)
+        {
+            // The run ends like a window closing; --seconds 0 only looks at the save.
+            session.Game.Database.SaveUnlessDeleted();
+        }
 
         output.WriteLine(Summary(session, clock.Elapsed));
         if (session.Bot is not null)

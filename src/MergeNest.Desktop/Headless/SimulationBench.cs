@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
 
@@ -17,7 +18,13 @@ public static class SimulationBench
     public static int Run(LaunchOptions options, TextWriter output)
     {
         double measured = options.Seconds;
-        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(options.Seed), Log = new QuietLog() }, withBot: false);
+        using var session = new HeadlessSession(new GamePlatform
+        {
+            Random = new SeededRandom(options.Seed),
+            Log = new QuietLog(),
+            // Steady play is measured; the save every 30 s of play is a deliberate write, not part of a frame.
+            Saves = new SaveSettings { AutosaveSeconds = 0 },
+        }, withBot: false);
         var gm = session.Game.Game;
         var board = new BusyBoard(gm, options.Seed);
         board.Prepare();

@@ -3,6 +3,8 @@ using MergeNest.Desktop.Adverts;
 using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
 using MergeNest.Desktop.Network;
+using MergeNest.Desktop.Storage;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
@@ -30,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SponsorBreakView _sponsorView;
     private readonly SponsorBreakInput _sponsorInput = new();
     private readonly INetworkReachability _network;
+    private readonly IEncryptedFileStore _files;
     private readonly Vector2 _screen;
     private FittedFrame? _fitted;
     private bool _inBackground;
@@ -40,6 +43,14 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(LaunchOptions options)
     {
         _options = options;
+        try
+        {
+            _files = SaveStorage.For(options, _log);
+        }
+        catch (InvalidOperationException error)
+        {
+            throw new WindowUnavailableException(error.Message);
+        }
         // raylib crashes inside InitWindow when there is no display to open, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -83,6 +94,10 @@ public sealed class DesktopHost : IDisposable
             Log = _log,
             Adverts = _sponsorBreak,
             Network = _network,
+            Files = _files,
+            // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
+            Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
+            Calendar = new SystemCalendar(),
             SystemLanguage = new OperatingSystemLanguage(),
             UrlOpener = new SystemUrlOpener(_log.Write),
         };
@@ -157,9 +172,42 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
-        ReportBackground(true);
+        SaveOnQuit();
         bool stateWritten = WriteState();
         return stateWritten && !_screenshotFailed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Quitting (Ctrl+Q, the close button, the last of --frames) saves: going to the background saves,
+    /// and a window already in the background may have played on since it went there.
+    /// </summary>
+    private void SaveOnQuit()
+    {
+        if (_inBackground)
+        {
+            Game.Database.SaveUnlessDeleted();
+        }
+        else
+        {
+            ReportBackground(true);
+        }
+    }
+
+    /// <summary>With --debug: F8 adds 999,999 gold, F9 deletes the save (nothing is saved again until the next start).</summary>
+    private void DebugKeys()
+    {
+        if (!_options.Debug)
+        {
+            return;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F8))
+        {
+            Game.Database.MaxGold();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            Game.Database.DeleteSave();
+        }
     }
 
     /// <summary>Ctrl+Q quits like closing the window.</summary>
@@ -173,6 +221,7 @@ public sealed class DesktopHost : IDisposable
         if (!RunSponsorBreak(deltaSeconds))
         {
             ForwardInput();
+            DebugKeys();
             Game.Step(deltaSeconds);
             AutoStart();
         }

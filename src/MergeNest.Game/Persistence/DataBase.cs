@@ -3,34 +3,148 @@ using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
 
-/// <summary>The save record, the local save file and the backend account.</summary>
+/// <summary>
+/// The save record, the local save file and the backend account. The record (a map of short keys to
+/// string values) is rebuilt from the live game by <see cref="Save"/> and applied back by a load; see
+/// <c>DataBase.Save.cs</c> and <c>DataBase.Load.cs</c>.
+/// </summary>
 public sealed partial class DataBase : SingletonComponent<DataBase>
 {
     /// <summary>Test mode: with no video ready, an advert offer is granted at once. Off unless a build sets it; the desktop program never does.</summary>
     public bool _testMode;
 
+    /// <summary>The seven advert timers whose ends the record keeps ("ad0" to "ad6").</summary>
+    public const int AdTimerCount = 7;
+
+    private OrderedDictionary<string, string> _saveLoadData = new(StringComparer.Ordinal);
+    private string _jsonData = "";
+    private StoreAddress _saveLoadFileName = new SaveSettings().SaveAddress;
+    private string? _uuid;
+    private bool _del;
+
     /// <summary>
-    /// Once everything exists the start-up sequence runs. Until the backend account is in place
-    /// there is nothing to wait for: the tutorial starts as the sign-in's answer would start it,
-    /// and the loading overlay goes at once.
+    /// The stored ends of the advert timers that were running at the last save, kept from the load
+    /// until the start button restarts them, so a save in between keeps them too.
+    /// </summary>
+    private readonly string?[] _pendingAdEnds = new string?[AdTimerCount];
+
+    private readonly RoutineStep _autosaveStep;
+    private WaitForSeconds? _autosaveWait;
+
+    public DataBase() => _autosaveStep = AutosaveStep;
+
+    /// <summary>The save record as the last save built it or the last load read it.</summary>
+    public IReadOnlyDictionary<string, string> SaveLoadData => _saveLoadData;
+
+    /// <summary>The record's JSON text last written or read from the file; the server copy sends it.</summary>
+    public string JsonData => _jsonData;
+
+    /// <summary>The player id; saved under "id".</summary>
+    public string? Uuid
+    {
+        get => _uuid;
+        internal set => _uuid = value;
+    }
+
+    /// <summary>Set by <see cref="DeleteSave"/>: nothing is saved again while the game runs.</summary>
+    public bool Deleted => _del;
+
+    /// <summary>What the last load of the file found (null before one ran).</summary>
+    public StoreLoadResult? LastLoad { get; private set; }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        _saveLoadFileName = Platform.Saves.SaveAddress;
+        if (Platform.Saves.AutosaveSeconds > 0)
+        {
+            _autosaveWait = new WaitForSeconds(Platform.Saves.AutosaveSeconds);
+        }
+    }
+
+    /// <summary>
+    /// Once everything exists: the local save is applied when there is one (otherwise this is a first
+    /// run), play is saved every so often from now on, and the loading overlay goes.
     /// </summary>
     protected internal override void Start()
     {
-        // Without a save every start is a first run, which speaks the device's language.
-        OptionManager._instance?.SetLanguageFirst();
+        if (!IsInstance)
+        {
+            return;
+        }
+        if (Platform.Files.Exists(_saveLoadFileName))
+        {
+            Load(false);
+        }
+        else
+        {
+            // Without a save this is a first run, which speaks the device's language.
+            OptionManager._instance?.SetLanguageFirst();
+        }
+        // As the sign-in's answer would: the tutorial runs while no monster above tier 1 was ever made.
         TutoStart();
+        if (_autosaveWait is not null)
+        {
+            StartRoutine(_autosaveStep);
+        }
         PopUpManager._instance?._loadingPopUp.SetActive(false);
+        TellPlayerOfDamage();
+    }
+
+    /// <summary>Going to the background saves (unless the save was deleted); coming back does nothing here.</summary>
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused && IsInstance)
+        {
+            SaveUnlessDeleted();
+        }
+    }
+
+    /// <summary>Saves, except after <see cref="DeleteSave"/>: the moments a host saves on its own (closing, autosave).</summary>
+    public void SaveUnlessDeleted()
+    {
+        if (!_del)
+        {
+            Save();
+        }
+    }
+
+    private WaitForSeconds? AutosaveStep(ref int state)
+    {
+        if (state++ > 0)
+        {
+            SaveUnlessDeleted();
+        }
+        return _autosaveWait;
+    }
+
+    /// <summary>Debug: removes the save file and its backups; nothing is saved again while the game runs.</summary>
+    public void DeleteSave()
+    {
+        if (Platform.Files.Exists(_saveLoadFileName))
+        {
+            var deleted = Platform.Files.Delete(_saveLoadFileName);
+            if (!deleted.Succeeded)
+            {
+                Platform.Log.Write("save: " + deleted.Problem);
+            }
+        }
+        _del = true;
+        Platform.Log.Write("*****데이터 삭제완료");
+    }
+
+    /// <summary>Debug: 999,999 more gold (the gold text catches up at the next change).</summary>
+    public void MaxGold()
+    {
+        if (Board.GameManager._instance is { } game)
+        {
+            game._curGold += 999999;
+        }
     }
 
     /// <summary>Logs a new highest tier on the backend.</summary>
     public void InsertLogMaxTier(int tier)
     {
         // Arrives with the backend account.
-    }
-
-    /// <summary>Restarts the boosts whose timers were running at the last save.</summary>
-    public void LoadAdReward()
-    {
-        // Arrives with the save record.
     }
 }

@@ -2,7 +2,7 @@ using MergeNest.Game.Platform;
 
 namespace MergeNest.Game.Persistence;
 
-/// <summary>The settings of the local save: where it lives in the encrypted file store and its password.</summary>
+/// <summary>The settings of the local save: where it lives in the encrypted file store, its password, and how often play is saved.</summary>
 public sealed class SaveSettings
 {
     /// <summary>The built-in password; a host may set another (the setting <c>saveFilePassword</c>).</summary>
@@ -10,8 +10,14 @@ public sealed class SaveSettings
 
     public const string SaveFileName = "Save.txt";
 
+    /// <summary>A desktop has no background that always comes before the end, so play is also saved this often.</summary>
+    public const double DefaultAutosaveSeconds = 30;
+
     /// <summary>The setting <c>saveFilePassword</c>: the password the save file is encrypted with.</summary>
     public string SaveFilePassword { get; init; } = DefaultSaveFilePassword;
+
+    /// <summary>Seconds of game time between saves during play; 0 saves only on the way to the background.</summary>
+    public double AutosaveSeconds { get; init; } = DefaultAutosaveSeconds;
 
     /// <summary>The save file's address: the same for exists, save, load and delete.</summary>
     public StoreAddress SaveAddress => new(SaveFileName, SaveFilePassword);

@@ -1,4 +1,5 @@
 using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
@@ -18,6 +19,7 @@ public sealed class GameScene : IDisposable
     public PopUpManager PopUps { get; internal set; } = null!;
     public Ads.AdManager Ads { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
+    public DataBase Database { get; internal set; } = null!;
     public ShopManager Shop { get; internal set; } = null!;
     public OrthographicCamera Camera { get; internal set; } = null!;
 

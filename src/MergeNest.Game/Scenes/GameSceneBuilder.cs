@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         result.PopUps = managers.PopUps;
         result.Ads = managers.Ads;
         result.SafeArea = managers.SafeArea;
+        result.Database = managers.Database;
         result.Shop = managers.Shop;
         result.Camera = BuildCamera(kit.Scene);
         var background = BuildBackground(kit);

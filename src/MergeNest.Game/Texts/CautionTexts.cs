@@ -15,6 +15,8 @@ public static class CautionTexts
         [PopUpManager.CautionServerSaveFailed] = TextKeys.CautionServerSaveFailed,
         [PopUpManager.CautionRewardGranted] = TextKeys.CautionReward,
         [PopUpManager.CautionServerSaved] = TextKeys.CautionServerSaved,
+        [PopUpManager.CautionSaveRestored] = TextKeys.CautionSaveRestored,
+        [PopUpManager.CautionSaveLost] = TextKeys.CautionSaveLost,
     };
 
     /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>

@@ -138,6 +138,8 @@ public static class TextKeys
     public const string CautionServerSaveFailed = "caution.server-save-failed";
     public const string CautionReward = "caution.reward";
     public const string CautionServerSaved = "caution.server-saved";
+    public const string CautionSaveRestored = "caution.save-restored";
+    public const string CautionSaveLost = "caution.save-lost";
 
     /// <summary>The desktop's sponsor break (its rewarded video), drawn by the window over the game.</summary>
     public const string SponsorTitle = "sponsor.title";

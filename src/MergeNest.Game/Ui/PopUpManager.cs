@@ -14,8 +14,12 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public const int CautionNoGold = 0;
     public const int CautionNoNest = 1;
     public const int CautionNoInternet = 2;
+    /// <summary>The save did not read and an earlier one came back (codes below 8 warn with the error sound).</summary>
+    public const int CautionSaveRestored = 3;
     public const int CautionNotSignedIn = 4;
     public const int CautionNoVideo = 5;
+    /// <summary>Neither the save nor any earlier one read: a new game begins (the damaged files are kept aside).</summary>
+    public const int CautionSaveLost = 6;
     public const int CautionServerSaveFailed = 7;
     public const int CautionRewardGranted = 8;
     public const int CautionServerSaved = 10;

@@ -309,7 +309,8 @@ public class SessionTests
     [Fact]
     public void Steady_play_on_a_full_board_allocates_nothing()
     {
-        using var game = new TestGame().Started().Quiet();
+        // Frames are measured: the save every 30 s of play builds its record and text on purpose, so it is off here.
+        using var game = new TestGame(saves: new MergeNest.Game.Persistence.SaveSettings { AutosaveSeconds = 0 }).Started().Quiet();
         var gm = game.Game;
         // At the last level and with every tier made, no popup opens to pause the board.
         gm._curLevel = gm._maxLevel;

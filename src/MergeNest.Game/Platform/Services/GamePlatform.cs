@@ -35,6 +35,15 @@ public sealed class GamePlatform
     /// <summary>Whether the internet is there; by default it always is.</summary>
     public INetworkReachability Network { get; init; } = new ScriptedReachability();
 
+    /// <summary>The player's save files; by default kept in memory, so a run without a folder leaves nothing behind.</summary>
+    public IEncryptedFileStore Files { get; init; } = new MemoryFileStore();
+
+    /// <summary>The local date and time; by default a fixed date that moves only when told.</summary>
+    public ICalendarClock Calendar { get; init; } = new ManualCalendarClock();
+
+    /// <summary>The save's file name, its password (the setting <c>saveFilePassword</c>) and how often play is saved.</summary>
+    public Persistence.SaveSettings Saves { get; init; } = new();
+
     /// <summary>The backend's leaderboard and milestones; by default offline, so the screens say so.</summary>
     public IPlayerRankings Rankings { get; init; } = new OfflineRankings();
 

@@ -1,0 +1,20 @@
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop.Storage;
+
+/// <summary>The store a run keeps the player's save in: the data folder on disk, or memory for runs that must not touch it.</summary>
+public static class SaveStorage
+{
+    /// <summary>The encrypted store in <paramref name="dataDir"/> (or the per-user data folder when null).</summary>
+    /// <exception cref="InvalidOperationException">The system names no per-user data folder.</exception>
+    public static EncryptedFileStore OnDisk(string? dataDir, IGameLog log) => new(DataFolder.Resolve(dataDir), log);
+
+    /// <summary>
+    /// The player's store, except for runs that play a made-up board or measure speed: those keep
+    /// their save in memory unless given a folder, so they never replace the player's own game.
+    /// </summary>
+    public static IEncryptedFileStore For(LaunchOptions options, IGameLog log) =>
+        options.DataDir is null && (options.Bench || options.DemoBoard is not null)
+            ? new MemoryFileStore()
+            : OnDisk(options.DataDir, log);
+}

@@ -1,0 +1,17 @@
+using System.Diagnostics;
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop.Storage;
+
+/// <summary>
+/// The local date and time, read from the system once at start and then carried on by the machine's
+/// monotonic timer: setting the system clock while the game runs does not move the game's calendar
+/// (no boost runs longer and no day passes early). A restart reads the system again.
+/// </summary>
+public sealed class SystemCalendar : ICalendarClock
+{
+    private readonly DateTime _start = DateTime.Now;
+    private readonly long _started = Stopwatch.GetTimestamp();
+
+    public DateTime Now => _start + Stopwatch.GetElapsedTime(_started);
+}

@@ -1,0 +1,363 @@
+using MergeNest.Game.Ads;
+using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Shop;
+using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Persistence;
+
+// Applying a save record to the game, and restarting the advert timers at the start button.
+public sealed partial class DataBase
+{
+    /// <summary>
+    /// Applies a record: from the file (<paramref name="server"/> false), or the record the server copy
+    /// left in place (true). A file that does not read has been set aside by the store and the newest
+    /// backup that reads comes instead; a value that does not read as its form keeps the field's start
+    /// value and is logged, and the rest still loads.
+    /// </summary>
+    private void Load(bool server)
+    {
+        if (!server && !ReadFile())
+        {
+            return;
+        }
+        var game = GameManager._instance;
+        if (Text("id") is { } id)
+        {
+            _uuid = id;
+        }
+        if (game is not null)
+        {
+            LoadBoard(game);
+        }
+        LoadShop(game);
+        LoadDailyQuest();
+        LoadQuests();
+        LoadOptions();
+        LoadLanguage();
+        LoadAdTimers(game);
+    }
+
+    /// <summary>Reads, decrypts and parses the file into the record; false when nothing usable is there.</summary>
+    private bool ReadFile()
+    {
+        var loaded = Platform.Files.Load(_saveLoadFileName, SaveRecordJson.ProblemOf);
+        LastLoad = loaded;
+        if (loaded.Problem is { } problem)
+        {
+            Platform.Log.Write($"save: {loaded.Status}: {problem}");
+        }
+        if (loaded.Text is not { } text)
+        {
+            return false;
+        }
+        _jsonData = text;
+        _saveLoadData = SaveRecordJson.Read(text);
+        return true;
+    }
+
+    /// <summary>A damaged save is told once the intro shows: what came back, or that a new game begins.</summary>
+    private void TellPlayerOfDamage()
+    {
+        int? caution = LastLoad?.Status switch
+        {
+            StoreLoadStatus.Restored => PopUpManager.CautionSaveRestored,
+            StoreLoadStatus.Damaged => PopUpManager.CautionSaveLost,
+            _ => null,
+        };
+        if (caution is int code && PopUpManager._instance is { } popUps)
+        {
+            popUps.CautionPopUp(code);
+        }
+    }
+
+    private void LoadBoard(GameManager game)
+    {
+        if (Int("nest", 6, GameManager.NestCount) is int nests)
+        {
+            game._maxNestCount = nests;
+        }
+        if (Int("tier", 1, game._maxTier) is int tier)
+        {
+            game._defaultTier = tier;
+            HideShopRowsBelow(tier);
+        }
+        if (Int("mmt", 1, game._maxTier) is int highest)
+        {
+            game._maxMakeTier = highest;
+        }
+        if (Int("lv", 1, game._maxLevel) is int level)
+        {
+            game._curLevel = level;
+            game._levelText.SetNumber(level);
+        }
+        // The threshold belongs to the level, so it follows the level's step.
+        game._maxExp = game.Table.Exp(game._curLevel);
+        if (Double("exp") is double exp)
+        {
+            game._curExp = exp;
+        }
+        game.ShowExpText();
+        game._expBar.FillAmount = (float)game._curExp / (float)game._maxExp;
+        if (Double("gold") is double gold)
+        {
+            game._curGold = gold;
+            GameManager.ShowBigNumber(game._curGoldText, gold);
+        }
+        if (Int("upC", 0, int.MaxValue) is int upgrades)
+        {
+            game._upgradeCount = upgrades;
+            if (game._defaultTierChange.Length > 0)
+            {
+                game._defaultTierChange[0].SetActive(true);
+            }
+        }
+        game._curMonsterCount = PlacePieces(game);
+        game.PerSecGoldCalcul();
+        game.MakeNest(true);
+    }
+
+    private static void HideShopRowsBelow(int defaultTier)
+    {
+        if (ShopManager._instance is not { } shop)
+        {
+            return;
+        }
+        for (int r = 0; r < defaultTier - 1 && r < shop._monsterShopItem.Length; r++)
+        {
+            shop._monsterShopItem[r].gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Makes the stored pieces again on their nests; returns how many (eggs included).</summary>
+    private int PlacePieces(GameManager game)
+    {
+        var pool = game._objectPool[0];
+        int placed = 0;
+        for (int k = 0; k < game._maxNestCount; k++)
+        {
+            if (Int(NestKey(k), int.MinValue, pool.prefabs.Length - 1) is not int tier)
+            {
+                continue;
+            }
+            if (tier == 0)
+            {
+                Platform.Log.Write($"save: \"{NestKey(k)}\" holds tier 0, which is no piece; nest {k} stays empty");
+                continue;
+            }
+            if (game._monsterInNest[k] is not null)
+            {
+                // A server copy lands on the board built so far: a nest already taken keeps its piece.
+                continue;
+            }
+            bool egg = tier < 0;
+            var position = k < game._nestTouch.Length ? game._nestTouch[k]._nestTr.Position : default;
+            game.ObjPool(0, true, pool.prefabs[egg ? 0 : tier], position, k, egg);
+            placed++;
+        }
+        return placed;
+    }
+
+    /// <summary>The rows' purchase counts, and whether the newest row was open for gold (the first pricing uses it).</summary>
+    private void LoadShop(GameManager? game)
+    {
+        if (game is null || ShopManager._instance is not { } shop)
+        {
+            return;
+        }
+        var rows = shop._monsterShopItem;
+        for (int i = 0; i < game._maxMakeTier - 3 && i < rows.Length; i++)
+        {
+            if (Int(ShopCountKey(i), 0, int.MaxValue) is int count)
+            {
+                rows[i]._buyCount = count;
+            }
+        }
+        if (Has("adL"))
+        {
+            shop._adLock = true;
+        }
+    }
+
+    /// <summary>A stored midnight that has passed is a new day: the daily quest advances once, however many days went by.</summary>
+    private void LoadDailyQuest()
+    {
+        if (Date("drt") is DateTime nextDay && nextDay < Platform.Calendar.Now)
+        {
+            QuestManager.Advance(QuestManager.SlotDaily);
+        }
+    }
+
+    private void LoadQuests()
+    {
+        if (QuestManager._instance is not { } quests)
+        {
+            return;
+        }
+        bool claimable = false;
+        for (int j = 1; j < quests._questItem.Length; j++)
+        {
+            var quest = quests._questItem[j];
+            if (Double(QuestCountKey(j)) is double count)
+            {
+                quest._curCount = count;
+            }
+            if (Double(QuestGoalKey(j)) is double goal && goal > 0)
+            {
+                quest._maxCount = goal;
+            }
+            quest._countBar.FillAmount = (float)quest._curCount / (float)quest._maxCount;
+            quest.ShowCount();
+            if (quest._curCount >= quest._maxCount)
+            {
+                quest._disableImage.SetActive(false);
+                claimable = true;
+            }
+        }
+        if (claimable)
+        {
+            quests._questMark.SetActive(true);
+        }
+    }
+
+    /// <summary>Music and effects switched off, and a review answered, come back as the player left them.</summary>
+    private void LoadOptions()
+    {
+        if (OptionManager._instance is not { } options)
+        {
+            return;
+        }
+        if (Has("off_0") || Has("off_1"))
+        {
+            // As the switches would turn them off, with their off marks, but without the button's sound.
+            options.RestoreSwitches(options._bgmOn && !Has("off_0"), options._effectOn && !Has("off_1"));
+        }
+        if (Has("rev"))
+        {
+            options._reviewNum = 2;
+        }
+        if (Has(ScientificKey))
+        {
+            options.SetNumberNotation(NumberNotation.Scientific);
+        }
+    }
+
+    /// <summary>The stored language, or English when there is none; its button looks selected.</summary>
+    private void LoadLanguage()
+    {
+        if (OptionManager._instance is not { } options)
+        {
+            return;
+        }
+        string name = Text("lang") ?? GameLanguages.EnglishName;
+        if (GameLanguages.ByName(name) is null)
+        {
+            Unreadable("lang", name, "one of the game's languages");
+        }
+        options.UseLanguage(name);
+    }
+
+    /// <summary>Timers that were running wait for the start button (<see cref="LoadAdReward"/>), which counts the time since as passed.</summary>
+    private void LoadAdTimers(GameManager? game)
+    {
+        bool any = false;
+        for (int i = 0; i < AdTimerCount; i++)
+        {
+            _pendingAdEnds[i] = Date(AdKey(i)) is not null ? _saveLoadData[AdKey(i)] : null;
+            any |= _pendingAdEnds[i] is not null;
+        }
+        if (any && game is not null)
+        {
+            game._adBuff = true;
+        }
+        AdManager._instance?._batClickEffect.SetActive(false);
+    }
+
+    /// <summary>
+    /// At the start button, after a load that found running timers: each timer whose stored end is
+    /// more than half a second away restarts with the time left, rounded to the second (halves to
+    /// even), and its boost applies again. Timers that ran out while the game was closed stay idle.
+    /// </summary>
+    public void LoadAdReward()
+    {
+        var now = Platform.Calendar.Now;
+        for (int i = 0; i < AdTimerCount; i++)
+        {
+            if (_pendingAdEnds[i] is not { } stored || !SaveValues.TryDateTime(stored, out var end))
+            {
+                continue;
+            }
+            _pendingAdEnds[i] = null;
+            float left = (float)Math.Round((end - now).TotalSeconds, MidpointRounding.ToEven);
+            if (left > 0)
+            {
+                RestartAdTimer(i, left);
+            }
+        }
+    }
+
+    /// <summary>Timer <paramref name="timer"/> runs again for <paramref name="seconds"/> with its boost.</summary>
+    private static void RestartAdTimer(int timer, float seconds)
+    {
+        if (AdManager._instance is { } ads && timer < ads._adTimer.Length)
+        {
+            ads._adTimer[timer]._remainTime = seconds;
+            ads.LoadAdReward(timer);
+        }
+    }
+
+    private bool Has(string key) => _saveLoadData.ContainsKey(key);
+
+    private string? Text(string key) => _saveLoadData.GetValueOrDefault(key);
+
+    /// <summary>The whole number under <paramref name="key"/> when it is there and between the bounds; otherwise null (logged when it is there but does not read).</summary>
+    private int? Int(string key, int lowest, int highest)
+    {
+        if (Text(key) is not { } text)
+        {
+            return null;
+        }
+        if (SaveValues.TryInt(text, out int value) && value >= lowest && value <= highest)
+        {
+            return value;
+        }
+        Unreadable(key, text, $"a whole number from {lowest} to {highest}");
+        return null;
+    }
+
+    /// <summary>The number (0 or more, finite) under <paramref name="key"/>; otherwise null (logged when it does not read).</summary>
+    private double? Double(string key)
+    {
+        if (Text(key) is not { } text)
+        {
+            return null;
+        }
+        if (SaveValues.TryDouble(text, out double value) && value >= 0)
+        {
+            return value;
+        }
+        Unreadable(key, text, "a number of 0 or more");
+        return null;
+    }
+
+    private DateTime? Date(string key)
+    {
+        if (Text(key) is not { } text)
+        {
+            return null;
+        }
+        if (SaveValues.TryDateTime(text, out var value))
+        {
+            return value;
+        }
+        Unreadable(key, text, "a date and time");
+        return null;
+    }
+
+    private void Unreadable(string key, string text, string form)
+    {
+        string shown = text.Length > 40 ? text[..40] + "…" : text;
+        Platform.Log.Write($"save: \"{key}\" = \"{shown}\" is not {form}; it keeps its start value");
+    }
+}

@@ -1,0 +1,171 @@
+using MergeNest.Game.Ads;
+using MergeNest.Game.Board;
+using MergeNest.Game.Shop;
+using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Persistence;
+
+// Building the save record from the live game and writing it to the file.
+public sealed partial class DataBase
+{
+    /// <summary>Rebuilds the record from the live game, keys in their fixed order each under its condition, and writes the file.</summary>
+    public void Save()
+    {
+        _saveLoadData.Clear();
+        var game = GameManager._instance;
+        if (_uuid is not null)
+        {
+            _saveLoadData.Add("id", _uuid);
+        }
+        if (game is not null)
+        {
+            AddBoard(game);
+        }
+        AddShop(game);
+        _saveLoadData.Add("drt", SaveValues.DateTime(SaveValues.NextMidnight(Platform.Calendar.Now)));
+        AddQuests();
+        AddAdTimers();
+        AddOptions();
+        _jsonData = SaveRecordJson.Write(_saveLoadData);
+        var written = Platform.Files.Save(_saveLoadFileName, _jsonData);
+        if (!written.Succeeded)
+        {
+            Platform.Log.Write("save: " + written.Problem);
+        }
+    }
+
+    private void AddBoard(GameManager game)
+    {
+        AddIntAbove("nest", game._maxNestCount, 6);
+        AddIntAbove("tier", game._defaultTier, 1);
+        AddIntAbove("mmt", game._maxMakeTier, 1);
+        AddIntAbove("lv", game._curLevel, 1);
+        if (game._curExp > 0)
+        {
+            _saveLoadData.Add("exp", SaveValues.Double(game._curExp));
+        }
+        if (game._curGold > 0)
+        {
+            _saveLoadData.Add("gold", SaveValues.Double(game._curGold));
+        }
+        AddIntAbove("upC", game._upgradeCount, 0);
+        for (int k = 0; k < game._maxNestCount && k < game._monsterInNest.Length; k++)
+        {
+            if (game._monsterInNest[k] is { } piece)
+            {
+                _saveLoadData.Add(NestKey(k), SaveValues.Int(piece._tier));
+            }
+        }
+    }
+
+    /// <summary>The shop's purchase counts and whether its newest row is open for gold.</summary>
+    private void AddShop(GameManager? game)
+    {
+        if (game is null || ShopManager._instance is not { } shop)
+        {
+            return;
+        }
+        var rows = shop._monsterShopItem;
+        for (int i = 0; i < game._maxMakeTier - 3 && i < rows.Length; i++)
+        {
+            if (rows[i]._buyCount > 0)
+            {
+                _saveLoadData.Add(ShopCountKey(i), SaveValues.Int(rows[i]._buyCount));
+            }
+        }
+        int newest = game._maxMakeTier - 4;
+        if (newest >= 1 && newest < rows.Length && rows[newest]._priceText.gameObject.Parent is { ActiveSelf: true })
+        {
+            _saveLoadData.Add("adL", SaveValues.Flag);
+        }
+    }
+
+    /// <summary>Quest slot 0, the daily quest, restarts each day and is never saved.</summary>
+    private void AddQuests()
+    {
+        if (QuestManager._instance is not { } quests)
+        {
+            return;
+        }
+        for (int j = 1; j < quests._questItem.Length; j++)
+        {
+            var quest = quests._questItem[j];
+            if (quest._curCount > 0)
+            {
+                _saveLoadData.Add(QuestCountKey(j), SaveValues.Double(quest._curCount));
+            }
+            _saveLoadData.Add(QuestGoalKey(j), SaveValues.Double(quest._maxCount));
+        }
+    }
+
+    /// <summary>
+    /// Each running timer's end, to the second. Until the start button has restarted the timers of the
+    /// last save, their stored ends are written again, so saving before the start does not lose them.
+    /// </summary>
+    private void AddAdTimers()
+    {
+        var timers = AdManager._instance?._adTimer;
+        var now = Platform.Calendar.Now;
+        for (int i = 0; i < AdTimerCount; i++)
+        {
+            if (_pendingAdEnds[i] is { } pending)
+            {
+                _saveLoadData.Add(AdKey(i), pending);
+            }
+            else if (timers is not null && i < timers.Length && timers[i]._remainTime > 0)
+            {
+                _saveLoadData.Add(AdKey(i), SaveValues.DateTime(now.AddSeconds(timers[i]._remainTime)));
+            }
+        }
+    }
+
+    private void AddOptions()
+    {
+        if (OptionManager._instance is not { } options)
+        {
+            return;
+        }
+        if (!options._bgmOn)
+        {
+            _saveLoadData.Add("off_0", SaveValues.Flag);
+        }
+        if (!options._effectOn)
+        {
+            _saveLoadData.Add("off_1", SaveValues.Flag);
+        }
+        if (options._reviewNum == 2)
+        {
+            _saveLoadData.Add("rev", SaveValues.Flag);
+        }
+        if (options.CurrentLanguage != GameLanguages.EnglishName)
+        {
+            _saveLoadData.Add("lang", options.CurrentLanguage);
+        }
+        if (options._numberNotation == NumberNotation.Scientific)
+        {
+            _saveLoadData.Add(ScientificKey, SaveValues.Flag);
+        }
+    }
+
+    /// <summary>Gold in scientific notation (1.23e45) rather than letters; a key of this game's own, after the others.</summary>
+    private const string ScientificKey = "sci";
+
+    private void AddIntAbove(string key, int value, int above)
+    {
+        if (value > above)
+        {
+            _saveLoadData.Add(key, SaveValues.Int(value));
+        }
+    }
+
+    private static string NestKey(int nest) => "n" + SaveValues.Int(nest);
+
+    private static string ShopCountKey(int row) => "bc" + SaveValues.Int(row);
+
+    private static string QuestCountKey(int slot) => "qc" + SaveValues.Int(slot);
+
+    private static string QuestGoalKey(int slot) => "qm" + SaveValues.Int(slot);
+
+    private static string AdKey(int timer) => "ad" + SaveValues.Int(timer);
+}

@@ -1,0 +1,72 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace MergeNest.Game.Persistence;
+
+/// <summary>
+/// The save as one line of text a player can copy elsewhere and paste back: a name and version, the
+/// record's JSON in Base64, and a checksum of it. A text that was cut short, mistyped or changed does
+/// not pass the checksum and is refused with a reason, so an import never brings in half a save.
+/// </summary>
+public static class SaveTransfer
+{
+    public const string Prefix = "MergeNest-save-1";
+    private const char Separator = '.';
+    private const int ChecksumBytes = 8;
+
+    /// <summary>The export text of the record <paramref name="json"/>.</summary>
+    public static string Export(string json)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(json);
+        return string.Join(Separator, Prefix, Convert.ToBase64String(bytes), Checksum(bytes));
+    }
+
+    /// <summary>The record in an export text; false with the reason (for the player) when it is not one.</summary>
+    public static bool TryImport(string text, out string json, out string problem)
+    {
+        json = "";
+        var parts = text.Trim().Split(Separator);
+        if (parts.Length != 3 || parts[0] != Prefix)
+        {
+            problem = parts.Length > 0 && parts[0].StartsWith("MergeNest-save-", StringComparison.Ordinal)
+                ? $"this save text is of another version ({parts[0]}); this game reads {Prefix}"
+                : "this is not a MergeNest save text";
+            return false;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = Convert.FromBase64String(parts[1]);
+        }
+        catch (FormatException)
+        {
+            problem = "the save text is damaged (its record is not readable)";
+            return false;
+        }
+        if (!string.Equals(Checksum(bytes), parts[2], StringComparison.OrdinalIgnoreCase))
+        {
+            problem = "the save text is damaged or incomplete (its checksum does not match)";
+            return false;
+        }
+        string record;
+        try
+        {
+            record = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "the save text is damaged (its record is not text)";
+            return false;
+        }
+        if (SaveRecordJson.ProblemOf(record) is { } wrong)
+        {
+            problem = "the save text holds no save record: " + wrong;
+            return false;
+        }
+        json = record;
+        problem = "";
+        return true;
+    }
+
+    private static string Checksum(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes), 0, ChecksumBytes).ToLowerInvariant();
+}

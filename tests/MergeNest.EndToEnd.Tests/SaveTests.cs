@@ -1,0 +1,114 @@
+using MergeNest.Game.Simulation;
+
+namespace MergeNest.EndToEnd.Tests;
+
+/// <summary>The save on disk across runs of the built program: the window and the headless runner go on where the last run stopped.</summary>
+public sealed class SaveTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("mergenest-data-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    private string TempFile(string name) => Path.Combine(_dataDir, "..", $"mergenest-{Guid.NewGuid():N}-{name}");
+
+    private static GameStateSnapshot ReadState(string path)
+    {
+        var state = GameStateSnapshot.FromJson(File.ReadAllText(path));
+        File.Delete(path);
+        return state;
+    }
+
+    [Fact]
+    public void A_player_merges_quits_with_ctrl_q_and_the_next_start_shows_the_same_board()
+    {
+        const int Width = 540, Height = 960;
+        var layout = ScreenLayout.For(Width, Height);
+        string before = TempFile("before.json"), after = TempFile("after.json");
+        using (var display = VirtualDisplay.Start(Width, Height))
+        using (var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--data-dir", _dataDir, "--state-out", before, "--frames", "3600"))
+        {
+            string window = WindowTests.WaitForWindow(display);
+            WindowTests.StartMakeTwoAndMerge(display, window, point => point, layout);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
+            Assert.Equal(0, game.ExitCode);
+        }
+        Assert.True(File.Exists(Path.Combine(_dataDir, "Save.txt")), "quitting wrote no save");
+
+        using (var display = VirtualDisplay.Start(Width, Height))
+        using (var again = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--data-dir", _dataDir, "--state-out", after, "--frames", "30"))
+        {
+            Assert.True(again.WaitForExit(TimeSpan.FromSeconds(60)), "the second start did not finish its frames\n" + again.Output);
+            Assert.Equal(0, again.ExitCode);
+        }
+
+        var quit = ReadState(before);
+        var back = ReadState(after);
+        Assert.Equal(2, quit.Nests[0]);
+        Assert.Equal(quit.Nests, back.Nests);
+        Assert.Equal((quit.Level, quit.HighestTier, quit.OpenNests, quit.Gold), (back.Level, back.HighestTier, back.OpenNests, back.Gold));
+    }
+
+    [Fact]
+    public void Headless_runs_on_one_data_folder_go_on_from_each_other_and_seconds_0_shows_the_saved_state()
+    {
+        string first = TempFile("first.json"), looked = TempFile("looked.json"), second = TempFile("second.json");
+
+        Run("--seconds", "60", "--bot", "greedy", "--state-out", first);
+        Run("--seconds", "0", "--state-out", looked);
+        Run("--seconds", "60", "--bot", "greedy", "--state-out", second);
+
+        var played = ReadState(first);
+        var loaded = ReadState(looked);
+        var more = ReadState(second);
+        Assert.Equal(played.Nests, loaded.Nests);
+        Assert.Equal((played.Gold, played.PerSecondGold, played.Level, played.Experience, played.OpenNests, played.DefaultTier, played.HighestTier),
+            (loaded.Gold, loaded.PerSecondGold, loaded.Level, loaded.Experience, loaded.OpenNests, loaded.DefaultTier, loaded.HighestTier));
+        Assert.True(played.HighestTier >= 3, $"a minute of play reached only tier {played.HighestTier}");
+        // The second minute starts from the first one's board, so it gets further than a minute can alone.
+        Assert.True(more.HighestTier >= played.HighestTier && more.Gold + more.PerSecondGold > played.Gold,
+            $"the second minute did not go on from the first: {played.ToJson()} then {more.ToJson()}");
+        Assert.True(more.Level >= played.Level);
+    }
+
+    [Fact]
+    public void An_exported_save_imports_into_another_folder_and_a_changed_one_is_refused()
+    {
+        string exported = TempFile("save.txt"), state = TempFile("state.json");
+        Run("--seconds", "60", "--bot", "greedy");
+        string other = Directory.CreateTempSubdirectory("mergenest-other-").FullName;
+        try
+        {
+            Program(0, "--export", exported, "--data-dir", _dataDir);
+            string text = File.ReadAllText(exported).Trim();
+            File.WriteAllText(exported, text[..^1] + (text[^1] == '0' ? '1' : '0'));
+            var refused = Program(1, "--import", exported, "--data-dir", other);
+            Assert.Contains("checksum", refused.Output);
+            Assert.False(File.Exists(Path.Combine(other, "Save.txt")));
+
+            File.WriteAllText(exported, text);
+            Program(0, "--import", exported, "--data-dir", other);
+            Program(0, "--headless", "--seconds", "0", "--data-dir", other, "--state-out", state);
+            var imported = ReadState(state);
+            Program(0, "--headless", "--seconds", "0", "--data-dir", _dataDir, "--state-out", state);
+            var original = ReadState(state);
+            Assert.Equal(original.ToJson(), imported.ToJson());
+        }
+        finally
+        {
+            Directory.Delete(other, recursive: true);
+            File.Delete(exported);
+        }
+    }
+
+    private void Run(params string[] arguments) =>
+        Program(0, new[] { "--headless", "--data-dir", _dataDir }.Concat(arguments).ToArray());
+
+    private static GameProgram Program(int exitCode, params string[] arguments)
+    {
+        var program = GameProgram.StartHeadless(arguments);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the run did not end\n" + program.Output);
+        Assert.True(program.ExitCode == exitCode, $"exit code {program.ExitCode} of {string.Join(' ', arguments)}\n{program.Output}");
+        program.Dispose();
+        return program;
+    }
+}

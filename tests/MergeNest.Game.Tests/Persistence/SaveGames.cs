@@ -1,0 +1,35 @@
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Simulation;
+
+namespace MergeNest.Game.Tests.Persistence;
+
+/// <summary>Helpers for games that save and start again on the same files and calendar.</summary>
+internal static class SaveGames
+{
+    public static readonly DateTime Morning = new(2026, 3, 15, 10, 0, 0);
+
+    /// <summary>
+    /// Ends <paramref name="game"/> (its managers leave their slots) and starts a new game on its files
+    /// and calendar, which loads what that one saved.
+    /// </summary>
+    public static TestGame Restarted(this TestGame game)
+    {
+        game.Dispose();
+        return new TestGame(files: game.Files, calendar: game.Calendar);
+    }
+
+    /// <summary>A game whose save file holds <paramref name="json"/> as it starts.</summary>
+    public static TestGame StartedOn(string json, DateTime now, SaveSettings? saves = null)
+    {
+        var files = new MemoryFileStore();
+        files.Save(new SaveSettings().SaveAddress, json);
+        return new TestGame(files: files, calendar: new ManualCalendarClock(now), saves: saves);
+    }
+
+    public static DataBase Database(this TestGame game) => game.Scene.Database;
+
+    public static GameStateSnapshot Snapshot(this TestGame game) => GameStateSnapshot.Capture(game.Game);
+
+    public static string SavedText(this TestGame game) => game.Files.TextOf(SaveSettings.SaveFileName)!;
+}
