@@ -50,28 +50,8 @@ public sealed unsafe class FontAtlas
     public int Levels { get; }
 
     /// <summary>Rasterises <paramref name="codepoints"/> from a font file at <paramref name="size"/> pixels; null when the file cannot be read. Any thread.</summary>
-    public static unsafe FontAtlas? Build(string path, int size, int[] codepoints)
-    {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        GlyphInfo* loaded;
-        fixed (byte* file = data)
-        fixed (int* points = codepoints)
-        {
-            loaded = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
-        }
-        if (loaded is null)
-        {
-            return null;
-        }
-        try
+    public static unsafe FontAtlas? Build(string path, int size, int[] codepoints) =>
+        FontFile.Read(path, size, codepoints, loaded =>
         {
             int n = codepoints.Length;
             var glyphs = new GlyphInfo[n];
@@ -87,12 +67,7 @@ public sealed unsafe class FontAtlas
             }
             var (pixels, levels) = GreyAlphaLevels(coverage, Width, halfHeight * 2);
             return new FontAtlas(size, codepoints, glyphs, recs, halfHeight, pixels, levels);
-        }
-        finally
-        {
-            Raylib.UnloadFontData(loaded, codepoints.Length);
-        }
-    }
+        });
 
     /// <summary>Shelf packing, tallest first, each glyph with a margin that keeps neighbours' outlines and mipmaps apart.</summary>
     private static unsafe int Pack(GlyphInfo* glyphs, int n, Rectangle[] recs)
