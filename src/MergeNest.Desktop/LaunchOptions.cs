@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.Desktop;
 
@@ -14,6 +15,7 @@ public sealed class LaunchOptions
                     --offline           play as if there were no internet connection (headless too)
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
+                    --language NAME     start in a language: its name or code (Korean, ko, Thai, th, ...)
         Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder
         Test hooks: --frames N          quit after N frames
                     --screenshot FILE   write a PNG of the window's last frame before quitting
@@ -60,6 +62,8 @@ public sealed class LaunchOptions
     public double SponsorSeconds { get; private set; } = Adverts.SponsorBreak.DefaultSeconds;
     public double SponsorRefillSeconds { get; private set; } = Adverts.SponsorBreak.DefaultRefillSeconds;
     public bool SponsorBreakNow { get; private set; }
+    /// <summary>The language chosen with --language, or null for the game's own choice.</summary>
+    public GameLanguage? Language { get; private set; }
 
     /// <summary>The folder chosen with --data-dir, or null for the per-user data folder (see <see cref="Storage.DataFolder"/>).</summary>
     public string? DataDir { get; private set; }
@@ -105,6 +109,7 @@ public sealed class LaunchOptions
                 case "--sponsor-seconds": options.SponsorSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-refill": options.SponsorRefillSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-break-now": options.SponsorBreakNow = true; break;
+                case "--language": options.Language = LanguageNamed(Value()); break;
                 case "--open-offer":
                     int offer = WholeNumber(arg, Value());
                     options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
@@ -136,6 +141,10 @@ public sealed class LaunchOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new FormatException($"{option} needs a whole number, not '{text}'");
+
+    private static GameLanguage LanguageNamed(string text) =>
+        GameLanguages.ByName(text) ?? GameLanguages.ByCode(text)
+        ?? throw new FormatException($"--language needs one of {string.Join(", ", GameLanguages.All.Select(l => $"{l.Name} ({l.Code})"))}, not '{text}'");
 
     private static (int, int) Size(string text)
     {

@@ -33,6 +33,26 @@ public sealed class LaunchOptionsTests
         Assert.Contains("--sponsor-seconds", Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--sponsor-seconds" })).Message);
 
     [Theory]
+    [InlineData("Korean", "Korean")]
+    [InlineData("ko", "Korean")]
+    [InlineData("Chinese (Traditional)", "Chinese (Traditional)")]
+    [InlineData("zh-Hans", "Chinese (Simplified)")]
+    [InlineData("th", "Thai")]
+    public void A_language_is_chosen_by_its_name_or_its_code(string given, string name) =>
+        Assert.Equal(name, LaunchOptions.Parse(new[] { "--language", given }).Language?.Name);
+
+    [Theory]
+    [InlineData("korean")]
+    [InlineData("German")]
+    [InlineData("")]
+    public void A_language_that_is_not_one_of_the_twelve_is_refused_with_the_choices(string given)
+    {
+        var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--language", given }));
+        Assert.Contains("Vietnamese (vi)", error.Message);
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).Language);
+    }
+
+    [Theory]
     [InlineData("greedy", true)]
     [InlineData("plain", false)]
     public void The_bot_plays_with_or_without_the_extras(string bot, bool extras)

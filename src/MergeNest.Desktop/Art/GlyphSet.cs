@@ -19,10 +19,29 @@ internal sealed class GlyphSet
     /// <summary>Rasterises the wanted characters from a font file at <paramref name="size"/> pixels; null when the file cannot be read. Any thread.</summary>
     public static unsafe GlyphSet? FromFontFile(string path, int size, string chars)
     {
-        int[] codepoints = chars.Select(c => (int)c).ToArray();
-        return FontFile.Read(path, size, codepoints, glyphs =>
+        byte[] data;
+        try
         {
-            var set = new GlyphSet(size);
+            data = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        int[] codepoints = chars.Select(c => (int)c).ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            return null;
+        }
+        var set = new GlyphSet(size);
+        try
+        {
             for (int i = 0; i < codepoints.Length; i++)
             {
                 GlyphInfo info = glyphs[i];
@@ -39,8 +58,12 @@ internal sealed class GlyphSet
                 int advance = info.AdvanceX > 0 ? info.AdvanceX : w;
                 set._glyphs[chars[i]] = new Glyph(mask, info.OffsetX, info.OffsetY, advance);
             }
-            return set;
-        });
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+        return set;
     }
 
     /// <summary>Renders text at the font's own size, trimmed to its ink.</summary>

@@ -6,6 +6,8 @@ using MergeNest.Desktop.Network;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
+using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
@@ -50,7 +52,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens.
         _art = ArtLibrary.Start(gameWidth, gameHeight);
-        var font = GameFont.Prepare();
+        var font = GameFont.Prepare(options.Language ?? GameLanguages.Of(GameLanguages.English));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "MergeNest");
         if (!Raylib.IsWindowReady())
@@ -81,6 +83,11 @@ public sealed class DesktopHost : IDisposable
             UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
+        if (options.Language is { } language)
+        {
+            // As a saved language is taken: the options' language list shows it chosen.
+            OptionManager._instance!.UseLanguage(language.Name);
+        }
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         if (options.DemoBoard is int nests)
         {
@@ -162,6 +169,7 @@ public sealed class DesktopHost : IDisposable
             AutoStart();
         }
         _audio.Update();
+        _font.Follow(Game.Scene.Texts.Language);
         var fit = Fit;
         if (fit.IsExact)
         {

@@ -178,22 +178,8 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             return;
         }
         _curLanguage = name;
-        Scene.Texts.Use(LoadTexts(GameLanguages.IndexOf(name)));
+        Scene.Texts.SetCurrentLanguage(name);
         RenameShopMonsters();
-    }
-
-    /// <summary>The language's table; one that is missing or broken leaves the words in English, logged.</summary>
-    private TextTable LoadTexts(int language)
-    {
-        try
-        {
-            return TextTable.Load(Platform.Resources, GameLanguages.Code(language));
-        }
-        catch (InvalidDataException problem)
-        {
-            Platform.Log.Write($"texts: {problem.Message}; {GameLanguages.Name(language)} shows in English");
-            return TextTable.Load(Platform.Resources, GameLanguages.Code(GameLanguages.English));
-        }
     }
 
     /// <summary>The shop's rows keep their monster's name as text: they take it again in the new language.</summary>
