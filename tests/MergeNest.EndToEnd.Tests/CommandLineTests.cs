@@ -77,10 +77,12 @@ public class CommandLineTests
         Assert.Empty(program.StandardOutput);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1()
+    [Theory]
+    [InlineData("--frames", "5")]
+    [InlineData("--art-sheet", "/tmp/mergenest-no-display-sheet.png")]
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1(string option, string value)
     {
-        using var program = GameProgram.StartHeadless("--frames", "5");
+        using var program = GameProgram.StartHeadless(option, value);
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end\n" + program.Output);
 
         Assert.Equal(1, program.ExitCode);
