@@ -63,8 +63,13 @@ public sealed class TestGame : IDisposable
     /// <param name="systemLanguage">The device's interface language (a culture name), which the first run starts in.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US")
     {
+        Rankings = new ScriptedRankings(Inbox);
+        Transfer = new ScriptedTransfer(Inbox);
         Platform = new GamePlatform
         {
+            MainThread = Inbox,
+            Rankings = Rankings,
+            Transfer = Transfer,
             Random = Random,
             Audio = Audio,
             GameServices = Services,
@@ -86,6 +91,11 @@ public sealed class TestGame : IDisposable
     public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();
+    public MainThreadInbox Inbox { get; } = new();
+    /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
+    public ScriptedRankings Rankings { get; }
+    /// <summary>The backend's transfer codes, as each test scripts them.</summary>
+    public ScriptedTransfer Transfer { get; }
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

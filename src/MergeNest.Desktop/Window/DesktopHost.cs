@@ -69,8 +69,12 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
+        var inbox = new MainThreadInbox();
         var platform = new GamePlatform
         {
+            MainThread = inbox,
+            Rankings = options.DemoRankings is null ? new OfflineRankings() : DemoRankings.Boards(inbox),
+            Transfer = options.DemoRankings is null ? new OfflineTransfer() : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
@@ -98,6 +102,10 @@ public sealed class DesktopHost : IDisposable
         if (options.DemoShop is int tier)
         {
             DemoBoard.FillShop(Game, tier);
+        }
+        if (options.DemoRankings is { } which)
+        {
+            DemoRankings.Open(Game, which);
         }
         if (options.SponsorBreakNow)
         {
@@ -270,6 +278,23 @@ public sealed class DesktopHost : IDisposable
         if (wheel != 0 && fit.Covers(mouse))
         {
             input.Wheel(at, wheel);
+        }
+        ForwardTyping();
+    }
+
+    /// <summary>Typed characters and backspace go to the text box that has the focus; without one they are dropped.</summary>
+    private static void ForwardTyping()
+    {
+        for (int typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
+        {
+            if (typed <= char.MaxValue)
+            {
+                TextInput.Focused?.Type((char)typed);
+            }
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            TextInput.Focused?.Backspace();
         }
     }
 

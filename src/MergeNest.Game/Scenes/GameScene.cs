@@ -33,6 +33,8 @@ public sealed class GameScene : IDisposable
     public ShopPanelScreen ShopPanel { get; internal set; } = null!;
     public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
+    public RankingsScreen Rankings { get; internal set; } = null!;
+    public TransferPanel Transfer { get; internal set; } = null!;
     public TutorialScreen Tutorial { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>

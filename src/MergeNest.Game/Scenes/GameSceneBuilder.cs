@@ -55,6 +55,8 @@ public static class GameSceneBuilder
         result.Timers = TimerBuilder.Build(kit, result.Hud, result.ShopPanel, managers.Ads);
         result.Bat = EventBatBuilder.Build(kit, managers.Ads);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
+        result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
+        result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
         result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
         LinkScreens(result, managers.SafeArea, background);

@@ -34,6 +34,27 @@ public static class TextKeys
     public const string NoPlayerId = "info.no-id";
     public const string InfoThanks = "info.thanks";
 
+    public const string RankingsOffline = "rankings.offline";
+    public const string RankingsEmpty = "rankings.empty";
+    public const string RankingsYou = "rankings.you";
+    public const string RankingsLevel = "rankings.level";
+    /// <summary>The words before a milestone's tier number.</summary>
+    public const string AchievementTier = "achievement.tier";
+    public const string AchievementReached = "achievement.reached";
+    public const string AchievementNotYet = "achievement.not-yet";
+
+    public const string TransferButton = "transfer.make-code";
+    /// <summary>The words before a code's expiry time.</summary>
+    public const string TransferValidUntil = "transfer.valid-until";
+    public const string TransferHaveCode = "transfer.have-code";
+    public const string TransferIdHint = "transfer.id-hint";
+    public const string TransferCodeHint = "transfer.code-hint";
+    public const string TransferRedeem = "transfer.redeem";
+    public const string TransferWrongCode = "transfer.wrong-code";
+    public const string TransferUsedCode = "transfer.used-code";
+    public const string TransferLocked = "transfer.locked";
+    public const string TransferDone = "transfer.done";
+
     public const string ReviewTitle = "review.title";
     public const string ReviewAsk = "review.ask";
     public const string ReviewAsk2 = "review.ask-2";

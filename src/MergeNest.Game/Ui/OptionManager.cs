@@ -74,6 +74,10 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             _optionPopUpAni.gameObject.SetActive(true);
             _optionPopUpAni.SetTrigger("Open");
         }
+        if (num == PanelInformation)
+        {
+            TransferManager._instance?.ResetPanel();
+        }
         _optionPannel[num].SetActive(true);
     }
 
@@ -222,7 +226,19 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             return;
         }
         SoundManager.PlaySound(static s => s._btnSound);
-        if (board)
+        // The game draws its own screens from the backend; services that bring their own screens are asked only without them.
+        if (RankingManager._instance is { } rankings)
+        {
+            if (board)
+            {
+                rankings.OpenLeaderboard();
+            }
+            else
+            {
+                rankings.OpenAchievements();
+            }
+        }
+        else if (board)
         {
             Platform.GameServices.ShowLeaderboard();
         }
