@@ -99,9 +99,9 @@ public sealed class LaunchOptions
                 case "--headless": options.Headless = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--autostart": options.AutoStart = true; break;
-                case "--seconds": options.Seconds = NumberNotBelowZero(arg, Value()); break;
+                case "--seconds": options.Seconds = SimulatedSeconds(arg, Value()); break;
                 case "--seed": options.Seed = WholeNumber(arg, Value()); break;
-                case "--frames": options.Frames = (int)PositiveNumber(arg, Value()); break;
+                case "--frames": options.Frames = (int)BoundedNumber(arg, Value(), int.MaxValue); break;
                 case "--demo-board":
                     int nests = WholeNumber(arg, Value());
                     options.DemoBoard = nests is >= 6 and <= 25 ? nests : throw new FormatException($"--demo-board needs 6 to 25 nests, not {nests}");
@@ -142,7 +142,7 @@ public sealed class LaunchOptions
                     double wait = PositiveNumber(arg, Value());
                     options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");
                     break;
-                default: throw new FormatException($"unknown option '{arg}' (see --help)");
+                default: throw new FormatException($"unknown option '{arg}'");
             }
         }
         if (options.Export is not null && options.Import is not null)
@@ -161,6 +161,20 @@ public sealed class LaunchOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)
             ? value
             : throw new FormatException($"{option} needs a positive number, not '{text}'");
+
+    // A run longer than this is a typing slip, not a plan; an unbounded one would never end.
+    private const double MaxSeconds = 10 * 365 * 24 * 3600.0;
+
+    /// <summary>0 (load, start and stop) up to ten simulated years.</summary>
+    private static double SimulatedSeconds(string option, string text) =>
+        NumberNotBelowZero(option, text) is var value && value <= MaxSeconds
+            ? value
+            : throw new FormatException($"{option} needs a number up to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+
+    private static double BoundedNumber(string option, string text, double max) =>
+        PositiveNumber(option, text) is var value && value <= max
+            ? value
+            : throw new FormatException($"{option} needs a number up to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
 
     private static int WholeNumber(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)

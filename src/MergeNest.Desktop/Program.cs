@@ -24,8 +24,7 @@ public static class Program
         }
         catch (FormatException error)
         {
-            Console.Error.WriteLine($"MergeNest: {error.Message}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine($"MergeNest: {error.Message} (see --help)");
             return 2;
         }
         if (options.Help)

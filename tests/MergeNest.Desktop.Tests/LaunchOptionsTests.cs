@@ -77,6 +77,16 @@ public sealed class LaunchOptionsTests
     [InlineData("--bat-first-wait", "0")]
     public void A_hook_out_of_its_range_is_refused_with_the_option_named(string option, string value) =>
         Assert.Contains(option, Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value })).Message);
+
+    [Theory]
+    [InlineData("--seconds", "1e99")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--frames", "1e10")]
+    [InlineData("--size", "0x0")]
+    [InlineData("--size", "540")]
+    [InlineData("--seed", "99999999999999999999")]
+    public void A_number_out_of_its_range_is_refused_with_the_option_named(string option, string value) =>
+        Assert.Contains(option, Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value })).Message);
 }
 
 public sealed class SaveLaunchOptionsTests

@@ -51,11 +51,9 @@ public sealed class DesktopHost : IDisposable
         {
             throw new WindowUnavailableException(error.Message);
         }
-        // raylib crashes inside InitWindow when there is no display to open, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Missing() is { } noDisplay)
         {
-            throw new WindowUnavailableException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set (--headless runs without one)");
+            throw new WindowUnavailableException(noDisplay);
         }
         // The game keeps its portrait shape: a wider window shows it with bands at the sides.
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(options.Width, options.Height);
