@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeNest.Desktop.Backend;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.Desktop;
 
@@ -17,6 +18,7 @@ public sealed class LaunchOptions
                                         machine only); by default the backend runs inside the game on the data folder
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
+                    --language NAME     start in a language: its name or code (Korean, ko, Thai, th, ...)
         Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder (every command)
                     --export FILE       write the save as one line of text with a checksum, then quit
                     --import FILE       replace the save with an exported text (a damaged one is refused), then quit
@@ -28,8 +30,12 @@ public sealed class LaunchOptions
                     --bench             frame benchmark (full board, no frame cap), then quit
                     --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
                     --demo-shop TIER    start playing with TIER the highest tier made, the shop open to buy from
+                    --demo-rankings leaderboard|achievements|transfer   open that screen on sample boards
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
-        Headless:   --headless --seconds N [--seed N] [--bot greedy] [--state-out FILE] [--plot FILE] [--data-dir DIR]
+                    --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
+                    --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
+        Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
+                    (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;
                                         --seconds 0 only loads, presses Start and writes --state-out
                     --headless --bench [--seconds N]   simulation speed and allocation
@@ -43,6 +49,12 @@ public sealed class LaunchOptions
     public double Seconds { get; private set; } = 600;
     public int Seed { get; private set; } = 1;
     public bool GreedyBot { get; private set; }
+    /// <summary>Whether the bot uses the bat, adverts, shop and quests (--bot greedy) or only the board (--bot plain).</summary>
+    public bool BotExtras { get; private set; } = true;
+    /// <summary>Test hook: the bonus bat's first flight starts this many seconds after start-up.</summary>
+    public double? BatFirstWait { get; private set; }
+    /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
+    public int? OpenOffer { get; private set; }
     public string? StateOut { get; private set; }
     public string? Plot { get; private set; }
     public string? Screenshot { get; private set; }
@@ -52,6 +64,8 @@ public sealed class LaunchOptions
     public int? DemoBoard { get; private set; }
     /// <summary>Start playing with this highest tier, the shop priced and gold to spend.</summary>
     public int? DemoShop { get; private set; }
+    /// <summary>Opens the leaderboard, the achievements or the transfer panel ("leaderboard", "achievements", "transfer") on sample boards.</summary>
+    public string? DemoRankings { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public RectF? SafeArea { get; private set; }
@@ -62,6 +76,8 @@ public sealed class LaunchOptions
     public double SponsorSeconds { get; private set; } = Adverts.SponsorBreak.DefaultSeconds;
     public double SponsorRefillSeconds { get; private set; } = Adverts.SponsorBreak.DefaultRefillSeconds;
     public bool SponsorBreakNow { get; private set; }
+    /// <summary>The language chosen with --language, or null for the game's own choice.</summary>
+    public GameLanguage? Language { get; private set; }
 
     /// <summary>--export FILE: the save as a checksummed text.</summary>
     public string? Export { get; private set; }
@@ -89,9 +105,9 @@ public sealed class LaunchOptions
                 case "--headless": options.Headless = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--autostart": options.AutoStart = true; break;
-                case "--seconds": options.Seconds = NumberNotBelowZero(arg, Value()); break;
+                case "--seconds": options.Seconds = SimulatedSeconds(arg, Value()); break;
                 case "--seed": options.Seed = WholeNumber(arg, Value()); break;
-                case "--frames": options.Frames = (int)PositiveNumber(arg, Value()); break;
+                case "--frames": options.Frames = (int)BoundedNumber(arg, Value(), int.MaxValue); break;
                 case "--demo-board":
                     int nests = WholeNumber(arg, Value());
                     options.DemoBoard = nests is >= 6 and <= 25 ? nests : throw new FormatException($"--demo-board needs 6 to 25 nests, not {nests}");
@@ -100,6 +116,10 @@ public sealed class LaunchOptions
                     int tier = WholeNumber(arg, Value());
                     options.DemoShop = tier is >= 4 and <= MonsterTiers.Count ? tier : throw new FormatException($"--demo-shop needs a tier from 4 to {MonsterTiers.Count}, not {tier}");
                     break;
+                case "--demo-rankings":
+                    string which = Value();
+                    options.DemoRankings = which is "leaderboard" or "achievements" or "transfer" ? which : throw new FormatException("--demo-rankings needs leaderboard, achievements or transfer");
+                    break;
                 case "--state-out": options.StateOut = Value(); break;
                 case "--plot": options.Plot = Value(); break;
                 case "--screenshot": options.Screenshot = Value(); break;
@@ -107,7 +127,8 @@ public sealed class LaunchOptions
                 case "--data-dir": options.DataDir = Value() is { Length: > 0 } dir ? dir : throw new FormatException("--data-dir needs a folder"); break;
                 case "--bot":
                     string bot = Value();
-                    options.GreedyBot = bot == "greedy" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy)");
+                    options.GreedyBot = bot is "greedy" or "plain" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy, plain)");
+                    options.BotExtras = bot == "greedy";
                     break;
                 case "--size": (options.Width, options.Height) = Size(Value()); break;
                 case "--safe-area": options.SafeArea = Rect(Value()); break;
@@ -119,7 +140,16 @@ public sealed class LaunchOptions
                 case "--export": options.Export = Value(); break;
                 case "--import": options.Import = Value(); break;
                 case "--debug": options.Debug = true; break;
-                default: throw new FormatException($"unknown option '{arg}' (see --help)");
+                case "--language": options.Language = LanguageNamed(Value()); break;
+                case "--open-offer":
+                    int offer = WholeNumber(arg, Value());
+                    options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
+                    break;
+                case "--bat-first-wait":
+                    double wait = PositiveNumber(arg, Value());
+                    options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");
+                    break;
+                default: throw new FormatException($"unknown option '{arg}'");
             }
         }
         if (options.Export is not null && options.Import is not null)
@@ -139,10 +169,28 @@ public sealed class LaunchOptions
             ? value
             : throw new FormatException($"{option} needs a positive number, not '{text}'");
 
+    // A run longer than this is a typing slip, not a plan; an unbounded one would never end.
+    private const double MaxSeconds = 10 * 365 * 24 * 3600.0;
+
+    /// <summary>0 (load, start and stop) up to ten simulated years.</summary>
+    private static double SimulatedSeconds(string option, string text) =>
+        NumberNotBelowZero(option, text) is var value && value <= MaxSeconds
+            ? value
+            : throw new FormatException($"{option} needs a number up to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+
+    private static double BoundedNumber(string option, string text, double max) =>
+        PositiveNumber(option, text) is var value && value <= max
+            ? value
+            : throw new FormatException($"{option} needs a number up to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+
     private static int WholeNumber(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new FormatException($"{option} needs a whole number, not '{text}'");
+
+    private static GameLanguage LanguageNamed(string text) =>
+        GameLanguages.ByName(text) ?? GameLanguages.ByCode(text)
+        ?? throw new FormatException($"--language needs one of {string.Join(", ", GameLanguages.All.Select(l => $"{l.Name} ({l.Code})"))}, not '{text}'");
 
     private static (int, int) Size(string text)
     {

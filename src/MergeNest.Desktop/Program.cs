@@ -11,6 +11,12 @@ public static class Program
         {
             return Storage.SaveStress.Run(stressArgs); // hidden: the save kill test's child
         }
+        if (args is ["--font-text", var code])
+        {
+            // hidden: the letters a language's own font must carry, for tools/fonts/subset-fonts.sh
+            Console.OutputEncoding = System.Text.Encoding.UTF8;
+            return Art.LanguageFonts.PrintFaceText(code, Console.Out, Console.Error);
+        }
         LaunchOptions options;
         try
         {
@@ -18,8 +24,7 @@ public static class Program
         }
         catch (FormatException error)
         {
-            Console.Error.WriteLine($"MergeNest: {error.Message}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            Console.Error.WriteLine($"MergeNest: {error.Message} (see --help)");
             return 2;
         }
         if (options.Help)

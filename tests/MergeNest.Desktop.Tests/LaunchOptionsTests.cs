@@ -31,6 +31,62 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void A_length_option_without_its_value_is_refused() =>
         Assert.Contains("--sponsor-seconds", Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--sponsor-seconds" })).Message);
+
+    [Theory]
+    [InlineData("Korean", "Korean")]
+    [InlineData("ko", "Korean")]
+    [InlineData("Chinese (Traditional)", "Chinese (Traditional)")]
+    [InlineData("zh-Hans", "Chinese (Simplified)")]
+    [InlineData("th", "Thai")]
+    public void A_language_is_chosen_by_its_name_or_its_code(string given, string name) =>
+        Assert.Equal(name, LaunchOptions.Parse(new[] { "--language", given }).Language?.Name);
+
+    [Theory]
+    [InlineData("korean")]
+    [InlineData("German")]
+    [InlineData("")]
+    public void A_language_that_is_not_one_of_the_twelve_is_refused_with_the_choices(string given)
+    {
+        var error = Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--language", given }));
+        Assert.Contains("Vietnamese (vi)", error.Message);
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).Language);
+    }
+
+    [Theory]
+    [InlineData("greedy", true)]
+    [InlineData("plain", false)]
+    public void The_bot_plays_with_or_without_the_extras(string bot, bool extras)
+    {
+        var options = LaunchOptions.Parse(new[] { "--headless", "--bot", bot });
+        Assert.Equal((true, extras), (options.GreedyBot, options.BotExtras));
+    }
+
+    [Fact]
+    public void The_offer_and_bat_test_hooks_are_read_and_off_by_default()
+    {
+        var none = LaunchOptions.Parse(Array.Empty<string>());
+        Assert.Equal((null, null), (none.OpenOffer, none.BatFirstWait));
+        var options = LaunchOptions.Parse(new[] { "--autostart", "--open-offer", "11", "--bat-first-wait", "2.5" });
+        Assert.Equal((11, 2.5), (options.OpenOffer, options.BatFirstWait));
+    }
+
+    [Theory]
+    [InlineData("--open-offer", "12")]
+    [InlineData("--open-offer", "-1")]
+    [InlineData("--bat-first-wait", "70")]
+    [InlineData("--bat-first-wait", "0")]
+    public void A_hook_out_of_its_range_is_refused_with_the_option_named(string option, string value) =>
+        Assert.Contains(option, Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value })).Message);
+
+    [Theory]
+    [InlineData("--seconds", "1e99")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--frames", "1e10")]
+    [InlineData("--size", "0x0")]
+    [InlineData("--size", "540")]
+    [InlineData("--seed", "99999999999999999999")]
+    public void A_number_out_of_its_range_is_refused_with_the_option_named(string option, string value) =>
+        Assert.Contains(option, Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value })).Message);
 }
 
 public sealed class SaveLaunchOptionsTests

@@ -61,10 +61,28 @@ public class CommandLineTests
         Assert.DoesNotContain(program.ErrorLines, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal) || line.Contains("Unhandled exception"));
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1()
+    [Theory]
+    [InlineData("--size", "abc")]
+    [InlineData("--seed", "abc")]
+    [InlineData("--seconds", "1e99")]
+    [InlineData("--bogus", null)]
+    public void A_bad_option_is_refused_in_one_line_naming_it_and_exits_2(string option, string? value)
     {
-        using var program = GameProgram.StartHeadless("--frames", "5");
+        string[] args = value is null ? new[] { "--headless", option } : new[] { "--headless", option, value };
+        using var program = GameProgram.StartHeadless(args);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end\n" + program.Output);
+
+        Assert.Equal(2, program.ExitCode);
+        Assert.Contains(option, Assert.Single(program.ErrorLines));
+        Assert.Empty(program.StandardOutput);
+    }
+
+    [Theory]
+    [InlineData("--frames", "5")]
+    [InlineData("--art-sheet", "/tmp/mergenest-no-display-sheet.png")]
+    public void Without_a_display_the_window_says_so_in_one_line_and_exits_1(string option, string value)
+    {
+        using var program = GameProgram.StartHeadless(option, value);
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end\n" + program.Output);
 
         Assert.Equal(1, program.ExitCode);

@@ -52,10 +52,11 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>
     /// A display is taken while the process named in its lock file runs. A killed Xvfb leaves its lock
-    /// and socket behind; a new Xvfb takes such a stale display over, so it is free.
+    /// and socket behind, and a socket can outlive its lock; a new Xvfb takes such a stale display over
+    /// (it writes its lock before its socket), so it is free.
     /// </summary>
     private static bool IsTaken(int number) =>
-        LockHolder(number) is { } holder ? IsRunning(holder) : File.Exists($"/tmp/.X11-unix/X{number}");
+        LockHolder(number) is { } holder && IsRunning(holder);
 
     private static int? LockHolder(int number)
     {

@@ -69,8 +69,13 @@ public sealed class TestGame : IDisposable
     {
         Files = files ?? new MemoryFileStore();
         Calendar = calendar ?? new ManualCalendarClock();
+        Rankings = new ScriptedRankings(Inbox);
+        Transfer = new ScriptedTransfer(Inbox);
         Platform = new GamePlatform
         {
+            MainThread = Inbox,
+            Rankings = Rankings,
+            Transfer = Transfer,
             Random = Random,
             Audio = Audio,
             GameServices = Services,
@@ -80,6 +85,7 @@ public sealed class TestGame : IDisposable
             Files = Files,
             Calendar = Calendar,
             Saves = saves ?? new MergeNest.Game.Persistence.SaveSettings(),
+            Adverts = Adverts,
             Network = Network,
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             UrlOpener = Browser,
@@ -93,8 +99,14 @@ public sealed class TestGame : IDisposable
     public CollectingLog Log { get; } = new();
     public MemoryFileStore Files { get; }
     public ManualCalendarClock Calendar { get; }
+    public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();
+    public MainThreadInbox Inbox { get; } = new();
+    /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
+    public ScriptedRankings Rankings { get; }
+    /// <summary>The backend's transfer codes, as each test scripts them.</summary>
+    public ScriptedTransfer Transfer { get; }
     public GamePlatform Platform { get; }
     public GameScene Scene { get; }
     public GameManager Game => Scene.Game;

@@ -295,7 +295,7 @@ public sealed class ArtLibrary : IDisposable
         list.Add(new Recipe(SpriteKeys.White, 4, 4, false, UiArt.White));
         list.Add(new Recipe(SpriteKeys.IconGold, 96, 96, true, ItemArt.IconGold));
         list.Add(new Recipe(SpriteKeys.IconLevel, 96, 96, true, ItemArt.IconLevel));
-        foreach (var p in OfferPictures.All(digits))
+        foreach (var p in OfferPictures.All(digits).Concat(TutorialArt.All()))
         {
             list.Add(new Recipe(p.Key, p.Width, p.Height, p.Mipmaps, p.Paint));
         }

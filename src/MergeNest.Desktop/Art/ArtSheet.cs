@@ -16,6 +16,11 @@ public static class ArtSheet
 
     public static int Run(string pngPath)
     {
+        if (Window.DisplayCheck.Missing() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"MergeNest: {noDisplay}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(SheetWidth / 2, SheetWidth / 2, "MergeNest art sheet");
         if (!Raylib.IsWindowReady())

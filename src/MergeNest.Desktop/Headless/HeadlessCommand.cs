@@ -32,7 +32,7 @@ public static class HeadlessCommand
             Network = new ScriptedReachability(reachable: !options.Offline),
             Files = files,
             Calendar = new SystemCalendar(),
-        }, options.GreedyBot);
+        }, options.GreedyBot, options.BotExtras);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
         if (options.Seconds > 0)
@@ -90,7 +90,7 @@ public static class HeadlessCommand
         return string.Create(CultureInfo.InvariantCulture,
             $"simulated={session.Seconds:F1}s wall={wall.TotalSeconds:F2}s gold={gm._curGold:F0} ({BigNumber.Format(gm._curGold)}) " +
             $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}")
-            + QuestSummary(session) + ShopSummary(session);
+            + QuestSummary(session) + ShopSummary(session) + AdvertSummary(session);
     }
 
     private static string QuestSummary(HeadlessSession session) =>
@@ -98,4 +98,9 @@ public static class HeadlessCommand
 
     private static string ShopSummary(HeadlessSession session) =>
         string.Create(CultureInfo.InvariantCulture, $" shop_purchases={session.Game.Shop.Purchases}");
+
+    /// <summary>The adverts watched to the end and the boosts running at the end of the run.</summary>
+    private static string AdvertSummary(HeadlessSession session) => session.Game.Ads is { } ads
+        ? string.Create(CultureInfo.InvariantCulture, $" adverts_watched={ads.AdvertsWatched} boosts_running={ads.BoostsRunning} bat_taps={session.Bot?.BatTaps ?? 0}")
+        : "";
 }

@@ -9,6 +9,8 @@ using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
+using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
@@ -51,11 +53,9 @@ public sealed class DesktopHost : IDisposable
         {
             throw new WindowUnavailableException(error.Message);
         }
-        // raylib crashes inside InitWindow when there is no display to open, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Missing() is { } noDisplay)
         {
-            throw new WindowUnavailableException("cannot open a window: neither DISPLAY nor WAYLAND_DISPLAY is set (--headless runs without one)");
+            throw new WindowUnavailableException(noDisplay);
         }
         // The game keeps its portrait shape: a wider window shows it with bands at the sides.
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(options.Width, options.Height);
@@ -63,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens.
         _art = ArtLibrary.Start(gameWidth, gameHeight);
-        var font = GameFont.Prepare();
+        var font = GameFont.Prepare(options.Language ?? GameLanguages.Of(GameLanguages.English));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "MergeNest");
         if (!Raylib.IsWindowReady())
@@ -90,6 +90,8 @@ public sealed class DesktopHost : IDisposable
             Backend = _backend.Client,
             GameServices = _backend.GameServices,
             Guids = new SystemGuids(),
+            Rankings = options.DemoRankings is null ? new OfflineRankings() : DemoRankings.Boards(inbox),
+            Transfer = options.DemoRankings is null ? new OfflineTransfer() : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
@@ -104,14 +106,27 @@ public sealed class DesktopHost : IDisposable
             UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
+        if (options.Language is { } language)
+        {
+            // As a saved language is taken: the options' language list shows it chosen.
+            OptionManager._instance!.UseLanguage(language.Name);
+        }
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);
         }
+        if (options.BatFirstWait is double batWait)
+        {
+            Game.Bat.Timeline.ShortenFirstWait((float)batWait);
+        }
         if (options.DemoShop is int tier)
         {
             DemoBoard.FillShop(Game, tier);
+        }
+        if (options.DemoRankings is { } which)
+        {
+            DemoRankings.Open(Game, which);
         }
         if (options.SponsorBreakNow)
         {
@@ -215,6 +230,7 @@ public sealed class DesktopHost : IDisposable
             AutoStart();
         }
         _audio.Update();
+        _font.Follow(Game.Scene.Texts.Language);
         var fit = Fit;
         if (fit.IsExact)
         {
@@ -318,6 +334,23 @@ public sealed class DesktopHost : IDisposable
         {
             input.Wheel(at, wheel);
         }
+        ForwardTyping();
+    }
+
+    /// <summary>Typed characters and backspace go to the text box that has the focus; without one they are dropped.</summary>
+    private static void ForwardTyping()
+    {
+        for (int typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
+        {
+            if (typed <= char.MaxValue)
+            {
+                TextInput.Focused?.Type((char)typed);
+            }
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            TextInput.Focused?.Backspace();
+        }
     }
 
     /// <summary>Losing focus or being minimised sends the game to the background; coming back brings it forward.</summary>
@@ -354,6 +387,10 @@ public sealed class DesktopHost : IDisposable
         {
             Game.Scene.Input.PointerDown(rect.Center);
             Game.Scene.Input.PointerUp(rect.Center);
+        }
+        if (_options.OpenOffer is int offer)
+        {
+            Game.Ads.ClickAdBtn(offer);
         }
     }
 

@@ -25,9 +25,10 @@ public sealed unsafe class FontAtlas
     /// <summary>"No ink near": beyond any distance inside a glyph's cell, small enough for float sums to stay exact.</summary>
     private const float Far = 1e5f;
 
-    private FontAtlas(int baseSize, int[] codepoints, GlyphInfo[] glyphs, Rectangle[] recs, int halfHeight, PixelBuffer pixels, int levels)
+    private FontAtlas(int baseSize, float baseline, int[] codepoints, GlyphInfo[] glyphs, Rectangle[] recs, int halfHeight, PixelBuffer pixels, int levels)
     {
         BaseSize = baseSize;
+        Baseline = baseline;
         Codepoints = codepoints;
         Glyphs = glyphs;
         Recs = recs;
@@ -37,6 +38,8 @@ public sealed unsafe class FontAtlas
     }
 
     public int BaseSize { get; }
+    /// <summary>How far the baseline lies below the top of a line, in atlas pixels (glyph offsets count from that top).</summary>
+    public float Baseline { get; }
     public int[] Codepoints { get; }
     /// <summary>Metrics of each glyph; their images are not kept.</summary>
     public GlyphInfo[] Glyphs { get; }
@@ -49,55 +52,102 @@ public sealed unsafe class FontAtlas
     public PixelBuffer Pixels { get; }
     public int Levels { get; }
 
-    /// <summary>Rasterises <paramref name="codepoints"/> from a font file at <paramref name="size"/> pixels; null when the file cannot be read. Any thread.</summary>
-    public static unsafe FontAtlas? Build(string path, int size, int[] codepoints)
+    /// <summary>
+    /// Rasterises each source's characters from its file into one atlas, <paramref name="size"/> pixels high
+    /// in the measure of <paramref name="reference"/> (the Latin face): every other face is scaled so that its em is as large and its
+    /// baseline lies on the same line, so letters of several faces sit together in one text. Null when
+    /// a file cannot be read. Any thread.
+    /// </summary>
+    public static unsafe FontAtlas? Build(IReadOnlyList<FontSource> sources, FontTables reference, int size)
+    {
+        if (sources.Count == 0)
+        {
+            return null;
+        }
+        var loaded = new List<(nint Glyphs, int Count)>();
+        try
+        {
+            var all = new List<GlyphInfo>();
+            foreach (var source in sources)
+            {
+                var glyphs = Load(source, reference, size);
+                if (glyphs is null)
+                {
+                    return null;
+                }
+                loaded.Add(((nint)glyphs, source.Codepoints.Length));
+                int shift = BaselineShift(source.Tables, reference, size);
+                for (int i = 0; i < source.Codepoints.Length; i++)
+                {
+                    var glyph = glyphs[i];
+                    glyph.OffsetY += shift;
+                    all.Add(glyph);
+                }
+            }
+            int n = all.Count;
+            var result = all.ToArray();
+            var recs = new Rectangle[n];
+            int halfHeight = Pack(result, recs);
+            var coverage = new byte[Width * halfHeight * 2];
+            for (int i = 0; i < n; i++)
+            {
+                CopyGlyph(result[i].Image, recs[i], coverage);
+                result[i].Image = default;
+                Grow(coverage, recs[i], halfHeight);
+            }
+            var (pixels, levels) = GreyAlphaLevels(coverage, Width, halfHeight * 2);
+            var codepoints = sources.SelectMany(source => source.Codepoints).ToArray();
+            float baseline = (float)reference.Ascender * size / (reference.Ascender - reference.Descender);
+            return new FontAtlas(size, baseline, codepoints, result, recs, halfHeight, pixels, levels);
+        }
+        finally
+        {
+            foreach (var (glyphs, count) in loaded)
+            {
+                Raylib.UnloadFontData((GlyphInfo*)glyphs, count);
+            }
+        }
+    }
+
+    /// <summary>The glyphs of one source, at the pixel height that gives its em the reference face's em; null when unreadable.</summary>
+    private static unsafe GlyphInfo* Load(FontSource source, FontTables reference, int size)
     {
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = File.ReadAllBytes(source.Path);
         }
-        catch (IOException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        GlyphInfo* loaded;
         fixed (byte* file = data)
-        fixed (int* points = codepoints)
+        fixed (int* points = source.Codepoints)
         {
-            loaded = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
-        }
-        if (loaded is null)
-        {
-            return null;
-        }
-        try
-        {
-            int n = codepoints.Length;
-            var glyphs = new GlyphInfo[n];
-            var recs = new Rectangle[n];
-            int halfHeight = Pack(loaded, n, recs);
-            var coverage = new byte[Width * halfHeight * 2];
-            for (int i = 0; i < n; i++)
-            {
-                glyphs[i] = loaded[i];
-                glyphs[i].Image = default;
-                CopyGlyph(loaded[i].Image, recs[i], coverage);
-                Grow(coverage, recs[i], halfHeight);
-            }
-            var (pixels, levels) = GreyAlphaLevels(coverage, Width, halfHeight * 2);
-            return new FontAtlas(size, codepoints, glyphs, recs, halfHeight, pixels, levels);
-        }
-        finally
-        {
-            Raylib.UnloadFontData(loaded, codepoints.Length);
+            return Raylib.LoadFontData(file, data.Length, PixelHeight(source.Tables, reference, size), points, source.Codepoints.Length, FontType.Default);
         }
     }
 
-    /// <summary>Shelf packing, tallest first, each glyph with a margin that keeps neighbours' outlines and mipmaps apart.</summary>
-    private static unsafe int Pack(GlyphInfo* glyphs, int n, Rectangle[] recs)
+    /// <summary>raylib sizes a face by its whole line (ascender to descender): the height that gives this face the reference's em.</summary>
+    internal static int PixelHeight(FontTables face, FontTables reference, int size)
     {
-        var order = Enumerable.Range(0, n).OrderByDescending(i => glyphs[i].Image.Height).ToArray();
+        double em = size * (double)reference.UnitsPerEm / (reference.Ascender - reference.Descender);
+        return (int)Math.Round(em * (face.Ascender - face.Descender) / face.UnitsPerEm);
+    }
+
+    /// <summary>How far down this face's glyphs move so its baseline meets the reference's (raylib measures from each face's own top).</summary>
+    internal static int BaselineShift(FontTables face, FontTables reference, int size)
+    {
+        int height = PixelHeight(face, reference, size);
+        double baseline = (double)reference.Ascender * size / (reference.Ascender - reference.Descender);
+        double own = (double)face.Ascender * height / (face.Ascender - face.Descender);
+        return (int)Math.Round(baseline - own);
+    }
+
+    /// <summary>Shelf packing, tallest first, each glyph with a margin that keeps neighbours' outlines and mipmaps apart.</summary>
+    private static int Pack(GlyphInfo[] glyphs, Rectangle[] recs)
+    {
+        var order = Enumerable.Range(0, glyphs.Length).OrderByDescending(i => glyphs[i].Image.Height).ToArray();
         int x = 0, y = 0, row = 0;
         foreach (int i in order)
         {

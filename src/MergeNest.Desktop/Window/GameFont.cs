@@ -1,67 +1,128 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using MergeNest.Desktop.Art;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
 
 /// <summary>
-/// The interface font, loaded once with the characters the game's texts use, and text drawing
-/// from character spans so that changing numbers allocate nothing. Its atlas carries an outlined
-/// copy of every glyph, so an outlined text is drawn as two copies: outline, then fill.
+/// The interface font of the current language, loaded with only the characters that language can show
+/// (see <see cref="LanguageFonts"/>: its own script's face, DejaVu, and the language list's names), and
+/// text drawing from character spans so that changing numbers allocate nothing. Its atlas carries an
+/// outlined copy of every glyph, so an outlined text is drawn as two copies: outline, then fill.
+/// Combining marks (Thai vowels and tone marks above and below) take no room: each is drawn over the
+/// letter before it.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
     private const int BaseSize = 72;
+    /// <summary>Room between two stacked upper marks, as a share of the atlas's size.</summary>
+    private const float StackGap = 0.04f;
+    private readonly Action<string> _log;
+    /// <summary>Characters straight to glyphs, as raylib finds them: the first glyph with the code, else its fallback.</summary>
+    private readonly short[] _index = new short[char.MaxValue + 1];
+    /// <summary>Characters drawn over the letter before them without moving on.</summary>
+    private readonly bool[] _mark = new bool[char.MaxValue + 1];
     private Font _font;
-    private readonly bool _owned;
+    private bool _owned;
     /// <summary>How far below a glyph its outlined copy lies in the atlas; 0 without one.</summary>
-    private readonly int _outlineRow;
-    private readonly short[] _index;
+    private int _outlineRow;
+    /// <summary>The baseline below the line's top, in atlas pixels: a mark that ends above it is an upper mark.</summary>
+    private float _baseline;
 
-    private GameFont(Font font, bool owned, int outlineRow)
+    private GameFont(Action<string> log, PreparedFont prepared)
     {
-        _font = font;
-        _owned = owned;
-        _outlineRow = outlineRow;
-        // Characters straight to glyphs, as raylib finds them: the first glyph with the code, else its fallback.
-        _index = new short[char.MaxValue + 1];
-        Array.Fill(_index, (short)Raylib.GetGlyphIndex(font, char.MaxValue));
-        for (int i = font.GlyphCount - 1; i >= 0; i--)
-        {
-            if (font.Glyphs[i].Value is >= 0 and <= char.MaxValue)
-            {
-                _index[font.Glyphs[i].Value] = (short)i;
-            }
-        }
+        _log = log;
+        Language = prepared.Language;
+        Use(prepared);
     }
+
+    /// <summary>The language whose characters are loaded.</summary>
+    public GameLanguage Language { get; private set; }
 
     public int GlyphCount => _font.GlyphCount;
 
-    /// <summary>Starts making the atlas on another thread; needs no window. Without one, says why.</summary>
-    public static Task<(FontAtlas? Atlas, string Problem)> Prepare() => Task.Run(() =>
-    {
-        string? path = FontFiles.Find(AssetPaths.FontFile, out string problem);
-        if (path is null)
-        {
-            return (null, problem);
-        }
-        var atlas = FontAtlas.Build(path, BaseSize, Codepoints());
-        return (atlas, atlas is null ? $"{path} could not be loaded" : "");
-    });
+    /// <summary>Starts making the atlas of <paramref name="language"/> on another thread; needs no window.</summary>
+    public static Task<PreparedFont> Prepare(GameLanguage language) => Task.Run(() => Build(language));
 
     /// <summary>Uploads the prepared atlas (on the GL thread), or falls back to raylib's own font, said loudly once.</summary>
-    public static GameFont Load(Task<(FontAtlas? Atlas, string Problem)> prepared, Action<string> log)
+    public static GameFont Load(Task<PreparedFont> prepared, Action<string> log) => new(log, prepared.GetAwaiter().GetResult());
+
+    /// <summary>
+    /// Loads the characters of <paramref name="language"/> when the interface has switched to it (the
+    /// window asks every frame; the same language costs one comparison). A switch takes 20 to 70 ms.
+    /// </summary>
+    public void Follow(GameLanguage language)
     {
-        var (atlas, problem) = prepared.GetAwaiter().GetResult();
-        if (atlas is null)
+        if (ReferenceEquals(language, Language))
+        {
+            return;
+        }
+        var prepared = Build(language);
+        Unload();
+        Language = language;
+        Use(prepared);
+    }
+
+    private static PreparedFont Build(GameLanguage language)
+    {
+        var plan = LanguageFonts.PlanFromAssets(language, new EmbeddedTextResources());
+        var latin = plan.Sources.FirstOrDefault(source => source.File == LanguageFonts.Latin);
+        string problem = string.Join("; ", plan.Problems);
+        if (latin is null)
+        {
+            return new PreparedFont(language, null, problem.Length > 0 ? problem : "no font file", plan.Missing);
+        }
+        var atlas = FontAtlas.Build(plan.Sources, latin.Tables, BaseSize);
+        return new PreparedFont(language, atlas, atlas is null ? $"the fonts of {language.Name} could not be loaded" : problem, plan.Missing);
+    }
+
+    private void Use(PreparedFont prepared)
+    {
+        if (prepared.Missing.Count > 0)
+        {
+            _log($"font: {prepared.Language.Name}: no font has {string.Join(" ", prepared.Missing.Select(c => $"U+{c:X4}"))}");
+        }
+        if (prepared.Atlas is null)
         {
             // Without the game's font every text would be raylib's small pixel font.
-            log($"error: font: {problem}; every text is drawn with raylib's built-in pixel font");
-            return new GameFont(Raylib.GetFontDefault(), owned: false, outlineRow: 0);
+            _log($"error: font: {prepared.Problem}; every text is drawn with raylib's built-in pixel font");
+            _font = Raylib.GetFontDefault();
+            _owned = false;
+            _outlineRow = 0;
+            _baseline = _font.BaseSize;
         }
-        return new GameFont(Upload(atlas), owned: true, outlineRow: atlas.HalfHeight);
+        else
+        {
+            if (prepared.Problem.Length > 0)
+            {
+                _log($"font: {prepared.Problem}");
+            }
+            _font = Upload(prepared.Atlas);
+            _owned = true;
+            _outlineRow = prepared.Atlas.HalfHeight;
+            _baseline = prepared.Atlas.Baseline;
+        }
+        Index();
+    }
+
+    private void Index()
+    {
+        Array.Fill(_index, (short)Raylib.GetGlyphIndex(_font, char.MaxValue));
+        Array.Clear(_mark);
+        for (int i = _font.GlyphCount - 1; i >= 0; i--)
+        {
+            if (_font.Glyphs[i].Value is >= 0 and <= char.MaxValue)
+            {
+                char c = (char)_font.Glyphs[i].Value;
+                _index[c] = (short)i;
+                _mark[c] = IsMark(c, _font.Glyphs[i]);
+            }
+        }
     }
 
     private static Font Upload(FontAtlas atlas)
@@ -96,23 +157,23 @@ public sealed unsafe class GameFont : IDisposable
         return font;
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the few symbols the interface uses.</summary>
-    private static int[] Codepoints()
+    /// <summary>The size of one line of text as <see cref="Draw"/> lays it out (several lines as raylib measures them).</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
-        var points = new List<int>();
-        for (int c = 32; c < 127; c++)
+        if (text.Contains('\n'))
         {
-            points.Add(c);
+            return MeasureLines(text, size);
         }
-        for (int c = 0xA0; c <= 0x17F; c++)
+        var pen = Pen(0, size);
+        foreach (char c in text)
         {
-            points.Add(c);
+            int index = _index[c];
+            pen.Place(_mark[c], Advance(index), _font.Glyphs[index].OffsetY, _font.Recs[index].Height);
         }
-        points.AddRange(new[] { 0x2026, 0x203A, 0x221E, 0x2022, 0x2191, 0x2605 });
-        return points.ToArray();
+        return new Vector2(pen.Width, size);
     }
 
-    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    private Vector2 MeasureLines(ReadOnlySpan<char> text, float size)
     {
         Span<byte> utf8 = stackalloc byte[Encoding.UTF8.GetMaxByteCount(text.Length) + 1];
         int n = Encoding.UTF8.GetBytes(text, utf8);
@@ -122,6 +183,8 @@ public sealed unsafe class GameFont : IDisposable
             return Raylib.MeasureTextEx(_font, (sbyte*)bytes, size, Spacing(size));
         }
     }
+
+    private float Advance(int index) => _font.Glyphs[index].AdvanceX == 0 ? _font.Recs[index].Width : _font.Glyphs[index].AdvanceX;
 
     /// <summary>
     /// Draws a text with its top-left at <paramref name="topLeft"/>; with an outline colour, the outline
@@ -152,8 +215,7 @@ public sealed unsafe class GameFont : IDisposable
     private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color tint, int padding, int row, Vector2 screen, DrawStats? stats)
     {
         float scale = size / Math.Max(1, _font.BaseSize);
-        float spacing = Spacing(size);
-        float pen = topLeft.X;
+        var pen = Pen(topLeft.X, size);
         int quads = 0;
         float pixels = 0;
         foreach (char c in text)
@@ -161,10 +223,11 @@ public sealed unsafe class GameFont : IDisposable
             int index = _index[c];
             Rectangle rec = _font.Recs[index];
             GlyphInfo glyph = _font.Glyphs[index];
+            var (origin, top) = pen.Place(_mark[c], Advance(index), glyph.OffsetY, rec.Height);
             if (c is not ' ' and not '\t')
             {
                 var source = new Rectangle(rec.X - padding, rec.Y + row - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
-                var dest = new Rectangle(pen + (glyph.OffsetX - padding) * scale, topLeft.Y + (glyph.OffsetY - padding) * scale,
+                var dest = new Rectangle(origin + (glyph.OffsetX - padding) * scale, topLeft.Y + (top - padding) * scale,
                     source.Width * scale, source.Height * scale);
                 Raylib.DrawTexturePro(_font.Texture, source, dest, Vector2.Zero, 0f, tint);
                 quads++;
@@ -173,19 +236,28 @@ public sealed unsafe class GameFont : IDisposable
                     pixels += DrawStats.OnScreen(dest.X, dest.Y, dest.Width, dest.Height, screen.X, screen.Y);
                 }
             }
-            pen += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
         }
         stats?.Draw(_font.Texture, quads, pixels);
     }
 
+    /// <summary>A combining mark that its font gives no advance (Thai upper and lower vowels and tone marks).</summary>
+    internal static bool IsMark(char c, GlyphInfo glyph) =>
+        glyph.AdvanceX == 0 && CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+
+    private LinePen Pen(float startX, float size) =>
+        new(startX, size / Math.Max(1, _font.BaseSize), Spacing(size), _baseline, _font.BaseSize * StackGap);
+
     private static float Spacing(float size) => size / 24f;
 
-    public void Dispose()
+    public void Dispose() => Unload();
+
+    private void Unload()
     {
         if (!_owned)
         {
             return;
         }
+        _owned = false;
         Raylib.UnloadTexture(_font.Texture);
         NativeMemory.Free(_font.Recs);
         NativeMemory.Free(_font.Glyphs);

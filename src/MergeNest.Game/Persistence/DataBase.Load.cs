@@ -1,3 +1,4 @@
+using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
@@ -270,6 +271,7 @@ public sealed partial class DataBase
         {
             game._adBuff = true;
         }
+        AdManager._instance?._batClickEffect.SetActive(false);
     }
 
     /// <summary>
@@ -296,11 +298,13 @@ public sealed partial class DataBase
     }
 
     /// <summary>Timer <paramref name="timer"/> runs again for <paramref name="seconds"/> with its boost.</summary>
-    private void RestartAdTimer(int timer, float seconds)
+    private static void RestartAdTimer(int timer, float seconds)
     {
-        // The advert timers join the record with the advert offers.
-        _ = timer;
-        _ = seconds;
+        if (AdManager._instance is { } ads && timer < ads._adTimer.Length)
+        {
+            ads._adTimer[timer]._remainTime = seconds;
+            ads.LoadAdReward(timer);
+        }
     }
 
     private bool Has(string key) => _saveLoadData.ContainsKey(key);

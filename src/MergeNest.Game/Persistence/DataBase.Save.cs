@@ -1,3 +1,4 @@
+using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Texts;
@@ -104,11 +105,17 @@ public sealed partial class DataBase
     /// </summary>
     private void AddAdTimers()
     {
+        var timers = AdManager._instance?._adTimer;
+        var now = Platform.Calendar.Now;
         for (int i = 0; i < AdTimerCount; i++)
         {
             if (_pendingAdEnds[i] is { } pending)
             {
                 _saveLoadData.Add(AdKey(i), pending);
+            }
+            else if (timers is not null && i < timers.Length && timers[i]._remainTime > 0)
+            {
+                _saveLoadData.Add(AdKey(i), SaveValues.DateTime(now.AddSeconds(timers[i]._remainTime)));
             }
         }
     }

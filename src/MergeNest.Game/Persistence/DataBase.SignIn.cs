@@ -13,8 +13,6 @@ public sealed partial class DataBase
     /// <summary>The engine log's line when a first run's id has an account already.</summary>
     public const string DuplicatedIdLog = "+++++++++++++++++++++ duplicated customId ";
 
-    /// <summary>Test mode: a first run plays as the setting <c>testAccountId</c>.</summary>
-    public bool _testMode;
 
     /// <summary>The backend client can be used: set by its initialisation, or by a returning run's log-in; never cleared.</summary>
     public bool _backEndLogIn;
@@ -176,7 +174,6 @@ public sealed partial class DataBase
     }
 
     /// <summary>Starts the first-run tutorial when no tier above 1 was ever made.</summary>
-    partial void TutoStart();
 
     private void ShowPlayerId() => OptionManager._instance?.ShowPlayerId(_uuid);
 

@@ -9,11 +9,11 @@ namespace MergeNest.Game.Persistence;
 /// </summary>
 public sealed partial class DataBase : SingletonComponent<DataBase>
 {
+    /// <summary>Test mode (a setting, off): a first run plays as <c>testAccountId</c>, and with no video ready an advert offer is granted at once.</summary>
+    public bool _testMode;
+
     /// <summary>The seven advert timers whose ends the record keeps ("ad0" to "ad6").</summary>
     public const int AdTimerCount = 7;
-
-    /// <summary>The first-run tutorial is over.</summary>
-    public bool _tutoFinish;
 
     private OrderedDictionary<string, string> _saveLoadData = new(StringComparer.Ordinal);
     private string _jsonData = "";
@@ -133,11 +133,5 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         {
             game._curGold += 999999;
         }
-    }
-
-    /// <summary>Ends the first-run tutorial.</summary>
-    public void TutoFinish()
-    {
-        // Arrives with the tutorial.
     }
 }

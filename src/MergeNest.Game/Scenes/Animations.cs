@@ -62,6 +62,10 @@ public static class Animations
     public static readonly AnimatorController BreatheController = new(new AnimationClip("Breathe", 1.4f,
         t => new AnimationPose(Scale: 1f + 0.05f * MathF.Sin(t * MathF.Tau)), loop: true));
 
+    /// <summary>The tutorial's tap hint swells and glows to ask for a tap.</summary>
+    public static readonly AnimatorController TutorialPulseController = new(new AnimationClip("Pulse", 1.1f,
+        t => new AnimationPose(Scale: 1f + 0.08f * MathF.Sin(t * MathF.Tau), Alpha: 0.8f + 0.2f * MathF.Cos(t * MathF.Tau)), loop: true));
+
     private static AnimationPose PopUpShrink(float t) => new(Scale: 1f - 0.3f * t, Alpha: 1f - t);
 
     private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);

@@ -17,6 +17,7 @@ public sealed class GameScene : IDisposable
     public Scene Scene { get; }
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
+    public Ads.AdManager Ads { get; internal set; } = null!;
     public SafeAreaController SafeArea { get; internal set; } = null!;
     public DataBase Database { get; internal set; } = null!;
     public ShopManager Shop { get; internal set; } = null!;
@@ -29,9 +30,14 @@ public sealed class GameScene : IDisposable
     public NewLevelPopUp NewLevel { get; internal set; } = null!;
     public AdvertScreen Adverts { get; internal set; } = null!;
     public QuestShopScreen QuestShop { get; internal set; } = null!;
+    public TimerScreen Timers { get; internal set; } = null!;
+    public EventBatScreen Bat { get; internal set; } = null!;
     public ShopPanelScreen ShopPanel { get; internal set; } = null!;
     public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
+    public RankingsScreen Rankings { get; internal set; } = null!;
+    public TransferPanel Transfer { get; internal set; } = null!;
+    public TutorialScreen Tutorial { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>
     public void UseLanguage(TextTable table) => Scene.Texts.Use(table);

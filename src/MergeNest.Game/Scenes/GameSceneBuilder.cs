@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         var managers = SceneManagers.Create(kit);
         result.Game = managers.Game;
         result.PopUps = managers.PopUps;
+        result.Ads = managers.Ads;
         result.SafeArea = managers.SafeArea;
         result.Database = managers.Database;
         result.Shop = managers.Shop;
@@ -52,8 +53,13 @@ public static class GameSceneBuilder
         result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
         result.ShopPanel = ShopPanelBuilder.Build(kit, result.QuestShop, managers.Shop);
         result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
+        result.Timers = TimerBuilder.Build(kit, result.Hud, result.ShopPanel, managers.Ads);
+        result.Bat = EventBatBuilder.Build(kit, managers.Ads);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
+        result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
+        result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
+        result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
         LinkScreens(result, managers.SafeArea, background);
     }
 
@@ -90,8 +96,8 @@ public static class GameSceneBuilder
         game._levelText.SetNumber(game._curLevel);
         game._expBar.FillAmount = 0;
         safeArea._camera = screens.Camera;
-        safeArea._canvasScaler = new[] { background, screens.Hud.Canvas.Scaler, screens.PopUpLayer.Canvas.Scaler, screens.Intro.Canvas.Scaler };
-        safeArea._safeAreaLists = new[] { screens.Hud.Canvas.SafeArea, screens.PopUpLayer.Canvas.SafeArea, screens.Intro.Canvas.SafeArea };
+        safeArea._canvasScaler = new[] { background, screens.Hud.Canvas.Scaler, screens.PopUpLayer.Canvas.Scaler, screens.Intro.Canvas.Scaler, screens.Tutorial.Canvas.Scaler };
+        safeArea._safeAreaLists = new[] { screens.Hud.Canvas.SafeArea, screens.PopUpLayer.Canvas.SafeArea, screens.Intro.Canvas.SafeArea, screens.Tutorial.Canvas.SafeArea };
         safeArea._nestTr = screens.Board.NestRow;
         safeArea._coinTr = screens.Board.CoinDisplay;
         safeArea._introCloud = screens.Intro.Cloud;

@@ -66,6 +66,10 @@ public static class SpriteKeys
     public const string SponsorClose = "sponsor/close";
     public const string SponsorClock = "sponsor/clock";
 
+    /// <summary>The first-run tutorial: the pointing finger (fingertip at the top left) and the glow behind its tap hint.</summary>
+    public const string TutorialFinger = "tuto/finger";
+    public const string TutorialHighlight = "tuto/highlight";
+
     /// <summary>The two kinds of experience star (0 sounds when it lands, 1 is silent).</summary>
     public const int ExpStarKinds = 2;
 
@@ -86,5 +90,6 @@ public static class SpriteKeys
         .Concat(new[] { ShopRow, QuestRow, RowSlot, PriceBadge, AdBadge, UnlockCover, ClaimButton, QuestMark, TimerBadge })
         .Concat(new[] { BoostBlessing, BoostDoubleExp, BoostDoubleGold, BoostGoldBonus, BoostAutoMerge, BoostMakeSpeed, BoostUpgrade, BoostExtraNest })
         .Concat(new[] { SponsorCard, SponsorRays, SponsorClose, SponsorClock })
+        .Concat(new[] { TutorialFinger, TutorialHighlight })
         .ToArray();
 }

@@ -106,7 +106,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         _shopMonsterBtn[FeaturedPlaceholder].SetActive(false);
         _shopMonsterBtn[FeaturedGold].SetActive(true);
         _shopMonster[0].SetActive(true);
-        _shopMonsterTierText.SetNumber(_shopMonsterTier + 1);
+        ShowFeaturedTier();
         _shopMonsterpriceText.SetText(_monsterShopItem[0]._priceText.Span);
         ChangeShopMonster();
     }
@@ -124,10 +124,16 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
             }
             ShowFeaturedPriceType();
             _shopMonster[_shopMonsterTier].SetActive(true);
-            _shopMonsterTierText.SetNumber(_shopMonsterTier + 1);
+            ShowFeaturedTier();
         }
         StopRoutine(_timerCoroutine);
         _timerCoroutine = StartRoutine(_timerStep);
+    }
+
+    private void ShowFeaturedTier()
+    {
+        _shopMonsterTierText.gameObject.SetActive(true);
+        _shopMonsterTierText.SetNumber(_shopMonsterTier + 1);
     }
 
     /// <summary>Below tier 5 the first row; at 5 one of the first two; above, one of the three newest.</summary>

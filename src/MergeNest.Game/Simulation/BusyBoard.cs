@@ -1,3 +1,4 @@
+using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
@@ -37,6 +38,21 @@ public sealed class BusyBoard
         }
         _game.StartBlessingCoroutine(true);
         _game.StartAutoMergeCoroutine(true);
+        StartAdvertBoosts();
+    }
+
+    /// <summary>The boosts run as the adverts run them, on their countdown timers (long enough for any bench), their displays counting.</summary>
+    private static void StartAdvertBoosts()
+    {
+        if (AdManager._instance is not { } ads)
+        {
+            return;
+        }
+        foreach (int timer in new[] { AdManager.TimerBlessing, AdManager.TimerDoubleExp, AdManager.TimerDoubleGold, AdManager.TimerAutoMerge, AdManager.TimerMakeSpeed })
+        {
+            ads._adTimer[timer]._remainTime = 1_000_000;
+            ads.LoadAdReward(timer);
+        }
     }
 
     /// <summary>Once per frame: refill free nests each second, as a player buying whatever fits; close level popups.</summary>

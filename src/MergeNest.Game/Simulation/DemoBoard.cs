@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 
@@ -20,6 +21,7 @@ public static class DemoBoard
         }
         // Tiers climb along the board; no new-tier popup covers the view.
         game._maxMakeTier = game._maxTier;
+        EndTutorial();
         for (int i = 0; i < openNests - 1; i++)
         {
             game.MakeShopMonster(1 + i % game._maxTier);
@@ -38,8 +40,18 @@ public static class DemoBoard
     {
         var game = scene.Game;
         game._maxMakeTier = highestTier;
+        EndTutorial();
         scene.Shop._monsterShopItem[1]._buyCount = MonsterShopItem.PurchasesPerAdvert;
         game.ClickGameStartBtn();
         game.GoldCalcul(2 * game.Table.Shop(Math.Max(0, highestTier - 6)));
+    }
+
+    // A board past tier 1 is past the first-run tutorial; its banner and tap hint would lie over the nests.
+    private static void EndTutorial()
+    {
+        if (DataBase._instance is { _tutoFinish: false } database)
+        {
+            database.TutoFinish();
+        }
     }
 }

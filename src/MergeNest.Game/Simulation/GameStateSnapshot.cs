@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Shop;
 
@@ -17,6 +18,17 @@ public sealed record GameStateSnapshot(
     int HighestTier,
     int[] Nests)
 {
+    /// <summary>The advert timers by timer index: seconds left, 0 when idle.</summary>
+    public TimerState[] Timers { get; init; } = Array.Empty<TimerState>();
+
+    /// <summary>Adverts watched to the end in this run, and the boosts running now.</summary>
+    public int AdvertsWatched { get; init; }
+    public int BoostsRunning { get; init; }
+
+    /// <summary>Advert offers granted in this run (the bat's free gold bonus among them), and the offer opened last.</summary>
+    public int OffersGranted { get; init; }
+    public int LastOffer { get; init; }
+
     /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
     public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
     /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
@@ -37,12 +49,13 @@ public sealed record GameStateSnapshot(
         {
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
         }
-        return new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
+        var snapshot = new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
             game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
         {
             Quests = CaptureQuests(),
             Shop = CaptureShop(),
         };
+        return WithAdverts(snapshot);
     }
 
     private static QuestState[] CaptureQuests() =>
@@ -54,6 +67,16 @@ public sealed record GameStateSnapshot(
         ShopManager._instance is { } shop
             ? shop._monsterShopItem.Select(row => new ShopRowSnapshot(JsonNamingPolicy.CamelCase.ConvertName(row.State.ToString()), row._price, row._buyCount)).ToArray()
             : Array.Empty<ShopRowSnapshot>();
+
+    /// <summary>The advert timers, the adverts watched and the boosts running, when the scene has adverts.</summary>
+    private static GameStateSnapshot WithAdverts(GameStateSnapshot snapshot) => AdManager._instance is not { } ads ? snapshot : snapshot with
+    {
+        Timers = ads._adTimer.Select((timer, index) => new TimerState(index, timer._remainTime)).ToArray(),
+        AdvertsWatched = ads.AdvertsWatched,
+        BoostsRunning = ads.BoostsRunning,
+        OffersGranted = ads.RewardsGranted,
+        LastOffer = ads._curRewardAdNum,
+    };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

@@ -9,10 +9,12 @@ namespace MergeNest.Game.Simulation;
 
 /// <summary>
 /// A simple player for balance runs: three actions a second through the real touch input. It
-/// closes a popup after reading it for a moment (an egg's offer by hatching it for free), drags the
-/// lowest pair of twins together, taps eggs, claims every quest the mark on the Quests button
-/// announces (and applies a tier-up it earned), buys from the shop when it has the gold and a free
-/// nest, and otherwise taps the make button.
+/// closes a popup after reading it for a moment, drags the lowest pair of twins together, taps eggs,
+/// and otherwise taps the make button. With the extras on it also taps the bonus bat when it flies
+/// across the screen, watches the advert of every offer it opens (an egg hatches with the advert),
+/// claims every quest the mark on the Quests button announces (and applies a tier-up it earned) and
+/// buys from the shop when it has the gold and a free nest; without them an egg's offer is answered
+/// by hatching it for free.
 /// </summary>
 public sealed class GreedyBot
 {
@@ -29,11 +31,16 @@ public sealed class GreedyBot
     /// <summary>Seconds between visits to the shop panel (the featured monster is bought whenever it can be).</summary>
     public const double ShopVisitInterval = 20;
 
-    public GreedyBot(GameScene game)
+    /// <param name="game">The scene it plays.</param>
+    /// <param name="extras">Whether it uses the bat, the adverts, the shop and the quests, or only the board.</param>
+    public GreedyBot(GameScene game, bool extras = true)
     {
         _game = game;
         _scene = game.Scene;
+        Extras = extras;
     }
+
+    public bool Extras { get; }
 
     public int Merges { get; private set; }
     public int Taps { get; private set; }
@@ -58,8 +65,9 @@ public sealed class GreedyBot
             return;
         }
         _popUpSeenAt = -1;
+        _offerPressed = false;
         _shopping = false;
-        if (OpenQuests() || ApplyTierUp() || HatchAnEgg() || MergeLowestPair() || BuyFromShop())
+        if ((Extras && (TapTheBat() || OpenQuests() || ApplyTierUp())) || HatchAnEgg() || MergeLowestPair() || (Extras && BuyFromShop()))
         {
             return;
         }
@@ -82,6 +90,11 @@ public sealed class GreedyBot
         // free, the review request is put off for good ("Not now"), the level popup just closes.
         var open = PopUpManager._instance!.OpenPopUps;
         var top = open.Count > 0 ? open[^1] : null;
+        if (top == _game.Adverts.Root && AnswerOffer())
+        {
+            _popUpSeenAt = _scene.Time;
+            return;
+        }
         var hatchClose = _game.Adverts.HatchCloseButton.gameObject;
         var reviewClose = _game.Options.ReviewCloseButton;
         var close = top is not null && IsWithin(hatchClose, top) ? hatchClose
@@ -93,6 +106,52 @@ public sealed class GreedyBot
             _popUpSeenAt = _scene.Time;
         }
     }
+
+    /// <summary>
+    /// The advert popup: with the extras on its advert button (the hatching page's own) is pressed
+    /// once; an offer still open after that (no video, no connection), or any offer without the
+    /// extras, is closed (the hatching page by the close button below, which hatches for free).
+    /// </summary>
+    private bool AnswerOffer()
+    {
+        var adverts = _game.Adverts;
+        bool hatching = adverts.HatchingPage.ActiveInHierarchy;
+        if (Extras && !_offerPressed)
+        {
+            _offerPressed = true;
+            Press((hatching ? adverts.HatchWatchButton : adverts.WatchButton).gameObject);
+            return true;
+        }
+        if (hatching)
+        {
+            return false;
+        }
+        Press(adverts.CloseButton.gameObject);
+        return true;
+    }
+
+    private bool _offerPressed;
+
+    /// <summary>Taps the bonus bat while it is on the screen; its offer opens.</summary>
+    private bool TapTheBat()
+    {
+        var bat = _game.Bat;
+        if (!bat.Timeline.Flying || !bat.Bat.ActiveSelf)
+        {
+            return false;
+        }
+        var at = ToScreen(bat.Bat.Position);
+        var screen = _scene.Platform.Screen.Size;
+        if (at.X < 0 || at.Y < 0 || at.X > screen.X || at.Y > screen.Y)
+        {
+            return false;
+        }
+        BatTaps++;
+        Tap(bat.Bat.Position);
+        return true;
+    }
+
+    public int BatTaps { get; private set; }
 
     /// <summary>The mark says a quest can be claimed: the quest panel opens.</summary>
     private bool OpenQuests()

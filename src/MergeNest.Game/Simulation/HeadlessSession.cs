@@ -11,10 +11,11 @@ public sealed class HeadlessSession : IDisposable
 
     /// <param name="platform">The outside services; a headless host usually sets only the dice and the log.</param>
     /// <param name="withBot">Whether the greedy bot plays.</param>
-    public HeadlessSession(GamePlatform platform, bool withBot)
+    /// <param name="botExtras">Whether the bot uses the bat, adverts, shop and quests (see <see cref="GreedyBot"/>).</param>
+    public HeadlessSession(GamePlatform platform, bool withBot, bool botExtras = true)
     {
         Game = GameSceneBuilder.Build(platform);
-        Bot = withBot ? new GreedyBot(Game) : null;
+        Bot = withBot ? new GreedyBot(Game, botExtras) : null;
         Game.Game.ClickGameStartBtn();
     }
 

@@ -34,6 +34,27 @@ public static class TextKeys
     public const string NoPlayerId = "info.no-id";
     public const string InfoThanks = "info.thanks";
 
+    public const string RankingsOffline = "rankings.offline";
+    public const string RankingsEmpty = "rankings.empty";
+    public const string RankingsYou = "rankings.you";
+    public const string RankingsLevel = "rankings.level";
+    /// <summary>The words before a milestone's tier number.</summary>
+    public const string AchievementTier = "achievement.tier";
+    public const string AchievementReached = "achievement.reached";
+    public const string AchievementNotYet = "achievement.not-yet";
+
+    public const string TransferButton = "transfer.make-code";
+    /// <summary>The words before a code's expiry time.</summary>
+    public const string TransferValidUntil = "transfer.valid-until";
+    public const string TransferHaveCode = "transfer.have-code";
+    public const string TransferIdHint = "transfer.id-hint";
+    public const string TransferCodeHint = "transfer.code-hint";
+    public const string TransferRedeem = "transfer.redeem";
+    public const string TransferWrongCode = "transfer.wrong-code";
+    public const string TransferUsedCode = "transfer.used-code";
+    public const string TransferLocked = "transfer.locked";
+    public const string TransferDone = "transfer.done";
+
     public const string ReviewTitle = "review.title";
     public const string ReviewAsk = "review.ask";
     public const string ReviewAsk2 = "review.ask-2";
@@ -63,6 +84,34 @@ public static class TextKeys
     public const string HatchTierPrefix = "hatch.tier-prefix";
     /// <summary>Template of the hatching button: "/n" becomes "free > with advert".</summary>
     public const string HatchTiers = "hatch.tiers";
+
+    // The advert popup's pages, buttons and lines.
+    public const string AdWatch = "ad.watch";
+    public const string AdTake = "ad.take";
+    public const string AdAsk = "ad.ask";
+    public const string AdConfirm = "ad.confirm";
+    public const string AdBack = "ad.back";
+    /// <summary>Template of the gold bonus amount: "/n" becomes twice the gold per second.</summary>
+    public const string AdGoldAmount = "ad.gold-amount";
+    public const string AdBlessingTitle = "ad.blessing.title";
+    public const string AdBlessingText = "ad.blessing.text";
+    public const string AdDoubleExpTitle = "ad.double-exp.title";
+    public const string AdDoubleExpText = "ad.double-exp.text";
+    public const string AdDoubleGoldTitle = "ad.double-gold.title";
+    public const string AdDoubleGoldText = "ad.double-gold.text";
+    public const string AdGoldBonusTitle = "ad.gold-bonus.title";
+    public const string AdAutoMergeTitle = "ad.auto-merge.title";
+    public const string AdAutoMergeText = "ad.auto-merge.text";
+    public const string AdMakeSpeedTitle = "ad.make-speed.title";
+    public const string AdMakeSpeedText = "ad.make-speed.text";
+    public const string AdUpgradeTitle = "ad.upgrade.title";
+    public const string AdUpgradeText = "ad.upgrade.text";
+    public const string AdExtraNestTitle = "ad.extra-nest.title";
+    public const string AdExtraNestText = "ad.extra-nest.text";
+    public const string AdUnlockTitle = "ad.unlock.title";
+    public const string AdUnlockText = "ad.unlock.text";
+    public const string AdGetTitle = "ad.get.title";
+    public const string AdGetText = "ad.get.text";
 
     /// <summary>Closes the quest and shop popup.</summary>
     public const string Close = "popup.close";
@@ -95,6 +144,10 @@ public static class TextKeys
     /// <summary>The desktop's sponsor break (its rewarded video), drawn by the window over the game.</summary>
     public const string SponsorTitle = "sponsor.title";
     public const string SponsorLine = "sponsor.line";
+
+    /// <summary>The first-run tutorial: the hint over the board, and the call for the first tap.</summary>
+    public const string TutorialMerge = "tutorial.merge";
+    public const string TutorialTap = "tutorial.tap";
 
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 

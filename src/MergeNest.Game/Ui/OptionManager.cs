@@ -74,6 +74,10 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             _optionPopUpAni.gameObject.SetActive(true);
             _optionPopUpAni.SetTrigger("Open");
         }
+        if (num == PanelInformation)
+        {
+            TransferManager._instance?.ResetPanel();
+        }
         _optionPannel[num].SetActive(true);
     }
 
@@ -178,22 +182,8 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             return;
         }
         _curLanguage = name;
-        Scene.Texts.Use(LoadTexts(GameLanguages.IndexOf(name)));
+        Scene.Texts.SetCurrentLanguage(name);
         RenameShopMonsters();
-    }
-
-    /// <summary>The language's table; one that is missing or broken leaves the words in English, logged.</summary>
-    private TextTable LoadTexts(int language)
-    {
-        try
-        {
-            return TextTable.Load(Platform.Resources, GameLanguages.Code(language));
-        }
-        catch (InvalidDataException problem)
-        {
-            Platform.Log.Write($"texts: {problem.Message}; {GameLanguages.Name(language)} shows in English");
-            return TextTable.Load(Platform.Resources, GameLanguages.Code(GameLanguages.English));
-        }
     }
 
     /// <summary>The shop's rows keep their monster's name as text: they take it again in the new language.</summary>
@@ -236,7 +226,19 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
             return;
         }
         SoundManager.PlaySound(static s => s._btnSound);
-        if (board)
+        // The game draws its own screens from the backend; services that bring their own screens are asked only without them.
+        if (RankingManager._instance is { } rankings)
+        {
+            if (board)
+            {
+                rankings.OpenLeaderboard();
+            }
+            else
+            {
+                rankings.OpenAchievements();
+            }
+        }
+        else if (board)
         {
             Platform.GameServices.ShowLeaderboard();
         }

@@ -176,7 +176,8 @@ public class SessionTests
             return null;
         }
         var top = open[^1];
-        return top == game.Scene.Adverts.HatchCloseButton.gameObject.Parent!.Parent ? game.Scene.Adverts.HatchCloseButton.gameObject
+        var adverts = game.Scene.Adverts;
+        return top == adverts.Root ? (adverts.HatchingPage.ActiveInHierarchy ? adverts.HatchCloseButton : adverts.CloseButton).gameObject
             : top == game.Scene.NewLevel.CloseButton.gameObject.Parent ? game.Scene.NewLevel.CloseButton.gameObject
             : null;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
@@ -46,6 +47,10 @@ public class SaveLoadTests
         options._reviewNum = 2;
         options.ClickChangeLanguageBtn(1); // Korean
         options.ClickNumberNotationBtn();
+        // The double-experience boost runs for another 90 s.
+        var ads = AdManager._instance!;
+        ads._adTimer[1]._remainTime = 90;
+        ads.LoadAdReward(1);
         game.Database().Uuid = "G:3f2a";
         return game;
     }
@@ -90,11 +95,14 @@ public class SaveLoadTests
         Assert.Equal(1, options.CurLanguageNum());
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i != 1), options._languageDisableImage.Select(d => d.ActiveSelf));
         Assert.Equal(NumberNotation.Scientific, options._numberNotation);
+        Assert.Equal("Korean", again.Scene.Scene.Texts.CurrentLanguage); // the words on show are Korean
         // Pressed once, the music toggle turns the music on again.
         options.ClickSoundBGMBtn();
         Assert.True(options._bgmOn && options._bgm.ActiveSelf && !options._soundDisableImage[OptionManager.MarkMusic].ActiveSelf);
         options.ClickSoundBGMBtn();
         Assert.Equal("G:3f2a", again.Database().Uuid);
+        Assert.Equal(90f, AdManager._instance!._adTimer[1]._remainTime);
+        Assert.True(again.Game._expBuff);
         // What came back saves to the same record.
         again.Database().Save();
         Assert.Equal(saved, again.SavedText());
@@ -113,7 +121,7 @@ public class SaveLoadTests
             "\"n0\":\"5\",\"n1\":\"2\",\"n3\":\"-1\",\"n8\":\"7\",\"bc1\":\"2\",\"adL\":\"1\",\"drt\":\"2026-03-16T00:00:00\"," +
             $"\"qm1\":\"{Goal(1)}\",\"qc2\":\"2\",\"qm2\":\"{Goal(2)}\",\"qm3\":\"{Goal(3)}\",\"qc4\":\"25\",\"qm4\":\"40\"," +
             $"\"qm5\":\"{Goal(5)}\",\"qm6\":\"{Goal(6)}\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"{Goal(8)}\"," +
-            "\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"}",
+            "\"ad1\":\"2026-03-15T10:01:30\",\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"}",
             game.SavedText());
         Assert.Equal(game.SavedText(), game.Database().JsonData);
     }
@@ -398,6 +406,16 @@ public class SaveLoadTests
 
         Assert.Equal(0, again.Game._curGold);
         Assert.Null(again.Database().LastLoad);
+    }
+
+    [Theory]
+    [InlineData("{}", true)]
+    [InlineData("{\"mmt\":\"2\"}", false)]
+    public void The_tutorial_starts_only_for_a_player_who_never_made_a_tier_above_1(string json, bool shown)
+    {
+        using var game = SaveGames.StartedOn(json, SaveGames.Morning);
+
+        Assert.Equal(shown, game.Database()._tutoClickArea.ActiveSelf);
     }
 
     [Fact]

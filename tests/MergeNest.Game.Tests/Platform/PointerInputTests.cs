@@ -223,4 +223,94 @@ public sealed class PointerInputTests : IDisposable
 
         Assert.Equal(new[] { "PressStarted", "PressEnded", "Clicked" }, _test.Log.Lines);
     }
+
+    /// <summary>A see-through layer over the whole screen, on a canvas of its own above the HUD's.</summary>
+    private Button SeeThroughLayer(int sortOrder = 5)
+    {
+        var layer = _test.Create("hint");
+        layer.AddComponent<Canvas>().SortOrder = sortOrder;
+        var area = _test.Create("area", layer);
+        var stretch = area.AddComponent<RectTransform>();
+        stretch.AnchorMin = Vector2.Zero;
+        stretch.AnchorMax = Vector2.One;
+        stretch.SizeDelta = Vector2.Zero;
+        var button = area.AddComponent<Button>();
+        button.SeeThrough = true;
+        button.PressStarted = () => _test.Log.Write("hint PressStarted");
+        button.Clicked = () => _test.Log.Write("hint Clicked");
+        return button;
+    }
+
+    public static TheoryData<string, Vector2, Vector2, string[]> SeeThroughTouches => new()
+    {
+        // A tap on a piece: the piece gets all of it, and the layer sees the tap.
+        { "piece", Centre, Centre, new[] { "egg down (0.0, 0.0)", "egg drag (0.0, 0.0)", "hint Clicked", "egg up (0.0, 0.0)", "egg tap" } },
+        // A drag from the piece: the piece is dragged; the layer sees a release over it.
+        { "drag", Centre, PixelOf(2, 0), new[] { "egg down (0.0, 0.0)", "egg drag (2.0, 0.0)", "hint Clicked", "egg up (2.0, 0.0)" } },
+        // The button below still presses and clicks.
+        { "button", OnButton, OnButton, new[] { "PressStarted", "hint Clicked", "PressEnded", "Clicked" } },
+        // A tap on nothing at all is still a tap on the layer.
+        { "empty", PixelOf(2, 3), PixelOf(2, 3), new[] { "hint Clicked" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeeThroughTouches))]
+    public void ASeeThroughButtonSeesTheTouchAndLetsItGoOnBelow(string what, Vector2 down, Vector2 up, string[] expected)
+    {
+        Assert.NotNull(what);
+        Piece("egg", 0);
+        SeeThroughLayer();
+        _test.Initialize();
+
+        _input.PointerDown(down);
+        _input.PointerMove(up);
+        _input.PointerUp(up);
+
+        Assert.Equal(expected, _test.Log.Lines);
+        Assert.False(_input.IsPressing);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASeeThroughButtonUnderABlockingPopUpOrNotInteractableSeesNothing(bool underPopUp)
+    {
+        Piece("egg", 0);
+        var hint = SeeThroughLayer();
+        if (underPopUp)
+        {
+            var popUp = _test.Create("popup");
+            popUp.AddComponent<Canvas>().SortOrder = 10;
+            var backdrop = _test.Create("backdrop", popUp);
+            var stretch = backdrop.AddComponent<RectTransform>();
+            stretch.AnchorMin = Vector2.Zero;
+            stretch.AnchorMax = Vector2.One;
+            stretch.SizeDelta = Vector2.Zero;
+            backdrop.AddComponent<Image>().BlocksPointer = true;
+        }
+        else
+        {
+            hint.Interactable = false;
+        }
+        _test.Initialize();
+
+        _input.PointerDown(Centre);
+        _input.PointerUp(Centre);
+
+        Assert.DoesNotContain("hint Clicked", _test.Log.Lines);
+        Assert.Equal(underPopUp ? Array.Empty<string>() : new[] { "egg down (0.0, 0.0)", "egg up (0.0, 0.0)", "egg tap" }, _test.Log.Lines);
+    }
+
+    [Fact]
+    public void ASeeThroughButtonHiddenDuringThePressDoesNotClick()
+    {
+        var hint = SeeThroughLayer();
+        _test.Initialize();
+
+        _input.PointerDown(PixelOf(2, 3));
+        hint.gameObject.SetActive(false);
+        _input.PointerUp(PixelOf(2, 3));
+
+        Assert.Empty(_test.Log.Lines);
+    }
 }

@@ -150,6 +150,7 @@ public sealed class ShopTests : IDisposable
         Assert.True(Shop._shopMonsterBtn[ShopManager.FeaturedPlaceholder].ActiveSelf);
         Assert.False(Shop._shopMonsterBtn[ShopManager.FeaturedGold].ActiveSelf);
         Assert.All(Shop._shopMonster, picture => Assert.False(picture.ActiveSelf));
+        Assert.False(Shop._shopMonsterTierText.gameObject.ActiveSelf);
         Assert.False(Shop.TimerCoroutine.IsRunning);
 
         Game.MakeShopMonster(4);
@@ -159,6 +160,7 @@ public sealed class ShopTests : IDisposable
         Assert.False(Shop._shopMonsterBtn[ShopManager.FeaturedPlaceholder].ActiveSelf);
         Assert.True(Shop._shopMonsterBtn[ShopManager.FeaturedGold].ActiveSelf);
         Assert.True(Shop._shopMonster[0].ActiveSelf);
+        Assert.True(Shop._shopMonsterTierText.gameObject.ActiveSelf);
         Assert.Equal("1", Shop._shopMonsterTierText.Text);
         Assert.Equal(Row(0)._priceText.Text, Shop._shopMonsterpriceText.Text);
         Assert.True(Shop.TimerCoroutine.IsRunning);

@@ -83,7 +83,7 @@ public class HatchingOfferTests
         Assert.True(PopUpManager.IsPopUpOpen);
         Assert.Equal(new[] { game.Scene.Adverts.Root }, game.Scene.PopUps.OpenPopUps);
 
-        game.TapElement(game.Scene.Adverts.HatchCloseButton.gameObject);
+        game.TapElement(game.Scene.Adverts.CloseButton.gameObject);
         game.Run(0.5);
         Assert.False(PopUpManager.IsPopUpOpen);
         Assert.Equal(0, game.Tiers().Count(t => t != 0));

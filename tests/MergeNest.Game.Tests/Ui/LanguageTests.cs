@@ -31,7 +31,9 @@ public sealed class LanguageTests
                     return string.Join('\n', table.Keys.Select(key => $"{key} = [{code}] {(table.TryGet(key, out var text) ? text : "")}"));
                 }
             }
-            return _game.LoadText(name);
+            // A language not made up here has no table, though the game ships one.
+            bool otherLanguage = name.StartsWith("Texts.", StringComparison.Ordinal) && name != "Texts." + GameLanguages.Code(GameLanguages.English);
+            return otherLanguage ? null : _game.LoadText(name);
         }
     }
 

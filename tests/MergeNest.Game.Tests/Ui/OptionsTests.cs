@@ -142,7 +142,10 @@ public sealed class OptionsTests : IDisposable
         _game.TapElement(board ? Screen.LeaderboardButton : Screen.AchievementsButton);
 
         Assert.Equal(new[] { sound }, _game.Audio.Played);
-        Assert.Equal(shown.Length == 0 ? Array.Empty<string>() : new[] { shown }, _game.Services.ScreensShown);
+        // The game's own screens open; the services are never asked for theirs.
+        Assert.Empty(_game.Services.ScreensShown);
+        Assert.Equal(shown == "leaderboard", _game.Scene.Rankings.LeaderboardPopUp.ActiveSelf);
+        Assert.Equal(shown == "achievements", _game.Scene.Rankings.AchievementsPopUp.ActiveSelf);
         for (int code = 0; code < _game.Scene.PopUps._cautionPopUp.Length; code++)
         {
             Assert.Equal(code == caution, _game.CautionShown(code));

@@ -46,7 +46,11 @@ public sealed class SafeAreaControllerTests
         using var game = new TestGame(1080, height, safeArea: safe);
         var rects = game.Scene.SafeArea._safeAreaLists;
 
-        Assert.Equal(3, rects.Length);
+        // Every screen canvas's content is fitted; only the background spans the whole screen.
+        var screens = game.Scene.Scene.Roots
+            .Where(root => root.GetComponent<Canvas>() is not null && root.Name != "BackgroundCanvas")
+            .Select(root => root.Children.Single(child => child.Name == "SafeArea").GetRequiredComponent<RectTransform>());
+        Assert.Equal(screens.ToHashSet(), rects.ToHashSet());
         Assert.All(rects, rect =>
         {
             Assert.Equal(min.X, rect.AnchorMin.X, 5);

@@ -14,6 +14,7 @@ public sealed class PointerInput
     private readonly List<CircleCollider> _hits = new();
     private readonly List<GameObject> _canvases = new();
     private Button? _pressedButton;
+    private Button? _watchingButton;
     private IPointerHandler? _pressedHandler;
     private CircleCollider? _pressedCollider;
     private ScrollList? _scrollList;
@@ -33,7 +34,11 @@ public sealed class PointerInput
     {
         Release(pixel, completed: false); // a lost release never leaves a press hanging, nor counts as a click
         var screen = _scene.Platform.Screen.Size;
-        var top = TopInterfaceElement(pixel, screen);
+        var top = TopInterfaceElement(pixel, screen, watch: true);
+        if (_watchingButton is { } watching && !TakesPresses(watching))
+        {
+            _watchingButton = null;
+        }
         if (top is not null)
         {
             BeginScroll(top, pixel, screen);
@@ -168,6 +173,14 @@ public sealed class PointerInput
     {
         _scrollList = null;
         _scrolling = false;
+        if (_watchingButton is { } watching)
+        {
+            _watchingButton = null;
+            if (completed && IsOver(watching, pixel))
+            {
+                watching.Clicked?.Invoke();
+            }
+        }
         if (_pressedButton is { } button)
         {
             _pressedButton = null;
@@ -176,8 +189,7 @@ public sealed class PointerInput
             if (TakesPresses(button))
             {
                 button.PressEnded?.Invoke();
-                var screen = _scene.Platform.Screen.Size;
-                if (completed && button.gameObject.ActiveInHierarchy && UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect) && rect.Contains(pixel))
+                if (completed && IsOver(button, pixel))
                 {
                     button.Clicked?.Invoke();
                 }
@@ -202,6 +214,10 @@ public sealed class PointerInput
         }
     }
 
+    private bool IsOver(Button button, Vector2 pixel) =>
+        button.gameObject.ActiveInHierarchy
+        && UiLayout.TryGetScreenRect(button.gameObject, _scene.Platform.Screen.Size, out var rect) && rect.Contains(pixel);
+
     /// <summary>The button is interactable and so is every group it stands in.</summary>
     private static bool TakesPresses(Button button)
     {
@@ -223,8 +239,11 @@ public sealed class PointerInput
         return true;
     }
 
-    /// <summary>The front-most visible button or blocking picture under the pixel.</summary>
-    private GameObject? TopInterfaceElement(Vector2 pixel, Vector2 screen)
+    /// <summary>
+    /// The front-most visible button or blocking picture under the pixel; for a press (<paramref name="watch"/>)
+    /// the front-most see-through button met above it is kept to see the touch too.
+    /// </summary>
+    private GameObject? TopInterfaceElement(Vector2 pixel, Vector2 screen, bool watch = false)
     {
         _canvases.Clear();
         foreach (var root in _scene.Roots)
@@ -238,7 +257,7 @@ public sealed class PointerInput
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var (rect, scale) = UiLayout.CanvasSpace(_canvases[i], screen);
-            var hit = HitTest(_canvases[i], rect, scale, pixel, screen);
+            var hit = HitTest(_canvases[i], rect, scale, pixel, screen, watch);
             if (hit is not null)
             {
                 return hit;
@@ -247,7 +266,7 @@ public sealed class PointerInput
         return null;
     }
 
-    private static GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen)
+    private GameObject? HitTest(GameObject go, RectF parentRect, float scale, Vector2 pixel, Vector2 screen, bool watch)
     {
         var rect = go.GetComponent<RectTransform>()?.Resolve(parentRect) ?? parentRect;
         // A scroll list's rows can be touched only where the list shows them.
@@ -258,12 +277,21 @@ public sealed class PointerInput
         var children = go.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            if (children[i].ActiveInHierarchy && HitTest(children[i], rect, scale, pixel, screen) is { } hit)
+            if (children[i].ActiveInHierarchy && HitTest(children[i], rect, scale, pixel, screen, watch) is { } hit)
             {
                 return hit;
             }
         }
-        bool catches = go.GetComponent<Button>() is not null || go.GetComponent<Image>() is { BlocksPointer: true };
+        var button = go.GetComponent<Button>();
+        if (button is { SeeThrough: true })
+        {
+            if (watch && _watchingButton is null && UiLayout.ToScreen(rect, scale, screen).Contains(pixel))
+            {
+                _watchingButton = button;
+            }
+            return null;
+        }
+        bool catches = button is not null || go.GetComponent<Image>() is { BlocksPointer: true };
         return catches && UiLayout.ToScreen(rect, scale, screen).Contains(pixel) ? go : null;
     }
 }

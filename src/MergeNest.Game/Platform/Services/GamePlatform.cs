@@ -44,6 +44,12 @@ public sealed class GamePlatform
     /// <summary>The save's file name, its password (the setting <c>saveFilePassword</c>) and how often play is saved.</summary>
     public Persistence.SaveSettings Saves { get; init; } = new();
 
+    /// <summary>The backend's leaderboard and milestones; by default offline, so the screens say so.</summary>
+    public IPlayerRankings Rankings { get; init; } = new OfflineRankings();
+
+    /// <summary>Moving the account to another device; by default offline.</summary>
+    public IAccountTransfer Transfer { get; init; } = new OfflineTransfer();
+
     /// <summary>The device's interface language, which a first run starts in; by default American English.</summary>
     public ISystemLanguage SystemLanguage { get; init; } = new ScriptedSystemLanguage();
 

@@ -12,6 +12,12 @@ public sealed class Button : Component
     public Action? Clicked;
     public bool Interactable = true;
 
+    /// <summary>
+    /// The button sees a touch without taking it: its <see cref="Clicked"/> runs on a release over it,
+    /// and the press goes on to whatever lies below (a hint layer that must not stop play).
+    /// </summary>
+    public bool SeeThrough;
+
     /// <summary>True while a press on this button is held (the renderer shows it pushed in).</summary>
     public bool IsPressed { get; internal set; }
 

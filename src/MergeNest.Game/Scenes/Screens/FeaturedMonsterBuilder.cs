@@ -29,6 +29,7 @@ public static class FeaturedMonsterBuilder
         var tier = kit.Value(root, "Tier", "", 28, Rgba.White, new Vector2(0, -33));
         tier.Outline = new Rgba(40, 28, 70, 230);
         kit.Texts.ApplyPrefix(tier, TextKeys.ShopTierPrefix);
+        tier.gameObject.SetActive(false); // no lone "Tier " under the placeholder
         shop._shopMonsterTierText = tier;
 
         var placeholder = kit.Element("Placeholder", root, UiKit.Bottom, Vector2.Zero, ButtonSize);

@@ -120,9 +120,10 @@ public static class OptionsBuilder
     {
         var panel = kit.Stretch("InformationPanel", popUp, active: false);
         kit.Label(panel, "Title", TextKeys.Information, 72, Palette.Ink, new Vector2(0, TitleY));
-        kit.Label(panel, "PlayerIdLabel", TextKeys.PlayerId, 48, new Rgba(120, 90, 150), new Vector2(0, 300));
-        options._idText = kit.Label(panel, "PlayerId", TextKeys.NoPlayerId, 44, Palette.Ink, new Vector2(0, 220));
-        kit.Label(panel, "Thanks", TextKeys.InfoThanks, 44, Palette.Ink, new Vector2(0, 20));
+        kit.Label(panel, "PlayerIdLabel", TextKeys.PlayerId, 48, new Rgba(120, 90, 150), new Vector2(0, 420));
+        // A whole "G:" and GUID id fits the panel's width at this size.
+        options._idText = kit.Label(panel, "PlayerId", TextKeys.NoPlayerId, 30, Palette.Ink, new Vector2(0, 350));
+        kit.Label(panel, "Thanks", TextKeys.InfoThanks, 44, Palette.Ink, new Vector2(0, 250));
         return panel;
     }
 

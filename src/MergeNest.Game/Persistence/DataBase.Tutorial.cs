@@ -1,0 +1,101 @@
+using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Persistence;
+
+/// <summary>
+/// The first-run tutorial: until a monster above tier 1 has been made, a tap on the board shows a
+/// finger gliding from the first occupied nest to the second, again and again, until the first
+/// new tier is reached. Nothing of it is saved: a player who leaves before tier 2 sees it again.
+/// </summary>
+public sealed partial class DataBase
+{
+    /// <summary>How long the finger takes from one nest to the other.</summary>
+    public const float TutoGlideSeconds = 1.0f;
+
+    /// <summary>The first-run tutorial is over (in this run; never saved).</summary>
+    public bool _tutoFinish;
+
+    /// <summary>The tap area over the board; a tap on it runs <see cref="ClickTutoClickArea"/>.</summary>
+    public GameObject _tutoClickArea = null!;
+
+    /// <summary>The highlight that asks for the first tap.</summary>
+    public GameObject _tutoEffect = null!;
+
+    /// <summary>The pointing finger, shown only while a glide runs.</summary>
+    public GameObject _tutoFinger = null!;
+
+    // Made once, on the first glide: every later glide reuses it.
+    private Action? _tutoGlideEnd;
+
+    /// <summary>
+    /// Starts the tutorial when no monster above tier 1 was ever made; the sign-in's answer calls it
+    /// once the account steps are done (and once a server copy, whose top tier decides, is in).
+    /// </summary>
+    public void TutoStart()
+    {
+        if (!IsInstance || _tutoFinish || GameManager._instance is not { _maxMakeTier: 1 })
+        {
+            return;
+        }
+        _tutoClickArea.SetActive(true);
+        _tutoEffect.SetActive(true);
+        SafeAreaController._instance?.SetCamera(6);
+    }
+
+    /// <summary>The tap area was tapped (or a glide ended): glide from the first occupied nest to the second.</summary>
+    public void ClickTutoClickArea()
+    {
+        var gm = GameManager._instance;
+        // Once over, the tutorial stays over for the rest of the run.
+        if (_tutoFinish || _tutoFinger.ActiveInHierarchy || gm is null || gm._curMonsterCount < 2)
+        {
+            return;
+        }
+        // Every slot counts, open or not, and eggs as well as monsters.
+        int first = -1;
+        for (int i = 0; i < gm._monsterInNest.Length; i++)
+        {
+            if (gm._monsterInNest[i] is null)
+            {
+                continue;
+            }
+            if (first < 0)
+            {
+                first = i;
+                _tutoFinger.Position = gm._nestTouch[i]._nestTr.Position;
+                continue;
+            }
+            StartGlide(gm._nestTouch[i]._nestTr.Position);
+            return;
+        }
+    }
+
+    private void StartGlide(System.Numerics.Vector3 to)
+    {
+        _tutoEffect.SetActive(false);
+        _tutoFinger.SetActive(true);
+        _tutoGlideEnd ??= TutoGlideEnd;
+        Scene.Tweens.Move(_tutoFinger, to, TutoGlideSeconds, Ease.Linear).OnComplete(_tutoGlideEnd);
+    }
+
+    /// <summary>A glide reached its nest: the next one starts at once from the nests as they are now.</summary>
+    private void TutoGlideEnd()
+    {
+        _tutoFinger.SetActive(false);
+        if (!_tutoFinish)
+        {
+            ClickTutoClickArea();
+        }
+    }
+
+    /// <summary>Ends the tutorial (the first new tier was reached); a glide under way finishes its move and starts no other.</summary>
+    public void TutoFinish()
+    {
+        _tutoFinish = true;
+        _tutoFinger.SetActive(false);
+        _tutoClickArea.SetActive(false);
+        _tutoEffect.SetActive(false);
+    }
+}

@@ -1,0 +1,11 @@
+namespace MergeNest.Game.Platform;
+
+/// <summary>No backend: every board read is refused at once, as when the service cannot be reached.</summary>
+public sealed class OfflineRankings : IPlayerRankings
+{
+    private const string Unreachable = "503";
+
+    public void ReadLeaderboard(int top, Action<LeaderboardResult> reply) => reply(LeaderboardResult.Fail(Unreachable));
+
+    public void ReadAchievements(Action<AchievementsResult> reply) => reply(AchievementsResult.Fail(Unreachable));
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Scenes;
+
+/// <summary>
+/// The leaderboard popup (the best 50, the player's own row highlighted, or pinned under the list
+/// when it ranks lower) and the achievements popup (each milestone tier, reached or not). Both open
+/// over the options popup.
+/// </summary>
+public static class RankingsBuilder
+{
+    private static readonly Vector2 PopUpSize = new(900, 1400);
+    private const float RowWidth = 780, RowHeight = 96, RowGap = 8, TitleY = 610, ListTop = -190;
+    private const float ListHeight = 860;
+    private static readonly Rgba RowTint = new(255, 255, 255, 235);
+    private static readonly Rgba OwnTint = Rgba.FromHex(0xFFE08A);
+    private static readonly Rgba Muted = new(120, 90, 150);
+    private static readonly Rgba ReachedGreen = Rgba.FromHex(0x5DBB5A);
+
+    public static RankingsScreen Build(UiKit kit, PopUpLayer layer, RankingManager rankings)
+    {
+        var (board, boardClose) = BuildLeaderboard(kit, layer, rankings);
+        var (achievements, achievementsClose, rows) = BuildAchievements(kit, layer, rankings);
+        return new RankingsScreen(board, boardClose, rankings._rows, rankings._ownRow, achievements, achievementsClose, rows);
+    }
+
+    private static (GameObject PopUp, GameObject Close) BuildLeaderboard(UiKit kit, PopUpLayer layer, RankingManager rankings)
+    {
+        var popUp = kit.PopUp("LeaderboardPopUp", layer.PopUps, PopUpSize, Palette.Cream);
+        rankings._leaderboardPopUpAni = popUp.GetRequiredComponent<Animator>();
+        kit.Label(popUp, "Title", TextKeys.Leaderboard, 72, Palette.Ink, new Vector2(0, TitleY));
+        var header = kit.Element("Header", popUp, UiKit.Top, new Vector2(0, -150), new Vector2(RowWidth, 60));
+        kit.Label(header, "Level", TextKeys.RankingsLevel, 36, Muted, new Vector2(RowWidth / 2 - 90, 0));
+
+        var list = kit.ScrollList("RowList", popUp, UiKit.Top, new Vector2(0, ListTop), new Vector2(RowWidth, ListHeight), RowGap);
+        var rows = new LeaderboardRowView[RankingManager.TopCount];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = BuildRow(kit, list.Content, $"Row_{i:00}");
+            rows[i].gameObject.SetActive(false);
+        }
+        list.Layout();
+        rankings._rowList = list;
+        rankings._rows = rows;
+
+        var ownHolder = kit.Element("OwnPlace", popUp, UiKit.Top, new Vector2(0, ListTop - ListHeight - 24), new Vector2(RowWidth, RowHeight));
+        rankings._ownRow = BuildRow(kit, ownHolder, "OwnRow");
+        rankings._ownRow.gameObject.GetRequiredComponent<RectTransform>().AnchoredPosition = Vector2.Zero;
+        rankings._ownRow.gameObject.SetActive(false);
+
+        rankings._emptyText = kit.Label(popUp, "Empty", TextKeys.RankingsEmpty, 48, Muted, new Vector2(0, 150), active: false).gameObject;
+        var loading = kit.Label(popUp, "Loading", TextKeys.Loading, 48, Muted, new Vector2(0, 150), active: false).gameObject;
+        var offline = kit.Label(popUp, "Offline", TextKeys.RankingsOffline, 48, Muted, new Vector2(0, 150), active: false).gameObject;
+        var (close, _) = kit.ActionButton(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, rankings.CloseLeaderboard, UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110));
+        rankings._loadingText = new[] { loading, offline };
+        rankings._errorText = new[] { offline, offline };
+        return (popUp, close);
+    }
+
+    /// <summary>A row: the rank on the left, the id (with "You" on the player's own row), the level on the right.</summary>
+    private static LeaderboardRowView BuildRow(UiKit kit, GameObject parent, string name)
+    {
+        var row = kit.Element(name, parent, UiKit.Top, Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        var view = row.AddComponent<LeaderboardRowView>();
+        view._background = UiKit.Image(row, SpriteKeys.QuestRow, RowTint, ImageDraw.Sliced);
+        view._rowTint = RowTint;
+        view._ownTint = OwnTint;
+        view._rankText = kit.Value(row, "Rank", "", 44, Palette.Ink, new Vector2(-RowWidth / 2 + 60, 0));
+        view._idText = kit.Value(row, "Id", "", 30, Palette.Ink, new Vector2(-RowWidth / 2 + 130, 0));
+        view._idText.Align = TextAlign.Left;
+        view._ownMark = kit.Panel("You", row, UiKit.Center, new Vector2(RowWidth / 2 - 220, 0), new Vector2(110, 60), ReachedGreen, active: false);
+        kit.Label(view._ownMark, "Label", TextKeys.RankingsYou, 34, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
+        view._scoreText = kit.Value(row, "Score", "", 44, Palette.Ink, new Vector2(RowWidth / 2 - 90, 0));
+        return view;
+    }
+
+    private static (GameObject PopUp, GameObject Close, GameObject[] Rows) BuildAchievements(UiKit kit, PopUpLayer layer, RankingManager rankings)
+    {
+        var popUp = kit.PopUp("AchievementsPopUp", layer.PopUps, PopUpSize, Palette.Cream);
+        rankings._achievementsPopUpAni = popUp.GetRequiredComponent<Animator>();
+        kit.Label(popUp, "Title", TextKeys.Achievements, 72, Palette.Ink, new Vector2(0, TitleY));
+        var list = kit.Element("Milestones", popUp, UiKit.Center, new Vector2(0, 60), new Vector2(RowWidth, 900));
+        int count = RankingManager.MilestoneTiers.Length;
+        var rows = new GameObject[count];
+        rankings._reachedMark = new GameObject[count];
+        rankings._notYetMark = new GameObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            (rows[i], rankings._reachedMark[i], rankings._notYetMark[i]) = BuildMilestone(kit, list, i, RankingManager.MilestoneTiers[i]);
+        }
+        rankings._achievementList = list;
+        list.SetActive(false);
+        var loading = kit.Label(popUp, "Loading", TextKeys.Loading, 48, Muted, new Vector2(0, 150), active: false).gameObject;
+        var offline = kit.Label(popUp, "Offline", TextKeys.RankingsOffline, 48, Muted, new Vector2(0, 150), active: false).gameObject;
+        var (close, _) = kit.ActionButton(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, rankings.CloseAchievements, UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110));
+        rankings._loadingText = new[] { rankings._loadingText[0], loading };
+        rankings._errorText = new[] { rankings._errorText[0], offline };
+        return (popUp, close, rows);
+    }
+
+    /// <summary>A milestone: the tier's monster, "Make a tier N monster", and a green "Reached" or a grey "Not yet".</summary>
+    private static (GameObject Row, GameObject Reached, GameObject NotYet) BuildMilestone(UiKit kit, GameObject list, int index, int tier)
+    {
+        const float height = 150;
+        var row = kit.Element($"Milestone_{tier}", list, UiKit.Top, new Vector2(0, -index * (height + 20)), new Vector2(RowWidth, height));
+        UiKit.Image(row, SpriteKeys.QuestRow, Rgba.White, ImageDraw.Sliced);
+        var well = kit.Element("Picture", row, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(120, 120));
+        UiKit.Image(well, SpriteKeys.RowSlot, Rgba.White);
+        UiKit.Image(kit.Element("Icon", well, UiKit.Center, Vector2.Zero, new Vector2(96, 96)), SpriteKeys.Monster(tier), Rgba.White);
+        var what = kit.Value(row, "What", "", 38, Palette.Ink, new Vector2(160 - RowWidth / 2, 0));
+        what.Align = TextAlign.Left;
+        kit.Texts.ApplyPrefix(what, TextKeys.AchievementTier);
+        what.SetNumber(tier);
+        var reached = kit.Panel("Reached", row, UiKit.Center, new Vector2(RowWidth / 2 - 130, 0), new Vector2(210, 76), ReachedGreen, active: false);
+        kit.Label(reached, "Label", TextKeys.AchievementReached, 36, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
+        var notYet = kit.Panel("NotYet", row, UiKit.Center, new Vector2(RowWidth / 2 - 130, 0), new Vector2(210, 76), new Rgba(150, 142, 160), active: true);
+        kit.Label(notYet, "Label", TextKeys.AchievementNotYet, 36, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
+        return (row, reached, notYet);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
+
+namespace MergeNest.Game.Scenes;
+
+/// <summary>
+/// The first-run tutorial: a hint banner whose tap area covers the screen without taking the touch
+/// (the board and the buttons below still get it), a pulsing highlight on the board asking for a tap,
+/// and a finger in the world that glides from nest to nest. Everything starts hidden; the tutorial shows it.
+/// </summary>
+public static class TutorialBuilder
+{
+    /// <summary>Above the board and the HUD, below the intro and the popups.</summary>
+    public const int SortOrder = 1;
+
+    /// <summary>The tap hint stands in the board's free place right of the locked nest (the eighth nest's), beside it.</summary>
+    private const int HintNest = 7;
+
+    public static TutorialScreen Build(UiKit kit, DataBase database, BoardScreen board)
+    {
+        var canvas = kit.Canvas("TutorialCanvas", SortOrder);
+        var (area, button) = BuildClickArea(kit, canvas.Content, database);
+        var effect = BuildEffect(kit, board.NestRow);
+        var finger = BuildFinger(kit);
+        database._tutoClickArea = area;
+        database._tutoEffect = effect;
+        database._tutoFinger = finger;
+        return new TutorialScreen(canvas, area, button, effect, finger);
+    }
+
+    private static (GameObject Area, Button Button) BuildClickArea(UiKit kit, GameObject safe, DataBase database)
+    {
+        var area = kit.Stretch("TutoClickArea", safe, active: false);
+        var button = UiKit.ClickButton(area, database.ClickTutoClickArea);
+        button.SeeThrough = true;
+        // Across the top, in the band between the gold display and the first row of nests.
+        var banner = kit.Panel("Banner", area, UiKit.Top, new Vector2(0, -400), new Vector2(940, 72), new Rgba(52, 36, 74, 215));
+        kit.Label(banner, "Line", TextKeys.TutorialMerge, 34, Palette.Cream).Outline = new Rgba(30, 18, 50, 200);
+        return (area, button);
+    }
+
+    /// <summary>A pulsing golden pill with "tap to see how" in the world, so it keeps its place on the board on every screen.</summary>
+    private static GameObject BuildEffect(UiKit kit, GameObject nestRow)
+    {
+        var effect = kit.Scene.Create("TutoEffect", nestRow, active: false);
+        effect.LocalPosition = BoardLayout.NestPosition(HintNest) + new Vector3(0.2f, 0.12f, -2);
+        kit.Sprite(effect, "Glow", SpriteKeys.TutorialHighlight, Vector3.Zero, new Vector2(2.1f, 0.66f), 40);
+        var label = kit.Scene.Create("Tap", effect);
+        var text = label.AddComponent<UiText>();
+        text.FontSize = 0.22f;
+        text.Color = Palette.CoinGold;
+        text.Outline = new Rgba(60, 30, 0, 230);
+        kit.Texts.Apply(text, TextKeys.TutorialTap);
+        effect.AddComponent<Animator>().Controller = Animations.TutorialPulseController;
+        return effect;
+    }
+
+    /// <summary>The finger's object stands where it points; its picture hangs below and to the right, fingertip on that point.</summary>
+    private static GameObject BuildFinger(UiKit kit)
+    {
+        var finger = kit.Scene.Create("TutoFinger", active: false);
+        finger.Position = new Vector3(0, 0, -3);
+        kit.Sprite(finger, "Hand", SpriteKeys.TutorialFinger, new Vector3(0.36f, -0.42f, 0), new Vector2(1.0f, 1.0f), 50);
+        return finger;
+    }
+}

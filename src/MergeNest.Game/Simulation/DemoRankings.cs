@@ -1,0 +1,53 @@
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Simulation;
+
+/// <summary>
+/// A full leaderboard (the player ranked below the best 50) and some milestones reached, for a look at
+/// the rankings popups without a backend: play starts and the chosen popup opens.
+/// </summary>
+public static class DemoRankings
+{
+    public const string PlayerId = "G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c";
+
+    /// <summary>Boards of sample players whose replies come through <paramref name="mainThread"/>.</summary>
+    public static ScriptedRankings Boards(IMainThread mainThread) => new(mainThread)
+    {
+        Leaderboard = LeaderboardResult.Ok(
+            Enumerable.Range(1, RankingManager.TopCount)
+                .Select(rank => new LeaderboardRow(rank, $"G:{rank * 7919 % 65536:x4}{rank:x2}a1-58c0-4d7e-b2f3-{rank * 104729:x12}", 30 - rank / 3))
+                .ToArray(),
+            new LeaderboardRow(812, PlayerId, 7)),
+        Achievements = AchievementsResult.Ok("achievement_tier_5", "achievement_tier_10"),
+    };
+
+    /// <summary>Starts play and opens the leaderboard, the achievements or (for "transfer") the information panel with a code made.</summary>
+    public static void Open(GameScene scene, string which)
+    {
+        scene.Game.ClickGameStartBtn();
+        switch (which)
+        {
+            case "leaderboard":
+                RankingManager._instance!.OpenLeaderboard();
+                break;
+            case "achievements":
+                RankingManager._instance!.OpenAchievements();
+                break;
+            default:
+                var options = OptionManager._instance!;
+                options.ClickSettingBtn(OptionManager.PanelMain);
+                options.ClickSettingBtn(OptionManager.PanelInformation);
+                options.ShowPlayerId(PlayerId);
+                TransferManager._instance!.ClickMakeCodeBtn();
+                break;
+        }
+    }
+
+    /// <summary>A code made for the sample player, valid for a day from <paramref name="now"/>.</summary>
+    public static ScriptedTransfer Transfer(IMainThread mainThread, DateTimeOffset now) => new(mainThread)
+    {
+        Code = TransferCodeResult.Ok("ACDE3467FGHJ", now.AddHours(24)),
+    };
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
+
+namespace MergeNest.Game.Ui;
+
+/// <summary>
+/// The information panel's transfer part. On the old device "Transfer to another device" asks the
+/// backend for a one-time code and shows it large with its expiry. On the new device the player types
+/// the account id and the code; a refused code says why (wrong, used or expired, transfers locked) and
+/// an accepted one hands the id to the sign-in, which brings the server copy back as for an id that
+/// already has an account.
+/// </summary>
+public sealed class TransferManager : SingletonComponent<TransferManager>
+{
+    /// <summary>The characters of a transfer code: no look-alike letters or digits.</summary>
+    public const string CodeAlphabet = "ACDEFGHJKMNPQRTUVWXY34679";
+    public const int CodeLength = 12;
+    /// <summary>A player id: "G:" and a GUID in lower case.</summary>
+    public const string IdAlphabet = "0123456789abcdef-";
+    public const string IdStart = "G:";
+    public const int IdLength = 38;
+
+    public GameObject _makeCodeButton = null!;
+    /// <summary>The code made here, shown large, and its expiry under it.</summary>
+    public UiText _codeText = null!;
+    public UiText _expiryText = null!;
+    public TextInput _idInput = null!;
+    public TextInput _codeInput = null!;
+    /// <summary>The line that answers a redeem or a failed code request.</summary>
+    public UiText _messageText = null!;
+
+    /// <summary>Takes the transferred account: the sign-in's way of loading the server copy of an existing id.</summary>
+    public Action<string>? _loadServerCopy;
+
+    private int _request;
+
+    public void ClickMakeCodeBtn()
+    {
+        SoundManager.PlaySound(static s => s._btnSound);
+        ShowMessage(null);
+        int request = ++_request;
+        Platform.Transfer.MakeTransferCode(result => OnCode(request, result));
+    }
+
+    public void ClickRedeemBtn()
+    {
+        string id = _idInput.Value, code = _codeInput.Value;
+        if (code.Length != CodeLength || id.Length <= IdStart.Length)
+        {
+            SoundManager.PlaySound(static s => s._errorSound);
+            ShowMessage(TextKeys.TransferWrongCode);
+            return;
+        }
+        SoundManager.PlaySound(static s => s._btnSound);
+        ShowMessage(TextKeys.Loading);
+        int request = ++_request;
+        Platform.Transfer.RedeemTransferCode(id, code, result => OnRedeemed(request, id, result));
+    }
+
+    /// <summary>Forgets the last code and answer when the panel closes, so they never show to the next viewer stale.</summary>
+    public void ResetPanel()
+    {
+        _request++;
+        _codeText.gameObject.SetActive(false);
+        _expiryText.gameObject.SetActive(false);
+        _makeCodeButton.SetActive(true);
+        _idInput.Clear();
+        _codeInput.Clear();
+        ShowMessage(null);
+    }
+
+    private void OnCode(int request, TransferCodeResult result)
+    {
+        if (request != _request)
+        {
+            return;
+        }
+        if (!result.IsSuccess)
+        {
+            ShowMessage(TextKeys.RankingsOffline);
+            return;
+        }
+        _makeCodeButton.SetActive(false);
+        _codeText.gameObject.SetActive(true);
+        _codeText.Text = result.Code;
+        _expiryText.gameObject.SetActive(true);
+        _expiryText.Text = result.ExpiresAt.ToUniversalTime().ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture);
+    }
+
+    private void OnRedeemed(int request, string id, TransferRedeemResult result)
+    {
+        if (request != _request)
+        {
+            return;
+        }
+        if (!result.IsSuccess)
+        {
+            ShowMessage(RefusalText(result.StatusCode));
+            return;
+        }
+        ShowMessage(TextKeys.TransferDone);
+        _codeInput.Clear();
+        _loadServerCopy?.Invoke(id);
+    }
+
+    /// <summary>The words for a refused code: wrong, used or expired, locked, else the server was not reached.</summary>
+    public static string RefusalText(string statusCode) => statusCode switch
+    {
+        TransferRedeemResult.WrongCode => TextKeys.TransferWrongCode,
+        TransferRedeemResult.UsedCode => TextKeys.TransferUsedCode,
+        TransferRedeemResult.Locked => TextKeys.TransferLocked,
+        _ => TextKeys.RankingsOffline,
+    };
+
+    private void ShowMessage(string? key)
+    {
+        _messageText.gameObject.SetActive(key is not null);
+        if (key is not null)
+        {
+            Scene.Texts.Apply(_messageText, key);
+        }
+    }
+}

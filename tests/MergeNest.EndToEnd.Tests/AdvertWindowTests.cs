@@ -1,0 +1,97 @@
+using System.Numerics;
+using MergeNest.Game.Ads;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Simulation;
+
+namespace MergeNest.EndToEnd.Tests;
+
+/// <summary>Advert offers in the real window with real mouse input: the locked nest's sponsor break and the bonus bat's gold.</summary>
+public class AdvertWindowTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    [Fact]
+    public void Tapping_the_locked_nest_and_watching_the_sponsor_break_to_its_end_opens_one_more_nest()
+    {
+        var layout = OfferLayout.For(Width, Height);
+        // Room above the window's full size, so it is not shrunk to fit the display.
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        string state = Path.Combine(Path.GetTempPath(), $"mergenest-nest-{Guid.NewGuid():N}.json");
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--autostart", "--sponsor-seconds", "1",
+            "--state-out", state, "--frames", "900");
+        string window = WindowTests.WaitForWindow(display);
+        var (left, top) = display.WindowOrigin(window);
+
+        display.Click(left + layout.LockedNest.X, top + layout.LockedNest.Y);
+        Thread.Sleep(800);
+        display.Click(left + layout.Watch.X, top + layout.Watch.Y);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        var snapshot = GameStateSnapshot.FromJson(File.ReadAllText(state));
+        File.Delete(state);
+        Assert.Equal(7, snapshot.OpenNests);
+        Assert.Equal(1, snapshot.AdvertsWatched);
+        Assert.Equal(AdManager.RewardExtraNest, snapshot.LastOffer);
+    }
+
+    [Fact]
+    public void Tapping_the_bat_in_flight_and_taking_its_gold_bonus()
+    {
+        var layout = OfferLayout.For(Width, Height);
+        // Room above the window's full size, so it is not shrunk to fit the display.
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        string state = Path.Combine(Path.GetTempPath(), $"mergenest-bat-{Guid.NewGuid():N}.json");
+        string shot = Path.Combine(Path.GetTempPath(), $"mergenest-bat-{Guid.NewGuid():N}.png");
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--autostart", "--demo-board", "8",
+            "--bat-first-wait", "1", "--state-out", state, "--frames", "1800", "--screenshot", shot);
+        string window = WindowTests.WaitForWindow(display);
+        var (left, top) = display.WindowOrigin(window);
+
+        // The bat crosses the middle of the screen about ten seconds into its flight: tap where it
+        // passes until it has long gone by (taps after the hit land on the popup's backdrop).
+        var deadline = DateTime.UtcNow.AddSeconds(16);
+        while (DateTime.UtcNow < deadline)
+        {
+            display.Click(left + layout.BatCrossing.X, top + layout.BatCrossing.Y);
+        }
+        display.Click(left + layout.Watch.X, top + layout.Watch.Y);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        var snapshot = GameStateSnapshot.FromJson(File.ReadAllText(state));
+        File.Delete(state);
+        var picture = PngImage.Read(shot);
+        File.Delete(shot);
+        Assert.Equal(AdManager.RewardGoldBonus, snapshot.LastOffer);
+        Assert.Equal(1, snapshot.OffersGranted);
+        Assert.Equal(0, snapshot.AdvertsWatched);
+        Assert.True(snapshot.Gold > 0);
+        // The popup has closed: the board's night sky shows where its cream panel stood.
+        var middle = picture[Width / 2, (int)(Height * 0.3f)];
+        Assert.False(middle.R > 230 && middle.G > 230, $"the offer is still open: {middle}");
+    }
+
+    /// <summary>Where the locked nest, the popup's advert button and the bat's crossing are, from the scene the window builds.</summary>
+    private sealed record OfferLayout(Vector2 LockedNest, Vector2 Watch, Vector2 BatCrossing)
+    {
+        public static OfferLayout For(int width, int height)
+        {
+            using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
+            var screen = new Vector2(width, height);
+            var nest = game.Camera.WorldToScreen(game.Game._nestTouch[6].gameObject.Position, screen);
+            game.Ads.ClickAdBtn(AdManager.RewardExtraNest);
+            UiLayout.TryGetScreenRect(game.Adverts.WatchButton.gameObject, screen, out var watch);
+            // The middle of the path: half-way between its second and third points, at the screen's centre line.
+            var crossing = Vector3.Lerp(EventBatBuilder.Path[1], EventBatBuilder.Path[2], 0.5f);
+            return new OfferLayout(nest, watch.Center, game.Camera.WorldToScreen(crossing, screen));
+        }
+    }
+
+    private sealed class QuietLog : IGameLog
+    {
+        public void Write(string line) { }
+    }
+}

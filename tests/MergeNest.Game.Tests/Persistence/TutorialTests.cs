@@ -1,0 +1,318 @@
+using System.Numerics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Tests.Board;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Tests.Persistence;
+
+/// <summary>
+/// The first-run tutorial on the real scene and its manual clock: when it starts, the finger's glides
+/// between the first two occupied nests, and its end on the first new tier.
+/// </summary>
+public sealed class TutorialTests : IDisposable
+{
+    /// <summary>Half a frame's glide: how close the finger must be to a point it is said to be at.</summary>
+    private const float Near = 0.05f;
+
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameManager Game => _game.Game;
+    private static DataBase Database => DataBase._instance!;
+    private GameObject Finger => Database._tutoFinger;
+    private bool Gliding => Finger.ActiveInHierarchy;
+
+    private void AssertFingerAt(int nest) =>
+        Assert.True(Vector3.Distance(_game.NestPoint(nest), Finger.Position) < Near,
+            $"the finger is at {Finger.Position}, not on nest {nest} at {_game.NestPoint(nest)}");
+
+    private void Empty(int nest)
+    {
+        var piece = Game._monsterInNest[nest]!;
+        Game._monsterInNest[nest] = null;
+        Game._curMonsterCount--;
+        Game.ObjPool(0, false, piece.gameObject, Vector3.Zero, 0, false);
+    }
+
+    private void Fill(int nest, bool egg)
+    {
+        if (egg)
+        {
+            _game.PlaceEgg(nest);
+        }
+        else
+        {
+            _game.Place(1, nest);
+        }
+    }
+
+    [Fact]
+    public void A_first_run_shows_the_tap_area_and_the_highlight_without_the_finger()
+    {
+        Assert.True(Database._tutoClickArea.ActiveInHierarchy);
+        Assert.True(Database._tutoEffect.ActiveInHierarchy);
+        Assert.False(Gliding);
+        Assert.False(Database._tutoFinish);
+    }
+
+    [Theory]
+    [InlineData(1920)]
+    [InlineData(2160)]
+    [InlineData(3000)]
+    public void The_start_takes_the_first_camera_preset(int height)
+    {
+        _game.Dispose();
+        using var game = new TestGame(1080, height);
+        var safeArea = game.Scene.SafeArea;
+        var first = SafeAreaController.PresetFor(6, safeArea._screenType);
+        game.Scene.Camera.OrthographicSize = 99;
+
+        DataBase._instance!.TutoStart();
+
+        Assert.Equal(first.Size, game.Scene.Camera.OrthographicSize, 3);
+        Assert.Equal(first.Nest, game.Scene.Board.NestRow.Position);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(7, false)]
+    public void The_start_shows_the_tutorial_only_while_no_tier_above_1_was_made(int maxMakeTier, bool shown)
+    {
+        Database._tutoClickArea.SetActive(false);
+        Database._tutoEffect.SetActive(false);
+        Game._maxMakeTier = maxMakeTier;
+
+        Database.TutoStart();
+
+        Assert.Equal(shown, Database._tutoClickArea.ActiveSelf);
+        Assert.Equal(shown, Database._tutoEffect.ActiveSelf);
+        Assert.False(Gliding);
+    }
+
+    [Fact]
+    public void With_one_piece_a_tap_does_nothing_and_with_two_it_starts_the_glides()
+    {
+        _game.Place(1, 0);
+        Database.ClickTutoClickArea();
+        Assert.False(Gliding);
+        Assert.True(Database._tutoEffect.ActiveSelf);
+
+        _game.Place(1, 3);
+        Database.ClickTutoClickArea();
+
+        Assert.True(Gliding);
+        Assert.False(Database._tutoEffect.ActiveSelf);
+        Assert.True(Database._tutoClickArea.ActiveSelf);
+        AssertFingerAt(0);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_finger_glides_from_the_first_occupied_nest_to_the_second_in_one_second_again_and_again(bool eggFirst, bool eggSecond)
+    {
+        Fill(2, eggFirst);
+        Fill(5, eggSecond);
+        Database.ClickTutoClickArea();
+        AssertFingerAt(2);
+
+        _game.Run(0.5);
+        var halfway = Vector3.Lerp(_game.NestPoint(2), _game.NestPoint(5), 0.5f);
+        Assert.True(Vector3.Distance(halfway, Finger.Position) < Near, "linear: halfway at 0.5 s");
+
+        // Each glide ends on nest 5 one second after it began, and the next begins on nest 2 at once.
+        double start = _game.Now() - 0.5;
+        for (int glide = 0; glide < 3; glide++)
+        {
+            double end = RunUntilTheFingerTurnsBack(2, 5);
+            Assert.InRange(end - start, 1.0 - 1.5 * TestGame.Frame, 1.0 + 1.5 * TestGame.Frame);
+            Assert.True(Gliding);
+            start = end;
+        }
+    }
+
+    /// <summary>Steps until the finger, having come closer to <paramref name="to"/>, is back near <paramref name="from"/>; the time it turned.</summary>
+    private double RunUntilTheFingerTurnsBack(int from, int to)
+    {
+        bool nearTo = false;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            var before = Finger.Position;
+            _game.Scene.Step(TestGame.Frame);
+            float toFrom = Vector3.Distance(Finger.Position, _game.NestPoint(from));
+            float toTo = Vector3.Distance(Finger.Position, _game.NestPoint(to));
+            if (toTo < toFrom)
+            {
+                nearTo = true;
+            }
+            else if (nearTo)
+            {
+                Assert.True(Vector3.Distance(before, _game.NestPoint(to)) < 0.1f, "the glide reached its nest");
+                Assert.True(toFrom < 0.1f, "the next glide starts on the first nest");
+                // The glide ended on this frame: its end put the finger back for the next one.
+                return _game.Now();
+            }
+        }
+        throw new Xunit.Sdk.XunitException("the finger never came back");
+    }
+
+    [Fact]
+    public void The_walk_counts_every_slot_not_only_the_open_nests()
+    {
+        // A piece past the open nests (as a save from a larger board could leave) still counts.
+        _game.Place(1, 4);
+        Game._monsterInNest[20] = Game._monsterInNest[4];
+        Game._monsterInNest[4] = null;
+        _game.Place(1, 1);
+
+        Database.ClickTutoClickArea();
+        _game.Run(0.5);
+
+        var halfway = Vector3.Lerp(_game.NestPoint(1), _game.NestPoint(20), 0.5f);
+        Assert.True(Vector3.Distance(halfway, Finger.Position) < Near);
+    }
+
+    [Fact]
+    public void A_tap_while_a_glide_runs_does_nothing()
+    {
+        _game.Place(1, 0);
+        _game.Place(1, 1);
+        Database.ClickTutoClickArea();
+        _game.Run(0.5);
+        var at = Finger.Position;
+        int tweens = _game.Scene.Scene.Tweens.ActiveCount;
+
+        Database.ClickTutoClickArea();
+
+        Assert.Equal(at, Finger.Position);
+        Assert.Equal(tweens, _game.Scene.Scene.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void The_glides_follow_the_nests_as_they_fill()
+    {
+        _game.Place(1, 3);
+        _game.Place(1, 4);
+        Database.ClickTutoClickArea();
+        _game.Run(0.5);
+
+        _game.Place(1, 0);
+        _game.Run(0.5 + BoardPlay.Margin);
+
+        // The next glide runs from nest 0 to nest 3.
+        Assert.True(Vector3.Distance(_game.NestPoint(0), Finger.Position) < 0.15f);
+        _game.Run(1.0 - 2 * BoardPlay.Margin);
+        Assert.True(Vector3.Distance(_game.NestPoint(3), Finger.Position) < 0.15f);
+    }
+
+    [Fact]
+    public void A_nest_that_empties_mid_glide_ends_the_glide_where_it_was_headed_and_the_next_uses_the_board_as_it_is()
+    {
+        _game.Place(1, 0);
+        _game.Place(1, 2);
+        _game.Place(1, 4);
+        Database.ClickTutoClickArea();
+        _game.Run(0.5);
+
+        Empty(2);
+        _game.Run(0.5 - BoardPlay.Margin);
+        Assert.True(Vector3.Distance(_game.NestPoint(2), Finger.Position) < 0.15f, "the move goes on to the nest it set out for");
+
+        _game.Run(2 * BoardPlay.Margin);
+        _game.Run(1.0 - 2 * BoardPlay.Margin);
+        Assert.True(Vector3.Distance(_game.NestPoint(4), Finger.Position) < 0.15f, "then 0 → 4");
+    }
+
+    [Fact]
+    public void A_glide_ending_with_fewer_than_two_pieces_starts_no_other_until_a_tap_with_two()
+    {
+        _game.Place(1, 0);
+        _game.Place(1, 1);
+        Database.ClickTutoClickArea();
+        _game.Run(0.5);
+        Empty(1);
+
+        _game.Run(1.0);
+        Assert.False(Gliding);
+        Assert.False(Database._tutoEffect.ActiveSelf);
+        Assert.True(Database._tutoClickArea.ActiveSelf);
+        _game.Run(2.0);
+        Assert.False(Gliding);
+
+        _game.Place(1, 5);
+        Database.ClickTutoClickArea();
+        Assert.True(Gliding);
+        AssertFingerAt(0);
+    }
+
+    [Fact]
+    public void A_tap_anywhere_on_the_board_starts_the_glides_and_still_reaches_the_board()
+    {
+        _game.Started();
+        _game.Place(1, 0);
+        _game.Place(1, 1);
+        var nest = Game._nestTouch[2].gameObject;
+
+        // A tap on an empty nest, and one on the make button: both pass on and start the tutorial.
+        _game.Tap(_game.NestPoint(2));
+        Assert.True(Gliding);
+        Assert.True(nest.ActiveInHierarchy);
+
+        _game.Run(3);
+        int clicks = Game._curClickCount;
+        _game.TapElement(_game.Scene.Hud.MakeButton.gameObject);
+        Assert.True(Game._curClickCount > clicks, "the make button still takes its taps");
+    }
+
+    [Fact]
+    public void A_drag_through_the_tap_area_merges_and_the_first_new_tier_ends_the_tutorial_for_good()
+    {
+        _game.Started();
+        _game.Place(1, 0);
+        _game.Place(1, 1);
+        _game.Tap(_game.NestPoint(3));
+        _game.Run(0.4);
+        Assert.True(Gliding);
+
+        _game.DragNest(1, 0);
+
+        Assert.Equal(2, Game._maxMakeTier);
+        Assert.True(Database._tutoFinish);
+        Assert.False(Gliding);
+        Assert.False(Database._tutoClickArea.ActiveInHierarchy);
+        Assert.False(Database._tutoEffect.ActiveInHierarchy);
+
+        // The glide that was under way finishes its move and starts no other; nothing brings it back.
+        _game.Place(1, 4);
+        _game.Place(1, 5);
+        _game.Run(2);
+        Database.ClickTutoClickArea();
+        Database.TutoStart();
+        Assert.False(Gliding);
+        Assert.False(Database._tutoClickArea.ActiveInHierarchy);
+        Assert.False(Database._tutoEffect.ActiveInHierarchy);
+        Assert.False(_game.Scene.Scene.Tweens.HasTweens(Finger));
+    }
+
+    [Fact]
+    public void A_run_left_before_tier_2_shows_the_tutorial_again_at_the_next_start()
+    {
+        _game.Place(1, 0);
+        _game.Place(1, 1);
+        Database.ClickTutoClickArea();
+        _game.Run(1.5);
+        _game.Scene.Scene.SetApplicationPaused(true);
+        _game.Dispose();
+
+        using var next = new TestGame();
+
+        Assert.True(DataBase._instance!._tutoClickArea.ActiveInHierarchy);
+        Assert.True(DataBase._instance._tutoEffect.ActiveInHierarchy);
+        Assert.False(DataBase._instance._tutoFinish);
+    }
+}
