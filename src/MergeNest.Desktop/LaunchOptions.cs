@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeNest.Desktop.Backend;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
@@ -13,6 +14,8 @@ public sealed class LaunchOptions
 
         Play:       MergeNest.Desktop [--size WxH] [--safe-area X,Y,W,H] [--seed N]
                     --offline           play as if there were no internet connection (headless too)
+                    --backend URL       play under the account on this backend server (https://, or http:// on this
+                                        machine only); by default the backend runs inside the game on the data folder
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
                     --language NAME     start in a language: its name or code (Korean, ko, Thai, th, ...)
@@ -67,6 +70,9 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 960;
     public RectF? SafeArea { get; private set; }
     public bool Offline { get; private set; }
+
+    /// <summary>--backend URL: the backend server to play under, or null for the embedded backend.</summary>
+    public Uri? Backend { get; private set; }
     public double SponsorSeconds { get; private set; } = Adverts.SponsorBreak.DefaultSeconds;
     public double SponsorRefillSeconds { get; private set; } = Adverts.SponsorBreak.DefaultRefillSeconds;
     public bool SponsorBreakNow { get; private set; }
@@ -127,6 +133,7 @@ public sealed class LaunchOptions
                 case "--size": (options.Width, options.Height) = Size(Value()); break;
                 case "--safe-area": options.SafeArea = Rect(Value()); break;
                 case "--offline": options.Offline = true; break;
+                case "--backend": options.Backend = BackendAddress.Parse(Value()); break;
                 case "--sponsor-seconds": options.SponsorSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-refill": options.SponsorRefillSeconds = PositiveNumber(arg, Value()); break;
                 case "--sponsor-break-now": options.SponsorBreakNow = true; break;

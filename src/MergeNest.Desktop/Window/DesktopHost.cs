@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeNest.Desktop.Adverts;
 using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
+using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Network;
 using MergeNest.Desktop.Storage;
 using MergeNest.Game.Persistence;
@@ -32,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SponsorBreakView _sponsorView;
     private readonly SponsorBreakInput _sponsorInput = new();
     private readonly INetworkReachability _network;
+    private readonly DesktopBackend _backend;
     private readonly IEncryptedFileStore _files;
     private readonly Vector2 _screen;
     private FittedFrame? _fitted;
@@ -81,9 +83,13 @@ public sealed class DesktopHost : IDisposable
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var inbox = new MainThreadInbox();
+        _backend = DesktopBackend.For(options, inbox, _log);
         var platform = new GamePlatform
         {
             MainThread = inbox,
+            Backend = _backend.Client,
+            GameServices = _backend.GameServices,
+            Guids = new SystemGuids(),
             Rankings = options.DemoRankings is null ? new OfflineRankings() : DemoRankings.Boards(inbox),
             Transfer = options.DemoRankings is null ? new OfflineTransfer() : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             Random = new SeededRandom(options.Seed),
@@ -96,7 +102,7 @@ public sealed class DesktopHost : IDisposable
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
             Calendar = new SystemCalendar(),
-            SystemLanguage = new OperatingSystemLanguage(),
+            SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = new SystemUrlOpener(_log.Write),
         };
         Game = GameSceneBuilder.Build(platform);
@@ -414,6 +420,7 @@ public sealed class DesktopHost : IDisposable
     {
         Game.Dispose();
         (_network as IDisposable)?.Dispose();
+        _backend.Dispose();
         _audio.Dispose();
         _font.Dispose();
         _art.Dispose();

@@ -1,5 +1,4 @@
 using MergeNest.Game.Platform;
-using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
 
@@ -10,7 +9,7 @@ namespace MergeNest.Game.Persistence;
 /// </summary>
 public sealed partial class DataBase : SingletonComponent<DataBase>
 {
-    /// <summary>Test mode: with no video ready, an advert offer is granted at once. Off unless a build sets it; the desktop program never does.</summary>
+    /// <summary>Test mode (a setting, off): a first run plays as <c>testAccountId</c>, and with no video ready an advert offer is granted at once.</summary>
     public bool _testMode;
 
     /// <summary>The seven advert timers whose ends the record keeps ("ad0" to "ad6").</summary>
@@ -64,7 +63,8 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
 
     /// <summary>
     /// Once everything exists: the local save is applied when there is one (otherwise this is a first
-    /// run), play is saved every so often from now on, and the loading overlay goes.
+    /// run), play is saved every so often from now on, and the sign-in starts; the loading overlay
+    /// stays until it ends.
     /// </summary>
     protected internal override void Start()
     {
@@ -72,23 +72,16 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         {
             return;
         }
-        if (Platform.Files.Exists(_saveLoadFileName))
+        bool saved = Platform.Files.Exists(_saveLoadFileName);
+        if (saved)
         {
             Load(false);
         }
-        else
-        {
-            // Without a save this is a first run, which speaks the device's language.
-            OptionManager._instance?.SetLanguageFirst();
-        }
-        // As the sign-in's answer would: the tutorial runs while no monster above tier 1 was ever made.
-        TutoStart();
         if (_autosaveWait is not null)
         {
             StartRoutine(_autosaveStep);
         }
-        PopUpManager._instance?._loadingPopUp.SetActive(false);
-        TellPlayerOfDamage();
+        BeginSignIn(first: !saved);
     }
 
     /// <summary>Going to the background saves (unless the save was deleted); coming back does nothing here.</summary>
@@ -140,11 +133,5 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         {
             game._curGold += 999999;
         }
-    }
-
-    /// <summary>Logs a new highest tier on the backend.</summary>
-    public void InsertLogMaxTier(int tier)
-    {
-        // Arrives with the backend account.
     }
 }

@@ -132,10 +132,8 @@ public class SaveLoadTests
     public void A_first_game_saves_only_the_id_the_next_midnight_and_the_quest_goals(bool withId)
     {
         using var game = new TestGame(calendar: new(SaveGames.Morning)).Started();
-        if (withId)
-        {
-            game.Database().Uuid = "G:0000";
-        }
+        // The sign-in has chosen an id by now: a game without one is set up by hand.
+        game.Database().Uuid = withId ? "G:0000" : null;
 
         game.Database().Save();
 

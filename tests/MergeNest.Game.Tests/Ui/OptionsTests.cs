@@ -43,7 +43,9 @@ public sealed class OptionsTests : IDisposable
 
         _game.TapElement(Screen.InformationButton);
         Assert.Equal(new[] { false, false, true }, PanelsShown());
-        Assert.Equal("—", Options._idText.Text);
+        // The sign-in chose the player id at start-up.
+        Assert.StartsWith("G:", Options._idText.Text, StringComparison.Ordinal);
+        Assert.Equal(MergeNest.Game.Persistence.DataBase._instance!.Uuid, Options._idText.Text);
 
         // Closing plays the closing clip on the panel that shows; the next opening starts on the main panel.
         _game.TapElement(Screen.CloseButton);

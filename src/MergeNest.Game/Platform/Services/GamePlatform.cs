@@ -55,4 +55,13 @@ public sealed class GamePlatform
 
     /// <summary>The browser the review request sends the player to the store page in; by default none (the address is kept).</summary>
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
+
+    /// <summary>The backend account, server copy and logs; by default there is none and every call is refused at once.</summary>
+    public IBackendClient Backend { get; init; } = new OfflineBackend();
+
+    /// <summary>New GUIDs (a first run's player id); by default seeded, so a run can be repeated.</summary>
+    public IGuidSource Guids { get; init; } = new SeededGuids(DefaultSeed);
+
+    /// <summary>The sign-in's settings: test mode (off), its account <c>testAccountId</c>, and the loading screen's wait.</summary>
+    public Persistence.SignInSettings SignIn { get; init; } = new();
 }

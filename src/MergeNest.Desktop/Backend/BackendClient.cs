@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using MergeNest.Backend.Contracts;
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop.Backend;
+
+/// <summary>
+/// The game's backend client over a transport (the embedded library or a server). Calls run one after
+/// another on a worker, in the order the game made them, and every reply is posted to the game's
+/// thread, so no frame waits. The client signs in with the device's own secret and keeps the log-in's
+/// token and the server copy's revision for the calls after it; neither the secret nor the token is
+/// ever logged or handed to the game.
+/// </summary>
+internal sealed class BackendClient : IBackendClient, IAsyncDisposable
+{
+    private static readonly BackendJsonContext Json = BackendJsonContext.Wire;
+
+    private readonly IBackendTransport _transport;
+    private readonly DeviceAccountStore _accounts;
+    private readonly IMainThread _mainThread;
+    private readonly IGameLog _log;
+    private readonly CancellationTokenSource _closing = new();
+    private readonly Lock _gate = new();
+    private Task _tail = Task.CompletedTask;
+    private volatile string? _token;
+    private string? _accountId;
+
+    public BackendClient(IBackendTransport transport, DeviceAccountStore accounts, IMainThread mainThread, IGameLog log)
+    {
+        _transport = transport;
+        _accounts = accounts;
+        _mainThread = mainThread;
+        _log = log;
+    }
+
+    /// <summary>The account is logged in: the game services count the player as signed in.</summary>
+    public bool IsLoggedIn => _token is not null;
+
+    /// <summary>Finishes when every call made so far has answered (tests, and the way out).</summary>
+    public Task Idle
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _tail;
+            }
+        }
+    }
+
+    public void Initialize(Action<BackendResult> reply) => Run("initialise", async cancel =>
+    {
+        var (ready, problem) = await _transport.OpenAsync(cancel);
+        if (!ready)
+        {
+            _log.Write("backend: " + problem);
+            return BackendResult.Fail(BackendResult.Unreachable, ErrorJson(problem ?? "not ready"));
+        }
+        return BackendResult.Ok();
+    }, reply);
+
+    /// <summary>Creates the account with this device's secret, then logs in (as a sign-up leaves the player signed in).</summary>
+    public void CustomSignUp(string id, Action<BackendResult> reply) => Run("sign-up", async cancel =>
+    {
+        string secret = _accounts.SecretForSignUp(id);
+        var signUp = await _transport.SignUpAsync(new AccountRequest(id, secret), cancel);
+        if (!signUp.IsSuccess)
+        {
+            return Result(signUp, Json.SignUpReply);
+        }
+        var logIn = await LogInAsync(id, secret, cancel);
+        return logIn.IsSuccess ? Result(signUp, Json.SignUpReply) : logIn;
+    }, reply);
+
+    public void CustomLogIn(string id, Action<BackendResult> reply) => Run("log-in", cancel =>
+        _accounts.SecretOf(id) is { } secret
+            ? LogInAsync(id, secret, cancel)
+            : Task.FromResult(Refused(BackendStatus.Unauthorized, "this device holds no secret for the account; move it here with a transfer code")),
+        reply);
+
+    public void GetUserInfo(Action<BackendResult> reply) => Run("user info", async cancel =>
+        Result(await _transport.UserInfoAsync(_token, cancel), Json.UserInfoReply), reply);
+
+    public void InsertRow(string table, string field, string value, Action<BackendResult> reply) => Run("server copy", async cancel =>
+    {
+        if (RefuseRow(table, field, value) is { } refused)
+        {
+            return refused;
+        }
+        var written = await _transport.InsertRowAsync(_token, new DataInsertRequest(value), cancel);
+        KeepRevision(written.Value?.Revision);
+        return Result(written, Json.DataWriteReply);
+    }, reply);
+
+    public void UpdateRow(string table, string field, string value, Action<BackendResult> reply) => Run("server copy", async cancel =>
+    {
+        if (RefuseRow(table, field, value) is { } refused)
+        {
+            return refused;
+        }
+        long revision = _accountId is { } id ? _accounts.RevisionOf(id) : 0;
+        var written = await _transport.UpdateRowAsync(_token, new DataUpdateRequest(value, revision), cancel);
+        KeepRevision(written.Value?.Revision);
+        return Result(written, Json.DataWriteReply);
+    }, reply);
+
+    public void ReadRows(string table, Action<BackendResult> reply) => Run("server copy read", async cancel =>
+    {
+        if (table != BackendNames.DataTable)
+        {
+            return Refused(BackendStatus.NotFound, "no such table");
+        }
+        var rows = await _transport.ReadRowsAsync(_token, cancel);
+        if (rows.Value is { Rows.Count: > 0 } found)
+        {
+            KeepRevision(found.Rows[0].Revision);
+        }
+        return Result(rows, Json.DataRowsReply);
+    }, reply);
+
+    public void InsertLog(string logType, string field, string value, Action<BackendResult> reply) => Run("tier log", async cancel =>
+        logType != BackendNames.TierLogType || field != BackendNames.MaxTierField
+            ? Refused(BackendStatus.BadRequest, "no such log type or field")
+            : Result(await _transport.TierLogAsync(_token, new TierLogRequest(value), cancel), Json.LogReply),
+        reply);
+
+    /// <summary>Reports a score to the level leaderboard (the board keeps the best).</summary>
+    public void ReportScore(string leaderboard, long score) => Run("leaderboard", async cancel =>
+        leaderboard != BackendNames.MaxLevelLeaderboard
+            ? Refused(BackendStatus.NotFound, "no such leaderboard")
+            : Result(await _transport.SubmitScoreAsync(_token, new ScoreRequest(score), cancel), Json.ScoreReply),
+        static _ => { });
+
+    /// <summary>Unlocks an achievement of the player's.</summary>
+    public void UnlockAchievement(string name) => Run("achievement", async cancel =>
+        Result(await _transport.UnlockAchievementAsync(_token, name, cancel), Json.AchievementState), static _ => { });
+
+    private async Task<BackendResult> LogInAsync(string id, string secret, CancellationToken cancel)
+    {
+        var logIn = await _transport.LogInAsync(new AccountRequest(id, secret), cancel);
+        if (logIn.Value is { } session)
+        {
+            _token = session.Token;
+            _accountId = id;
+        }
+        // The token stays here: the game gets only that the log-in worked.
+        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(logIn.Status)) : Fail(logIn);
+    }
+
+    private static BackendResult? RefuseRow(string table, string field, string value)
+    {
+        if (table != BackendNames.DataTable || field != BackendNames.SaveDataColumn)
+        {
+            return Refused(BackendStatus.NotFound, "no such table or field");
+        }
+        return Encoding.UTF8.GetByteCount(value) > BackendLimits.MaxSaveDataBytes
+            ? Refused(BackendStatus.PayloadTooLarge, $"the save text is over {BackendLimits.MaxSaveDataBytes / 1024} KB")
+            : null;
+    }
+
+    private void KeepRevision(long? revision)
+    {
+        if (revision is long kept && _accountId is { } id)
+        {
+            _accounts.KeepRevision(id, kept);
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> after every earlier call, off the game's thread, and posts its reply.</summary>
+    private void Run(string what, Func<CancellationToken, Task<BackendResult>> work, Action<BackendResult> reply)
+    {
+        lock (_gate)
+        {
+            _tail = _tail.ContinueWith(_ => AnswerAsync(what, work, reply), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        }
+    }
+
+    private async Task AnswerAsync(string what, Func<CancellationToken, Task<BackendResult>> work, Action<BackendResult> reply)
+    {
+        BackendResult result;
+        try
+        {
+            result = await work(_closing.Token);
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException or InvalidOperationException or JsonException)
+        {
+            result = Refused(BackendStatus.ServiceUnavailable, error.Message);
+        }
+        if (!result.IsSuccess)
+        {
+            _log.Write($"backend: {what} refused ({result.StatusCode}: {ReasonOf(result.Json)})");
+        }
+        _mainThread.Post(static answer => answer.Reply(answer.Result), (Reply: reply, Result: result));
+    }
+
+    private static BackendResult Result<T>(BackendReply<T> reply, JsonTypeInfo<T> type)
+        where T : class =>
+        reply.Value is { } value && reply.IsSuccess
+            ? BackendResult.Ok(JsonSerializer.Serialize(value, type), Code(reply.Status))
+            : Fail(reply);
+
+    private static BackendResult Fail<T>(BackendReply<T> reply)
+        where T : class => BackendResult.Fail(Code(reply.Status), ErrorJson(reply.Reason ?? "refused"));
+
+    private static BackendResult Refused(int status, string reason) => BackendResult.Fail(Code(status), ErrorJson(reason));
+
+    private static string Code(int status) => status.ToString(CultureInfo.InvariantCulture);
+
+    private static string ErrorJson(string reason) => JsonSerializer.Serialize(new ErrorReply(reason), Json.ErrorReply);
+
+    private static string ReasonOf(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(json, Json.ErrorReply)?.Error ?? "refused";
+        }
+        catch (JsonException)
+        {
+            return "refused";
+        }
+    }
+
+    /// <summary>Lets the calls under way finish (a moment at most), then closes the transport.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _closing.CancelAsync();
+        try
+        {
+            await Idle.WaitAsync(TimeSpan.FromSeconds(2));
+        }
+        catch (TimeoutException)
+        {
+            _log.Write("backend: calls still under way at the end were dropped");
+        }
+        await _transport.DisposeAsync();
+        _closing.Dispose();
+    }
+}

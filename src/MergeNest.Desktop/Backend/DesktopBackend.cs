@@ -1,0 +1,43 @@
+using MergeNest.Desktop.Storage;
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop.Backend;
+
+/// <summary>
+/// The backend a run plays under, with the game services it serves: a server given with --backend, else
+/// the embedded backend on a SQLite file in the data folder. Runs that keep their save in memory (a
+/// made-up board or a bench) keep off the player's account and stay offline.
+/// </summary>
+public sealed class DesktopBackend : IDisposable
+{
+    private readonly BackendClient? _client;
+
+    private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services)
+    {
+        _client = client;
+        Client = backend;
+        GameServices = services;
+    }
+
+    public IBackendClient Client { get; }
+
+    public IGameServices GameServices { get; }
+
+    /// <summary>The backend of a run with <paramref name="options"/>; replies go to <paramref name="mainThread"/>.</summary>
+    public static DesktopBackend For(LaunchOptions options, IMainThread mainThread, IGameLog log)
+    {
+        if (options.Backend is null && (options.Bench || options.DemoBoard is not null) && options.DataDir is null)
+        {
+            return new DesktopBackend(null, new OfflineBackend(), new OfflineGameServices());
+        }
+        string folder = DataFolder.Resolve(options.DataDir);
+        IBackendTransport transport = options.Backend is { } server
+            ? new HttpBackendTransport(server)
+            : new EmbeddedBackendTransport(folder);
+        var client = new BackendClient(transport, new DeviceAccountStore(new EncryptedFileStore(folder, log)), mainThread, log);
+        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread));
+    }
+
+    /// <summary>Lets the calls under way finish for a moment, then closes the backend.</summary>
+    public void Dispose() => _client?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+}

@@ -1,0 +1,100 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop.Backend;
+
+/// <summary>
+/// The device's backend secret in its own encrypted file, apart from the save (which travels to the
+/// server and may be exported): the first sign-up of an id makes 32 random bytes for it, and only this
+/// device ever knows them. Used from the backend client's worker only, one call at a time.
+/// </summary>
+internal sealed class DeviceAccountStore
+{
+    public const string FileName = "Account.txt";
+
+    /// <summary>The built-in password of the account file; a host may set another.</summary>
+    public const string DefaultPassword = "kelp90317264";
+
+    private const int SecretBytes = 32;
+
+    private readonly IEncryptedFileStore _files;
+    private readonly StoreAddress _address;
+    private DeviceAccount? _account;
+    private bool _read;
+
+    public DeviceAccountStore(IEncryptedFileStore files, string password = DefaultPassword)
+    {
+        _files = files;
+        _address = new StoreAddress(FileName, password);
+    }
+
+    /// <summary>The secret kept for <paramref name="id"/>, or null when this device has none for it.</summary>
+    public string? SecretOf(string id) => Current() is { } account && account.Id == id ? account.Secret : null;
+
+    /// <summary>The revision of <paramref name="id"/>'s server copy this device last saw, 0 when none.</summary>
+    public long RevisionOf(string id) => Current() is { } account && account.Id == id ? account.Revision : 0;
+
+    /// <summary>
+    /// The secret to sign <paramref name="id"/> up with: the one kept for it, else a new one, written
+    /// before it is used so a sign-up that works is never left without its secret.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    public string SecretForSignUp(string id)
+    {
+        if (SecretOf(id) is { } kept)
+        {
+            return kept;
+        }
+        var account = new DeviceAccount(id, Convert.ToBase64String(RandomNumberGenerator.GetBytes(SecretBytes)), 0);
+        Write(account);
+        return account.Secret;
+    }
+
+    /// <summary>Remembers the server copy's revision after a read or a write.</summary>
+    public void KeepRevision(string id, long revision)
+    {
+        if (Current() is { } account && account.Id == id && account.Revision != revision)
+        {
+            Write(account with { Revision = revision });
+        }
+    }
+
+    private DeviceAccount? Current()
+    {
+        if (!_read)
+        {
+            _read = true;
+            _account = _files.Exists(_address) ? Read() : null;
+        }
+        return _account;
+    }
+
+    private DeviceAccount? Read()
+    {
+        var loaded = _files.Load(_address, Problem);
+        return loaded.Text is { } text ? JsonSerializer.Deserialize(text, DeviceAccountJson.Default.DeviceAccount) : null;
+    }
+
+    private static string? Problem(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(text, DeviceAccountJson.Default.DeviceAccount) is null ? "empty" : null;
+        }
+        catch (JsonException error)
+        {
+            return error.Message;
+        }
+    }
+
+    private void Write(DeviceAccount account)
+    {
+        var written = _files.Save(_address, JsonSerializer.Serialize(account, DeviceAccountJson.Default.DeviceAccount));
+        if (!written.Succeeded)
+        {
+            throw new IOException($"{FileName}: {written.Problem}");
+        }
+        _account = account;
+    }
+}

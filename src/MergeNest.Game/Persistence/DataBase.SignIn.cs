@@ -1,0 +1,281 @@
+using System.Globalization;
+using System.Text.Json;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Persistence;
+
+// The backend account: the start-up sign-in, the server copy of the save and the tier log. Every
+// backend reply comes back on a later step, so the sign-in is a chain of replies; whichever way it
+// ends, the loading screen goes, and a backend that never answers is given up after a while.
+public sealed partial class DataBase
+{
+    /// <summary>The engine log's line when a first run's id has an account already.</summary>
+    public const string DuplicatedIdLog = "+++++++++++++++++++++ duplicated customId ";
+
+
+    /// <summary>The backend client can be used: set by its initialisation, or by a returning run's log-in; never cleared.</summary>
+    public bool _backEndLogIn;
+
+    /// <summary>No local save existed at start-up. Never reset during the run.</summary>
+    private bool _first;
+
+    /// <summary>The sign-in is under way and the loading screen is up.</summary>
+    private bool _signingIn;
+
+    /// <summary>The sign-in gave up waiting: play went on, so a server copy arriving late is not applied.</summary>
+    private bool _signInGaveUp;
+
+    /// <summary>Whether this run started without a local save.</summary>
+    public bool First => _first;
+
+    /// <summary>Whether the sign-in is still under way (the loading screen is up).</summary>
+    public bool SigningIn => _signingIn;
+
+    private IBackendClient Backend => Platform.Backend;
+
+    /// <summary>
+    /// The start-up's account part, once the local save (if any) is applied: the backend client is
+    /// initialised, then the game-services sign-in starts. The loading screen stays until the sign-in ends.
+    /// </summary>
+    private void BeginSignIn(bool first)
+    {
+        _first = first;
+        _testMode = Platform.SignIn.TestMode;
+        _signingIn = true;
+        Invoke(nameof(SignInTimedOut), Platform.SignIn.TimeoutSeconds);
+        Backend.Initialize(OnBackendInitialized);
+    }
+
+    private void OnBackendInitialized(BackendResult reply)
+    {
+        if (reply.IsSuccess)
+        {
+            _backEndLogIn = true;
+        }
+        LogIn();
+    }
+
+    /// <summary>Signs the local player in to the game services; the answer goes to <see cref="OnSignIn"/>.</summary>
+    private void LogIn() => Platform.GameServices.Authenticate(OnSignIn);
+
+    /// <summary>The game-services sign-in answered: the account steps of a first or a returning run.</summary>
+    private void OnSignIn(bool success)
+    {
+        // A save without an id (the sign-in gave up before a first run chose one) gets one now.
+        if (_first || string.IsNullOrEmpty(_uuid))
+        {
+            SignUpFirstRun(success);
+        }
+        else
+        {
+            Backend.CustomLogIn(_uuid, OnReturningLogIn);
+        }
+    }
+
+    private void SignUpFirstRun(bool gameServicesSignedIn)
+    {
+        string? profileId = gameServicesSignedIn ? Platform.GameServices.ProfileId : null;
+        _uuid = _testMode
+            ? Platform.SignIn.TestAccountId
+            : string.IsNullOrEmpty(profileId) ? NewPlayerId() : profileId;
+        if (!_signInGaveUp)
+        {
+            OptionManager._instance?.SetLanguageFirst();
+        }
+        ShowPlayerId();
+        if (!_backEndLogIn)
+        {
+            EndSignIn();
+            return;
+        }
+        Backend.CustomSignUp(_uuid, OnSignUp);
+    }
+
+    /// <summary>"G:" and a new GUID in its 36-character form.</summary>
+    private string NewPlayerId() => "G:" + Platform.Guids.NewGuid().ToString("D", CultureInfo.InvariantCulture);
+
+    private void OnSignUp(BackendResult reply)
+    {
+        if (reply.IsSuccess)
+        {
+            SaveData(true);
+            EndSignIn();
+        }
+        else if (reply.StatusCode == "409")
+        {
+            Platform.Log.Write(DuplicatedIdLog);
+            Backend.CustomLogIn(_uuid!, OnDuplicateLogIn);
+        }
+        else
+        {
+            EndSignIn();
+        }
+    }
+
+    private void OnDuplicateLogIn(BackendResult reply)
+    {
+        if (reply.IsSuccess)
+        {
+            Backend.GetUserInfo(OnDuplicateUserInfo);
+        }
+        else
+        {
+            EndSignIn();
+        }
+    }
+
+    private void OnDuplicateUserInfo(BackendResult reply)
+    {
+        if (reply.IsSuccess)
+        {
+            LoadData();
+        }
+        else
+        {
+            EndSignIn();
+        }
+    }
+
+    private void OnReturningLogIn(BackendResult reply)
+    {
+        if (reply.IsSuccess)
+        {
+            _backEndLogIn = true;
+        }
+        EndSignIn();
+    }
+
+    /// <summary>The end of every way through the sign-in: the tutorial check, the id on show, the loading screen gone, a damaged save told.</summary>
+    private void EndSignIn()
+    {
+        if (!_signingIn)
+        {
+            return;
+        }
+        _signingIn = false;
+        TutoStart();
+        ShowPlayerId();
+        PopUpManager._instance?._loadingPopUp.SetActive(false);
+        // Under the loading screen a caution would go unseen: a damaged save is told now.
+        TellPlayerOfDamage();
+    }
+
+    /// <summary>No answer in time: play goes on offline; the account steps may still finish later.</summary>
+    private void SignInTimedOut()
+    {
+        if (!_signingIn)
+        {
+            return;
+        }
+        _signInGaveUp = true;
+        Platform.Log.Write($"sign-in: no answer from the backend in {Platform.SignIn.TimeoutSeconds:0.#} s; playing offline");
+        EndSignIn();
+    }
+
+    /// <summary>Starts the first-run tutorial when no tier above 1 was ever made.</summary>
+
+    private void ShowPlayerId() => OptionManager._instance?.ShowPlayerId(_uuid);
+
+    /// <summary>
+    /// Writes the local file and the server copy: <paramref name="first"/> creates the row (its reply
+    /// is not looked at), otherwise the row is updated and the player told whether the copy was saved.
+    /// </summary>
+    public void SaveData(bool first)
+    {
+        Save();
+        if (first)
+        {
+            Backend.InsertRow(BackendTables.Data, BackendTables.SaveData, _jsonData, static _ => { });
+        }
+        else
+        {
+            Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, _jsonData, OnServerCopyUpdated);
+        }
+    }
+
+    private static void OnServerCopyUpdated(BackendResult reply) =>
+        PopUpManager._instance?.CautionPopUp(reply.IsSuccess ? PopUpManager.CautionServerSaved : PopUpManager.CautionServerSaveFailed);
+
+    /// <summary>Fetches the server copy and applies it in place of the game; a failed or empty read changes nothing.</summary>
+    public void LoadData() => Backend.ReadRows(BackendTables.Data, OnServerCopyRead);
+
+    private void OnServerCopyRead(BackendResult reply)
+    {
+        if (reply.IsSuccess)
+        {
+            ApplyServerCopy(reply.Json);
+        }
+        EndSignIn();
+    }
+
+    private void ApplyServerCopy(string json)
+    {
+        string? text = ServerCopyText(json, out string? problem);
+        if (text is not null && SaveRecordJson.ProblemOf(text) is { } recordProblem)
+        {
+            problem = recordProblem;
+        }
+        if (problem is not null)
+        {
+            Platform.Log.Write("server copy: " + problem + "; the game on this device is kept");
+            return;
+        }
+        if (text is null)
+        {
+            return;
+        }
+        if (_signInGaveUp)
+        {
+            Platform.Log.Write("server copy: it came after play went on; the game on this device is kept");
+            return;
+        }
+        _saveLoadData = SaveRecordJson.Read(text);
+        Load(true);
+    }
+
+    /// <summary>The text under rows[0].save_data.S, or null with no row (a first copy not made yet) or a reply of another shape.</summary>
+    private static string? ServerCopyText(string json, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            using var reply = JsonDocument.Parse(json);
+            if (!reply.RootElement.TryGetProperty("rows", out var rows) || rows.ValueKind != JsonValueKind.Array)
+            {
+                problem = "the reply has no rows";
+                return null;
+            }
+            if (rows.GetArrayLength() == 0)
+            {
+                return null;
+            }
+            if (rows[0].ValueKind == JsonValueKind.Object
+                && rows[0].TryGetProperty(BackendTables.SaveData, out var cell)
+                && cell.ValueKind == JsonValueKind.Object
+                && cell.TryGetProperty("S", out var saved)
+                && saved.ValueKind == JsonValueKind.String)
+            {
+                return saved.GetString();
+            }
+            problem = "the row has no save_data text";
+            return null;
+        }
+        catch (JsonException error)
+        {
+            problem = "the reply is not JSON (" + error.Message + ")";
+            return null;
+        }
+    }
+
+    /// <summary>Logs a new highest tier on the backend, when the client is usable and a player id exists.</summary>
+    public void InsertLogMaxTier(int tier)
+    {
+        if (!_backEndLogIn || string.IsNullOrEmpty(_uuid))
+        {
+            return;
+        }
+        Backend.InsertLog(BackendTables.TierLog, BackendTables.MaxTier,
+            BackendTables.MaxTierPrefix + tier.ToString(CultureInfo.InvariantCulture), static _ => { });
+    }
+}

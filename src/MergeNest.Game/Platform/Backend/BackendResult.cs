@@ -1,0 +1,20 @@
+namespace MergeNest.Game.Platform;
+
+/// <summary>
+/// A backend reply as the game reads it: whether it succeeded, the status code as text ("200", "409",
+/// ...) and the reply's JSON value ("{}" when a refusal carries none).
+/// </summary>
+/// <param name="IsSuccess">The operation was done.</param>
+/// <param name="StatusCode">The status code, e.g. "409" when a sign-up finds the id taken.</param>
+/// <param name="Json">The reply's JSON value.</param>
+public sealed record BackendResult(bool IsSuccess, string StatusCode, string Json)
+{
+    /// <summary>The code of a reply that never came: the backend could not be reached in time.</summary>
+    public const string Unreachable = "503";
+
+    /// <summary>A success with <paramref name="json"/> as its value.</summary>
+    public static BackendResult Ok(string json = "{}", string statusCode = "200") => new(true, statusCode, json);
+
+    /// <summary>A refusal with <paramref name="statusCode"/>.</summary>
+    public static BackendResult Fail(string statusCode, string json = "{}") => new(false, statusCode, json);
+}

@@ -1,0 +1,101 @@
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
+
+namespace MergeNest.Game.Tests.Persistence;
+
+/// <summary>Game services whose sign-in answers as a test says, on the next step like a real one.</summary>
+public sealed class ScriptedGameServices : IGameServices
+{
+    private readonly IMainThread _mainThread;
+
+    public ScriptedGameServices(IMainThread mainThread) => _mainThread = mainThread;
+
+    /// <summary>What the sign-in answers.</summary>
+    public bool SignInWorks { get; set; }
+
+    public string? Profile { get; set; } = "g11112222333344445555";
+
+    public bool IsSignedIn { get; private set; }
+    public string? ProfileId => IsSignedIn ? Profile : null;
+    public int SignIns { get; private set; }
+
+    public void Authenticate(Action<bool> done)
+    {
+        SignIns++;
+        _mainThread.Post(() =>
+        {
+            IsSignedIn = SignInWorks;
+            done(SignInWorks);
+        });
+    }
+
+    public void ReportAchievement(string achievementId, double progress) { }
+    public void ReportScore(string leaderboardId, long score) { }
+    public void ShowLeaderboard() { }
+    public void ShowAchievements() { }
+}
+
+/// <summary>The real game scene on a manual clock with a scripted backend and game-services sign-in.</summary>
+public sealed class SignInGame : IDisposable
+{
+    private readonly MainThreadInbox _inbox = new();
+
+    /// <param name="script">Queues the backend's replies before the scene starts.</param>
+    /// <param name="gameServicesSignIn">What the game-services sign-in answers.</param>
+    /// <param name="signIn">The sign-in's settings; the game's own when null.</param>
+    /// <param name="systemLanguage">The device's language.</param>
+    /// <param name="files">The save files; a fresh store when null. Another game's <see cref="Files"/> makes this a returning run.</param>
+    public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null,
+        string systemLanguage = "en-US", MemoryFileStore? files = null)
+    {
+        Backend = new ScriptedBackend(_inbox);
+        Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
+        script?.Invoke(Backend);
+        Files = files ?? new MemoryFileStore();
+        Platform = new GamePlatform
+        {
+            MainThread = _inbox,
+            Backend = Backend,
+            GameServices = Services,
+            Guids = Guids,
+            Audio = Audio,
+            Log = Log,
+            SignIn = signIn ?? new SignInSettings(),
+            SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
+            Files = Files,
+        };
+        Scene = GameSceneBuilder.Build(Platform);
+    }
+
+    public ScriptedBackend Backend { get; }
+    public MemoryFileStore Files { get; }
+    public ScriptedGameServices Services { get; }
+    public SeededGuids Guids { get; } = new(7);
+    public RecordingAudio Audio { get; } = new();
+    public CollectingLog Log { get; } = new();
+    public GamePlatform Platform { get; }
+    public GameScene Scene { get; }
+    public DataBase Data => DataBase._instance!;
+    public MergeNest.Game.Ui.OptionManager Options => MergeNest.Game.Ui.OptionManager._instance!;
+    public bool Loading => Scene.PopUps._loadingPopUp.ActiveSelf;
+
+    /// <summary>Steps frame by frame until the sign-in has ended (or <paramref name="seconds"/> pass).</summary>
+    public void RunSignIn(double seconds = 1)
+    {
+        for (double t = 0; t < seconds && Data.SigningIn; t += TestGame.Frame)
+        {
+            Scene.Step(TestGame.Frame);
+        }
+    }
+
+    public void Run(double seconds)
+    {
+        for (double t = 0; t < seconds; t += TestGame.Frame)
+        {
+            Scene.Step(TestGame.Frame);
+        }
+    }
+
+    public void Dispose() => Scene.Dispose();
+}
