@@ -30,7 +30,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioPlayer _audio;
     private readonly SceneRenderer _renderer;
     private readonly SponsorBreak _sponsorBreak;
-    private readonly SponsorBreakView _sponsorView;
+    private SponsorBreakView _sponsorView;
+    private readonly GamePlatform _platform;
     private readonly SponsorBreakInput _sponsorInput = new();
     private readonly INetworkReachability _network;
     private readonly DesktopBackend _backend;
@@ -84,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log);
-        var platform = new GamePlatform
+        _platform = new GamePlatform
         {
             MainThread = inbox,
             Backend = _backend.Client,
@@ -104,8 +105,9 @@ public sealed class DesktopHost : IDisposable
             Calendar = new SystemCalendar(),
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = new SystemUrlOpener(_log.Write),
+            Clipboard = new RaylibClipboard(),
         };
-        Game = GameSceneBuilder.Build(platform);
+        Game = GameSceneBuilder.Build(_platform);
         if (options.Language is { } language)
         {
             // As a saved language is taken: the options' language list shows it chosen.
@@ -136,7 +138,7 @@ public sealed class DesktopHost : IDisposable
         StartupTimes.Mark("scene");
     }
 
-    public GameScene Game { get; }
+    public GameScene Game { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -227,6 +229,7 @@ public sealed class DesktopHost : IDisposable
             ForwardInput();
             DebugKeys();
             Game.Step(deltaSeconds);
+            RebuildIfAsked();
             AutoStart();
         }
         _audio.Update();
@@ -373,6 +376,23 @@ public sealed class DesktopHost : IDisposable
         }
         _inBackground = away;
         Game.Scene.SetApplicationPaused(away);
+    }
+
+    /// <summary>
+    /// The game asked to start again from its save (an import replaced it): the scene is built anew on the
+    /// same services, as at a start, and --autostart presses Start again.
+    /// </summary>
+    private void RebuildIfAsked()
+    {
+        if (!Game.Scene.RebuildRequested)
+        {
+            return;
+        }
+        Game.Dispose();
+        Game = GameSceneBuilder.Build(_platform);
+        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
+        _autoStartDone = false;
+        _log.Write("window: the game started again from the imported save");
     }
 
     /// <summary>With --autostart: presses Start once the loading overlay has gone.</summary>

@@ -11,6 +11,9 @@ public sealed class UiText : Component
     private int _length;
     private string? _cached = string.Empty;
 
+    /// <summary>How far apart the lines of a text with line breaks stand, in font sizes.</summary>
+    public const float LineHeight = 1.2f;
+
     public float FontSize = 40;
     public Rgba Color = Rgba.White;
     public TextAlign Align = TextAlign.Center;
