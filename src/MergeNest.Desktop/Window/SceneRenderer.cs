@@ -405,6 +405,12 @@ public sealed class SceneRenderer
     private void DrawLine(UiText text, ReadOnlySpan<char> chars, Vector2 anchor, float size, float alpha, float width)
     {
         var measured = _font.Measure(chars, size);
+        float widest = text.MaxWidth * size / text.FontSize;
+        if (text.MaxWidth > 0 && measured.X > widest)
+        {
+            size *= widest / measured.X;
+            measured = _font.Measure(chars, size);
+        }
         float x = text.Align switch
         {
             TextAlign.Left => anchor.X,

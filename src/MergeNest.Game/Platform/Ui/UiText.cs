@@ -15,6 +15,8 @@ public sealed class UiText : Component
     public const float LineHeight = 1.2f;
 
     public float FontSize = 40;
+    /// <summary>The widest a line may be drawn, in the same units as the size; a longer line is drawn smaller. 0 for no limit.</summary>
+    public float MaxWidth;
     public Rgba Color = Rgba.White;
     public TextAlign Align = TextAlign.Center;
     /// <summary>Drawn before and after the text, for units and signs that never change ("+", "/s").</summary>

@@ -145,12 +145,12 @@ public static class OptionsBuilder
         kit.Label(card, "Title", TextKeys.ImportSave, 60, Palette.Ink, new Vector2(0, 170));
 
         var confirm = kit.Stretch("Confirm", card);
-        kit.Label(confirm, "Question", TextKeys.ImportConfirm, 40, Palette.Ink, new Vector2(0, 40));
+        kit.Label(confirm, "Question", TextKeys.ImportConfirm, 36, Palette.Ink, new Vector2(0, 40));
         var (replace, _) = kit.ActionButton(confirm, "ReplaceButton", ButtonStyle.Start with { FontSize = 44 }, TextKeys.ImportReplace, options.ClickImportReplaceBtn, UiKit.Bottom, new Vector2(-170, 50), ImportButtonSize);
         var (cancel, _) = kit.ActionButton(confirm, "CancelButton", ButtonStyle.Close with { FontSize = 44 }, TextKeys.ImportCancel, options.ClickImportCancelBtn, UiKit.Bottom, new Vector2(170, 50), ImportButtonSize);
 
         var refused = kit.Stretch("Refused", card, active: false);
-        options._importRefusedText = kit.Label(refused, "Reason", TextKeys.ImportNotASave, 40, Palette.Ink, new Vector2(0, 40));
+        options._importRefusedText = kit.Label(refused, "Reason", TextKeys.ImportNotASave, 36, Palette.Ink, new Vector2(0, 40));
         var (ok, _) = kit.ActionButton(refused, "OkButton", ButtonStyle.Start with { FontSize = 44 }, TextKeys.Ok, options.ClickImportCancelBtn, UiKit.Bottom, new Vector2(0, 50), ImportButtonSize);
 
         options._importPanel = box;
@@ -159,7 +159,7 @@ public static class OptionsBuilder
         return new ImportBox(box, replace, cancel, ok);
     }
 
-    private static readonly Vector2 ImportCardSize = new(780, 480);
+    private static readonly Vector2 ImportCardSize = new(820, 480);
     private static readonly Vector2 ImportButtonSize = new(300, 110);
 
     private static (GameObject PopUp, GameObject Ok, GameObject Close) BuildReviewPopUp(UiKit kit, PopUpLayer layer, OptionManager options)

@@ -31,7 +31,7 @@ public static class PopUpLayerBuilder
     public static readonly Vector2 CautionSize = new(1000, 150);
 
     /// <summary>The size of a caution's words.</summary>
-    public const float CautionFontSize = 46;
+    public const float CautionFontSize = 42;
 
     /// <summary>One message per caution code (entry i is code i); a code without a text is never shown and stays empty.</summary>
     private static GameObject[] BuildCautions(UiKit kit, GameObject safe)
