@@ -24,7 +24,8 @@ public sealed class LaunchOptions
                     --import FILE       replace the save with an exported text (a damaged one is refused), then quit
                     --debug             debug keys in the window: F8 adds 999,999 gold, F9 deletes the save
         Test hooks: --frames N          quit after N frames
-                    --screenshot FILE   write a PNG of the window's last frame before quitting
+                    --screenshot FILE   write a PNG of the window's last frame before quitting (and
+                                        FILE-1.png, FILE-2.png, ... at each press of F12)
                     --state-out FILE    write the game state as JSON when quitting
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit

@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private bool _autoStartDone;
     private bool _pressInside;
     private bool _screenshotFailed;
+    private int _shotsTaken;
 
     public DesktopHost(LaunchOptions options)
     {
@@ -245,10 +246,11 @@ public sealed class DesktopHost : IDisposable
         {
             DrawFitted(fit);
         }
-        if (capture)
+        string? shot = capture ? _options.Screenshot : ShotAsked();
+        if (shot is not null)
         {
             Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the window before it is read
-            _screenshotFailed |= !SaveScreenshot(Raylib.LoadImageFromScreen(), _options.Screenshot!);
+            _screenshotFailed |= !SaveScreenshot(Raylib.LoadImageFromScreen(), shot);
         }
         Raylib.EndDrawing();
         if (Frames == 0)
@@ -412,6 +414,17 @@ public sealed class DesktopHost : IDisposable
         {
             Game.Ads.ClickAdBtn(offer);
         }
+    }
+
+    /// <summary>With --screenshot NAME.png, F12 keeps this frame as NAME-1.png, NAME-2.png, ... (the last frame is still NAME.png).</summary>
+    private string? ShotAsked()
+    {
+        if (_options.Screenshot is not { } path || !Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            return null;
+        }
+        _shotsTaken++;
+        return Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{_shotsTaken}{Path.GetExtension(path)}");
     }
 
     /// <summary>Writes the window's picture as a PNG; false (after one line naming the file) when it cannot be written.</summary>
