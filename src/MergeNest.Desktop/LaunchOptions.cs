@@ -25,7 +25,7 @@ public sealed class LaunchOptions
                     --debug             debug keys in the window: F8 adds 999,999 gold, F9 deletes the save
         Test hooks: --frames N          quit after N frames
                     --screenshot FILE   write a PNG of the window's last frame before quitting (and
-                                        FILE-1.png, FILE-2.png, ... at each press of F12)
+                                        FILE-1.png, FILE-2.png, ... at each press of F10)
                     --state-out FILE    write the game state as JSON when quitting
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit

@@ -65,9 +65,9 @@ public sealed class LanguageSweepWindowTests
         void Shoot(string code, string view)
         {
             // Held for a few frames, so a slow frame cannot miss it.
-            display.XDoTool("keydown", "F12");
+            display.XDoTool("keydown", "F10");
             Thread.Sleep(120);
-            display.XDoTool("keyup", "F12");
+            display.XDoTool("keyup", "F10");
             Thread.Sleep(250);
             shots++;
             named.Add((code, view, Path.Combine(Shots, $"shot-{shots}.png")));

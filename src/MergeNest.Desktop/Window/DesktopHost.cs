@@ -416,10 +416,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>With --screenshot NAME.png, F12 keeps this frame as NAME-1.png, NAME-2.png, ... (the last frame is still NAME.png).</summary>
+    /// <summary>With --screenshot NAME.png, F10 keeps this frame as NAME-1.png, NAME-2.png, ... (the last frame is still NAME.png).</summary>
+    /// <remarks>Not F12: raylib itself writes a screenshot of its own into the working folder on F12.</remarks>
     private string? ShotAsked()
     {
-        if (_options.Screenshot is not { } path || !Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_options.Screenshot is not { } path || !Raylib.IsKeyPressed(KeyboardKey.F10))
         {
             return null;
         }

@@ -6,8 +6,8 @@ using MergeNest.Game.Texts;
 namespace MergeNest.Desktop.Tests.Window;
 
 /// <summary>
-/// In every language, each word of the options popup, the caution messages and the shop and quest
-/// popup stays inside the button or panel it is written on and clear of the pictures beside it,
+/// In every language, each word of the options popup, the caution messages, the shop and quest
+/// popup and the intro stays inside the button or panel it is written on and clear of the pictures beside it,
 /// measured in that language's own font on a phone-sized screen.
 /// </summary>
 public sealed class InterfaceFitTests
@@ -33,7 +33,7 @@ public sealed class InterfaceFitTests
         game.Scene.Texts.SetCurrentLanguage(language.Name);
 
         var problems = new List<string>();
-        foreach (var root in new[] { game.Options.OptionPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root })
+        foreach (var root in new[] { game.Options.OptionPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Intro.Root })
         {
             foreach (var text in Texts(root))
             {
