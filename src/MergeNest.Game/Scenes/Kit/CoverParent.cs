@@ -12,6 +12,8 @@ public sealed class CoverParent : Component
 {
     /// <summary>The picture's width over its height.</summary>
     public float Aspect = 0.5f;
+    /// <summary>Across the picture (0 left, 1 right), the point kept where it would be if nothing were cropped.</summary>
+    public float FocusX = 0.5f;
 
     protected internal override void OnEnable() => Fit();
 
@@ -24,7 +26,7 @@ public sealed class CoverParent : Component
             return;
         }
         float width = MathF.Max(area.Width, area.Height * Aspect);
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(FocusX, 0.5f);
         rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = new Vector2(width, width / Aspect);
     }

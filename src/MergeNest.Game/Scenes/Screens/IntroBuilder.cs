@@ -17,7 +17,9 @@ public static class IntroBuilder
         var intro = kit.Stretch("Intro", canvas.Root);
         // The picture keeps its shape, cropped to the screen, and takes every touch.
         var picture = kit.Stretch("Backdrop", intro);
-        picture.AddComponent<CoverParent>().Aspect = IntroPictureAspect;
+        var cover = picture.AddComponent<CoverParent>();
+        cover.Aspect = IntroPictureAspect;
+        cover.FocusX = 0.35f; // crop less on the left, where the sun is
         var backdrop = UiKit.Image(picture, SpriteKeys.IntroBackground, Rgba.White);
         backdrop.BlocksPointer = true;
         backdrop.Opaque = true;
