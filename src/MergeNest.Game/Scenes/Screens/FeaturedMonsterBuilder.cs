@@ -24,12 +24,12 @@ public static class FeaturedMonsterBuilder
         var pictures = new GameObject[MonsterTiers.Count];
         for (int i = 0; i < pictures.Length; i++)
         {
-            pictures[i] = kit.Element($"Monster_{i + 1:00}", root, UiKit.Top, new Vector2(0, -10), new Vector2(100, 100), active: false);
+            pictures[i] = kit.Element($"Monster_{i + 1:00}", root, UiKit.Top, new Vector2(0, -6), new Vector2(84, 84), active: false);
             UiKit.Image(pictures[i], SpriteKeys.Monster(i + 1), Rgba.White);
         }
         shop._shopMonster = pictures;
-        // On the slot's lower edge, like the tier badge on a monster.
-        var tier = kit.Value(root, "Tier", "", 28, Rgba.White, new Vector2(0, -24));
+        // Under the picture, inside the slot's lower edge.
+        var tier = kit.Value(root, "Tier", "", 22, Rgba.White, new Vector2(0, -14));
         tier.Outline = new Rgba(40, 28, 70, 230);
         kit.Texts.ApplyPrefix(tier, TextKeys.ShopTierPrefix);
         tier.gameObject.SetActive(false); // no lone "Tier " under the placeholder

@@ -59,7 +59,7 @@ public static class TutorialBuilder
         kit.Sprite(effect, "Glow", SpriteKeys.TutorialHighlight, Vector3.Zero, new Vector2(2.1f, 0.66f), 40);
         var label = kit.Scene.Create("Tap", effect);
         var text = label.AddComponent<UiText>();
-        text.FontSize = 0.22f;
+        text.FontSize = 0.19f; // small enough to stay inside the pill
         text.Color = Palette.CoinGold;
         text.Outline = new Rgba(60, 30, 0, 230);
         kit.Texts.Apply(text, TextKeys.TutorialTap);
