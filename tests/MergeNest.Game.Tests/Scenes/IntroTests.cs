@@ -31,16 +31,19 @@ public sealed class IntroTests : IDisposable
     [InlineData(400, 960)]
     [InlineData(1080, 3000)]
     [InlineData(1080, 3400)]
-    public void The_intro_picture_keeps_its_shape_and_covers_the_screen(int width, int height)
+    public void The_intro_and_board_pictures_keep_their_shape_and_cover_the_screen(int width, int height)
     {
         using var game = new TestGame(width, height);
         var screen = game.Platform.Screen.Size;
 
-        Assert.True(UiLayout.TryGetScreenRect(game.Scene.Find("Backdrop"), screen, out var picture));
+        foreach (var (name, aspect) in new[] { ("Backdrop", IntroBuilder.IntroPictureAspect), ("Background", GameSceneBuilder.BackgroundAspect) })
+        {
+            Assert.True(UiLayout.TryGetScreenRect(game.Scene.Find(name), screen, out var picture));
 
-        Assert.Equal(IntroBuilder.IntroPictureAspect, picture.Width / picture.Height, 3);
-        Assert.True(picture.X <= 0.01f && picture.XMax >= screen.X - 0.01f && picture.Y <= 0.01f && picture.YMax >= screen.Y - 0.01f,
-            $"the picture {picture} leaves part of the {screen} screen bare");
+            Assert.Equal(aspect, picture.Width / picture.Height, 3);
+            Assert.True(picture.X <= 0.01f && picture.XMax >= screen.X - 0.01f && picture.Y <= 0.01f && picture.YMax >= screen.Y - 0.01f,
+                $"the {name} picture {picture} leaves part of the {screen} screen bare");
+        }
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public sealed class CoverParent : Component
     public float Aspect = 0.5f;
     /// <summary>Across the picture (0 left, 1 right), the point kept where it would be if nothing were cropped.</summary>
     public float FocusX = 0.5f;
+    /// <summary>Up the picture (0 bottom, 1 top), the same for a crop at the top and bottom.</summary>
+    public float FocusY = 0.5f;
 
     protected internal override void OnEnable() => Fit();
 
@@ -26,7 +28,7 @@ public sealed class CoverParent : Component
             return;
         }
         float width = MathF.Max(area.Width, area.Height * Aspect);
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(FocusX, 0.5f);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(FocusX, FocusY);
         rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = new Vector2(width, width / Aspect);
     }
