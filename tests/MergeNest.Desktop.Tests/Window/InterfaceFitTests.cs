@@ -94,17 +94,17 @@ public sealed class InterfaceFitTests
         return null;
     }
 
-    /// <summary>The nearest element above <paramref name="go"/> with a picture: the button or panel it is written on.</summary>
+    /// <summary>The nearest element above <paramref name="go"/> with a picture (the button or panel it is written on), else its canvas: the screen.</summary>
     private static GameObject Frame(GameObject go)
     {
         for (var up = go.Parent; up is not null; up = up.Parent)
         {
-            if (up.GetComponent<Image>() is not null)
+            if (up.GetComponent<Image>() is not null || up.GetComponent<Canvas>() is not null)
             {
                 return up;
             }
         }
-        throw new InvalidOperationException($"{go.Name} is written on nothing");
+        throw new InvalidOperationException($"{go.Name} is on no canvas");
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
