@@ -89,7 +89,12 @@ public sealed class LanguageSweepWindowTests
             Shoot(language.Code, "shop");
             Click(points.ShopClose, 1000);
         }
-        display.XDoTool("key", "ctrl+q");
+        // Ctrl+Q held over several frames, so a slow frame cannot miss it.
+        display.XDoTool("keydown", "ctrl");
+        display.XDoTool("keydown", "q");
+        Thread.Sleep(250);
+        display.XDoTool("keyup", "q");
+        display.XDoTool("keyup", "ctrl");
 
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit\n" + program.Output);
         Assert.Equal(0, program.ExitCode);
