@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(LaunchOptions options)
     {
+        StartupTuning.Apply();
         _options = options;
         try
         {
@@ -64,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         // Painting needs no window: it runs on the other cores while the window opens.
         _art = ArtLibrary.Start(gameWidth, gameHeight);
         var font = GameFont.Prepare(options.Language ?? GameLanguages.Of(GameLanguages.English));
+        StartupTimes.Mark("painting started");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "MergeNest");
         if (!Raylib.IsWindowReady())
@@ -84,6 +86,7 @@ public sealed class DesktopHost : IDisposable
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log);
+        StartupTimes.Mark("backend");
         var platform = new GamePlatform
         {
             MainThread = inbox,
