@@ -56,7 +56,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         var (ready, problem) = await _transport.OpenAsync(cancel);
         if (!ready)
         {
-            _log.Write("backend: " + problem);
+            // Logged once, with every other refused call, as the answer goes back.
             return BackendResult.Fail(BackendResult.Unreachable, ErrorJson(problem ?? "not ready"));
         }
         return BackendResult.Ok();
