@@ -32,6 +32,9 @@ internal sealed class DeviceAccountStore
     /// <summary>The secret kept for <paramref name="id"/>, or null when this device has none for it.</summary>
     public string? SecretOf(string id) => Current() is { } account && account.Id == id ? account.Secret : null;
 
+    /// <summary>Whether this device keeps the secret of an account other than <paramref name="id"/> (a new one for <paramref name="id"/> would replace it).</summary>
+    public bool HoldsOtherAccount(string id) => Current() is { } account && account.Id != id;
+
     /// <summary>The revision of <paramref name="id"/>'s server copy this device last saw, 0 when none.</summary>
     public long RevisionOf(string id) => Current() is { } account && account.Id == id ? account.Revision : 0;
 
