@@ -19,13 +19,18 @@ internal sealed class DeviceAccountStore
     private const int SecretBytes = 32;
 
     private readonly IEncryptedFileStore _files;
+    private readonly IGameLog _log;
     private readonly StoreAddress _address;
     private DeviceAccount? _account;
     private bool _read;
 
-    public DeviceAccountStore(IEncryptedFileStore files, string password = DefaultPassword)
+    /// <param name="files">Where the account file is.</param>
+    /// <param name="log">Where a damaged or restored account file is told.</param>
+    /// <param name="password">The account file's password.</param>
+    public DeviceAccountStore(IEncryptedFileStore files, IGameLog log, string password = DefaultPassword)
     {
         _files = files;
+        _log = log;
         _address = new StoreAddress(FileName, password);
     }
 
@@ -83,6 +88,10 @@ internal sealed class DeviceAccountStore
     private DeviceAccount? Read()
     {
         var loaded = _files.Load(_address, Problem);
+        if (loaded.Problem is { } problem)
+        {
+            _log.Write($"account: {loaded.Status}: {problem}");
+        }
         return loaded.Text is { } text ? JsonSerializer.Deserialize(text, DeviceAccountJson.Default.DeviceAccount) : null;
     }
 

@@ -87,7 +87,7 @@ public sealed class BackendDevice
     {
         Directory.CreateDirectory(accountFolder);
         AccountFolder = accountFolder;
-        Accounts = new DeviceAccountStore(new EncryptedFileStore(accountFolder, Log, iterations: 1000));
+        Accounts = new DeviceAccountStore(new EncryptedFileStore(accountFolder, Log, iterations: 1000), Log);
         Client = new BackendClient(transport, Accounts, Inbox, Log);
     }
 

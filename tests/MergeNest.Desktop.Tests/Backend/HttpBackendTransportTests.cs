@@ -40,7 +40,7 @@ public sealed class HttpBackendTransportTests : IDisposable
 
     private BackendClient Client(ScriptedServer server, string address = "https://backend.example.org", double timeoutSeconds = 5) =>
         new(new HttpBackendTransport(BackendAddress.Parse(address), TimeSpan.FromSeconds(timeoutSeconds), server),
-            new DeviceAccountStore(new EncryptedFileStore(_folder.Path, _log, iterations: 1000)), _inbox, _log);
+            new DeviceAccountStore(new EncryptedFileStore(_folder.Path, _log, iterations: 1000), _log), _inbox, _log);
 
     private async Task<BackendResult> Call(BackendClient client, Action<Action<BackendResult>> call)
     {
