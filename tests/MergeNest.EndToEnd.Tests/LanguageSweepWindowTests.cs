@@ -51,7 +51,7 @@ public sealed class LanguageSweepWindowTests
         string last = Path.Combine(Shots, "shot.png");
         using var display = VirtualDisplay.Start(Width, Height + 140);
         using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--demo-board", "6", "--demo-shop", "12",
-            "--autostart", "--frames", "200000", "--screenshot", last);
+            "--autostart", "--no-bat", "--frames", "200000", "--screenshot", last);
         string window = WindowTests.WaitForWindow(display);
         var (x, y) = display.WindowOrigin(window);
         Thread.Sleep(1500);

@@ -127,6 +127,10 @@ public sealed class DesktopHost : IDisposable
         {
             Game.Bat.Timeline.ShortenFirstWait((float)batWait);
         }
+        if (options.NoBat)
+        {
+            Game.Bat.Timeline.StayHome();
+        }
         if (options.DemoShop is int tier)
         {
             DemoBoard.FillShop(Game, tier);
