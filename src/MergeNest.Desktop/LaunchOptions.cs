@@ -24,7 +24,8 @@ public sealed class LaunchOptions
                     --import FILE       replace the save with an exported text (a damaged one is refused), then quit
                     --debug             debug keys in the window: F8 adds 999,999 gold, F9 deletes the save
         Test hooks: --frames N          quit after N frames
-                    --screenshot FILE   write a PNG of the window's last frame before quitting
+                    --screenshot FILE   write a PNG of the window's last frame before quitting (and
+                                        FILE-1.png, FILE-2.png, ... at each press of F10)
                     --state-out FILE    write the game state as JSON when quitting
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit
@@ -34,6 +35,7 @@ public sealed class LaunchOptions
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
                     --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
+                    --no-bat            the bonus bat never flies (for screenshots compared with each other)
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;
@@ -53,6 +55,8 @@ public sealed class LaunchOptions
     public bool BotExtras { get; private set; } = true;
     /// <summary>Test hook: the bonus bat's first flight starts this many seconds after start-up.</summary>
     public double? BatFirstWait { get; private set; }
+    /// <summary>Test hook: the bonus bat stays home for the whole run.</summary>
+    public bool NoBat { get; private set; }
     /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
     public int? OpenOffer { get; private set; }
     public string? StateOut { get; private set; }
@@ -145,6 +149,7 @@ public sealed class LaunchOptions
                     int offer = WholeNumber(arg, Value());
                     options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
                     break;
+                case "--no-bat": options.NoBat = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());
                     options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");

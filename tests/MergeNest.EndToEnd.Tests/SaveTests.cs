@@ -1,3 +1,6 @@
+using System.Numerics;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -98,6 +101,81 @@ public sealed class SaveTests : IDisposable
             Directory.Delete(other, recursive: true);
             File.Delete(exported);
         }
+    }
+
+    /// <summary>
+    /// Export in the options of one game, Import in another with its own data folder, on one display
+    /// (the clipboard's text lives as long as the game that copied it): after Replace the second game
+    /// starts again on the first one's board, and keeps it.
+    /// </summary>
+    [Fact]
+    public void A_save_exported_in_the_options_imports_into_another_data_folder_and_its_board_shows()
+    {
+        const int Width = 540, Height = 960;
+        var (options, export, import, replace) = TransferPoints(Width, Height);
+        string other = Directory.CreateTempSubdirectory("mergenest-data-").FullName;
+        string imported = TempFile("imported.json"), exported = TempFile("exported.json");
+        try
+        {
+            using var display = VirtualDisplay.Start(Width, Height + 140);
+            using (var first = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", _dataDir, "--demo-board", "9", "--autostart", "--frames", "100000"))
+            {
+                string window = WindowTests.WaitForWindow(display);
+                var (x, y) = display.WindowOrigin(window);
+                void Click(Vector2 point)
+                {
+                    display.Click(x + point.X, y + point.Y);
+                    Thread.Sleep(700);
+                }
+                Click(options);
+                Click(export);
+                using var second = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", other, "--demo-board", "6", "--autostart",
+                    "--frames", "1500", "--state-out", imported);
+                WaitForWindows(display, 2);
+                Click(options);
+                Click(import);
+                Click(replace);
+                Assert.True(second.WaitForExit(TimeSpan.FromSeconds(120)), "the second game did not finish its frames\n" + second.Output);
+                Assert.True(second.ExitCode == 0, second.Output);
+                Assert.Contains(second.StandardOutput.Concat(second.ErrorLines), line => line.Contains("started again from the imported save", StringComparison.Ordinal));
+            }
+            Program(0, "--headless", "--seconds", "0", "--data-dir", _dataDir, "--state-out", exported);
+
+            var source = ReadState(exported);
+            var shown = ReadState(imported);
+            Assert.Equal(9, source.OpenNests);
+            Assert.Equal((source.OpenNests, source.Level, source.HighestTier), (shown.OpenNests, shown.Level, shown.HighestTier));
+            Assert.Equal(source.Nests, shown.Nests);
+        }
+        finally
+        {
+            Directory.Delete(other, recursive: true);
+        }
+    }
+
+    private static (Vector2 Options, Vector2 Export, Vector2 Import, Vector2 Replace) TransferPoints(int width, int height)
+    {
+        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
+        var screen = new Vector2(width, height);
+        Vector2 Centre(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var rect) ? rect.Center : throw new InvalidOperationException($"{go.Name} is not on a canvas");
+        return (Centre(game.Hud.OptionButton.gameObject), Centre(game.Options.ExportButton), Centre(game.Options.ImportButton), Centre(game.Options.Import.ReplaceButton));
+    }
+
+    private sealed class QuietLog : IGameLog
+    {
+        public void Write(string line) { }
+    }
+
+    private static void WaitForWindows(VirtualDisplay display, int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (display.XDoTool("search", "--name", "MergeNest").Split('\n', StringSplitOptions.RemoveEmptyEntries).Length < count)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the second game window did not appear");
+            Thread.Sleep(200);
+        }
+        // Its first frames (art, font, scene) come up.
+        Thread.Sleep(2500);
     }
 
     /// <summary>A wrong --import file is one line naming it and exit 1; the save and its backups stay byte for byte.</summary>

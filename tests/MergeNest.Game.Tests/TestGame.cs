@@ -89,6 +89,7 @@ public sealed class TestGame : IDisposable
             Network = Network,
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             UrlOpener = Browser,
+            Clipboard = Clipboard,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -102,6 +103,8 @@ public sealed class TestGame : IDisposable
     public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();
+    /// <summary>The device's clipboard: what an export copied, or what a test pastes.</summary>
+    public MemoryClipboard Clipboard { get; } = new();
     public MainThreadInbox Inbox { get; } = new();
     /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
     public ScriptedRankings Rankings { get; }

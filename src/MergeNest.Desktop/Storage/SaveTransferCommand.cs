@@ -70,16 +70,14 @@ public static class SaveTransferCommand
             errors.WriteLine($"MergeNest: cannot read the --import file '{path}': {reason}");
             return 1;
         }
-        if (!SaveTransfer.TryImport(text, out string json, out string problem))
+        switch (SaveTransfer.Import(store, address, text, out string problem))
         {
-            errors.WriteLine($"MergeNest: '{path}' was not imported: {problem}; the save is unchanged");
-            return 1;
-        }
-        var saved = store.Save(address, json);
-        if (!saved.Succeeded)
-        {
-            errors.WriteLine($"MergeNest: the import could not be saved ({saved.Problem}); the save is unchanged");
-            return 1;
+            case SaveImportOutcome.NotASave:
+                errors.WriteLine($"MergeNest: '{path}' was not imported: {problem}; the save is unchanged");
+                return 1;
+            case SaveImportOutcome.NotWritten:
+                errors.WriteLine($"MergeNest: the import could not be saved ({problem}); the save is unchanged");
+                return 1;
         }
         output.WriteLine($"imported {path} into {store.Folder} (the save it replaced is the newest backup)");
         return 0;

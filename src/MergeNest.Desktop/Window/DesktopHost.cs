@@ -30,7 +30,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioPlayer _audio;
     private readonly SceneRenderer _renderer;
     private readonly SponsorBreak _sponsorBreak;
-    private readonly SponsorBreakView _sponsorView;
+    private SponsorBreakView _sponsorView;
+    private readonly GamePlatform _platform;
     private readonly SponsorBreakInput _sponsorInput = new();
     private readonly INetworkReachability _network;
     private readonly DesktopBackend _backend;
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private bool _autoStartDone;
     private bool _pressInside;
     private bool _screenshotFailed;
+    private int _shotsTaken;
 
     public DesktopHost(LaunchOptions options)
     {
@@ -88,7 +90,7 @@ public sealed class DesktopHost : IDisposable
         var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log);
         StartupTimes.Mark("backend");
-        var platform = new GamePlatform
+        _platform = new GamePlatform
         {
             MainThread = inbox,
             Backend = _backend.Client,
@@ -108,8 +110,9 @@ public sealed class DesktopHost : IDisposable
             Calendar = new SystemCalendar(),
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = new SystemUrlOpener(_log.Write),
+            Clipboard = new RaylibClipboard(),
         };
-        Game = GameSceneBuilder.Build(platform);
+        Game = GameSceneBuilder.Build(_platform);
         if (options.Language is { } language)
         {
             // As a saved language is taken: the options' language list shows it chosen.
@@ -123,6 +126,10 @@ public sealed class DesktopHost : IDisposable
         if (options.BatFirstWait is double batWait)
         {
             Game.Bat.Timeline.ShortenFirstWait((float)batWait);
+        }
+        if (options.NoBat)
+        {
+            Game.Bat.Timeline.StayHome();
         }
         if (options.DemoShop is int tier)
         {
@@ -140,7 +147,7 @@ public sealed class DesktopHost : IDisposable
         StartupTimes.Mark("scene");
     }
 
-    public GameScene Game { get; }
+    public GameScene Game { get; private set; }
 
     public long Frames { get; private set; }
 
@@ -231,6 +238,7 @@ public sealed class DesktopHost : IDisposable
             ForwardInput();
             DebugKeys();
             Game.Step(deltaSeconds);
+            RebuildIfAsked();
             AutoStart();
         }
         _audio.Update();
@@ -246,10 +254,11 @@ public sealed class DesktopHost : IDisposable
         {
             DrawFitted(fit);
         }
-        if (capture)
+        string? shot = capture ? _options.Screenshot : ShotAsked();
+        if (shot is not null)
         {
             Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the window before it is read
-            _screenshotFailed |= !SaveScreenshot(Raylib.LoadImageFromScreen(), _options.Screenshot!);
+            _screenshotFailed |= !SaveScreenshot(Raylib.LoadImageFromScreen(), shot);
         }
         Raylib.EndDrawing();
         if (Frames == 0)
@@ -379,6 +388,23 @@ public sealed class DesktopHost : IDisposable
         Game.Scene.SetApplicationPaused(away);
     }
 
+    /// <summary>
+    /// The game asked to start again from its save (an import replaced it): the scene is built anew on the
+    /// same services, as at a start, and --autostart presses Start again.
+    /// </summary>
+    private void RebuildIfAsked()
+    {
+        if (!Game.Scene.RebuildRequested)
+        {
+            return;
+        }
+        Game.Dispose();
+        Game = GameSceneBuilder.Build(_platform);
+        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
+        _autoStartDone = false;
+        _log.Write("window: the game started again from the imported save");
+    }
+
     /// <summary>With --autostart: presses Start once the loading overlay has gone.</summary>
     private void AutoStart()
     {
@@ -396,6 +422,18 @@ public sealed class DesktopHost : IDisposable
         {
             Game.Ads.ClickAdBtn(offer);
         }
+    }
+
+    /// <summary>With --screenshot NAME.png, F10 keeps this frame as NAME-1.png, NAME-2.png, ... (the last frame is still NAME.png).</summary>
+    /// <remarks>Not F12: raylib itself writes a screenshot of its own into the working folder on F12.</remarks>
+    private string? ShotAsked()
+    {
+        if (_options.Screenshot is not { } path || !Raylib.IsKeyPressed(KeyboardKey.F10))
+        {
+            return null;
+        }
+        _shotsTaken++;
+        return Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{_shotsTaken}{Path.GetExtension(path)}");
     }
 
     /// <summary>Writes the window's picture as a PNG; false (after one line naming the file) when it cannot be written.</summary>

@@ -369,7 +369,11 @@ public sealed class SceneRenderer
         Stats.Draw(texture, 1, Covered(box), opaque);
     }
 
-    /// <summary>Draws a text with its prefix and suffix; <paramref name="anchor"/> is its left edge (or the centre of <paramref name="width"/>) at mid-height.</summary>
+    /// <summary>
+    /// Draws a text with its prefix and suffix; <paramref name="anchor"/> is its left edge (or the centre of
+    /// <paramref name="width"/>) at mid-height. A text with line breaks stands centred on that height, each
+    /// line aligned on its own.
+    /// </summary>
     private void DrawText(UiText text, Vector2 anchor, float size, float alpha, float width = 0)
     {
         if (size < 1f || alpha <= 0.01f)
@@ -382,7 +386,31 @@ public sealed class SceneRenderer
             return;
         }
         var chars = _text.AsSpan(0, length);
+        int lines = chars.Count('\n') + 1;
+        float step = size * UiText.LineHeight;
+        float y = anchor.Y - (lines - 1) * step / 2;
+        while (true)
+        {
+            int end = chars.IndexOf('\n');
+            DrawLine(text, end < 0 ? chars : chars[..end], new Vector2(anchor.X, y), size, alpha, width);
+            if (end < 0)
+            {
+                return;
+            }
+            chars = chars[(end + 1)..];
+            y += step;
+        }
+    }
+
+    private void DrawLine(UiText text, ReadOnlySpan<char> chars, Vector2 anchor, float size, float alpha, float width)
+    {
         var measured = _font.Measure(chars, size);
+        float widest = text.MaxWidth * size / text.FontSize;
+        if (text.MaxWidth > 0 && measured.X > widest)
+        {
+            size *= widest / measured.X;
+            measured = _font.Measure(chars, size);
+        }
         float x = text.Align switch
         {
             TextAlign.Left => anchor.X,

@@ -58,6 +58,16 @@ public sealed class EventBat : Component
             .OnComplete(_startTimeline);
     }
 
+    /// <summary>The test switch for screenshots that must not change between takes: the bat stays home, hidden.</summary>
+    public void StayHome()
+    {
+        _timeline.Kill();
+        Scene.Tweens.Kill(_eventBat);
+        _eventBat.LocalPosition = _home;
+        _eventBat.SetActive(false);
+        Flying = false;
+    }
+
     /// <summary>The endless timeline: wait, fly the path at an even speed, wait, show again.</summary>
     private void StartTimeline()
     {

@@ -12,6 +12,11 @@ public sealed partial class DataBase
     /// <summary>Rebuilds the record from the live game, keys in their fixed order each under its condition, and writes the file.</summary>
     public void Save()
     {
+        if (_replaced)
+        {
+            // An imported save is on the file now: this game must not write over it before it is built again.
+            return;
+        }
         _saveLoadData.Clear();
         var game = GameManager._instance;
         if (_uuid is not null)

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using MergeNest.Game.Platform;
 
 namespace MergeNest.Game.Persistence;
 
@@ -64,6 +65,22 @@ public static class SaveTransfer
         json = record;
         problem = "";
         return true;
+    }
+
+    /// <summary>
+    /// Makes the record of the export text <paramref name="text"/> the save at <paramref name="address"/>
+    /// (the command line's import and the options' both come here); anything but
+    /// <see cref="SaveImportOutcome.Imported"/> leaves the save unchanged, with the reason.
+    /// </summary>
+    public static SaveImportOutcome Import(IEncryptedFileStore store, StoreAddress address, string text, out string problem)
+    {
+        if (!TryImport(text, out string json, out problem))
+        {
+            return SaveImportOutcome.NotASave;
+        }
+        var saved = store.Save(address, json);
+        problem = saved.Problem ?? "";
+        return saved.Succeeded ? SaveImportOutcome.Imported : SaveImportOutcome.NotWritten;
     }
 
     /// <summary>Why a text without this version's three parts is refused: a text of ours cut short is damaged, not foreign.</summary>

@@ -17,6 +17,7 @@ public static class CautionTexts
         [PopUpManager.CautionServerSaved] = TextKeys.CautionServerSaved,
         [PopUpManager.CautionSaveRestored] = TextKeys.CautionSaveRestored,
         [PopUpManager.CautionSaveLost] = TextKeys.CautionSaveLost,
+        [PopUpManager.CautionSaveCopied] = TextKeys.CautionSaveCopied,
     };
 
     /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>

@@ -29,6 +29,13 @@ public static class TextKeys
     public const string Leaderboard = "options.leaderboard";
     public const string Achievements = "options.achievements";
     public const string Back = "options.back";
+    public const string ExportSave = "options.export";
+    public const string ImportSave = "options.import";
+    public const string ImportConfirm = "import.confirm";
+    public const string ImportReplace = "import.replace";
+    public const string ImportCancel = "import.cancel";
+    public const string ImportNotASave = "import.not-a-save";
+    public const string ImportNotWritten = "import.not-written";
     public const string PlayerId = "info.player-id";
     /// <summary>Shown for the player id until the sign-in gives one (a dash).</summary>
     public const string NoPlayerId = "info.no-id";
@@ -141,6 +148,7 @@ public static class TextKeys
     public const string CautionServerSaved = "caution.server-saved";
     public const string CautionSaveRestored = "caution.save-restored";
     public const string CautionSaveLost = "caution.save-lost";
+    public const string CautionSaveCopied = "caution.save-copied";
 
     /// <summary>The desktop's sponsor break (its rewarded video), drawn by the window over the game.</summary>
     public const string SponsorTitle = "sponsor.title";

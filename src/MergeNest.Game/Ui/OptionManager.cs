@@ -10,7 +10,7 @@ namespace MergeNest.Game.Ui;
 /// the interface language, the information panel with the player id, the game-services screens,
 /// and the review request that sends the player to the store page.
 /// </summary>
-public sealed class OptionManager : SingletonComponent<OptionManager>
+public sealed partial class OptionManager : SingletonComponent<OptionManager>
 {
     public const int PanelMain = 0;
     public const int PanelLanguage = 1;
@@ -70,6 +70,7 @@ public sealed class OptionManager : SingletonComponent<OptionManager>
         else
         {
             HideSubPanels();
+            CloseImportPanel();
             PopUpManager._instance!._popUpBack.SetActive(true);
             _optionPopUpAni.gameObject.SetActive(true);
             _optionPopUpAni.SetTrigger("Open");

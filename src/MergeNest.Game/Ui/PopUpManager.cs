@@ -23,6 +23,8 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public const int CautionServerSaveFailed = 7;
     public const int CautionRewardGranted = 8;
     public const int CautionServerSaved = 10;
+    /// <summary>The save's export text is on the clipboard (good news: the reward sound and colour).</summary>
+    public const int CautionSaveCopied = 11;
 
     public const int PanelNewLevel = 0;
     public const int PanelNewMonster = 1;

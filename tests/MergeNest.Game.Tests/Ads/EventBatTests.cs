@@ -123,4 +123,24 @@ public class EventBatTests
         Assert.True(timeline.Flying);
         Assert.NotEqual(Vector3.Zero, game.Scene.Bat.Bat.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bat_kept_home_never_flies_even_after_a_shortened_wait(bool shortenedFirst)
+    {
+        using var game = new TestGame();
+        var timeline = game.Scene.Bat.Timeline;
+        if (shortenedFirst)
+        {
+            timeline.ShortenFirstWait(3);
+        }
+        timeline.StayHome();
+        for (double t = 1; t < 2 * EventBat.RepetitionSeconds; t += 5)
+        {
+            game.RunUntil(t);
+            Assert.False(timeline.Flying, $"flying at {t} s");
+            Assert.False(game.Scene.Bat.Bat.ActiveSelf, $"shown at {t} s");
+        }
+    }
 }

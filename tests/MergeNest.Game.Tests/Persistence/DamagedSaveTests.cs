@@ -39,7 +39,7 @@ public class DamagedSaveTests
         Assert.Equal(200, again.Game._curGold);
         Assert.Equal(StoreLoadStatus.Restored, again.Database().LastLoad!.Status);
         Assert.True(CautionShows(again, PopUpManager.CautionSaveRestored));
-        Assert.Equal("Your last save was damaged; an earlier one was restored",
+        Assert.Equal("Your last save was damaged;\nan earlier one was restored",
             again.Scene.Scene.Texts[CautionTexts.ByCode[PopUpManager.CautionSaveRestored]]);
         Assert.Contains(again.Files.SetAside, line => line.Contains(damage, StringComparison.Ordinal));
         Assert.Contains(again.Log.Lines, line => line.StartsWith("save: Restored", StringComparison.Ordinal));

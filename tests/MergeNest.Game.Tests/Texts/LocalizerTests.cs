@@ -17,7 +17,7 @@ public sealed class LocalizerTests : IDisposable
 
     /// <summary>A made-up language: every English text in brackets, its "/n" kept.</summary>
     private TextTable Bracketed(Func<string, bool>? include = null) => TextTable.Parse("xx", string.Join('\n',
-        _english.Keys.Where(key => include?.Invoke(key) ?? true).Select(key => $"{key} = <{English(_english, key)}>")));
+        _english.Keys.Where(key => include?.Invoke(key) ?? true).Select(key => $"{key} = <{English(_english, key).Replace("\n", "\\n", StringComparison.Ordinal)}>")));
 
     private List<UiText> KeyedTexts() => _game.Scene.All<UiText>().Where(text => text.TextKey is not null).ToList();
 

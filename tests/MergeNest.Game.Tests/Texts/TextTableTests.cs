@@ -17,9 +17,11 @@ public sealed class TextTableTests
     [Fact]
     public void Reads_keys_and_texts_skipping_comments_and_blank_lines()
     {
-        var table = TextTable.Parse("test", "# a comment\r\n\r\nhud.shop = Shop\n  a.b=x = y  \nempty =\nquoted = \" Tier \"\n");
+        var table = TextTable.Parse("test", "# a comment\r\n\r\nhud.shop = Shop\n  a.b=x = y  \nempty =\nquoted = \" Tier \"\ntwo = One line\\nand the next\n");
 
-        Assert.Equal(new[] { "hud.shop", "a.b", "empty", "quoted" }, table.Keys);
+        Assert.Equal(new[] { "hud.shop", "a.b", "empty", "quoted", "two" }, table.Keys);
+        Assert.True(table.TryGet("two", out var two));
+        Assert.Equal("One line\nand the next", two);
         Assert.True(table.TryGet("quoted", out var quoted));
         Assert.Equal(" Tier ", quoted);
         Assert.True(table.TryGet("a.b", out var text));

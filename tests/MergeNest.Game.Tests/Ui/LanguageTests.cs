@@ -28,7 +28,7 @@ public sealed class LanguageTests
                 if (name == "Texts." + code)
                 {
                     var table = TextTable.Parse(code, english);
-                    return string.Join('\n', table.Keys.Select(key => $"{key} = [{code}] {(table.TryGet(key, out var text) ? text : "")}"));
+                    return string.Join('\n', table.Keys.Select(key => $"{key} = [{code}] {(table.TryGet(key, out var text) ? text.Replace("\n", "\\n", StringComparison.Ordinal) : "")}"));
                 }
             }
             // A language not made up here has no table, though the game ships one.

@@ -122,6 +122,14 @@ public sealed class Scene : IDisposable
 
     public bool IsApplicationPaused { get; private set; }
 
+    /// <summary>
+    /// The game asked to be built again from its save (the save on this device was replaced): the host
+    /// disposes this scene after the step and builds a new one on the same platform.
+    /// </summary>
+    public bool RebuildRequested { get; private set; }
+
+    public void RequestRebuild() => RebuildRequested = true;
+
     private static void NotifyPause(GameObject go, bool paused)
     {
         foreach (var component in go.Components)

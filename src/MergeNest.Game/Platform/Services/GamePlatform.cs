@@ -56,6 +56,9 @@ public sealed class GamePlatform
     /// <summary>The browser the review request sends the player to the store page in; by default none (the address is kept).</summary>
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 
+    /// <summary>The clipboard the save's export text goes to and comes back from; by default one in memory.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
     /// <summary>The backend account, server copy and logs; by default there is none and every call is refused at once.</summary>
     public IBackendClient Backend { get; init; } = new OfflineBackend();
 

@@ -2,7 +2,7 @@ namespace MergeNest.Game.Platform;
 
 /// <summary>
 /// One language's interface words by key, read from a text resource of "key = text" lines
-/// (blank lines and lines starting with "#" are skipped).
+/// (blank lines and lines starting with "#" are skipped). "\n" in a text breaks its line there.
 /// </summary>
 public sealed class TextTable
 {
@@ -54,10 +54,11 @@ public sealed class TextTable
         return new TextTable(language, texts);
     }
 
-    /// <summary>The text after "=", without its outer spaces unless it stands in double quotes.</summary>
+    /// <summary>The text after "=", without its outer spaces unless it stands in double quotes; "\n" is a line break.</summary>
     private static string Value(string raw)
     {
         var text = raw.Trim();
-        return text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
+        text = text.Length >= 2 && text[0] == '"' && text[^1] == '"' ? text[1..^1] : text;
+        return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
 }

@@ -11,7 +11,12 @@ public sealed class UiText : Component
     private int _length;
     private string? _cached = string.Empty;
 
+    /// <summary>How far apart the lines of a text with line breaks stand, in font sizes.</summary>
+    public const float LineHeight = 1.2f;
+
     public float FontSize = 40;
+    /// <summary>The widest a line may be drawn, in the same units as the size; a longer line is drawn smaller. 0 for no limit.</summary>
+    public float MaxWidth;
     public Rgba Color = Rgba.White;
     public TextAlign Align = TextAlign.Center;
     /// <summary>Drawn before and after the text, for units and signs that never change ("+", "/s").</summary>

@@ -11,13 +11,13 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public static class OptionsBuilder
 {
-    private static readonly Vector2 PopUpSize = new(860, 1240);
+    private static readonly Vector2 PopUpSize = new(860, 1320);
     private static readonly Vector2 RowSize = new(700, 110);
     private static readonly Vector2 LanguageSize = new(360, 110);
     private static readonly Rgba OnGreen = Rgba.FromHex(0x7DD87A);
     private static readonly Rgba OffGrey = new(120, 112, 130);
     private static readonly Rgba Dimming = new(40, 30, 60, 150);
-    private const float TitleY = 530, FirstRowY = 390, RowStep = 135;
+    private const float TitleY = 570, FirstRowY = 390, RowStep = 135;
 
     public static OptionsScreen Build(UiKit kit, PopUpLayer layer, OptionManager options)
     {
@@ -36,16 +36,19 @@ public static class OptionsBuilder
         options._optionPopUpBackBtn = back;
         var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, "Option_Close", UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110)).Root;
 
+        var importBox = BuildImportPanel(kit, popUp, options);
+
         var (review, reviewOk, reviewClose) = BuildReviewPopUp(kit, layer, options);
         return new OptionsScreen(popUp, review, options._optionPannel, back, close,
             switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
-            switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose);
+            switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose,
+            switches.Export, switches.Import, importBox);
     }
 
-    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements);
+    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import);
 
-    /// <summary>The main panel's rows: three switches, a gap at the popup's middle, then three rows of buttons.</summary>
-    private static readonly float[] MainRows = { 400, 270, 140, -60, -190, -320 };
+    /// <summary>The main panel's rows: three switches, a gap at the popup's middle, then four rows of buttons, the last two halved.</summary>
+    private static readonly float[] MainRows = { 450, 325, 200, -65, -190, -315, -440 };
 
     private static float RowY(int row) => MainRows[row];
 
@@ -71,7 +74,9 @@ public static class OptionsBuilder
         var halfStyle = ButtonStyle.Option with { FontSize = 38 };
         var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(5)), half);
         var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(5)), half);
-        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements);
+        var (export, _) = kit.ActionButton(panel, "ExportButton", halfStyle, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(6)), half);
+        var (import, _) = kit.ActionButton(panel, "ImportButton", halfStyle, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(6)), half);
+        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import);
         return panel;
     }
 
@@ -126,6 +131,36 @@ public static class OptionsBuilder
         kit.Label(panel, "Thanks", TextKeys.InfoThanks, 44, Palette.Ink, new Vector2(0, 250));
         return panel;
     }
+
+    /// <summary>
+    /// The box over the whole options popup (drawn after its panels and buttons, so on top, and taking
+    /// their touches) that asks before an import replaces the game, or says why one was refused.
+    /// </summary>
+    private static ImportBox BuildImportPanel(UiKit kit, GameObject popUp, OptionManager options)
+    {
+        var box = kit.Stretch("ImportPanel", popUp, active: false);
+        UiKit.Image(box, SpriteKeys.White, new Rgba(10, 6, 24, 150)).BlocksPointer = true;
+        var card = kit.Panel("Card", box, UiKit.Center, Vector2.Zero, ImportCardSize, Palette.Cream);
+        card.GetRequiredComponent<Image>().BlocksPointer = true;
+        kit.Label(card, "Title", TextKeys.ImportSave, 60, Palette.Ink, new Vector2(0, 170));
+
+        var confirm = kit.Stretch("Confirm", card);
+        kit.Label(confirm, "Question", TextKeys.ImportConfirm, 36, Palette.Ink, new Vector2(0, 40));
+        var (replace, _) = kit.ActionButton(confirm, "ReplaceButton", ButtonStyle.Start with { FontSize = 44 }, TextKeys.ImportReplace, options.ClickImportReplaceBtn, UiKit.Bottom, new Vector2(-170, 50), ImportButtonSize);
+        var (cancel, _) = kit.ActionButton(confirm, "CancelButton", ButtonStyle.Close with { FontSize = 44 }, TextKeys.ImportCancel, options.ClickImportCancelBtn, UiKit.Bottom, new Vector2(170, 50), ImportButtonSize);
+
+        var refused = kit.Stretch("Refused", card, active: false);
+        options._importRefusedText = kit.Label(refused, "Reason", TextKeys.ImportNotASave, 36, Palette.Ink, new Vector2(0, 40));
+        var (ok, _) = kit.ActionButton(refused, "OkButton", ButtonStyle.Start with { FontSize = 44 }, TextKeys.Ok, options.ClickImportCancelBtn, UiKit.Bottom, new Vector2(0, 50), ImportButtonSize);
+
+        options._importPanel = box;
+        options._importConfirm = confirm;
+        options._importRefused = refused;
+        return new ImportBox(box, replace, cancel, ok);
+    }
+
+    private static readonly Vector2 ImportCardSize = new(820, 480);
+    private static readonly Vector2 ImportButtonSize = new(300, 110);
 
     private static (GameObject PopUp, GameObject Ok, GameObject Close) BuildReviewPopUp(UiKit kit, PopUpLayer layer, OptionManager options)
     {

@@ -21,4 +21,10 @@ public sealed record OptionsScreen(
     GameObject AchievementsButton,
     GameObject[] LanguageButtons,
     GameObject ReviewOkButton,
-    GameObject ReviewCloseButton);
+    GameObject ReviewCloseButton,
+    GameObject ExportButton,
+    GameObject ImportButton,
+    ImportBox Import);
+
+/// <summary>The box that asks before an import (Replace, Cancel) or says why one was refused (OK).</summary>
+public sealed record ImportBox(GameObject Root, GameObject ReplaceButton, GameObject CancelButton, GameObject OkButton);

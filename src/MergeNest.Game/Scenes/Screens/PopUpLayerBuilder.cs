@@ -27,10 +27,16 @@ public static class PopUpLayerBuilder
         return new PopUpLayer(canvas, backdrop, popUpRoot, cautions, loading);
     }
 
+    /// <summary>The caution box: as wide as the narrowest screen leaves room for, and tall enough for two lines of its text.</summary>
+    public static readonly Vector2 CautionSize = new(1000, 150);
+
+    /// <summary>The size of a caution's words.</summary>
+    public const float CautionFontSize = 42;
+
     /// <summary>One message per caution code (entry i is code i); a code without a text is never shown and stays empty.</summary>
     private static GameObject[] BuildCautions(UiKit kit, GameObject safe)
     {
-        var container = kit.Element("Caution", safe, UiKit.Top, new Vector2(0, -300), new Vector2(900, 130), active: false);
+        var container = kit.Element("Caution", safe, UiKit.Top, new Vector2(0, -300), CautionSize, active: false);
         var messages = new GameObject[CautionTexts.CodeCount];
         for (int code = 0; code < messages.Length; code++)
         {
@@ -38,7 +44,7 @@ public static class PopUpLayerBuilder
             UiKit.Image(message, SpriteKeys.Panel, new Rgba(40, 26, 60, 235), ImageDraw.Sliced);
             if (CautionTexts.ByCode.TryGetValue(code, out var key))
             {
-                kit.Label(message, "Text", key, 46, PopUpManager.IsRewardCaution(code) ? Rgba.FromHex(0xFFE07A) : Rgba.White);
+                kit.Label(message, "Text", key, CautionFontSize, PopUpManager.IsRewardCaution(code) ? Rgba.FromHex(0xFFE07A) : Rgba.White);
             }
             messages[code] = message;
         }

@@ -101,7 +101,10 @@ public static class ShopPanelBuilder
         UiKit.Image(adGroup, SpriteKeys.Button, Rgba.FromHex(0xB07CF0), ImageDraw.Sliced);
         item._adGet = kit.Element("AdGet", adGroup, UiKit.Center, new Vector2(-78, 0), new Vector2(96, 96), active: false);
         UiKit.Image(item._adGet, SpriteKeys.AdBadge, Rgba.White);
-        kit.Label(adGroup, "Free", TextKeys.ShopFree, 38, Rgba.White, new Vector2(40, 0)).Outline = new Rgba(80, 30, 120, 220);
+        var free = kit.Label(adGroup, "Free", TextKeys.ShopFree, 38, Rgba.White, new Vector2(40, 0));
+        free.Outline = new Rgba(80, 30, 120, 220);
+        // Between the advert badge and the button's edge; a long word ("Бесплатно") is drawn smaller.
+        free.MaxWidth = 140;
         var dim = kit.Element("Dim", priceGroup, UiKit.Center, Vector2.Zero, new Vector2(250, 94), active: false);
         UiKit.Image(dim, SpriteKeys.Button, new Rgba(60, 50, 80, 150), ImageDraw.Sliced);
         item._disableImage = dim;

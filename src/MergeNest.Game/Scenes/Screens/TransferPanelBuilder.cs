@@ -39,8 +39,9 @@ public static class TransferPanelBuilder
     {
         var (box, _) = kit.ActionButton(root, name, ButtonStyle.Option, null, () => { }, UiKit.Center, new Vector2(0, y), new Vector2(Width, 76));
         UiKit.Image(kit.Stretch("Field", box), SpriteKeys.Button, BoxTint, ImageDraw.Sliced);
-        kit.Label(box, "Hint", hintKey, 26, Muted, new Vector2(-Width / 2 + 75, 0));
-        var text = kit.Value(box, "Text", fixedStart, fontSize, Palette.Ink, new Vector2(-Width / 2 + 150, 0));
+        // The hint starts at the box's left edge, so a long one in any language ends before the typed text.
+        kit.Label(box, "Hint", hintKey, 26, Muted, new Vector2(-Width / 2 + 18, 0)).Align = TextAlign.Left;
+        var text = kit.Value(box, "Text", fixedStart, fontSize, Palette.Ink, new Vector2(-Width / 2 + 175, 0));
         text.Align = TextAlign.Left;
         var caret = kit.Panel("Caret", box, UiKit.Center, new Vector2(Width / 2 - 24, 0), new Vector2(6, 50), Palette.Ink, active: false);
         var input = box.AddComponent<TextInput>();
