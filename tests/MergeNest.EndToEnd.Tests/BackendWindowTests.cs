@@ -6,6 +6,10 @@ namespace MergeNest.EndToEnd.Tests;
 /// <summary>The window's account on the embedded backend: the backend file the program leaves in its data folder.</summary>
 public sealed class BackendWindowTests : IDisposable
 {
+    // Large enough for the id's letters to be read off the picture.
+    private const int Width = 1080;
+    private const int Height = 2160;
+
     private readonly string _data = Directory.CreateTempSubdirectory("mergenest-backend-e2e-").FullName;
 
     public void Dispose()
@@ -36,18 +40,32 @@ public sealed class BackendWindowTests : IDisposable
         return values;
     }
 
-    private void Play()
+    /// <summary>A first run that opens the options' information panel by real clicks; the picture of its last frame.</summary>
+    private PngImage PlayAndOpenInformation(AccountLayout layout)
     {
-        using var display = VirtualDisplay.Start(540, 960);
-        using var program = GameProgram.Start(display, "--data-dir", _data, "--frames", "300");
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        string shot = Path.Combine(_data, "..", $"mergenest-information-{Guid.NewGuid():N}.png");
+        using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", _data, "--autostart", "--frames", "420", "--screenshot", shot);
+        string window = WindowTests.WaitForWindow(display);
+        var (left, top) = display.WindowOrigin(window);
+        foreach (var point in new[] { layout.OptionsButton, layout.InformationButton })
+        {
+            display.Click(left + point.X, top + point.Y);
+            Thread.Sleep(700);
+        }
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + program.Output);
         Assert.True(program.ExitCode == 0, program.Output);
+        var picture = PngImage.Read(shot);
+        File.Copy(shot, Path.Combine(ScreenText.Shots, "information-first-run.png"), overwrite: true);
+        File.Delete(shot);
+        return picture;
     }
 
     [Fact]
-    public void A_first_run_signs_up_on_the_embedded_backend_and_leaves_its_server_copy()
+    public void A_first_run_signs_up_on_the_embedded_backend_leaves_its_server_copy_and_shows_the_id()
     {
-        Play();
+        var layout = AccountLayout.For(Width, Height);
+        var picture = PlayAndOpenInformation(layout);
 
         string id = Assert.Single(Column("SELECT id FROM accounts"));
         Assert.Matches(new Regex("^G:[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$"), id);
@@ -56,5 +74,7 @@ public sealed class BackendWindowTests : IDisposable
         // The secret is the device's own, hashed on the backend: the id is not the password.
         Assert.DoesNotContain(id, Assert.Single(Column("SELECT secret_hash FROM accounts")), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(_data, "Account.txt")));
+        // The information panel, opened by the mouse, draws that id.
+        Assert.Equal(id, ScreenText.Read(picture, layout.PlayerId, ScreenText.IdAlphabet));
     }
 }
