@@ -19,9 +19,9 @@ public sealed record AccountLayout(
     Vector2 IdInput,
     Vector2 CodeInput,
     Vector2 RedeemButton,
-    RectF FirstRow,
-    RectF FirstRowId,
-    RectF OwnRow)
+    Vector2 NewLevelClose,
+    RectF[] Rows,
+    RectF[] RowIds)
 {
     public static AccountLayout For(int width, int height)
     {
@@ -42,7 +42,8 @@ public sealed record AccountLayout(
             return new RectF(fromLeft ? rect.X : rect.X - lineWidth / 2, rect.Y, fromLeft ? lineWidth / 2 : lineWidth, rect.Height);
         }
         var transfer = TransferManager._instance!;
-        var firstRow = game.Rankings.Rows[0];
+        // The first rows of the list, and the player's own row under it, with the line of each one's id.
+        var rows = game.Rankings.Rows.Take(5).Append(game.Rankings.OwnRow).ToArray();
         return new AccountLayout(
             Rect(game.Hud.OptionButton.gameObject).Center,
             Rect(options.InformationButton).Center,
@@ -53,9 +54,9 @@ public sealed record AccountLayout(
             Rect(game.Transfer.IdInput.gameObject).Center,
             Rect(game.Transfer.CodeInput.gameObject).Center,
             Rect(game.Transfer.RedeemButton).Center,
-            Rect(firstRow.gameObject),
-            Line(firstRow._idText.gameObject, fromLeft: true),
-            Rect(game.Rankings.OwnRow.gameObject));
+            Rect(game.NewLevel.CloseButton.gameObject).Center,
+            rows.Select(row => Rect(row.gameObject)).ToArray(),
+            rows.Select(row => Line(row._idText.gameObject, fromLeft: true)).ToArray());
     }
 
     private sealed class SilentLog : IGameLog

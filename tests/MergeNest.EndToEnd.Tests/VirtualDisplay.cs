@@ -148,6 +148,13 @@ public sealed class VirtualDisplay : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Types <paramref name="text"/> on the keyboard into the window under the pointer, a key at a time.</summary>
+    public void Type(string text)
+    {
+        XDoTool("type", "--delay", "60", text);
+        Thread.Sleep(200);
+    }
+
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Dispose()
