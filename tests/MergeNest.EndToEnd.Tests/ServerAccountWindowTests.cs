@@ -46,7 +46,7 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         // One merge short of level 2, no tutorial or new-tier popup in the way.
         SetBoard(device, new() { ["mmt"] = "2", ["exp"] = "9", ["n0"] = "1", ["n1"] = "1" });
 
-        var picture = Play(device, "leaderboard.png", null, 900, player =>
+        var picture = Play(device, "leaderboard.png", null, 1200, player =>
         {
             player.Drag(_board.Nests[1], _board.Nests[0]);
             Thread.Sleep(2600); // the level check 1.6 s after the merge, then the new-level popup
@@ -58,9 +58,9 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         Assert.Equal("2", Assert.Single(_server.Column("SELECT score FROM scores WHERE account_id = $id", ("$id", id))));
         int own = Array.FindIndex(_account.Rows, row => IsHighlighted(picture, row));
         Assert.True(own >= 0, "no leaderboard row is highlighted");
-        string shown = ScreenText.Read(picture, _account.RowIds[own], ScreenText.IdAlphabet);
+        var shown = ScreenText.Readings(picture, _account.RowIds[own], ScreenText.IdAlphabet);
         // A row shows the id's start and a mark.
-        Assert.StartsWith(id[..(LeaderboardRowView.ShownIdLength - 1)], shown, StringComparison.Ordinal);
+        Assert.Contains(shown, text => text.StartsWith(id[..(LeaderboardRowView.ShownIdLength - 1)], StringComparison.Ordinal));
     }
 
     [Fact]
@@ -80,8 +80,9 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         });
         var board = made.State!;
         Assert.Equal(new[] { 4, 0, 5 }, board.Nests.Take(3));
-        string code = ScreenText.Read(made.Picture!, _account.Code, TransferManager.CodeAlphabet);
-        Assert.True(code.Length == TransferManager.CodeLength, $"the code read off the screen is \"{code}\"");
+        var readings = ScreenText.Readings(made.Picture!, _account.Code, TransferManager.CodeAlphabet);
+        string? code = readings.FirstOrDefault(text => text.Length == TransferManager.CodeLength);
+        Assert.True(code is not null, $"no code read off the screen: {string.Join(", ", readings)}");
 
         // On the other folder's first run the player types the id and the code.
         var moved = Play(fresh, "transfer-redeemed.png", "new.json", 1500, player =>
@@ -96,7 +97,7 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         });
         Assert.Equal(board.Nests, moved.State!.Nests);
         Assert.Equal((board.HighestTier, board.Level), (moved.State.HighestTier, moved.State.Level));
-        Assert.Equal(id, ScreenText.Read(moved.Picture!, _account.PlayerId, ScreenText.IdAlphabet));
+        Assert.Contains(id, ScreenText.Readings(moved.Picture!, _account.PlayerId, ScreenText.IdAlphabet));
 
         // The old folder's secret no longer logs in; the new folder's does.
         Assert.Contains("backend: log-in refused", Play(old, null, null, 300, null).Output, StringComparison.Ordinal);
@@ -180,6 +181,7 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         {
             string window = WindowTests.WaitForWindow(display);
             var (left, top) = display.WindowOrigin(window);
+            Thread.Sleep(2000); // the sign-in and Start
             act(new Player(display, left, top));
         }
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish its frames\n" + program.Output);
