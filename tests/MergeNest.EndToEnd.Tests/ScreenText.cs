@@ -5,13 +5,13 @@ namespace MergeNest.EndToEnd.Tests;
 
 /// <summary>
 /// Reads one line of text off a screenshot with the tesseract OCR program: the part of the picture
-/// is enlarged and read with only the characters that can be there. One reading now and then drops or
+/// is scaled and read with only the characters that can be there. One reading now and then drops or
 /// doubles a letter, so a line is read at a few sizes and a check looks for its text among the readings.
 /// </summary>
 public static class ScreenText
 {
-    /// <summary>The enlargements a line is read at, the most reliable first.</summary>
-    private static readonly int[] Enlargements = { 3, 2, 4 };
+    /// <summary>The heights in pixels a line is read at, the most reliable first (tesseract reads letters best a few tens of pixels tall).</summary>
+    private static readonly int[] LineHeights = { 117, 78, 156 };
 
     /// <summary>The characters of a player id ("G:" and a lower-case GUID).</summary>
     public const string IdAlphabet = "G:0123456789abcdef-";
@@ -19,18 +19,18 @@ public static class ScreenText
     /// <summary>Where the pictures the account tests read are kept, to be looked at.</summary>
     public static string Shots { get; } = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mergenest-account")).FullName;
 
-    /// <summary>The different readings of <paramref name="area"/>, in the order of <see cref="Enlargements"/>.</summary>
+    /// <summary>The different readings of <paramref name="area"/>, in the order of <see cref="LineHeights"/>.</summary>
     public static IReadOnlyList<string> Readings(PngImage picture, RectF area, string alphabet) =>
-        Enlargements.Select(enlarge => Read(picture, area, alphabet, enlarge)).Distinct().ToList();
+        LineHeights.Select(height => Read(picture, area, alphabet, height / area.Height)).Distinct().ToList();
 
-    /// <summary>The text tesseract reads in <paramref name="area"/> (widened by a margin) enlarged <paramref name="enlarge"/> times, spaces dropped.</summary>
-    private static string Read(PngImage picture, RectF area, string alphabet, int enlarge)
+    /// <summary>The text tesseract reads in <paramref name="area"/> (widened by a margin) scaled by <paramref name="scale"/>, spaces dropped.</summary>
+    private static string Read(PngImage picture, RectF area, string alphabet, float scale)
     {
         Require();
         string file = Path.Combine(Path.GetTempPath(), $"mergenest-ocr-{Guid.NewGuid():N}.pgm");
         try
         {
-            WriteGrey(picture, area, file, enlarge);
+            WriteGrey(picture, area, file, scale);
             var info = new ProcessStartInfo("tesseract") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var argument in new[] { file, "stdout", "--psm", "7", "-c", "tessedit_char_whitelist=" + alphabet })
             {
@@ -49,16 +49,16 @@ public static class ScreenText
     }
 
     /// <summary>
-    /// The area as a grey picture, enlarged smoothly (tesseract reads letters best a few tens of pixels
-    /// tall), with a white border.
+    /// The area as a grey picture, scaled smoothly, with a white border.
     /// </summary>
-    private static void WriteGrey(PngImage picture, RectF area, string file, int enlarge)
+    private static void WriteGrey(PngImage picture, RectF area, string file, float scale)
     {
-        int margin = (int)(area.Height * 0.3f);
-        int left = Math.Max(0, (int)area.X - margin), top = Math.Max(0, (int)area.Y - margin);
-        int right = Math.Min(picture.Width - 1, (int)(area.X + area.Width) + margin), bottom = Math.Min(picture.Height - 1, (int)(area.Y + area.Height) + margin);
+        // A text's box is a little taller than its letters: a wide margin would take in the next line.
+        int side = (int)(area.Height * 0.3f), above = (int)(area.Height * 0.05f);
+        int left = Math.Max(0, (int)area.X - side), top = Math.Max(0, (int)area.Y - above);
+        int right = Math.Min(picture.Width - 1, (int)(area.X + area.Width) + side), bottom = Math.Min(picture.Height - 1, (int)(area.Y + area.Height) + above);
         int border = 20;
-        int width = (right - left) * enlarge + 2 * border, height = (bottom - top) * enlarge + 2 * border;
+        int width = (int)((right - left) * scale) + 2 * border, height = (int)((bottom - top) * scale) + 2 * border;
         float Grey(int x, int y)
         {
             var (r, g, b) = picture[x, y];
@@ -71,7 +71,7 @@ public static class ScreenText
         {
             for (int x = 0; x < width; x++)
             {
-                float sx = (x - border) / (float)enlarge + left, sy = (y - border) / (float)enlarge + top;
+                float sx = (x - border) / scale + left, sy = (y - border) / scale + top;
                 if (sx < left || sy < top || sx >= right || sy >= bottom)
                 {
                     row[x] = 255;
