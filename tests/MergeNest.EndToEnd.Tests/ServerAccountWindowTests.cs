@@ -46,7 +46,7 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         // One merge short of level 2, no tutorial or new-tier popup in the way.
         SetBoard(device, new() { ["mmt"] = "2", ["exp"] = "9", ["n0"] = "1", ["n1"] = "1" });
 
-        var picture = Play(device, "leaderboard.png", null, 1200, player =>
+        var picture = Play(device, "leaderboard.png", null, 1020, player =>
         {
             player.Drag(_board.Nests[1], _board.Nests[0]);
             Thread.Sleep(2600); // the level check 1.6 s after the merge, then the new-level popup
@@ -71,7 +71,7 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         SetBoard(old, new() { ["mmt"] = "5", ["n0"] = "3", ["n1"] = "3", ["n2"] = "5" });
 
         // The player merges the two tier-3 monsters, then makes a code on the information panel.
-        var made = Play(old, "transfer-code.png", "old.json", 900, player =>
+        var made = Play(old, "transfer-code.png", "old.json", 780, player =>
         {
             player.Drag(_board.Nests[1], _board.Nests[0]);
             player.Click(_account.OptionsButton);
@@ -80,12 +80,14 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         });
         var board = made.State!;
         Assert.Equal(new[] { 4, 0, 5 }, board.Nests.Take(3));
+        // Making the code brought the server copy up to the merged board.
+        Assert.Contains("\"n0\":\"4\"", Assert.Single(_server.Column("SELECT save_data FROM data_rows WHERE account_id = $id", ("$id", id))), StringComparison.Ordinal);
         var readings = ScreenText.Readings(made.Picture!, _account.Code, TransferManager.CodeAlphabet);
         string? code = readings.FirstOrDefault(text => text.Length == TransferManager.CodeLength);
         Assert.True(code is not null, $"no code read off the screen: {string.Join(", ", readings)}");
 
         // On the other folder's first run the player types the id and the code.
-        var moved = Play(fresh, "transfer-redeemed.png", "new.json", 1500, player =>
+        var moved = Play(fresh, "transfer-redeemed.png", "new.json", 1200, player =>
         {
             player.Click(_account.OptionsButton);
             player.Click(_account.InformationButton);
@@ -100,8 +102,8 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         Assert.Contains(id, ScreenText.Readings(moved.Picture!, _account.PlayerId, ScreenText.IdAlphabet));
 
         // The old folder's secret no longer logs in; the new folder's does.
-        Assert.Contains("backend: log-in refused", Play(old, null, null, 300, null).Output, StringComparison.Ordinal);
-        Assert.DoesNotContain("refused", Play(fresh, null, null, 300, null).Output, StringComparison.Ordinal);
+        Assert.Contains("backend: log-in refused (401", Play(old, null, null, 240, null).Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("refused", Play(fresh, null, null, 240, null).Output, StringComparison.Ordinal);
     }
 
     private string Device(string name) => Directory.CreateDirectory(Path.Combine(_folder, name)).FullName;
