@@ -6,12 +6,16 @@ namespace MergeNest.EndToEnd.Tests;
 /// <summary>
 /// Reads one line of text off a screenshot with the tesseract OCR program: the part of the picture
 /// is scaled and read with only the characters that can be there. One reading now and then drops or
-/// doubles a letter, so a line is read at a few sizes and a check looks for its text among the readings.
+/// doubles a letter, so a line is read at a few sizes, as a line and as one word, and a check looks for
+/// its text among the readings (or takes the reading most of them agree on).
 /// </summary>
 public static class ScreenText
 {
-    /// <summary>The heights in pixels a line is read at, the most reliable first (tesseract reads letters best a few tens of pixels tall).</summary>
-    private static readonly int[] LineHeights = { 117, 78, 156 };
+    /// <summary>The heights in pixels a line is read at (tesseract reads letters best a few tens of pixels tall).</summary>
+    private static readonly int[] LineHeights = { 78, 100, 117, 130, 156 };
+
+    /// <summary>Tesseract's page layouts tried: one line of text, one word.</summary>
+    private static readonly string[] Layouts = { "7", "8" };
 
     /// <summary>The characters of a player id ("G:" and a lower-case GUID).</summary>
     public const string IdAlphabet = "G:0123456789abcdef-";
@@ -19,12 +23,16 @@ public static class ScreenText
     /// <summary>Where the pictures the account tests read are kept, to be looked at.</summary>
     public static string Shots { get; } = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mergenest-account")).FullName;
 
-    /// <summary>The different readings of <paramref name="area"/>, in the order of <see cref="LineHeights"/>.</summary>
+    /// <summary>Every reading of <paramref name="area"/>, at each of <see cref="LineHeights"/> in each of <see cref="Layouts"/>.</summary>
     public static IReadOnlyList<string> Readings(PngImage picture, RectF area, string alphabet) =>
-        LineHeights.Select(height => Read(picture, area, alphabet, height / area.Height)).Distinct().ToList();
+        Layouts.SelectMany(layout => LineHeights.Select(height => Read(picture, area, alphabet, height / area.Height, layout))).ToList();
 
-    /// <summary>The text tesseract reads in <paramref name="area"/> (widened by a margin) scaled by <paramref name="scale"/>, spaces dropped.</summary>
-    private static string Read(PngImage picture, RectF area, string alphabet, float scale)
+    /// <summary>The reading of <paramref name="length"/> characters that most readings agree on, or null when none has that length.</summary>
+    public static string? MostAgreed(IReadOnlyList<string> readings, int length) =>
+        readings.Where(text => text.Length == length).GroupBy(text => text).OrderByDescending(group => group.Count()).Select(group => group.Key).FirstOrDefault();
+
+    /// <summary>The text tesseract reads in <paramref name="area"/> (widened by a margin) scaled by <paramref name="scale"/> in tesseract's page layout <paramref name="layout"/>, spaces dropped.</summary>
+    private static string Read(PngImage picture, RectF area, string alphabet, float scale, string layout)
     {
         Require();
         string file = Path.Combine(Path.GetTempPath(), $"mergenest-ocr-{Guid.NewGuid():N}.pgm");
@@ -32,7 +40,7 @@ public static class ScreenText
         {
             WriteGrey(picture, area, file, scale);
             var info = new ProcessStartInfo("tesseract") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var argument in new[] { file, "stdout", "--psm", "7", "-c", "tessedit_char_whitelist=" + alphabet })
+            foreach (var argument in new[] { file, "stdout", "--psm", layout, "-c", "tessedit_char_whitelist=" + alphabet })
             {
                 info.ArgumentList.Add(argument);
             }

@@ -83,7 +83,7 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         // Making the code brought the server copy up to the merged board.
         Assert.Contains("\"n0\":\"4\"", Assert.Single(_server.Column("SELECT save_data FROM data_rows WHERE account_id = $id", ("$id", id))), StringComparison.Ordinal);
         var readings = ScreenText.Readings(made.Picture!, _account.Code, TransferManager.CodeAlphabet);
-        string? code = readings.FirstOrDefault(text => text.Length == TransferManager.CodeLength);
+        string? code = ScreenText.MostAgreed(readings, TransferManager.CodeLength);
         Assert.True(code is not null, $"no code read off the screen: {string.Join(", ", readings)}");
 
         // On the other folder's first run the player types the id and the code.
