@@ -32,6 +32,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (Storage.SaveStorage.WritesDataFolder(options) && Storage.DataFolder.ProblemWith(options.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"MergeNest: {problem} (choose another with --data-dir DIR)");
+            return 1;
+        }
         if (options.Export is not null || options.Import is not null)
         {
             return Storage.SaveTransferCommand.Run(options, Console.Out, Console.Error);

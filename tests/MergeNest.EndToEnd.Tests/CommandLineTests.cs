@@ -77,6 +77,33 @@ public class CommandLineTests
         Assert.Empty(program.StandardOutput);
     }
 
+    /// <summary>A data folder that could never keep the save stops the run before any play it would lose.</summary>
+    [Theory]
+    [InlineData("a file", "--headless", "--seconds", "30")]
+    [InlineData("under a file", "--headless", "--seconds", "30")]
+    [InlineData("read-only place", "--headless", "--seconds", "30")]
+    [InlineData("a file", "--frames", "5")]
+    [InlineData("read-only place", "--frames", "5")]
+    [InlineData("under a file", "--import", "/dev/null")]
+    public void A_data_folder_that_cannot_keep_the_save_is_refused_in_one_line_and_exits_1(string kind, params string[] command)
+    {
+        string folder = kind switch
+        {
+            "a file" => GameProgram.BuiltProgram,
+            "under a file" => Path.Combine(GameProgram.BuiltProgram, "saves"),
+            "read-only place" => "/sys/mergenest-saves",
+            _ => throw new ArgumentException(kind),
+        };
+        // No display is needed: the folder is looked at before a window opens.
+        using var program = GameProgram.StartHeadless([.. command, "--data-dir", folder]);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end\n" + program.Output);
+
+        Assert.Equal(1, program.ExitCode);
+        Assert.Empty(program.StandardOutput);
+        var line = Assert.Single(program.ErrorLines);
+        Assert.Contains($"data folder '{folder}'", line);
+    }
+
     [Theory]
     [InlineData("--frames", "5")]
     [InlineData("--art-sheet", "/tmp/mergenest-no-display-sheet.png")]

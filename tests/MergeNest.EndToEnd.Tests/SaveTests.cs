@@ -100,6 +100,56 @@ public sealed class SaveTests : IDisposable
         }
     }
 
+    /// <summary>A wrong --import file is one line naming it and exit 1; the save and its backups stay byte for byte.</summary>
+    [Theory]
+    [InlineData("missing", "cannot read the --import file")]
+    [InlineData("a folder", "it is a folder")]
+    [InlineData("endless", "far longer than a save text")]
+    [InlineData("garbage", "not a MergeNest save text")]
+    [InlineData("cut short", "incomplete")]
+    public void A_wrong_import_file_is_refused_in_one_line_and_the_save_is_untouched(string kind, string reason)
+    {
+        Run("--seconds", "40", "--bot", "greedy");
+        string exported = TempFile("save.txt");
+        Program(0, "--export", exported, "--data-dir", _dataDir);
+        string path = kind switch
+        {
+            "missing" => TempFile("missing.txt"),
+            "a folder" => _dataDir,
+            "endless" => "/dev/zero",
+            "garbage" => exported,
+            "cut short" => exported,
+            _ => throw new ArgumentException(kind),
+        };
+        string text = File.ReadAllText(exported);
+        if (kind == "garbage")
+        {
+            File.WriteAllText(exported, "no save here\n");
+        }
+        if (kind == "cut short")
+        {
+            File.WriteAllText(exported, text[..(text.Length / 3)]);
+        }
+        var before = SaveFiles();
+        try
+        {
+            var refused = Program(1, "--import", path, "--data-dir", _dataDir);
+
+            var line = Assert.Single(refused.ErrorLines);
+            Assert.Contains(path, line);
+            Assert.Contains(reason, line);
+            Assert.Equal(before, SaveFiles());
+        }
+        finally
+        {
+            File.Delete(exported);
+        }
+    }
+
+    /// <summary>Every file of the data folder with its bytes.</summary>
+    private Dictionary<string, string> SaveFiles() =>
+        Directory.GetFiles(_dataDir).ToDictionary(file => Path.GetFileName(file), file => Convert.ToBase64String(File.ReadAllBytes(file)));
+
     private void Run(params string[] arguments) =>
         Program(0, new[] { "--headless", "--data-dir", _dataDir }.Concat(arguments).ToArray());
 

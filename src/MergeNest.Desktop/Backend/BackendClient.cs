@@ -14,7 +14,7 @@ namespace MergeNest.Desktop.Backend;
 /// token and the server copy's revision for the calls after it; neither the secret nor the token is
 /// ever logged or handed to the game.
 /// </summary>
-internal sealed class BackendClient : IBackendClient, IAsyncDisposable
+internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
 {
     private static readonly BackendJsonContext Json = BackendJsonContext.Wire;
 
@@ -56,7 +56,7 @@ internal sealed class BackendClient : IBackendClient, IAsyncDisposable
         var (ready, problem) = await _transport.OpenAsync(cancel);
         if (!ready)
         {
-            _log.Write("backend: " + problem);
+            // Logged once, with every other refused call, as the answer goes back.
             return BackendResult.Fail(BackendResult.Unreachable, ErrorJson(problem ?? "not ready"));
         }
         return BackendResult.Ok();
@@ -170,29 +170,42 @@ internal sealed class BackendClient : IBackendClient, IAsyncDisposable
     }
 
     /// <summary>Runs <paramref name="work"/> after every earlier call, off the game's thread, and posts its reply.</summary>
-    private void Run(string what, Func<CancellationToken, Task<BackendResult>> work, Action<BackendResult> reply)
+    private void Run(string what, Func<CancellationToken, Task<BackendResult>> work, Action<BackendResult> reply) =>
+        Run(what, async cancel =>
+        {
+            var result = await work(cancel);
+            return (result, result.IsSuccess ? null : $"{result.StatusCode}: {ReasonOf(result.Json)}");
+        }, static reason => Refused(BackendStatus.ServiceUnavailable, reason), reply);
+
+    /// <summary>
+    /// The queue itself: <paramref name="work"/> answers its result and what to log of a refusal (null
+    /// when it worked); <paramref name="unreachable"/> makes the answer of a call that broke off.
+    /// </summary>
+    private void Run<T>(string what, Func<CancellationToken, Task<(T Result, string? Refusal)>> work, Func<string, T> unreachable, Action<T> reply)
     {
         lock (_gate)
         {
-            _tail = _tail.ContinueWith(_ => AnswerAsync(what, work, reply), CancellationToken.None,
+            _tail = _tail.ContinueWith(_ => AnswerAsync(what, work, unreachable, reply), CancellationToken.None,
                 TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
         }
     }
 
-    private async Task AnswerAsync(string what, Func<CancellationToken, Task<BackendResult>> work, Action<BackendResult> reply)
+    private async Task AnswerAsync<T>(string what, Func<CancellationToken, Task<(T Result, string? Refusal)>> work, Func<string, T> unreachable, Action<T> reply)
     {
-        BackendResult result;
+        T result;
+        string? refusal;
         try
         {
-            result = await work(_closing.Token);
+            (result, refusal) = await work(_closing.Token);
         }
         catch (Exception error) when (error is IOException or OperationCanceledException or InvalidOperationException or JsonException)
         {
-            result = Refused(BackendStatus.ServiceUnavailable, error.Message);
+            result = unreachable(error.Message);
+            refusal = Code(BackendStatus.ServiceUnavailable) + ": " + error.Message;
         }
-        if (!result.IsSuccess)
+        if (refusal is not null)
         {
-            _log.Write($"backend: {what} refused ({result.StatusCode}: {ReasonOf(result.Json)})");
+            _log.Write($"backend: {what} refused ({refusal})");
         }
         _mainThread.Post(static answer => answer.Reply(answer.Result), (Reply: reply, Result: result));
     }

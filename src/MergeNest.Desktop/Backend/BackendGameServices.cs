@@ -40,8 +40,9 @@ internal sealed class BackendGameServices : IGameServices
         }
     }
 
-    // The backend's own leaderboard and achievement screens are drawn by the game; until they exist
-    // the buttons open nothing.
+    // The leaderboard and achievements are the game's own popups, which the options open directly from
+    // the backend's boards (the scene is the game's, not this service's to reach into); these calls
+    // come only from a scene without those popups, and there is nothing else to show.
     public void ShowLeaderboard() { }
 
     public void ShowAchievements() { }

@@ -12,30 +12,38 @@ public sealed class DesktopBackend : IDisposable
 {
     private readonly BackendClient? _client;
 
-    private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services)
+    private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services, IPlayerRankings rankings, IAccountTransfer transfer)
     {
         _client = client;
         Client = backend;
         GameServices = services;
+        Rankings = rankings;
+        Transfer = transfer;
     }
 
     public IBackendClient Client { get; }
 
     public IGameServices GameServices { get; }
 
+    /// <summary>The leaderboard and achievements screens' reads.</summary>
+    public IPlayerRankings Rankings { get; }
+
+    /// <summary>The information panel's transfer codes.</summary>
+    public IAccountTransfer Transfer { get; }
+
     /// <summary>The backend of a run with <paramref name="options"/>; replies go to <paramref name="mainThread"/>.</summary>
     public static DesktopBackend For(LaunchOptions options, IMainThread mainThread, IGameLog log)
     {
         if (options.Backend is null && (options.Bench || options.DemoBoard is not null) && options.DataDir is null)
         {
-            return new DesktopBackend(null, new OfflineBackend(), new OfflineGameServices());
+            return new DesktopBackend(null, new OfflineBackend(), new OfflineGameServices(), new OfflineRankings(), new OfflineTransfer());
         }
         string folder = DataFolder.Resolve(options.DataDir);
         IBackendTransport transport = options.Backend is { } server
             ? new HttpBackendTransport(server)
             : new EmbeddedBackendTransport(folder);
         var client = new BackendClient(transport, new DeviceAccountStore(new EncryptedFileStore(folder, log)), mainThread, log);
-        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread));
+        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client);
     }
 
     /// <summary>Lets the calls under way finish for a moment, then closes the backend.</summary>

@@ -51,6 +51,13 @@ internal sealed class DeviceAccountStore
         return account.Secret;
     }
 
+    /// <summary>
+    /// Keeps the secret a transfer code gave this device for <paramref name="id"/>, in place of any
+    /// account it held before; the server copy's revision is read anew at the next read.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    public void TakeTransferred(string id, string secret) => Write(new DeviceAccount(id, secret, 0));
+
     /// <summary>Remembers the server copy's revision after a read or a write.</summary>
     public void KeepRevision(string id, long revision)
     {

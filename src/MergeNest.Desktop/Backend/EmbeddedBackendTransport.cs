@@ -58,5 +58,17 @@ internal sealed class EmbeddedBackendTransport : IBackendTransport
     public Task<BackendReply<AchievementState>> UnlockAchievementAsync(string? token, string name, CancellationToken cancel) =>
         Service.UnlockAchievementAsync(token, name, cancel);
 
+    public Task<BackendReply<LeaderboardReply>> ReadLeaderboardAsync(string? token, int top, CancellationToken cancel) =>
+        Service.GetLeaderboardAsync(token, top, cancel);
+
+    public Task<BackendReply<AchievementsReply>> ReadAchievementsAsync(string? token, CancellationToken cancel) =>
+        Service.GetAchievementsAsync(token, cancel);
+
+    public Task<BackendReply<TransferCodeReply>> MakeTransferCodeAsync(string? token, CancellationToken cancel) =>
+        Service.CreateTransferCodeAsync(token, cancel);
+
+    public Task<BackendReply<TransferRedeemReply>> RedeemTransferAsync(TransferRedeemRequest request, CancellationToken cancel) =>
+        Service.RedeemTransferAsync(request, LocalBackend.Address, cancel);
+
     public ValueTask DisposeAsync() => _backend?.DisposeAsync() ?? ValueTask.CompletedTask;
 }

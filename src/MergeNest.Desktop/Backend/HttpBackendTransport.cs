@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -72,6 +73,18 @@ internal sealed class HttpBackendTransport : IBackendTransport
 
     public Task<BackendReply<AchievementState>> UnlockAchievementAsync(string? token, string name, CancellationToken cancel) =>
         SendAsync(HttpMethod.Post, BackendRoutes.Achievement(name), token, null, Json.AchievementState, cancel);
+
+    public Task<BackendReply<LeaderboardReply>> ReadLeaderboardAsync(string? token, int top, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Get, BackendRoutes.Leaderboard + "?top=" + top.ToString(CultureInfo.InvariantCulture), token, null, Json.LeaderboardReply, cancel);
+
+    public Task<BackendReply<AchievementsReply>> ReadAchievementsAsync(string? token, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Get, BackendRoutes.Achievements, token, null, Json.AchievementsReply, cancel);
+
+    public Task<BackendReply<TransferCodeReply>> MakeTransferCodeAsync(string? token, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Post, BackendRoutes.TransferCode, token, null, Json.TransferCodeReply, cancel);
+
+    public Task<BackendReply<TransferRedeemReply>> RedeemTransferAsync(TransferRedeemRequest request, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Post, BackendRoutes.TransferRedeem, null, JsonContent.Create(request, Json.TransferRedeemRequest), Json.TransferRedeemReply, cancel);
 
     private async Task<BackendReply<T>> SendAsync<T>(HttpMethod method, string route, string? token, HttpContent? body, JsonTypeInfo<T> reply, CancellationToken cancel)
         where T : class

@@ -20,4 +20,8 @@ internal interface IBackendTransport : IAsyncDisposable
     Task<BackendReply<LogReply>> TierLogAsync(string? token, TierLogRequest request, CancellationToken cancel);
     Task<BackendReply<ScoreReply>> SubmitScoreAsync(string? token, ScoreRequest request, CancellationToken cancel);
     Task<BackendReply<AchievementState>> UnlockAchievementAsync(string? token, string name, CancellationToken cancel);
+    Task<BackendReply<LeaderboardReply>> ReadLeaderboardAsync(string? token, int top, CancellationToken cancel);
+    Task<BackendReply<AchievementsReply>> ReadAchievementsAsync(string? token, CancellationToken cancel);
+    Task<BackendReply<TransferCodeReply>> MakeTransferCodeAsync(string? token, CancellationToken cancel);
+    Task<BackendReply<TransferRedeemReply>> RedeemTransferAsync(TransferRedeemRequest request, CancellationToken cancel);
 }

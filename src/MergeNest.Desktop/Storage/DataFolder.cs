@@ -9,6 +9,36 @@ public static class DataFolder
     /// <exception cref="InvalidOperationException">The system names no per-user data folder (no home folder).</exception>
     public static string Resolve(string? chosen) => chosen is null ? PerUser() : Path.GetFullPath(chosen);
 
+    /// <summary>
+    /// Why the data folder cannot keep the save, or null when it can: made if missing and written to once,
+    /// so a run that could never save is refused at start instead of playing progress it would lose.
+    /// </summary>
+    public static string? ProblemWith(string? chosen)
+    {
+        string folder = chosen ?? "";
+        try
+        {
+            folder = Resolve(chosen);
+            if (File.Exists(folder))
+            {
+                return $"the data folder '{folder}' is a file, not a folder";
+            }
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (InvalidOperationException error)
+        {
+            return error.Message;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot keep the save in the data folder '{folder}': {error.Message.TrimEnd('.')}";
+        }
+    }
+
     private static string PerUser()
     {
         string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);

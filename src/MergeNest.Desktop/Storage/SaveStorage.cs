@@ -14,7 +14,15 @@ public static class SaveStorage
     /// their save in memory unless given a folder, so they never replace the player's own game.
     /// </summary>
     public static IEncryptedFileStore For(LaunchOptions options, IGameLog log) =>
-        options.DataDir is null && (options.Bench || options.DemoBoard is not null)
-            ? new MemoryFileStore()
-            : OnDisk(options.DataDir, log);
+        InMemory(options) ? new MemoryFileStore() : OnDisk(options.DataDir, log);
+
+    /// <summary>
+    /// Whether the run writes into the data folder: an import, a headless run given a folder, and a
+    /// window that keeps its save on disk. An export only reads, so it works from a read-only copy.
+    /// </summary>
+    public static bool WritesDataFolder(LaunchOptions options) =>
+        options.Import is not null
+        || (options.Export is null && options.ArtSheet is null && (options.Headless ? options.DataDir is not null : !InMemory(options)));
+
+    private static bool InMemory(LaunchOptions options) => options.DataDir is null && (options.Bench || options.DemoBoard is not null);
 }

@@ -10,6 +10,9 @@ namespace MergeNest.Desktop.Storage;
 /// </summary>
 public static class SaveTransferCommand
 {
+    /// <summary>Far more than any export text (the record is a few kilobytes).</summary>
+    private const int MaxImportChars = 1 << 20;
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         var log = new ConsoleLog();
@@ -54,11 +57,17 @@ public static class SaveTransferCommand
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            if (ReadBounded(path) is not { } read)
+            {
+                errors.WriteLine($"MergeNest: '{path}' was not imported: it is far longer than a save text; the save is unchanged");
+                return 1;
+            }
+            text = read;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"MergeNest: cannot read the --import file '{path}': {error.Message}");
+            string reason = Directory.Exists(path) ? "it is a folder" : error.Message;
+            errors.WriteLine($"MergeNest: cannot read the --import file '{path}': {reason}");
             return 1;
         }
         if (!SaveTransfer.TryImport(text, out string json, out string problem))
@@ -74,5 +83,17 @@ public static class SaveTransferCommand
         }
         output.WriteLine($"imported {path} into {store.Folder} (the save it replaced is the newest backup)");
         return 0;
+    }
+
+    /// <summary>
+    /// The file's text, or null when it runs past <see cref="MaxImportChars"/>: a wrong file (a disk image,
+    /// /dev/zero) is refused after a bounded read instead of filling the memory.
+    /// </summary>
+    private static string? ReadBounded(string path)
+    {
+        using var reader = new StreamReader(path);
+        var buffer = new char[MaxImportChars + 1];
+        int length = reader.ReadBlock(buffer, 0, buffer.Length);
+        return length > MaxImportChars ? null : new string(buffer, 0, length);
     }
 }

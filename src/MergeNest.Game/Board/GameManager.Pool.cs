@@ -54,4 +54,18 @@ public sealed partial class GameManager
         }
         taken.Position = _nestTouch[nestNum]._nestTr.Position;
     }
+
+    /// <summary>Returns every piece on the board to its pool: an account's server copy replaces the board in play.</summary>
+    public void ClearBoard()
+    {
+        for (int i = 0; i < _monsterInNest.Length; i++)
+        {
+            if (_monsterInNest[i] is { } piece)
+            {
+                _monsterInNest[i] = null;
+                ObjPool(0, false, piece.gameObject, Vector3.Zero, 0, false);
+            }
+        }
+        _curMonsterCount = 0;
+    }
 }

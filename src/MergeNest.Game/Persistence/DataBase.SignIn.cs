@@ -211,17 +211,7 @@ public sealed partial class DataBase
 
     private void ApplyServerCopy(string json)
     {
-        string? text = ServerCopyText(json, out string? problem);
-        if (text is not null && SaveRecordJson.ProblemOf(text) is { } recordProblem)
-        {
-            problem = recordProblem;
-        }
-        if (problem is not null)
-        {
-            Platform.Log.Write("server copy: " + problem + "; the game on this device is kept");
-            return;
-        }
-        if (text is null)
+        if (UsableServerCopy(json) is not { } text)
         {
             return;
         }
@@ -230,6 +220,28 @@ public sealed partial class DataBase
             Platform.Log.Write("server copy: it came after play went on; the game on this device is kept");
             return;
         }
+        ApplyRecord(text);
+    }
+
+    /// <summary>The save record's text in a read's reply, or null with no row or a damaged reply (logged; the game on this device is kept).</summary>
+    private string? UsableServerCopy(string json)
+    {
+        string? text = ServerCopyText(json, out string? problem);
+        if (text is not null && SaveRecordJson.ProblemOf(text) is { } recordProblem)
+        {
+            problem = recordProblem;
+        }
+        if (problem is not null)
+        {
+            Platform.Log.Write("server copy: " + problem + "; the game on this device is kept");
+            return null;
+        }
+        return text;
+    }
+
+    /// <summary>The server copy becomes the game, as a local save is loaded.</summary>
+    private void ApplyRecord(string text)
+    {
         _saveLoadData = SaveRecordJson.Read(text);
         Load(true);
     }

@@ -81,6 +81,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         {
             StartRoutine(_autosaveStep);
         }
+        ListenForTransfers();
         BeginSignIn(first: !saved);
     }
 

@@ -28,9 +28,7 @@ public static class SaveTransfer
         var parts = text.Trim().Split(Separator);
         if (parts.Length != 3 || parts[0] != Prefix)
         {
-            problem = parts.Length > 0 && parts[0].StartsWith("MergeNest-save-", StringComparison.Ordinal)
-                ? $"this save text is of another version ({parts[0]}); this game reads {Prefix}"
-                : "this is not a MergeNest save text";
+            problem = ProblemOfForm(parts);
             return false;
         }
         byte[] bytes;
@@ -67,6 +65,15 @@ public static class SaveTransfer
         problem = "";
         return true;
     }
+
+    /// <summary>Why a text without this version's three parts is refused: a text of ours cut short is damaged, not foreign.</summary>
+    private static string ProblemOfForm(string[] parts) => parts[0] switch
+    {
+        Prefix => "the save text is damaged or incomplete (a part of it is missing)",
+        var name when name.StartsWith("MergeNest-save-", StringComparison.Ordinal) =>
+            $"this save text is of another version ({name}); this game reads {Prefix}",
+        _ => "this is not a MergeNest save text",
+    };
 
     private static string Checksum(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes), 0, ChecksumBytes).ToLowerInvariant();
 }

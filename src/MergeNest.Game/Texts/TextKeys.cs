@@ -54,6 +54,7 @@ public static class TextKeys
     public const string TransferUsedCode = "transfer.used-code";
     public const string TransferLocked = "transfer.locked";
     public const string TransferDone = "transfer.done";
+    public const string TransferNotLoaded = "transfer.not-loaded";
 
     public const string ReviewTitle = "review.title";
     public const string ReviewAsk = "review.ask";

@@ -9,8 +9,8 @@ namespace MergeNest.Game.Ui;
 /// The information panel's transfer part. On the old device "Transfer to another device" asks the
 /// backend for a one-time code and shows it large with its expiry. On the new device the player types
 /// the account id and the code; a refused code says why (wrong, used or expired, transfers locked) and
-/// an accepted one hands the id to the sign-in, which brings the server copy back as for an id that
-/// already has an account.
+/// an accepted one hands the id to the save, which logs in and brings the server copy back as for an
+/// id that already has an account, and answers whether it came.
 /// </summary>
 public sealed class TransferManager : SingletonComponent<TransferManager>
 {
@@ -31,7 +31,7 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
     /// <summary>The line that answers a redeem or a failed code request.</summary>
     public UiText _messageText = null!;
 
-    /// <summary>Takes the transferred account: the sign-in's way of loading the server copy of an existing id.</summary>
+    /// <summary>Takes the transferred account and loads its server copy; the outcome comes to <see cref="ShowTransferOutcome"/>.</summary>
     public Action<string>? _loadServerCopy;
 
     private int _request;
@@ -106,6 +106,16 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
         ShowMessage(TextKeys.TransferDone);
         _codeInput.Clear();
         _loadServerCopy?.Invoke(id);
+    }
+
+    /// <summary>The transferred account's server copy is the game now, or it could not be had and the game here is kept.</summary>
+    public void ShowTransferOutcome(bool loaded)
+    {
+        if (!loaded)
+        {
+            SoundManager.PlaySound(static s => s._errorSound);
+        }
+        ShowMessage(loaded ? TextKeys.TransferDone : TextKeys.TransferNotLoaded);
     }
 
     /// <summary>The words for a refused code: wrong, used or expired, locked, else the server was not reached.</summary>

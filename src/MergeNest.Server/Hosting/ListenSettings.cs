@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace MergeNest.Server.Hosting;
 
 /// <summary>Where the server listens when no Kestrel endpoints are configured (configuration "Server").</summary>
@@ -11,4 +13,16 @@ internal sealed class ListenSettings
 
     /// <summary>Addresses of reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed.</summary>
     public string[] KnownProxies { get; set; } = [];
+
+    /// <summary>The address and port to listen on.</summary>
+    /// <exception cref="InvalidOperationException">The address is not an IP address or the port is out of range.</exception>
+    public IPEndPoint EndPoint() => Port is >= IPEndPoint.MinPort and <= IPEndPoint.MaxPort
+        ? new IPEndPoint(ParseAddress("Server:Address", Address), Port)
+        : throw new InvalidOperationException($"Server:Port must be from 0 (any free port) to {IPEndPoint.MaxPort}, not {Port}");
+
+    /// <summary>The IP address <paramref name="text"/> of the setting <paramref name="setting"/>.</summary>
+    /// <exception cref="InvalidOperationException">The text is not an IP address.</exception>
+    public static IPAddress ParseAddress(string setting, string text) => IPAddress.TryParse(text, out var address)
+        ? address
+        : throw new InvalidOperationException($"{setting} \"{text}\" is not an IP address (such as 127.0.0.1 or 0.0.0.0)");
 }

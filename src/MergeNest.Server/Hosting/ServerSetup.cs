@@ -1,4 +1,3 @@
-using System.Net;
 using MergeNest.Backend;
 using MergeNest.Backend.Service;
 using MergeNest.Backend.Storage;
@@ -17,6 +16,9 @@ internal static class ServerSetup
     /// <param name="builder">The application builder.</param>
     public static void AddBackendServer(this WebApplicationBuilder builder)
     {
+        // A failed start is told in one line by the program; the hosts' own reports of it are stack traces.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Critical);
         var services = builder.Services;
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(provider => Section<BackendOptions>(provider.GetRequiredService<IConfiguration>(), "Backend"));
@@ -35,7 +37,7 @@ internal static class ServerSetup
             if (!configuration.GetSection("Kestrel:Endpoints").Exists())
             {
                 var listen = Section<ListenSettings>(configuration, "Server");
-                kestrel.Listen(IPAddress.Parse(listen.Address), listen.Port);
+                kestrel.Listen(listen.EndPoint());
             }
         });
 
@@ -47,7 +49,7 @@ internal static class ServerSetup
             forwarded.KnownIPNetworks.Clear();
             foreach (var proxy in Section<ListenSettings>(configuration, "Server").KnownProxies)
             {
-                forwarded.KnownProxies.Add(IPAddress.Parse(proxy));
+                forwarded.KnownProxies.Add(ListenSettings.ParseAddress("Server:KnownProxies", proxy));
             }
         });
     }

@@ -30,7 +30,7 @@ internal sealed class StorageSettings
         switch (Provider.Trim().ToLowerInvariant())
         {
             case "sqlite":
-                return new SqliteBackendStore(SqlitePath(DataFolder));
+                return OpenSqlite(SqlitePath(DataFolder));
             case "postgresql" or "postgres" or "npgsql":
                 if (string.IsNullOrWhiteSpace(connectionString))
                 {
@@ -40,6 +40,18 @@ internal sealed class StorageSettings
                 return new PostgresBackendStore(connectionString);
             default:
                 throw new InvalidOperationException($"Storage:Provider \"{Provider}\" is not Sqlite or PostgreSQL.");
+        }
+    }
+
+    private static SqliteBackendStore OpenSqlite(string path)
+    {
+        try
+        {
+            return new SqliteBackendStore(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"the SQLite file {path} cannot be made there (Storage:DataFolder): {error.Message.TrimEnd('.')}", error);
         }
     }
 }

@@ -114,7 +114,8 @@ public sealed class HttpBackendTransportTests : IDisposable
         var logIn = await Call(client, r => client.CustomLogIn(Id, r));
 
         Assert.Equal("503", ready.StatusCode);
-        Assert.Contains(_log.Lines, line => line.Contains("no answer in time", StringComparison.Ordinal));
+        // One line says why, not one per layer.
+        Assert.Single(_log.Lines, line => line.Contains("no answer in time", StringComparison.Ordinal));
         // A device with no secret for the id does not even ask.
         Assert.Equal("401", logIn.StatusCode);
         Assert.Single(server.Requests);

@@ -31,6 +31,8 @@ public class SaveTransferTests
             { $"{parts[0]}.{flipped}.{parts[2]}", "checksum" },
             { $"{parts[0]}.{parts[1][..^4]}.{parts[2]}", "checksum" },
             { $"{parts[0]}.@@@@.{parts[2]}", "not readable" },
+            { good[..(parts[0].Length + 10)], "incomplete" },
+            { $"{parts[0]}.{parts[1]}", "incomplete" },
             { "MergeNest-save-9." + parts[1] + "." + parts[2], "another version" },
             { SaveTransfer.Export("[1,2]"), "no save record" },
         };

@@ -51,6 +51,7 @@ public sealed class SignInGame : IDisposable
     {
         Backend = new ScriptedBackend(_inbox);
         Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
+        Transfer = new ScriptedTransfer(_inbox);
         script?.Invoke(Backend);
         Files = files ?? new MemoryFileStore();
         Platform = new GamePlatform
@@ -58,6 +59,7 @@ public sealed class SignInGame : IDisposable
             MainThread = _inbox,
             Backend = Backend,
             GameServices = Services,
+            Transfer = Transfer,
             Guids = Guids,
             Audio = Audio,
             Log = Log,
@@ -69,6 +71,7 @@ public sealed class SignInGame : IDisposable
     }
 
     public ScriptedBackend Backend { get; }
+    public ScriptedTransfer Transfer { get; }
     public MemoryFileStore Files { get; }
     public ScriptedGameServices Services { get; }
     public SeededGuids Guids { get; } = new(7);

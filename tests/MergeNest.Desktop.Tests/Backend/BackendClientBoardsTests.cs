@@ -1,0 +1,223 @@
+using System.Text.Json;
+using MergeNest.Desktop.Backend;
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Desktop.Tests.Backend;
+
+/// <summary>
+/// The game's backend client against the real server over HTTP (and, where the call is the same, the
+/// embedded backend): accounts, the server copy, the tier log, the boards and the account transfer.
+/// </summary>
+public sealed class BackendClientBoardsTests
+{
+    private const string Id = "G:3f2b6c1e-8a4d-4e0f-9b7a-1c2d3e4f5a6b";
+    private const string Save = """{"id":"G:3f2b6c1e-8a4d-4e0f-9b7a-1c2d3e4f5a6b","gd":"120"}""";
+
+    public static TheoryData<string> Backends => new() { BackendUnderTest.Embedded, BackendUnderTest.Server };
+
+    private static string IdOf(int player) => $"G:00000000-0000-4000-8000-{player:D12}";
+
+    private static string SavedText(BackendResult read) =>
+        JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("save_data").GetProperty("S").GetString()!;
+
+    private static async Task<BackendDevice> SignedUp(BackendUnderTest backend, string name, string id)
+    {
+        var device = await backend.OpenDevice(name);
+        Assert.True((await device.Call<BackendResult>(r => device.Client.CustomSignUp(id, r))).IsSuccess);
+        return device;
+    }
+
+    [Fact]
+    public async Task Over_http_a_first_run_signs_up_and_a_returning_run_logs_in_and_keeps_the_copy_at_its_revision()
+    {
+        await using var backend = new BackendUnderTest(BackendUnderTest.Server);
+        var phone = await backend.OpenDevice("phone");
+        var signUp = await phone.Call<BackendResult>(r => phone.Client.CustomSignUp(Id, r));
+        Assert.Equal("201", signUp.StatusCode);
+        Assert.True((await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r))).IsSuccess);
+        Assert.Equal(1, phone.Accounts.RevisionOf(Id));
+        Assert.Equal("409", (await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r))).StatusCode);
+
+        // A later run on the same account file: a log-in, no second sign-up.
+        var again = await backend.OpenDevice("phone");
+        Assert.True((await again.Call<BackendResult>(r => again.Client.CustomLogIn(Id, r))).IsSuccess);
+        var info = await again.Call<BackendResult>(again.Client.GetUserInfo);
+        Assert.Equal(Id, JsonDocument.Parse(info.Json).RootElement.GetProperty("id").GetString());
+        string changed = Save.Replace("120", "99999", StringComparison.Ordinal);
+        Assert.True((await again.Call<BackendResult>(r => again.Client.UpdateRow("Data", "save_data", changed, r))).IsSuccess);
+        Assert.Equal(2, again.Accounts.RevisionOf(Id));
+        var read = await again.Call<BackendResult>(r => again.Client.ReadRows("Data", r));
+        Assert.Equal(changed, SavedText(read));
+        Assert.Equal(2, JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("revision").GetInt64());
+        Assert.True((await again.Call<BackendResult>(r => again.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #7", r))).IsSuccess);
+        Assert.Equal("400", (await again.Call<BackendResult>(r => again.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #x", r))).StatusCode);
+    }
+
+    [Fact]
+    public async Task Over_http_a_stale_update_is_refused_with_409_and_the_copy_is_kept()
+    {
+        await using var backend = new BackendUnderTest(BackendUnderTest.Server);
+        var phone = await SignedUp(backend, "phone", Id);
+        await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r));
+        await phone.Call<BackendResult>(r => phone.Client.UpdateRow("Data", "save_data", Save.Replace("120", "121", StringComparison.Ordinal), r));
+
+        // As if the copy had been written elsewhere since this device last saw it.
+        phone.Accounts.KeepRevision(Id, 1);
+        var stale = await phone.Call<BackendResult>(r => phone.Client.UpdateRow("Data", "save_data", Save.Replace("120", "1", StringComparison.Ordinal), r));
+
+        Assert.Equal("409", stale.StatusCode);
+        Assert.Contains("121", SavedText(await phone.Call<BackendResult>(r => phone.Client.ReadRows("Data", r))), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task The_leaderboard_lists_the_best_levels_first_with_the_players_own_rank(string kind)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var devices = new List<BackendDevice>();
+        long[] levels = [5, 9, 7, 3];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var device = await SignedUp(backend, "device" + i, IdOf(i));
+            device.Client.ReportScore("leaderboard_max_level", levels[i]);
+            // The board keeps the best: a lower report later changes nothing.
+            device.Client.ReportScore("leaderboard_max_level", 1);
+            await device.Settle();
+            devices.Add(device);
+        }
+        var newcomer = await SignedUp(backend, "newcomer", IdOf(9));
+
+        var third = await devices[2].Call<LeaderboardResult>(r => devices[2].Client.ReadLeaderboard(2, r));
+        var fresh = await newcomer.Call<LeaderboardResult>(r => newcomer.Client.ReadLeaderboard(50, r));
+
+        Assert.True(third.IsSuccess);
+        Assert.Equal(new[] { new LeaderboardRow(1, IdOf(1), 9), new LeaderboardRow(2, IdOf(2), 7) }, third.Top);
+        Assert.Equal(new LeaderboardRow(2, IdOf(2), 7), third.Own);
+        Assert.Equal(new long[] { 9, 7, 5, 3 }, fresh.Top.Select(row => row.Score));
+        Assert.Null(fresh.Own);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task The_achievements_read_names_the_milestones_reached_and_no_others(string kind)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var phone = await SignedUp(backend, "phone", Id);
+        var services = new BackendGameServices(phone.Client, phone.Inbox);
+        services.ReportAchievement("achievement_tier_5", 100);
+        services.ReportAchievement("achievement_tier_10", 100);
+        // Progress short of the milestone unlocks nothing.
+        services.ReportAchievement("achievement_tier_15", 50);
+        await phone.Settle();
+
+        var read = await phone.Call<AchievementsResult>(phone.Client.ReadAchievements);
+
+        Assert.True(read.IsSuccess);
+        Assert.Equal(new[] { "achievement_tier_5", "achievement_tier_10" }, read.Reached);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task Boards_and_codes_before_a_log_in_are_refused_401(string kind)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var phone = await backend.OpenDevice("phone");
+
+        Assert.Equal("401", (await phone.Call<LeaderboardResult>(r => phone.Client.ReadLeaderboard(50, r))).StatusCode);
+        Assert.Equal("401", (await phone.Call<AchievementsResult>(phone.Client.ReadAchievements)).StatusCode);
+        var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
+        Assert.False(code.IsSuccess);
+        Assert.Equal("401", code.StatusCode);
+        Assert.Equal("", code.Code);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task A_transfer_code_moves_the_account_to_the_second_device_and_retires_the_first(string kind)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var phone = await SignedUp(backend, "phone", Id);
+        await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r));
+        var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
+        Assert.Equal("201", code.StatusCode);
+        Assert.Matches("^[ACDEFGHJKMNPQRTUVWXY34679]{12}$", code.Code);
+        Assert.InRange(code.ExpiresAt - DateTimeOffset.UtcNow, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
+
+        var tablet = await backend.OpenDevice("tablet");
+        Assert.Null(tablet.Accounts.SecretOf(Id));
+        var redeemed = await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code.ToLowerInvariant(), r));
+        Assert.True(redeemed.IsSuccess);
+        string? secret = tablet.Accounts.SecretOf(Id);
+        Assert.NotNull(secret);
+        Assert.NotEqual(phone.Accounts.SecretOf(Id), secret);
+
+        // The tablet logs in with its new secret and reads the copy; the phone's secret no longer works.
+        Assert.True((await tablet.Call<BackendResult>(r => tablet.Client.CustomLogIn(Id, r))).IsSuccess);
+        Assert.Equal(Save, SavedText(await tablet.Call<BackendResult>(r => tablet.Client.ReadRows("Data", r))));
+        Assert.Equal("401", (await phone.Call<BackendResult>(r => phone.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #3", r))).StatusCode);
+        Assert.Equal("401", (await phone.Call<BackendResult>(r => phone.Client.CustomLogIn(Id, r))).StatusCode);
+        Assert.DoesNotContain(tablet.Log.Lines.Concat(phone.Log.Lines), line => line.Contains(secret, StringComparison.Ordinal));
+
+        // The code was one-time.
+        var other = await backend.OpenDevice("laptop");
+        Assert.Equal(TransferRedeemResult.UsedCode, (await other.Call<TransferRedeemResult>(r => other.Client.RedeemTransferCode(Id, code.Code, r))).StatusCode);
+        Assert.Null(other.Accounts.SecretOf(Id));
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task A_transfer_replaces_the_account_the_device_held_before_and_ends_its_session(string kind)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var phone = await SignedUp(backend, "phone", Id);
+        var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
+        var tablet = await SignedUp(backend, "tablet", IdOf(1));
+
+        Assert.True((await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code, r))).IsSuccess);
+
+        Assert.Null(tablet.Accounts.SecretOf(IdOf(1)));
+        Assert.False(tablet.Client.IsLoggedIn);
+        // Nothing is written to the old account under the new id before the log-in.
+        Assert.Equal("401", (await tablet.Call<BackendResult>(r => tablet.Client.InsertRow("Data", "save_data", Save, r))).StatusCode);
+    }
+
+    public static TheoryData<string, string, string> RefusedCodes => new()
+    {
+        { BackendUnderTest.Embedded, "wrong", TransferRedeemResult.WrongCode },
+        { BackendUnderTest.Server, "wrong", TransferRedeemResult.WrongCode },
+        { BackendUnderTest.Server, "malformed", TransferRedeemResult.WrongCode },
+        { BackendUnderTest.Server, "unknown id", TransferRedeemResult.WrongCode },
+        { BackendUnderTest.Embedded, "locked", TransferRedeemResult.Locked },
+        { BackendUnderTest.Server, "locked", TransferRedeemResult.Locked },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedCodes))]
+    public async Task A_refused_code_answers_the_status_the_game_tells_apart_and_keeps_no_secret(string kind, string what, string status)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var phone = await SignedUp(backend, "phone", Id);
+        var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
+        var tablet = await backend.OpenDevice("tablet");
+        string wrong = code.Code.StartsWith('A') ? "C" + code.Code[1..] : "A" + code.Code[1..];
+        int attempts = what == "locked" ? 10 : 1;
+
+        TransferRedeemResult? last = null;
+        for (int i = 0; i < attempts; i++)
+        {
+            last = await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(
+                what == "unknown id" ? IdOf(7) : Id,
+                what == "malformed" ? "BBBBBBBBBBBB" : wrong, r));
+        }
+
+        Assert.False(last!.IsSuccess);
+        Assert.Equal(status, last.StatusCode);
+        if (what == "locked")
+        {
+            // Locked: even the right code is refused now.
+            Assert.Equal(TransferRedeemResult.Locked, (await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code, r))).StatusCode);
+        }
+        Assert.Null(tablet.Accounts.SecretOf(Id));
+        Assert.True((await phone.Call<BackendResult>(r => phone.Client.CustomLogIn(Id, r))).IsSuccess);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Text.Json;
+using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Tests.Persistence;
+
+/// <summary>An account moved here with a transfer code: its server copy replaces the game, or the game here is kept.</summary>
+public sealed class TransferLoadTests
+{
+    private const string MovedId = "G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c";
+    private const string Code = "ACDE3467FGHJ";
+
+    /// <summary>The server copy's board: tier 6 on nest 0 and tier 4 on nest 3, saved by a game of its own.</summary>
+    private static readonly Lazy<string> ServerRecord = new(() =>
+    {
+        using var elsewhere = new TestGame().Started();
+        elsewhere.Place(6, 0);
+        elsewhere.Place(4, 3);
+        elsewhere.Game._curGold = 4321;
+        elsewhere.Scene.Database.SaveUnlessDeleted();
+        return elsewhere.Scene.Database.JsonData;
+    });
+
+    private static string RowsOf(string record) =>
+        "{\"rows\":[{\"save_data\":{\"S\":" + JsonSerializer.Serialize(record) + "},\"revision\":4}]}";
+
+    /// <summary>A device that signed up on its own and has a tier 2 on nest 1, with the transfer answering <paramref name="redeem"/>.</summary>
+    private static SignInGame LocalGame(TransferRedeemResult redeem, Action<ScriptedBackend>? script = null)
+    {
+        var game = new SignInGame(script);
+        game.RunSignIn();
+        game.Scene.Game.ClickGameStartBtn();
+        var board = game.Scene.Game;
+        board._curMonsterCount++;
+        board.ObjPool(0, true, board._objectPool[0].prefabs[2], Vector3.Zero, 1, false);
+        game.Transfer.Redeem = redeem;
+        return game;
+    }
+
+    private static void Redeem(SignInGame game)
+    {
+        var transfer = TransferManager._instance!;
+        Type(transfer._idInput, MovedId[TransferManager.IdStart.Length..]);
+        Type(transfer._codeInput, Code);
+        transfer.ClickRedeemBtn();
+    }
+
+    private static void Type(TextInput box, string text)
+    {
+        box.Focus();
+        foreach (char c in text)
+        {
+            box.Type(c);
+        }
+    }
+
+    private static int[] Tiers(SignInGame game) => Enumerable.Range(0, GameManager.NestCount)
+        .Select(i => game.Scene.Game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0).ToArray();
+
+    private static string? Message => TransferManager._instance!._messageText.gameObject.ActiveSelf ? TransferManager._instance._messageText.TextKey : null;
+
+    [Fact]
+    public void An_accepted_code_logs_in_as_the_moved_account_and_its_server_copy_becomes_the_game()
+    {
+        string record = ServerRecord.Value;
+        using var game = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record))));
+        int callsBefore = game.Backend.Calls.Count;
+        Redeem(game);
+        game.Run(0.2);
+
+        Assert.Equal(new[] { (MovedId, Code) }, game.Transfer.Redeemed);
+        Assert.Equal(
+            new[] { (BackendCall.LogIn, MovedId), (BackendCall.ReadRows, BackendTables.Data) },
+            game.Backend.Calls.Skip(callsBefore));
+        Assert.Equal(new[] { 6, 0, 0, 4 }, Tiers(game).Take(4));
+        Assert.Equal(4321, game.Scene.Game._curGold);
+        Assert.Equal(MovedId, game.Data.Uuid);
+        // The local save carries the moved id, and the information panel shows it.
+        Assert.Contains("\"id\":\"" + MovedId + "\"", game.Files.TextOf(SaveSettings.SaveFileName)!);
+        Assert.Equal(MovedId, game.Options._idText.Text);
+        Assert.Equal(TextKeys.TransferDone, Message);
+        Assert.False(game.Data.Transferring);
+    }
+
+    [Theory]
+    [InlineData(TransferRedeemResult.WrongCode)]
+    [InlineData(TransferRedeemResult.UsedCode)]
+    [InlineData(TransferRedeemResult.Locked)]
+    [InlineData("503")]
+    public void A_refused_code_changes_nothing(string status)
+    {
+        using var game = LocalGame(TransferRedeemResult.Fail(status));
+        string id = game.Data.Uuid!;
+        string saved = game.Files.TextOf(SaveSettings.SaveFileName)!;
+        int callsBefore = game.Backend.Calls.Count;
+        Redeem(game);
+        game.Run(0.2);
+
+        Assert.Equal(callsBefore, game.Backend.Calls.Count);
+        Assert.Equal(2, Tiers(game)[1]);
+        Assert.Equal(id, game.Data.Uuid);
+        Assert.Equal(saved, game.Files.TextOf(SaveSettings.SaveFileName));
+        Assert.Equal(TransferManager.RefusalText(status), Message);
+    }
+
+    public static TheoryData<string, BackendCall, BackendResult> LoadFailures => new()
+    {
+        { "log-in refused", BackendCall.LogIn, BackendResult.Fail("401") },
+        { "read refused", BackendCall.ReadRows, BackendResult.Fail("503") },
+        { "no row", BackendCall.ReadRows, BackendResult.Ok(ScriptedBackend.NoRows) },
+        { "a row without its text", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"revision":1}]}""") },
+        { "a text that is no record", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"[1,2]"}}]}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoadFailures))]
+    public void An_accepted_code_whose_copy_cannot_be_had_keeps_the_game_here_and_says_so(string why, BackendCall failing, BackendResult reply)
+    {
+        using var game = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(failing, reply));
+        Redeem(game);
+        game.Run(0.2);
+
+        Assert.Equal(new[] { 0, 2, 0, 0 }, Tiers(game).Take(4));
+        Assert.Equal(TextKeys.TransferNotLoaded, Message);
+        Assert.False(game.Data.Transferring, why);
+        Assert.Contains(game.Log.Lines, line => line.StartsWith("transfer: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_transfer_is_applied_even_after_the_start_up_sign_in_gave_up()
+    {
+        string record = ServerRecord.Value;
+        using var game = LocalGame(TransferRedeemResult.Ok(), b => b
+            .Reply(BackendCall.Initialize, (BackendResult?)null)
+            .Reply(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record))));
+        game.Run(SignInSettings.DefaultTimeoutSeconds + 0.1);
+        Assert.False(game.Data.SigningIn);
+
+        Redeem(game);
+        game.Run(0.2);
+
+        Assert.Equal(new[] { 6, 0, 0, 4 }, Tiers(game).Take(4));
+        Assert.Equal(MovedId, game.Data.Uuid);
+        Assert.True(game.Data._backEndLogIn);
+    }
+
+    [Fact]
+    public void A_copy_that_never_comes_is_given_up_and_a_late_one_is_not_applied()
+    {
+        string record = ServerRecord.Value;
+        using var game = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(BackendCall.ReadRows, (BackendResult?)null));
+        Redeem(game);
+        game.Run(SignInSettings.DefaultTimeoutSeconds + 0.2);
+        Assert.Equal(TextKeys.TransferNotLoaded, Message);
+
+        game.Backend.Release(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record)));
+        game.Run(0.2);
+
+        // The board kept playing meanwhile (new pieces came), but the copy's never lands.
+        Assert.Equal(2, Tiers(game)[1]);
+        Assert.DoesNotContain(6, Tiers(game));
+        Assert.Contains(game.Log.Lines, line => line.Contains("came after the wait ended", StringComparison.Ordinal));
+    }
+}
