@@ -196,12 +196,18 @@ public sealed class AdManager : SingletonComponent<AdManager>
         }
     }
 
-    /// <summary>The gold bonus page: the wording with "/n" replaced by twice the gold per second, as it is now.</summary>
+    /// <summary>The gold bonus page: the wording with "/n" replaced by the bonus, as it is now.</summary>
     private void WriteGoldBonus()
     {
         var gm = GameManager._instance!;
-        _adGoldText.Text = _goldText.Text.Replace("/n", gm.ChangeBigNumber(gm._perSecGold * 2), StringComparison.Ordinal);
+        _adGoldText.Text = _goldText.Text.Replace("/n", gm.ChangeBigNumber(GoldBonus(gm)), StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// Twice the gold per second; while the board earns nothing (empty, or only eggs on it), one coin
+    /// of a first-tier monster, so the bat's gift is never "+0". Any earning board pays at least that.
+    /// </summary>
+    public static double GoldBonus(GameManager gm) => Math.Max(gm._perSecGold * 2, gm.Table.Coin(0));
 
     /// <summary>The popup's advert button: checks the offer's conditions, then shows a video (or grants a free reward).</summary>
     public void ShowRewardedVideo()
@@ -281,7 +287,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 gm.GoldBuff(true);
                 break;
             case RewardGoldBonus:
-                gm.GoldCalcul(gm._perSecGold * 2);
+                gm.GoldCalcul(GoldBonus(gm));
                 break;
             case RewardAutoMerge:
                 StartTimer(TimerAutoMerge);

@@ -11,6 +11,9 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
+    /// <summary>The board's background picture's width over its height, as it is painted.</summary>
+    public const float BackgroundAspect = 0.5f;
+
     /// <summary>The language the interface starts in, and the one a missing text falls back to.</summary>
     public const string BaseLanguage = "en";
 
@@ -79,7 +82,13 @@ public static class GameSceneBuilder
     private static CanvasScaler BuildBackground(UiKit kit)
     {
         var canvas = kit.Canvas("BackgroundCanvas", -10);
-        UiKit.Image(kit.Stretch("Background", canvas.Root), SpriteKeys.Background, Rgba.White).Opaque = true;
+        // Cropped, not squashed, so the moon stays round: the sky's top and the moon's side are kept.
+        var picture = kit.Stretch("Background", canvas.Root);
+        var cover = picture.AddComponent<CoverParent>();
+        cover.Aspect = BackgroundAspect;
+        cover.FocusX = 0.65f;
+        cover.FocusY = 1f;
+        UiKit.Image(picture, SpriteKeys.Background, Rgba.White).Opaque = true;
         return canvas.Scaler;
     }
 

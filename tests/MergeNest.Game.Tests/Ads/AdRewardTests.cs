@@ -171,6 +171,30 @@ public class AdRewardTests
         Assert.Equal(2, game.Adverts.Shows);
     }
 
+    [Theory]
+    [InlineData(false)]  // a new board before anything is made
+    [InlineData(true)]   // only an egg on the board
+    public void A_board_that_earns_nothing_still_gets_a_first_tier_coin_from_the_gold_bonus(bool egg)
+    {
+        using var game = new TestGame().Started().Quiet();
+        var gm = game.Game;
+        if (egg)
+        {
+            game.PlaceEgg(0);
+        }
+        gm.PerSecGoldCalcul();
+        Assert.Equal(0, gm._perSecGold);
+        double coin = gm.Table.Coin(0);
+        Assert.True(coin > 0);
+
+        Ads.ClickAdBtn(AdManager.RewardGoldBonus);
+        Assert.Equal($"+{gm.ChangeBigNumber(coin)} gold", game.Scene.Adverts.GoldAmount.Text);
+        double gold = gm._curGold;
+        Watch(game);
+
+        Assert.Equal(gold + coin, gm._curGold);
+    }
+
     [Fact]
     public void The_gold_bonus_pays_twice_the_gold_per_second_of_the_moment_it_is_taken_without_internet_or_quest()
     {

@@ -123,6 +123,44 @@ public sealed class BoardFramingTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Take(20)));
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_nest_touches_the_featured_monsters_card(int width, int height, RectF? safe)
+    {
+        using var game = new TestGame(width, height, safeArea: safe);
+        var scene = game.Scene;
+        var screen = game.Platform.Screen.Size;
+        // Its pictures: the slot on top and the button under it (one of three in the same place).
+        var parts = new[] { "Slot", "Placeholder" }.Select(name =>
+        {
+            Assert.True(UiLayout.TryGetScreenRect(scene.Find(name), screen, out var rect));
+            return (name, rect);
+        }).ToArray();
+        var problems = new List<string>();
+
+        for (int open = 6; open <= 25; open++)
+        {
+            scene.SafeArea.SetCamera(Band(open));
+            for (int nest = 0; nest < Math.Min(open + 1, 25); nest++)
+            {
+                var bounds = NestBounds(scene, nest);
+                var topLeft = game.ScreenPoint(new Vector3(bounds.X, bounds.YMax, 0));
+                var bottomRight = game.ScreenPoint(new Vector3(bounds.XMax, bounds.Y, 0));
+                foreach (var (name, card) in parts)
+                {
+                    bool apart = bottomRight.X <= card.X || topLeft.X >= card.XMax || bottomRight.Y <= card.Y || topLeft.Y >= card.YMax;
+                    if (!apart)
+                    {
+                        problems.Add(string.Create(CultureInfo.InvariantCulture,
+                            $"{open} open: nest {nest} (px {topLeft.X:0.#}..{bottomRight.X:0.#}, {topLeft.Y:0.#}..{bottomRight.Y:0.#}) touches the card's {name} ({card.X:0.#}..{card.XMax:0.#}, {card.Y:0.#}..{card.YMax:0.#})"));
+                    }
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
     /// <summary>What a nest shows in the world: its own picture (with the lock on it) and the monster standing on its point.</summary>
     private static RectF NestBounds(GameScene scene, int index)
     {

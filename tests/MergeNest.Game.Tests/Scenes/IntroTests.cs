@@ -1,3 +1,5 @@
+using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Tests.Scenes;
@@ -20,6 +22,28 @@ public sealed class IntroTests : IDisposable
         Assert.False(_game.Game.MakeTimer.IsRunning);
         _game.Run(2);
         Assert.Equal(0, _game.Game._curClickCount);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2160)]
+    [InlineData(400, 960)]
+    [InlineData(1080, 3000)]
+    [InlineData(1080, 3400)]
+    public void The_intro_and_board_pictures_keep_their_shape_and_cover_the_screen(int width, int height)
+    {
+        using var game = new TestGame(width, height);
+        var screen = game.Platform.Screen.Size;
+
+        foreach (var (name, aspect) in new[] { ("Backdrop", IntroBuilder.IntroPictureAspect), ("Background", GameSceneBuilder.BackgroundAspect) })
+        {
+            Assert.True(UiLayout.TryGetScreenRect(game.Scene.Find(name), screen, out var picture));
+
+            Assert.Equal(aspect, picture.Width / picture.Height, 3);
+            Assert.True(picture.X <= 0.01f && picture.XMax >= screen.X - 0.01f && picture.Y <= 0.01f && picture.YMax >= screen.Y - 0.01f,
+                $"the {name} picture {picture} leaves part of the {screen} screen bare");
+        }
     }
 
     [Fact]

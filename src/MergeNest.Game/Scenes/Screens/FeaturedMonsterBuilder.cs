@@ -13,20 +13,23 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public static class FeaturedMonsterBuilder
 {
-    private static readonly Vector2 ButtonSize = new(204, 68);
+    private static readonly Vector2 ButtonSize = new(180, 56);
 
     public static FeaturedMonsterScreen Build(UiKit kit, HudScreen hud, ShopManager shop)
     {
-        var root = kit.Element("FeaturedMonster", hud.Canvas.Content, UiKit.Bottom, new Vector2(-385, 272), new Vector2(210, 240));
-        UiKit.Image(kit.Element("Slot", root, UiKit.Top, new Vector2(0, 0), new Vector2(140, 140)), SpriteKeys.RowSlot, Rgba.White);
+        // Just above the shop button, near the left edge and low enough to stay clear of the nests of
+        // every board (screens narrower than the reference keep the same margin from the edge).
+        var root = kit.Element("FeaturedMonster", hud.Canvas.Content, UiKit.BottomLeft, new Vector2(50, 262), new Vector2(180, 180));
+        UiKit.Image(kit.Element("Slot", root, UiKit.Top, new Vector2(0, 0), new Vector2(120, 120)), SpriteKeys.RowSlot, Rgba.White);
         var pictures = new GameObject[MonsterTiers.Count];
         for (int i = 0; i < pictures.Length; i++)
         {
-            pictures[i] = kit.Element($"Monster_{i + 1:00}", root, UiKit.Top, new Vector2(0, -12), new Vector2(116, 116), active: false);
+            pictures[i] = kit.Element($"Monster_{i + 1:00}", root, UiKit.Top, new Vector2(0, -6), new Vector2(84, 84), active: false);
             UiKit.Image(pictures[i], SpriteKeys.Monster(i + 1), Rgba.White);
         }
         shop._shopMonster = pictures;
-        var tier = kit.Value(root, "Tier", "", 28, Rgba.White, new Vector2(0, -33));
+        // Under the picture, inside the slot's lower edge.
+        var tier = kit.Value(root, "Tier", "", 22, Rgba.White, new Vector2(0, -14));
         tier.Outline = new Rgba(40, 28, 70, 230);
         kit.Texts.ApplyPrefix(tier, TextKeys.ShopTierPrefix);
         tier.gameObject.SetActive(false); // no lone "Tier " under the placeholder
@@ -44,7 +47,7 @@ public static class FeaturedMonsterBuilder
 
         var advert = kit.Element("AdvertButton", root, UiKit.Bottom, Vector2.Zero, ButtonSize, active: false);
         UiKit.Image(advert, SpriteKeys.Button, Rgba.FromHex(0xB07CF0), ImageDraw.Sliced);
-        UiKit.Image(kit.Element("AdBadge", advert, UiKit.Center, new Vector2(-62, 0), new Vector2(64, 64)), SpriteKeys.AdBadge, Rgba.White);
+        UiKit.Image(kit.Element("AdBadge", advert, UiKit.Center, new Vector2(-54, 0), new Vector2(56, 56)), SpriteKeys.AdBadge, Rgba.White);
         kit.Label(advert, "Free", TextKeys.ShopFree, 30, Rgba.White, new Vector2(30, 0)).Outline = new Rgba(80, 30, 120, 220);
         var advertButton = UiKit.ClickButton(advert, () => shop.ClickBuyMonsterBtn(ShopManager.FeaturedAdvert));
         shop._shopMonsterBtn = new[] { placeholder, gold, advert };

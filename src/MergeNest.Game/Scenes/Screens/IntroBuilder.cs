@@ -8,11 +8,19 @@ namespace MergeNest.Game.Scenes;
 /// <summary>The intro screen with the start button.</summary>
 public static class IntroBuilder
 {
+    /// <summary>The intro picture's width over its height, as it is painted.</summary>
+    public const float IntroPictureAspect = 0.5f;
+
     public static IntroScreen Build(UiKit kit, GameManager game)
     {
         var canvas = kit.Canvas("IntroCanvas", 5);
         var intro = kit.Stretch("Intro", canvas.Root);
-        var backdrop = UiKit.Image(intro, SpriteKeys.IntroBackground, Rgba.White);
+        // The picture keeps its shape, cropped to the screen, and takes every touch.
+        var picture = kit.Stretch("Backdrop", intro);
+        var cover = picture.AddComponent<CoverParent>();
+        cover.Aspect = IntroPictureAspect;
+        cover.FocusX = 0.35f; // crop less on the left, where the sun is
+        var backdrop = UiKit.Image(picture, SpriteKeys.IntroBackground, Rgba.White);
         backdrop.BlocksPointer = true;
         backdrop.Opaque = true;
         var cloud = kit.Element("IntroCloud", intro, UiKit.TopLeft, new Vector2(60, -260), new Vector2(420, 210));

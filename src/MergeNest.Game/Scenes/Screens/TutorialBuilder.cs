@@ -21,7 +21,7 @@ public static class TutorialBuilder
     public static TutorialScreen Build(UiKit kit, DataBase database, BoardScreen board)
     {
         var canvas = kit.Canvas("TutorialCanvas", SortOrder);
-        var (area, button) = BuildClickArea(kit, canvas.Content, database);
+        var (area, button) = BuildClickArea(kit, canvas.Content, database, board);
         var effect = BuildEffect(kit, board.NestRow);
         var finger = BuildFinger(kit);
         database._tutoClickArea = area;
@@ -30,7 +30,7 @@ public static class TutorialBuilder
         return new TutorialScreen(canvas, area, button, effect, finger);
     }
 
-    private static (GameObject Area, Button Button) BuildClickArea(UiKit kit, GameObject safe, DataBase database)
+    private static (GameObject Area, Button Button) BuildClickArea(UiKit kit, GameObject safe, DataBase database, BoardScreen board)
     {
         var area = kit.Stretch("TutoClickArea", safe, active: false);
         var button = UiKit.ClickButton(area, database.ClickTutoClickArea);
@@ -38,8 +38,18 @@ public static class TutorialBuilder
         // Across the top, in the band between the gold display and the first row of nests.
         var banner = kit.Panel("Banner", area, UiKit.Top, new Vector2(0, -400), new Vector2(940, 72), new Rgba(52, 36, 74, 215));
         kit.Label(banner, "Line", TextKeys.TutorialMerge, 34, Palette.Cream).Outline = new Rgba(30, 18, 50, 200);
+        var placer = banner.AddComponent<BannerUnderCoins>();
+        placer.Banner = banner.GetRequiredComponent<RectTransform>();
+        placer.CoinIcon = Child(board.CoinDisplay, "Icon").GetRequiredComponent<SpriteRenderer>();
+        placer.PerSecond = Child(board.CoinDisplay, "PerSecond").GetRequiredComponent<UiText>();
+        var topNest = Child(board.NestRow, "Nest_00");
+        placer.TopNest = topNest.GetRequiredComponent<SpriteRenderer>();
+        placer.TopNestPoint = Child(topNest, "Point");
         return (area, button);
     }
+
+    private static GameObject Child(GameObject parent, string name) =>
+        parent.FindChild(name) ?? throw new InvalidOperationException($"{parent.Name} has no {name}");
 
     /// <summary>A pulsing golden pill with "tap to see how" in the world, so it keeps its place on the board on every screen.</summary>
     private static GameObject BuildEffect(UiKit kit, GameObject nestRow)
@@ -49,7 +59,7 @@ public static class TutorialBuilder
         kit.Sprite(effect, "Glow", SpriteKeys.TutorialHighlight, Vector3.Zero, new Vector2(2.1f, 0.66f), 40);
         var label = kit.Scene.Create("Tap", effect);
         var text = label.AddComponent<UiText>();
-        text.FontSize = 0.22f;
+        text.FontSize = 0.19f; // small enough to stay inside the pill
         text.Color = Palette.CoinGold;
         text.Outline = new Rgba(60, 30, 0, 230);
         kit.Texts.Apply(text, TextKeys.TutorialTap);
