@@ -318,7 +318,8 @@ public sealed class ArtLibrary : IDisposable
 
     /// <summary>
     /// The order pictures are painted in: what the first frame shows (the title screen over the board
-    /// it opens onto) first, the two backgrounds leading, then the biggest first so no painter idles at the end.
+    /// it opens onto) first, the two backgrounds leading, then the monsters from the lowest tier up,
+    /// then the rest biggest first so no painter idles at the end (the sponsor break's card is wanted last).
     /// </summary>
     private static List<Recipe> PaintOrder(List<Recipe> recipes)
     {
@@ -327,10 +328,17 @@ public sealed class ArtLibrary : IDisposable
             SpriteKeys.IntroBackground, SpriteKeys.Background, SpriteKeys.Nest, SpriteKeys.MakeButton, SpriteKeys.GaugeRing,
             SpriteKeys.NestOverlay, SpriteKeys.NestLock, SpriteKeys.IconGold, SpriteKeys.IconLevel, SpriteKeys.Bar,
             SpriteKeys.Cloud, SpriteKeys.Button, SpriteKeys.Panel, SpriteKeys.White, SpriteKeys.Monster(1),
+            // The bonus bat, the level star and the quest row are on screen from the start too, and a
+            // saved board shows its monsters and their shadows, maybe an egg.
+            SpriteKeys.Bat(0), SpriteKeys.Bat(1), SpriteKeys.Bat(2), SpriteKeys.Star, SpriteKeys.RowSlot, SpriteKeys.QuestMark,
+            SpriteKeys.MonsterShadow, SpriteKeys.Egg,
         };
-        return recipes.OrderBy(r => Array.IndexOf(firstFrame, r.Key) is int at && at >= 0 ? at : firstFrame.Length)
-            .ThenByDescending(r => r.Width * r.Height)
-            .ToList();
+        var monsters = Enumerable.Range(1, MonsterTiers.Count).Select(SpriteKeys.Monster).ToHashSet(StringComparer.Ordinal);
+        int Rank(Recipe r) => Array.IndexOf(firstFrame, r.Key) is int at && at >= 0 ? at
+            : monsters.Contains(r.Key) ? firstFrame.Length
+            : firstFrame.Length + 1;
+        // Monsters keep their tier order (a stable sort): a saved board is made of the low tiers.
+        return recipes.OrderBy(Rank).ThenByDescending(r => r.Width * r.Height).ToList();
     }
 
     /// <summary>Digits for the tier badges, read straight from the bundled bold font (no window needed); none without it.</summary>

@@ -4,8 +4,9 @@ namespace MergeNest.Desktop.Art;
 
 /// <summary>
 /// One painting thread's working buffers, reused from picture to picture (the biggest is painted
-/// first) and kept outside the managed heap, so they go back to the system the moment painting
-/// ends instead of waiting for a full collection. A canvas borrows them until the next one does.
+/// first) and kept outside the managed heap, so they go back to the system when painting ends or
+/// the pictures get much smaller, instead of waiting for a full collection. A canvas borrows them
+/// until the next one does.
 /// </summary>
 internal sealed unsafe class PaintScratch : IDisposable
 {
@@ -26,10 +27,19 @@ internal sealed unsafe class PaintScratch : IDisposable
 
     public bool* Next(int length) => Ensure(ref _next, ref _nextLength, length);
 
+    /// <summary>A buffer this large that a picture uses less than half of is given back and made anew at the picture's size.</summary>
+    private const long ShrinkFromBytes = 1 << 20;
+
+    /// <summary>
+    /// Grows the buffer to <paramref name="length"/>, or shrinks it once it is more than twice that and
+    /// large: pictures come biggest first, so a painter would otherwise hold the first one's buffers
+    /// (16 bytes a pixel) until painting ends.
+    /// </summary>
     private static T* Ensure<T>(ref T* buffer, ref int capacity, int length)
         where T : unmanaged
     {
-        if (capacity < length)
+        bool oversized = capacity > 2L * length && (long)capacity * sizeof(T) >= ShrinkFromBytes;
+        if (capacity < length || oversized)
         {
             NativeMemory.Free(buffer);
             buffer = (T*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(T));

@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(LaunchOptions options)
     {
+        StartupTuning.Apply();
         _options = options;
         try
         {
@@ -61,8 +62,9 @@ public sealed class DesktopHost : IDisposable
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(options.Width, options.Height);
         _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Painting needs no window: it runs on the other cores while the window opens.
-        _art = ArtLibrary.Start(gameWidth, gameHeight);
+        // Painting needs no window: it runs on the other cores while the window opens. Even reading the
+        // recipes and the badge digits is done there, so that the window starts opening at once.
+        var art = Task.Run(() => ArtLibrary.Start(gameWidth, gameHeight));
         var font = GameFont.Prepare(options.Language ?? GameLanguages.Of(GameLanguages.English));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "MergeNest");
@@ -79,11 +81,13 @@ public sealed class DesktopHost : IDisposable
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
+        _art = art.GetAwaiter().GetResult();
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log);
+        StartupTimes.Mark("backend");
         var platform = new GamePlatform
         {
             MainThread = inbox,
