@@ -9,7 +9,7 @@ namespace MergeNest.EndToEnd.Tests;
 public class OptionsWindowTests
 {
     /// <summary>Where the options' buttons are on a screen of one size, read from the scene the window builds.</summary>
-    private sealed record OptionsLayout(Vector2 OptionsButton, Vector2 Music, Vector2 Language, RectF MusicPill, RectF EffectsPill, RectF English, RectF Korean)
+    private sealed record OptionsLayout(Vector2 OptionsButton, Vector2 Music, Vector2 Language, RectF MusicPill, RectF EffectsPill, RectF English, RectF Korean, RectF OptionsRect)
     {
         public static OptionsLayout For(int width, int height)
         {
@@ -24,7 +24,7 @@ public class OptionsWindowTests
             var marks = OptionManager._instance!._soundDisableImage;
             return new OptionsLayout(Rect(game.Hud.OptionButton.gameObject).Center, Rect(options.MusicSwitch).Center, Rect(options.LanguageButton).Center,
                 Rect(marks[OptionManager.MarkMusic]), Rect(marks[OptionManager.MarkEffects]),
-                Rect(options.LanguageButtons[0]), Rect(options.LanguageButtons[1]));
+                Rect(options.LanguageButtons[0]), Rect(options.LanguageButtons[1]), Rect(game.Hud.OptionButton.gameObject));
         }
 
         private sealed class SilentLog : IGameLog
@@ -38,6 +38,10 @@ public class OptionsWindowTests
 
     private static int Brightness((byte R, byte G, byte B) c) => c.R + c.G + c.B;
 
+    private static bool Green((byte R, byte G, byte B) c) => c.G > c.R + 40;
+
+    private static bool Grey((byte R, byte G, byte B) c) => Math.Abs(c.G - c.R) < 30;
+
     [Theory]
     [InlineData(540, 960, false)]
     [InlineData(540, 960, true)]
@@ -47,42 +51,35 @@ public class OptionsWindowTests
         var layout = OptionsLayout.For(width, height);
         // Room above the window's full size, so it is not shrunk to fit the display.
         using var display = VirtualDisplay.Start(width, height + 200);
-        string shot = Path.Combine(Path.GetTempPath(), $"mergenest-options-{Guid.NewGuid():N}.png");
-        using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--autostart", "--frames", "420", "--screenshot", shot);
-        string window = WindowTests.WaitForWindow(display);
-        var (left, top) = display.WindowOrigin(window);
-        void Click(Vector2 point, int settleMs = 700)
-        {
-            display.Click(left + point.X, top + point.Y);
-            Thread.Sleep(settleMs);
-        }
+        // The frames only bound a run that goes wrong: the test quits once it has seen what it looks for.
+        using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--autostart", "--frames", "7200");
+        var window = new LiveWindow(display, WindowTests.WaitForWindow(display), width, height);
+        var options = Face(layout.OptionsRect);
+        (byte R, byte G, byte B) At(PngImage picture, RectF rect) => picture[Face(rect).X, Face(rect).Y];
+        string Pills(PngImage picture) =>
+            $"Options button {picture[options.X, options.Y]}, music {At(picture, layout.MusicPill)}, effects {At(picture, layout.EffectsPill)}, " +
+            $"English {At(picture, layout.English)}, Korean {At(picture, layout.Korean)}";
 
-        Click(layout.OptionsButton);
-        Click(layout.Music, 300);
-        if (openLanguages)
-        {
-            Click(layout.Language);
-        }
-
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + game.Output);
-        Assert.Equal(0, game.ExitCode);
-        var picture = PngImage.Read(shot);
-        File.Delete(shot);
-        Assert.Equal((width, height), (picture.Width, picture.Height));
+        // The Options button is lit once no loading screen covers it; the open popup shows both sounds On in green.
+        window.Click(layout.OptionsButton, picture => Brightness(picture[options.X, options.Y]) > 450,
+            picture => Green(At(picture, layout.MusicPill)) && Green(At(picture, layout.EffectsPill)), "the options popup", Pills);
+        window.Click(layout.Music, picture => Green(At(picture, layout.MusicPill)),
+            picture => Grey(At(picture, layout.MusicPill)) && Green(At(picture, layout.EffectsPill)), "the music switched off", Pills);
         if (openLanguages)
         {
             // English, the current language, is lit; Korean beside it is dimmed.
-            var english = picture[Face(layout.English).X, Face(layout.English).Y];
-            var korean = picture[Face(layout.Korean).X, Face(layout.Korean).Y];
-            Assert.True(Brightness(english) > Brightness(korean) + 120, $"English {english} is not brighter than Korean {korean}");
+            window.Click(layout.Language, picture => Grey(At(picture, layout.MusicPill)),
+                picture => Brightness(At(picture, layout.English)) > Brightness(At(picture, layout.Korean)) + 120, "English lit above Korean in the language list", Pills);
         }
         else
         {
             // The music's "On" is covered by the grey off mark; the effects still show green.
-            var music = picture[Face(layout.MusicPill).X, Face(layout.MusicPill).Y];
-            var effects = picture[Face(layout.EffectsPill).X, Face(layout.EffectsPill).Y];
-            Assert.True(effects.G > effects.R + 40, $"the effects' On is not green: {effects}");
-            Assert.True(Math.Abs(music.G - music.R) < 30, $"the music's mark is not grey: {music}");
+            window.WaitUntil(picture => Grey(At(picture, layout.MusicPill)) && Green(At(picture, layout.EffectsPill)), "the music off and the effects on", Pills);
         }
+
+        Assert.Equal((width, height), window.Size());
+        window.Quit();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
     }
 }

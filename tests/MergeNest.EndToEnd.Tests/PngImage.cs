@@ -29,6 +29,9 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>A picture from its pixels, 3 bytes (red, green, blue) each, row after row.</summary>
+    internal static PngImage FromRgb(int width, int height, byte[] rgb) => new(width, height, 3, rgb);
+
     public static PngImage Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

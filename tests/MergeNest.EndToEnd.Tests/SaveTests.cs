@@ -146,6 +146,21 @@ public sealed class SaveTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_lost_save_file_comes_back_from_its_backup_in_one_line_and_the_next_start_reads_the_file()
+    {
+        Run("--seconds", "20", "--bot", "greedy");
+        Run("--seconds", "20", "--bot", "greedy");
+        File.Delete(Path.Combine(_dataDir, "Save.txt"));
+
+        var restored = Program(0, "--headless", "--data-dir", _dataDir, "--seconds", "0");
+        var again = Program(0, "--headless", "--data-dir", _dataDir, "--seconds", "0");
+
+        var line = Assert.Single(restored.ErrorLines, l => l.Contains("Save.txt", StringComparison.Ordinal));
+        Assert.Equal("save: Restored: Save.txt is missing; Save.txt.1 put back as Save.txt", line);
+        Assert.DoesNotContain(again.ErrorLines, l => l.Contains("Save.txt", StringComparison.Ordinal));
+    }
+
     /// <summary>Every file of the data folder with its bytes.</summary>
     private Dictionary<string, string> SaveFiles() =>
         Directory.GetFiles(_dataDir).ToDictionary(file => Path.GetFileName(file), file => Convert.ToBase64String(File.ReadAllBytes(file)));

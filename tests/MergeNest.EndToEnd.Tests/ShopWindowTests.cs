@@ -18,20 +18,26 @@ public class ShopWindowTests
     [InlineData(1080, 2160)]
     public void A_player_opens_the_shop_and_buys_a_monster_with_gold(int width, int height)
     {
-        var (shopButton, buyButton) = Layout(width, height);
+        var (shopButton, shopFace, buyButton) = Layout(width, height);
         using var display = VirtualDisplay.Start(width, height + 200);
         string state = Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}.json");
-        string shot = Path.Combine(Path.GetTempPath(), $"mergenest-shop-{width}x{height}.png");
+        // The frames only bound a run that goes wrong: the test quits once the buy shows.
         using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--demo-shop", "4", "--seed", "3",
-            "--state-out", state, "--screenshot", shot, "--frames", "420", "--data-dir", Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}"));
-        string window = WindowTests.WaitForWindow(display);
-        var (x, y) = display.WindowOrigin(window);
+            "--state-out", state, "--frames", "7200", "--data-dir", Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}"));
+        var window = new LiveWindow(display, WindowTests.WaitForWindow(display), width, height);
+        // The first row's price pill: cream while the gold pays for it, grey once it does not.
+        var badgeAt = ((int)(buyButton.X + width * 0.06f), (int)(buyButton.Y + height * 0.0145f));
+        (byte R, byte G, byte B) Badge(PngImage picture) => picture[badgeAt.Item1, badgeAt.Item2];
+        string Seen(PngImage picture) => $"Shop button {picture[shopFace.X, shopFace.Y]}, price badge {Badge(picture)}";
 
-        display.Click(x + shopButton.X, y + shopButton.Y);
-        Thread.Sleep(800); // the popup grows in
-        display.Click(x + buyButton.X, y + buyButton.Y);
+        // The Shop button is green once no loading screen covers it; the open shop shows the cream price.
+        window.Click(shopButton, picture => picture[shopFace.X, shopFace.Y] is var face && face.G > face.R + 40 && face.G > 120,
+            picture => Badge(picture) is var badge && badge.R > 200 && badge.G > 170, "the shop with its first row's price", Seen);
+        // The 50 gold left is below the next price, 75, so the first row's price pill is dimmed to grey.
+        window.Click(buyButton, picture => Badge(picture) is var badge && badge.R > 200 && badge.G > 170,
+            picture => Badge(picture) is var badge && badge.R is > 80 and < 180 && Math.Abs(badge.R - badge.B) < 40, "the price dimmed after the buy", Seen);
 
-        // The run ends by itself after its frames (7 s, before the make timer's first monster), with the shop still open.
+        window.Quit();
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
         var snapshot = GameStateSnapshot.FromJson(File.ReadAllText(state));
@@ -41,21 +47,19 @@ public class ShopWindowTests
         Assert.Equal(50, snapshot.Gold);
         Assert.Equal(new ShopRowSnapshot("goldPrice", 75, 1), snapshot.Shop[0]);
         Assert.Equal("notListed", snapshot.Shop[1].State);
-        // The picture of the open shop stays for a look: the 50 gold left is below the next price, 75, so
-        // the first row's cream price pill is dimmed to grey.
-        var picture = PngImage.Read(shot);
-        var badge = picture[(int)(buyButton.X + width * 0.06f), (int)(buyButton.Y + height * 0.0145f)];
-        Assert.True(badge.R is > 80 and < 180 && Math.Abs(badge.R - badge.B) < 40, $"price badge colour {badge} in {shot}");
     }
 
-    /// <summary>The Shop button and the first row's price button, in the window's pixels, from the same scene the window builds.</summary>
-    private static (Vector2 Shop, Vector2 Buy) Layout(int width, int height)
+    /// <summary>
+    /// The Shop button (its centre, and a point of its face clear of the label) and the first row's price
+    /// button, in the window's pixels, from the same scene the window builds.
+    /// </summary>
+    private static (Vector2 Shop, (int X, int Y) ShopFace, Vector2 Buy) Layout(int width, int height)
     {
         using var scene = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
         var screen = new Vector2(width, height);
         UiLayout.TryGetScreenRect(scene.Hud.ShopButton.gameObject, screen, out var shop);
         UiLayout.TryGetScreenRect(scene.ShopPanel.BuyButtons[0].gameObject, screen, out var buy);
-        return (shop.Center, buy.Center);
+        return (shop.Center, ((int)(shop.X + shop.Width * 0.12f), (int)shop.Center.Y), buy.Center);
     }
 
     private sealed class QuietLog : IGameLog

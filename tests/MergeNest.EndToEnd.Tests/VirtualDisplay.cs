@@ -111,14 +111,25 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The top-left corner of <paramref name="window"/> on the display (a window smaller than the display is centred).</summary>
     public (float X, float Y) WindowOrigin(string window)
     {
-        var values = XDoTool("getwindowgeometry", "--shell", window)
+        var values = Geometry(window);
+        return (float.Parse(values["X"], System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(values["Y"], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The size of <paramref name="window"/> on the display.</summary>
+    public (int Width, int Height) WindowSize(string window)
+    {
+        var values = Geometry(window);
+        return (int.Parse(values["WIDTH"], System.Globalization.CultureInfo.InvariantCulture),
+                int.Parse(values["HEIGHT"], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private Dictionary<string, string> Geometry(string window) =>
+        XDoTool("getwindowgeometry", "--shell", window)
             .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(line => line.Split('='))
             .Where(pair => pair.Length == 2)
             .ToDictionary(pair => pair[0], pair => pair[1]);
-        return (float.Parse(values["X"], System.Globalization.CultureInfo.InvariantCulture),
-                float.Parse(values["Y"], System.Globalization.CultureInfo.InvariantCulture));
-    }
 
     /// <summary>A press as a finger makes it: down, held for a few frames, up.</summary>
     public void Click(float x, float y)
@@ -153,6 +164,25 @@ public sealed class VirtualDisplay : IDisposable
     {
         XDoTool("type", "--delay", "60", text);
         Thread.Sleep(200);
+    }
+
+    /// <summary>
+    /// Waits until the <paramref name="width"/> × <paramref name="height"/> picture at the window's
+    /// origin shows what <paramref name="shows"/> looks for; false when it has not by <paramref name="timeout"/>.
+    /// </summary>
+    public bool WaitUntilShown((float X, float Y) origin, int width, int height, Func<PngImage, bool> shows, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        do
+        {
+            if (DisplayCapture.Read(Name, (int)origin.X, (int)origin.Y, width, height) is { } picture && shows(picture))
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        while (DateTime.UtcNow < deadline);
+        return false;
     }
 
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);

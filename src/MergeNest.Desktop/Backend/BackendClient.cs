@@ -75,11 +75,23 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         return logIn.IsSuccess ? Result(signUp, Json.SignUpReply) : logIn;
     }, reply);
 
-    public void CustomLogIn(string id, Action<BackendResult> reply) => Run("log-in", cancel =>
-        _accounts.SecretOf(id) is { } secret
-            ? LogInAsync(id, secret, cancel)
-            : Task.FromResult(Refused(BackendStatus.Unauthorized, "this device holds no secret for the account; move it here with a transfer code")),
-        reply);
+    /// <summary>
+    /// Logs in with this device's secret. An account that was never made (the first run could not reach
+    /// the backend, or the backend lost its data) is made now with this device's secret and answers
+    /// 201, so the game knows the server copy is still to be made; an id whose account is another
+    /// device's stays refused (that needs a transfer code).
+    /// </summary>
+    public void CustomLogIn(string id, Action<BackendResult> reply) => Run("log-in", async cancel =>
+    {
+        if (_accounts.SecretOf(id) is not { } secret)
+        {
+            return _accounts.HoldsOtherAccount(id)
+                ? Refused(BackendStatus.Unauthorized, "this device holds the secret of another account, not of this one; move it here with a transfer code")
+                : await SignUpMissingAsync(id, _accounts.SecretForSignUp(id), cancel);
+        }
+        var logIn = await LogInAsync(id, secret, cancel);
+        return logIn.StatusCode == Code(BackendStatus.Unauthorized) ? await SignUpMissingAsync(id, secret, cancel) : logIn;
+    }, reply);
 
     public void GetUserInfo(Action<BackendResult> reply) => Run("user info", async cancel =>
         Result(await _transport.UserInfoAsync(_token, cancel), Json.UserInfoReply), reply);
@@ -102,7 +114,15 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             return refused;
         }
         long revision = _accountId is { } id ? _accounts.RevisionOf(id) : 0;
-        var written = await _transport.UpdateRowAsync(_token, new DataUpdateRequest(value, revision), cancel);
+        // With no copy seen here, or none on the backend (404), the copy is made: an insert never
+        // replaces a row, so one written elsewhere meanwhile is refused (409), not overwritten.
+        var written = revision > 0
+            ? await _transport.UpdateRowAsync(_token, new DataUpdateRequest(value, revision), cancel)
+            : null;
+        if (written is null || written.Status == BackendStatus.NotFound)
+        {
+            written = await _transport.InsertRowAsync(_token, new DataInsertRequest(value), cancel);
+        }
         KeepRevision(written.Value?.Revision);
         return Result(written, Json.DataWriteReply);
     }, reply);
@@ -137,6 +157,26 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
     /// <summary>Unlocks an achievement of the player's.</summary>
     public void UnlockAchievement(string name) => Run("achievement", async cancel =>
         Result(await _transport.UnlockAchievementAsync(_token, name, cancel), Json.AchievementState), static _ => { });
+
+    /// <summary>
+    /// Makes the account of a returning player whose account does not exist; a sign-up never replaces
+    /// an account, so one that exists (another device's secret) answers 409, told as a refused log-in.
+    /// </summary>
+    private async Task<BackendResult> SignUpMissingAsync(string id, string secret, CancellationToken cancel)
+    {
+        var signUp = await _transport.SignUpAsync(new AccountRequest(id, secret), cancel);
+        if (signUp.Status == BackendStatus.Conflict)
+        {
+            return Refused(BackendStatus.Unauthorized, "the account's secret is not this device's; move it here with a transfer code");
+        }
+        if (!signUp.IsSuccess)
+        {
+            return Fail(signUp);
+        }
+        _log.Write("backend: the account had not been made; made it with this device's secret");
+        var logIn = await LogInAsync(id, secret, cancel);
+        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(BackendStatus.Created)) : logIn;
+    }
 
     private async Task<BackendResult> LogInAsync(string id, string secret, CancellationToken cancel)
     {

@@ -42,7 +42,7 @@ public sealed class DesktopBackend : IDisposable
         IBackendTransport transport = options.Backend is { } server
             ? new HttpBackendTransport(server)
             : new EmbeddedBackendTransport(folder);
-        var client = new BackendClient(transport, new DeviceAccountStore(new EncryptedFileStore(folder, log)), mainThread, log);
+        var client = new BackendClient(transport, new DeviceAccountStore(new EncryptedFileStore(folder, log), log), mainThread, log);
         return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client);
     }
 

@@ -19,18 +19,26 @@ internal sealed class DeviceAccountStore
     private const int SecretBytes = 32;
 
     private readonly IEncryptedFileStore _files;
+    private readonly IGameLog _log;
     private readonly StoreAddress _address;
     private DeviceAccount? _account;
     private bool _read;
 
-    public DeviceAccountStore(IEncryptedFileStore files, string password = DefaultPassword)
+    /// <param name="files">Where the account file is.</param>
+    /// <param name="log">Where a damaged or restored account file is told.</param>
+    /// <param name="password">The account file's password.</param>
+    public DeviceAccountStore(IEncryptedFileStore files, IGameLog log, string password = DefaultPassword)
     {
         _files = files;
+        _log = log;
         _address = new StoreAddress(FileName, password);
     }
 
     /// <summary>The secret kept for <paramref name="id"/>, or null when this device has none for it.</summary>
     public string? SecretOf(string id) => Current() is { } account && account.Id == id ? account.Secret : null;
+
+    /// <summary>Whether this device keeps the secret of an account other than <paramref name="id"/> (a new one for <paramref name="id"/> would replace it).</summary>
+    public bool HoldsOtherAccount(string id) => Current() is { } account && account.Id != id;
 
     /// <summary>The revision of <paramref name="id"/>'s server copy this device last saw, 0 when none.</summary>
     public long RevisionOf(string id) => Current() is { } account && account.Id == id ? account.Revision : 0;
@@ -80,6 +88,10 @@ internal sealed class DeviceAccountStore
     private DeviceAccount? Read()
     {
         var loaded = _files.Load(_address, Problem);
+        if (loaded.Problem is { } problem)
+        {
+            _log.Write($"account: {loaded.Status}: {problem}");
+        }
         return loaded.Text is { } text ? JsonSerializer.Deserialize(text, DeviceAccountJson.Default.DeviceAccount) : null;
     }
 

@@ -9,7 +9,8 @@ namespace MergeNest.Desktop.Storage;
 /// without a loadable file: the new content is written to a temporary file and flushed to disk, the
 /// previous save (when it still reads back) becomes backup 1 as the older backups move up to 5, the
 /// temporary file is renamed over the save, and the folder is flushed. A copy that cannot be read,
-/// decrypted or accepted is renamed to NAME.corrupt-TIME and never rotated into the backups.
+/// decrypted or accepted is renamed to NAME.corrupt-TIME and never rotated into the backups; the newest
+/// backup that reads is then renamed back to NAME.
 /// Not for use from several threads at once.
 /// </summary>
 public sealed class EncryptedFileStore : IEncryptedFileStore
@@ -87,10 +88,29 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
             {
                 return StoreLoadResult.Loaded(text!);
             }
-            _log.Write($"save: restored {Path.GetFileName(path)}");
+            problems.Add(PutBack(address, generation));
             return StoreLoadResult.Restored(text!, string.Join("; ", problems));
         }
         return problems.Count == 0 ? StoreLoadResult.Missing : StoreLoadResult.Damaged(string.Join("; ", problems));
+    }
+
+    /// <summary>
+    /// The backup that loaded becomes the file again (a rename: its bytes stay as they were), so the
+    /// next load reads the file and the next save keeps it as backup 1. Says what was done.
+    /// </summary>
+    private string PutBack(StoreAddress address, int generation)
+    {
+        string restored = Path.GetFileName(PathOf(address, generation));
+        try
+        {
+            File.Move(PathOf(address, generation), PathOf(address, 0), overwrite: false);
+            FlushFolder();
+            return $"{restored} put back as {address.FileName}";
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return $"{restored} loads but could not be put back as {address.FileName} ({error.Message})";
+        }
     }
 
     public StoreWriteResult Delete(StoreAddress address)

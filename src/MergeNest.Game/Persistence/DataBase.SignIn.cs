@@ -137,11 +137,19 @@ public sealed partial class DataBase
         }
     }
 
+    /// <summary>The status of a returning log-in that had to make the account (the first run never reached the backend).</summary>
+    public const string AccountMadeStatus = "201";
+
     private void OnReturningLogIn(BackendResult reply)
     {
         if (reply.IsSuccess)
         {
             _backEndLogIn = true;
+            if (reply.StatusCode == AccountMadeStatus)
+            {
+                // A new account has no server copy yet: it gets one as a first run's sign-up does.
+                SaveData(true);
+            }
         }
         EndSignIn();
     }

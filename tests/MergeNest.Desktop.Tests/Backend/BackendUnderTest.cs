@@ -26,12 +26,14 @@ public sealed class BackendUnderTest : IAsyncDisposable
     public BackendUnderTest(string kind) => _server = kind == Server ? new InProcessServer(Path.Combine(_folder.Path, "server")) : null;
 
     /// <summary>A device of its own (its own account file) that has initialised its client.</summary>
-    public async Task<BackendDevice> OpenDevice(string name)
+    /// <param name="name">The device; the same name again is the same device's next run.</param>
+    /// <param name="accountFolder">Where its account file is, when it is a device of another backend's (one that lost its data).</param>
+    public async Task<BackendDevice> OpenDevice(string name, string? accountFolder = null)
     {
         IBackendTransport transport = _server is null
             ? new EmbeddedBackendTransport(_folder.Path)
             : new HttpBackendTransport(new Uri("http://localhost/"), handler: _server.Server.CreateHandler());
-        var device = new BackendDevice(transport, Path.Combine(_folder.Path, name));
+        var device = new BackendDevice(transport, accountFolder ?? Path.Combine(_folder.Path, name));
         _devices.Add(device);
         Assert.True((await device.Call<BackendResult>(device.Client.Initialize)).IsSuccess);
         return device;
@@ -85,7 +87,7 @@ public sealed class BackendDevice
     {
         Directory.CreateDirectory(accountFolder);
         AccountFolder = accountFolder;
-        Accounts = new DeviceAccountStore(new EncryptedFileStore(accountFolder, Log, iterations: 1000));
+        Accounts = new DeviceAccountStore(new EncryptedFileStore(accountFolder, Log, iterations: 1000), Log);
         Client = new BackendClient(transport, Accounts, Inbox, Log);
     }
 

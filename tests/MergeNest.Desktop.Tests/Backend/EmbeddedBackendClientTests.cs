@@ -32,7 +32,7 @@ public sealed class EmbeddedBackendClientTests : IAsyncLifetime
         public Device(string backendFolder, string accountFolder)
         {
             Directory.CreateDirectory(accountFolder);
-            Accounts = new DeviceAccountStore(new EncryptedFileStore(accountFolder, Log, iterations: 1000));
+            Accounts = new DeviceAccountStore(new EncryptedFileStore(accountFolder, Log, iterations: 1000), Log);
             Client = new BackendClient(new EmbeddedBackendTransport(backendFolder), Accounts, Inbox, Log);
             AccountFolder = accountFolder;
         }

@@ -40,7 +40,7 @@ public sealed class HttpBackendTransportTests : IDisposable
 
     private BackendClient Client(ScriptedServer server, string address = "https://backend.example.org", double timeoutSeconds = 5) =>
         new(new HttpBackendTransport(BackendAddress.Parse(address), TimeSpan.FromSeconds(timeoutSeconds), server),
-            new DeviceAccountStore(new EncryptedFileStore(_folder.Path, _log, iterations: 1000)), _inbox, _log);
+            new DeviceAccountStore(new EncryptedFileStore(_folder.Path, _log, iterations: 1000), _log), _inbox, _log);
 
     private async Task<BackendResult> Call(BackendClient client, Action<Action<BackendResult>> call)
     {
@@ -114,10 +114,11 @@ public sealed class HttpBackendTransportTests : IDisposable
         var logIn = await Call(client, r => client.CustomLogIn(Id, r));
 
         Assert.Equal("503", ready.StatusCode);
-        // One line says why, not one per layer.
-        Assert.Single(_log.Lines, line => line.Contains("no answer in time", StringComparison.Ordinal));
-        // A device with no secret for the id does not even ask.
-        Assert.Equal("401", logIn.StatusCode);
-        Assert.Single(server.Requests);
+        // A device with no secret for the id asks to make its account, and that gets no answer either.
+        Assert.Equal("503", logIn.StatusCode);
+        Assert.Equal(2, server.Requests.Count);
+        Assert.EndsWith("/v1/accounts/sign-up", server.Requests[1].Request, StringComparison.Ordinal);
+        // One line per call says why, not one per layer.
+        Assert.Equal(2, _log.Lines.Count(line => line.Contains("no answer in time", StringComparison.Ordinal)));
     }
 }

@@ -13,6 +13,12 @@ public abstract class StoreFixture : IDisposable
     /// <summary>Damages a stored copy (0 the file, 1 to 5 its backups from the newest).</summary>
     public abstract void Damage(int generation);
 
+    /// <summary>Removes a stored copy (0 the file, 1 to 5 its backups), as a lost or deleted file.</summary>
+    public abstract void Lose(int generation);
+
+    /// <summary>From now on nothing can be written in the file's place.</summary>
+    public abstract void BlockFile();
+
     /// <summary>The text of a stored copy as it reads back, or null when it is absent or does not read.</summary>
     public abstract string? Stored(int generation);
 
@@ -39,6 +45,8 @@ public sealed class MemoryStoreFixture : StoreFixture
     public override IEncryptedFileStore Store => _store;
     public override int SetAside => _store.SetAside.Count;
     public override void Damage(int generation) => _store.Damage(Address.FileName, generation);
+    public override void Lose(int generation) => _store.Lose(Address.FileName, generation);
+    public override void BlockFile() => _store.FailWrites = "the store is read-only";
     public override string? Stored(int generation) => _store.TextOf(Address.FileName, generation);
 }
 
@@ -71,6 +79,11 @@ public sealed class DiskStoreFixture : StoreFixture
         bytes[bytes.Length - 20] ^= 0x10;
         File.WriteAllBytes(PathOf(generation), bytes);
     }
+
+    public override void Lose(int generation) => File.Delete(PathOf(generation));
+
+    /// <summary>A folder where the file should be: no file can be moved or written there (whoever runs the test).</summary>
+    public override void BlockFile() => Directory.CreateDirectory(PathOf(0));
 
     public override string? Stored(int generation) =>
         File.Exists(PathOf(generation)) ? DiskStore.ReadCopy(Address, generation, out _) : null;

@@ -51,8 +51,9 @@ public sealed class StoreRulesTests
         Assert.Equal((StoreLoadStatus.Restored, "save 2"), (loaded.Status, loaded.Text));
         Assert.Contains("Save.txt:", loaded.Problem);
         Assert.Contains("Save.txt.1:", loaded.Problem);
+        Assert.Contains("Save.txt.2 put back as Save.txt", loaded.Problem);
         Assert.Equal(2, fixture.SetAside);
-        Assert.Equal(new string?[] { null, null, "save 2", "save 1", null, null }, fixture.Generations());
+        Assert.Equal(new string?[] { "save 2", null, null, "save 1", null, null }, fixture.Generations());
 
         fixture.Store.Save(Address, "save 5");
         fixture.Store.Save(Address, "save 6");
@@ -153,19 +154,40 @@ public sealed class StoreRulesTests
     }
 
     [Theory, MemberData(nameof(Kinds))]
-    public void A_missing_file_with_backups_left_restores_the_newest_backup(string kind)
+    public void A_missing_file_with_backups_left_restores_the_newest_backup_as_the_file(string kind)
     {
         using var fixture = StoreFixture.Create(kind);
         fixture.Store.Save(Address, "save 1");
         fixture.Store.Save(Address, "save 2");
-        fixture.Damage(0);
-        fixture.Store.Load(Address); // sets the file aside, restores save 1
+        fixture.Store.Save(Address, "save 3");
+        fixture.Lose(0);
 
+        var restored = fixture.Store.Load(Address);
+
+        Assert.Equal((StoreLoadStatus.Restored, "save 2"), (restored.Status, restored.Text));
+        Assert.Equal("Save.txt is missing; Save.txt.1 put back as Save.txt", restored.Problem);
+        Assert.Equal(new string?[] { "save 2", null, "save 1", null, null, null }, fixture.Generations());
+        // The next start reads the file as usual, and the next save keeps save 2 as its backup.
         var again = fixture.Store.Load(Address);
+        Assert.Equal((StoreLoadStatus.Loaded, "save 2", null), (again.Status, again.Text, again.Problem));
+        fixture.Store.Save(Address, "save 4");
+        Assert.Equal(new string?[] { "save 4", "save 2", "save 1", null, null, null }, fixture.Generations());
+        Assert.Equal(0, fixture.SetAside);
+    }
 
-        Assert.True(fixture.Store.Exists(Address));
-        Assert.Equal((StoreLoadStatus.Restored, "save 1"), (again.Status, again.Text));
-        Assert.Contains("missing", again.Problem);
+    [Theory, MemberData(nameof(Kinds))]
+    public void A_backup_that_cannot_be_put_back_still_loads_and_says_so(string kind)
+    {
+        using var fixture = StoreFixture.Create(kind);
+        fixture.Store.Save(Address, "save 1");
+        fixture.Store.Save(Address, "save 2");
+        fixture.Lose(0);
+        fixture.BlockFile();
+
+        var restored = fixture.Store.Load(Address);
+
+        Assert.Equal((StoreLoadStatus.Restored, "save 1"), (restored.Status, restored.Text));
+        Assert.Contains("Save.txt.1 loads but could not be put back as Save.txt", restored.Problem);
     }
 
     [Theory, MemberData(nameof(Kinds))]

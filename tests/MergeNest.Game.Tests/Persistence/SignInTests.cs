@@ -49,9 +49,11 @@ public sealed class SignInTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_returning_run_logs_in_with_the_saved_id_and_never_signs_up(bool logInWorks)
+    [InlineData("200", true, false)]
+    [InlineData("401", false, false)]
+    // The first run never reached the backend, so the log-in had to make the account: it has no copy yet.
+    [InlineData(DataBase.AccountMadeStatus, true, true)]
+    public void A_returning_run_logs_in_with_the_saved_id_and_never_signs_up(string logInStatus, bool logInWorks, bool makesServerCopy)
     {
         MemoryFileStore files;
         string id;
@@ -66,13 +68,15 @@ public sealed class SignInTests
 
         using var game = new SignInGame(script: b => b
             .Reply(BackendCall.Initialize, Fail("503"))
-            .Reply(BackendCall.LogIn, logInWorks ? BackendResult.Ok() : Fail("401")), files: files);
+            .Reply(BackendCall.LogIn, logInWorks ? BackendResult.Ok(statusCode: logInStatus) : Fail(logInStatus)), files: files);
         game.RunSignIn();
 
         Assert.False(game.Data.First);
         Assert.Equal(new[] { id }, game.Backend.Made(BackendCall.LogIn));
         Assert.Empty(game.Backend.Made(BackendCall.SignUp));
         Assert.Equal(logInWorks, game.Data._backEndLogIn);
+        Assert.Equal(makesServerCopy ? new[] { "Data save_data=" + game.Data.JsonData } : [], game.Backend.Made(BackendCall.InsertRow));
+        Assert.Contains("\"id\":\"" + id + "\"", game.Data.JsonData);
         Assert.Equal(id, game.Options._idText.Text);
         Assert.False(game.Loading);
     }

@@ -3,8 +3,9 @@ namespace MergeNest.Game.Platform;
 /// <summary>
 /// Encrypted text files of the player's, each known by its <see cref="StoreAddress"/> (a file name and
 /// a password). A save replaces the file in one step and keeps the earlier saves as backups; a load
-/// that finds the file damaged sets it aside and falls back to the newest backup that loads, so a bad
-/// file never costs the player more than the saves since that backup.
+/// that finds the file damaged or missing sets it aside and falls back to the newest backup that loads,
+/// which becomes the file again, so a bad file never costs the player more than the saves since that
+/// backup and the next start reads the file as usual.
 /// </summary>
 public interface IEncryptedFileStore
 {
@@ -17,7 +18,7 @@ public interface IEncryptedFileStore
     /// <summary>Writes <paramref name="text"/> as the file's new content; the previous content becomes the newest backup.</summary>
     StoreWriteResult Save(StoreAddress address, string text);
 
-    /// <summary>Reads the file, or the newest backup that loads when the file is damaged or missing.</summary>
+    /// <summary>Reads the file, or the newest backup that loads when the file is damaged or missing (that backup is put back as the file).</summary>
     /// <param name="address">The file's name and password.</param>
     /// <param name="validate">
     /// An optional check of a decrypted text: null when it is usable, otherwise what is wrong with it.

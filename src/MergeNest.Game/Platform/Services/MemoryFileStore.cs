@@ -3,7 +3,7 @@ namespace MergeNest.Game.Platform;
 /// <summary>
 /// The encrypted file store kept in memory, for tests and the headless runner: no files, the same
 /// rules as the desktop store (a save keeps five backups, a damaged copy is set aside and the newest
-/// good backup loads), and damage or failing writes on demand.
+/// good backup loads and becomes the file again), and damage or failing writes on demand.
 /// </summary>
 public sealed class MemoryFileStore : IEncryptedFileStore
 {
@@ -71,9 +71,26 @@ public sealed class MemoryFileStore : IEncryptedFileStore
                 SetCopyAside(address.FileName, copies, generation, problem);
                 continue;
             }
-            return problems.Count == 0 ? StoreLoadResult.Loaded(copy.Text) : StoreLoadResult.Restored(copy.Text, string.Join("; ", problems));
+            if (problems.Count == 0)
+            {
+                return StoreLoadResult.Loaded(copy.Text);
+            }
+            problems.Add(PutBack(address.FileName, copies, generation));
+            return StoreLoadResult.Restored(copy.Text, string.Join("; ", problems));
         }
         return problems.Count == 0 ? StoreLoadResult.Missing : StoreLoadResult.Damaged(string.Join("; ", problems));
+    }
+
+    /// <summary>The backup that loaded becomes the file again, as on disk; says what was done.</summary>
+    private string PutBack(string fileName, Copy?[] copies, int generation)
+    {
+        if (FailWrites is { } problem)
+        {
+            return $"{NameOf(fileName, generation)} loads but could not be put back as {fileName} ({problem})";
+        }
+        copies[0] = copies[generation];
+        copies[generation] = null;
+        return $"{NameOf(fileName, generation)} put back as {fileName}";
     }
 
     public StoreWriteResult Delete(StoreAddress address)
@@ -93,6 +110,9 @@ public sealed class MemoryFileStore : IEncryptedFileStore
         var copy = copies[generation] ?? throw new InvalidOperationException($"{NameOf(fileName, generation)} does not exist");
         copies[generation] = copy with { Damage = problem };
     }
+
+    /// <summary>Removes a stored copy (0 the file, 1 to 5 its backups), as a file lost from the disk would be.</summary>
+    public void Lose(string fileName, int generation) => CopiesOf(fileName)[generation] = null;
 
     /// <summary>The text of a stored copy (0 the file, 1 to 5 its backups), or null when there is none.</summary>
     public string? TextOf(string fileName, int generation = 0) =>
