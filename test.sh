@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
-# Runs every test. The window tests need Xvfb and xdotool, the backend tests a PostgreSQL server; they are
+# Runs every test. The window tests need Xvfb and xdotool (and tesseract to read the account's texts off
+# the screen), the backend tests a PostgreSQL server; they are
 # installed here when possible, and the backend tests get a throwaway cluster (tools/with-postgres.sh).
 set -euo pipefail
 cd "$(dirname "$0")"
 missing=()
 command -v Xvfb >/dev/null && command -v xdotool >/dev/null || missing+=(xvfb xdotool libgl1-mesa-dri)
+command -v tesseract >/dev/null || missing+=(tesseract-ocr)
 ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || missing+=(postgresql)
 if [ "${#missing[@]}" -gt 0 ]; then
     if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null; then

@@ -159,6 +159,13 @@ public sealed class VirtualDisplay : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Types <paramref name="text"/> on the keyboard into the window under the pointer, a key at a time.</summary>
+    public void Type(string text)
+    {
+        XDoTool("type", "--delay", "60", text);
+        Thread.Sleep(200);
+    }
+
     /// <summary>
     /// Waits until the <paramref name="width"/> × <paramref name="height"/> picture at the window's
     /// origin shows what <paramref name="shows"/> looks for; false when it has not by <paramref name="timeout"/>.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
 
@@ -39,6 +40,9 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
     {
         SoundManager.PlaySound(static s => s._btnSound);
         ShowMessage(null);
+        // The code moves the server copy, so it is brought up to date first: otherwise the new device
+        // would get the game as it was at the first run. The backend answers calls in their order.
+        DataBase._instance?.SaveData(false);
         int request = ++_request;
         Platform.Transfer.MakeTransferCode(result => OnCode(request, result));
     }

@@ -1,0 +1,81 @@
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace MergeNest.EndToEnd.Tests;
+
+/// <summary>The window's account on the embedded backend: the backend file the program leaves in its data folder.</summary>
+public sealed class BackendWindowTests : IDisposable
+{
+    // Large enough for the id's letters to be read off the picture.
+    private const int Width = 1080;
+    private const int Height = 2160;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("mergenest-backend-e2e-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left in the temporary folder.
+        }
+    }
+
+    private List<string> Column(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_data, "backend.db")};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var values = new List<string>();
+        while (reader.Read())
+        {
+            values.Add(reader.GetValue(0).ToString()!);
+        }
+        return values;
+    }
+
+    /// <summary>A first run that opens the options' information panel by real clicks; the picture of its last frame.</summary>
+    private PngImage PlayAndOpenInformation(AccountLayout layout)
+    {
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        string shot = Path.Combine(_data, "..", $"mergenest-information-{Guid.NewGuid():N}.png");
+        using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", _data, "--autostart", "--frames", "600", "--screenshot", shot);
+        string window = WindowTests.WaitForWindow(display);
+        var (left, top) = display.WindowOrigin(window);
+        Thread.Sleep(2000); // the sign-in and Start
+        foreach (var point in new[] { layout.OptionsButton, layout.InformationButton })
+        {
+            display.Click(left + point.X, top + point.Y);
+            Thread.Sleep(700);
+        }
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + program.Output);
+        Assert.True(program.ExitCode == 0, program.Output);
+        var picture = PngImage.Read(shot);
+        File.Copy(shot, Path.Combine(ScreenText.Shots, "information-first-run.png"), overwrite: true);
+        File.Delete(shot);
+        return picture;
+    }
+
+    [Fact]
+    public void A_first_run_signs_up_on_the_embedded_backend_leaves_its_server_copy_and_shows_the_id()
+    {
+        var layout = AccountLayout.For(Width, Height);
+        var picture = PlayAndOpenInformation(layout);
+
+        string id = Assert.Single(Column("SELECT id FROM accounts"));
+        Assert.Matches(new Regex("^G:[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$"), id);
+        string copy = Assert.Single(Column("SELECT save_data FROM data_rows"));
+        Assert.Contains("\"id\":\"" + id + "\"", copy, StringComparison.Ordinal);
+        // The secret is the device's own, hashed on the backend: the id is not the password.
+        Assert.DoesNotContain(id, Assert.Single(Column("SELECT secret_hash FROM accounts")), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_data, "Account.txt")));
+        // The information panel, opened by the mouse, draws that id.
+        Assert.Contains(id, ScreenText.Readings(picture, layout.PlayerId, ScreenText.IdAlphabet));
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Simulation;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.EndToEnd.Tests;
+
+/// <summary>
+/// Players on one backend server process, in real windows worked by the mouse and keyboard: the
+/// leaderboard lists a player who levelled up, and a transfer code moves a board to another data folder.
+/// The pictures are kept in the temporary folder (mergenest-account/) to be looked at.
+/// </summary>
+public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDisposable
+{
+    // Large enough for the ids and codes to be read off the picture.
+    private const int Width = 1080;
+    private const int Height = 2160;
+
+    private readonly BackendServer _server;
+    private readonly string _folder = Directory.CreateTempSubdirectory("mergenest-devices-").FullName;
+    private readonly AccountLayout _account = AccountLayout.For(Width, Height);
+    private readonly ScreenLayout _board = ScreenLayout.For(Width, Height);
+
+    public ServerAccountWindowTests(BackendServer server)
+    {
+        _server = server;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left in the temporary folder.
+        }
+    }
+
+    [Fact]
+    public void A_player_who_levels_up_is_listed_on_the_leaderboard_with_the_own_row_highlighted()
+    {
+        string device = Device("leader");
+        string id = FirstRun(device);
+        // One merge short of level 2, no tutorial or new-tier popup in the way.
+        SetBoard(device, new() { ["mmt"] = "2", ["exp"] = "9", ["n0"] = "1", ["n1"] = "1" });
+
+        var picture = Play(device, "leaderboard.png", null, 1020, player =>
+        {
+            player.Drag(_board.Nests[1], _board.Nests[0]);
+            Thread.Sleep(2600); // the level check 1.6 s after the merge, then the new-level popup
+            player.Click(_account.NewLevelClose);
+            player.Click(_account.OptionsButton);
+            player.Click(_account.LeaderboardButton, 2000);
+        }).Picture!;
+
+        Assert.Equal("2", Assert.Single(_server.Column("SELECT score FROM scores WHERE account_id = $id", ("$id", id))));
+        int own = Array.FindIndex(_account.Rows, row => IsHighlighted(picture, row));
+        Assert.True(own >= 0, "no leaderboard row is highlighted");
+        var shown = ScreenText.Readings(picture, _account.RowIds[own], ScreenText.IdAlphabet);
+        // A row shows the id's start and a mark.
+        Assert.Contains(shown, text => text.StartsWith(id[..(LeaderboardRowView.ShownIdLength - 1)], StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_transfer_code_made_on_one_data_folder_brings_its_board_to_another_and_retires_the_old_secret()
+    {
+        string old = Device("old"), fresh = Device("new");
+        string id = FirstRun(old);
+        SetBoard(old, new() { ["mmt"] = "5", ["n0"] = "3", ["n1"] = "3", ["n2"] = "5" });
+
+        // The player merges the two tier-3 monsters, then makes a code on the information panel.
+        var made = Play(old, "transfer-code.png", "old.json", 780, player =>
+        {
+            player.Drag(_board.Nests[1], _board.Nests[0]);
+            player.Click(_account.OptionsButton);
+            player.Click(_account.InformationButton);
+            player.Click(_account.MakeCodeButton, 2000);
+        });
+        var board = made.State!;
+        Assert.Equal(new[] { 4, 0, 5 }, board.Nests.Take(3));
+        // Making the code brought the server copy up to the merged board.
+        Assert.Contains("\"n0\":\"4\"", Assert.Single(_server.Column("SELECT save_data FROM data_rows WHERE account_id = $id", ("$id", id))), StringComparison.Ordinal);
+        var readings = ScreenText.Readings(made.Picture!, _account.Code, TransferManager.CodeAlphabet);
+        string? code = ScreenText.MostAgreed(readings, TransferManager.CodeLength);
+        Assert.True(code is not null, $"no code read off the screen: {string.Join(", ", readings)}");
+
+        // On the other folder's first run the player types the id and the code.
+        var moved = Play(fresh, "transfer-redeemed.png", "new.json", 1200, player =>
+        {
+            player.Click(_account.OptionsButton);
+            player.Click(_account.InformationButton);
+            player.Click(_account.IdInput, 300);
+            player.Type(id);
+            player.Click(_account.CodeInput, 300);
+            player.Type(code);
+            player.Click(_account.RedeemButton, 4000);
+        });
+        Assert.Equal(board.Nests, moved.State!.Nests);
+        Assert.Equal((board.HighestTier, board.Level), (moved.State.HighestTier, moved.State.Level));
+        Assert.Contains(id, ScreenText.Readings(moved.Picture!, _account.PlayerId, ScreenText.IdAlphabet));
+
+        // The old folder's secret no longer logs in; the new folder's does.
+        Assert.Contains("backend: log-in refused (401", Play(old, null, null, 240, null).Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("refused", Play(fresh, null, null, 240, null).Output, StringComparison.Ordinal);
+    }
+
+    private string Device(string name) => Directory.CreateDirectory(Path.Combine(_folder, name)).FullName;
+
+    /// <summary>A first run on the server: it signs up and leaves its save; returns the id it chose.</summary>
+    private string FirstRun(string device)
+    {
+        Play(device, null, null, 240, null);
+        return ExportedRecord(device)["id"];
+    }
+
+    /// <summary>Sets keys of the save through the game's own export and import of the save text.</summary>
+    private void SetBoard(string device, Dictionary<string, string> keys)
+    {
+        var record = ExportedRecord(device);
+        foreach (var (key, value) in keys)
+        {
+            record[key] = value;
+        }
+        string text = Path.Combine(_folder, $"import-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(text, SaveTransfer.Export(SaveRecordJson.Write(record)));
+        Headless("--import", text, "--data-dir", device);
+    }
+
+    private OrderedDictionary<string, string> ExportedRecord(string device)
+    {
+        string text = Path.Combine(_folder, $"export-{Guid.NewGuid():N}.txt");
+        Headless("--export", text, "--data-dir", device);
+        Assert.True(SaveTransfer.TryImport(File.ReadAllText(text), out string json, out string problem), problem);
+        return SaveRecordJson.Read(json);
+    }
+
+    private static void Headless(params string[] arguments)
+    {
+        using var program = GameProgram.StartHeadless(arguments);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the command did not end\n" + program.Output);
+        Assert.True(program.ExitCode == 0, $"{string.Join(' ', arguments)}\n{program.Output}");
+    }
+
+    private sealed record Run(string Output, PngImage? Picture, GameStateSnapshot? State);
+
+    /// <summary>The hands at the window: clicks, drags and typing at points of the game's picture.</summary>
+    private sealed class Player(VirtualDisplay display, float left, float top)
+    {
+        public void Click(Vector2 point, int settleMs = 700)
+        {
+            display.Click(left + point.X, top + point.Y);
+            Thread.Sleep(settleMs);
+        }
+
+        public void Drag(Vector2 from, Vector2 to)
+        {
+            display.Drag(left + from.X, top + from.Y, left + to.X, top + to.Y);
+            Thread.Sleep(500);
+        }
+
+        public void Type(string text) => display.Type(text);
+    }
+
+    /// <summary>A run of the window on <paramref name="device"/> against the server, pressing Start, for <paramref name="frames"/> frames.</summary>
+    private Run Play(string device, string? shotName, string? stateName, int frames, Action<Player>? act)
+    {
+        string? shot = shotName is null ? null : Path.Combine(ScreenText.Shots, shotName);
+        string? state = stateName is null ? null : Path.Combine(_folder, stateName);
+        var arguments = new List<string> { "--size", $"{Width}x{Height}", "--backend", _server.Url, "--data-dir", device, "--autostart", "--frames", $"{frames}" };
+        if (shot is not null)
+        {
+            arguments.AddRange(["--screenshot", shot]);
+        }
+        if (state is not null)
+        {
+            arguments.AddRange(["--state-out", state]);
+        }
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        using var program = GameProgram.Start(display, arguments.ToArray());
+        if (act is not null)
+        {
+            string window = WindowTests.WaitForWindow(display);
+            var (left, top) = display.WindowOrigin(window);
+            Thread.Sleep(2000); // the sign-in and Start
+            act(new Player(display, left, top));
+        }
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish its frames\n" + program.Output);
+        Assert.True(program.ExitCode == 0, program.Output);
+        return new Run(program.Output,
+            shot is null ? null : PngImage.Read(shot),
+            state is null ? null : GameStateSnapshot.FromJson(File.ReadAllText(state)));
+    }
+
+    /// <summary>The player's own row is tinted warm yellow; the others are white.</summary>
+    private static bool IsHighlighted(PngImage picture, Game.Platform.RectF row)
+    {
+        var face = picture[(int)(row.X + row.Width * 0.04f), (int)row.Center.Y];
+        return face.R > 200 && face.B < face.R - 60;
+    }
+}
