@@ -117,7 +117,7 @@ public sealed class ServerSyncTests
         AssertNothingShown(game);
     }
 
-    public static TheoryData<string> NoSyncCases => new() { "offline", "signed out", "save deleted", "sync off", "signing in" };
+    public static TheoryData<string> NoSyncCases => new() { "offline", "signed out", "save deleted", "sync off", "signing in", "transfer under way" };
 
     [Theory]
     [MemberData(nameof(NoSyncCases))]
@@ -158,6 +158,13 @@ public sealed class ServerSyncTests
                 // The sign-up never answers and the wait is longer than the play here.
                 return new SignInGame(script: b => b.Reply(BackendCall.SignUp, (BackendResult?)null),
                     signIn: new SignInSettings { TimeoutSeconds = 10 * Interval });
+            case "transfer under way":
+                // This device's board must not reach the moved account's row while its copy is on the way.
+                var moving = new SignInGame(script: b => b.Reply(BackendCall.LogIn, (BackendResult?)null),
+                    signIn: new SignInSettings { TimeoutSeconds = 10 * Interval });
+                moving.RunSignIn();
+                moving.Data.TakeTransferredAccount("G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c");
+                return moving;
             default:
                 throw new ArgumentOutOfRangeException(nameof(why), why, null);
         }
