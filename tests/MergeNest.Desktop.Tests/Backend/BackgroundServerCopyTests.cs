@@ -31,6 +31,17 @@ public sealed class BackgroundServerCopyTests
         game.Scene.Step(Frame);
     }
 
+    /// <summary>Steps through the sign-in's chain of replies, each one waited for, however slow the machine.</summary>
+    private static void SignIn(BackendDevice device, GameScene game, DataBase data)
+    {
+        for (int frame = 0; frame < 600 && data.SigningIn; frame++)
+        {
+            device.Client.Idle.Wait();
+            device.Inbox.RunPosted();
+            game.Scene.Step(Frame);
+        }
+    }
+
     private static string StoredCopy(BackendDevice device)
     {
         var read = Task.Run(() => device.Call<BackendResult>(r => device.Client.ReadRows("Data", r))).GetAwaiter().GetResult();
@@ -48,7 +59,7 @@ public sealed class BackgroundServerCopyTests
         using (var game = GameSceneBuilder.Build(new GamePlatform { Backend = device.Client, Log = device.Log, Files = new MemoryFileStore() }))
         {
             var data = DataBase._instance!;
-            Play(device, game, 1);
+            SignIn(device, game, data);
             Assert.False(data.SigningIn);
 
             game.Game._curGold = 4321;
