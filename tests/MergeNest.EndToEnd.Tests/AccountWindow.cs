@@ -15,9 +15,15 @@ internal sealed class AccountWindow
     private readonly LiveWindow _live;
     private readonly AccountLayout _at;
     private readonly (float X, float Y) _origin;
+    /// <summary>The game's own --screenshot, unique to this run; F10 has it keep a frame beside it.</summary>
+    private readonly string _gameShot;
+    /// <summary>Where the kept picture is left to be looked at.</summary>
+    private readonly string _keepAs;
 
-    public AccountWindow(VirtualDisplay display, string window, int width, int height, AccountLayout layout)
+    public AccountWindow(VirtualDisplay display, string window, int width, int height, AccountLayout layout, string gameShot, string keepAs)
     {
+        _gameShot = gameShot;
+        _keepAs = keepAs;
         _display = display;
         _window = window;
         _live = new LiveWindow(display, window, width, height);
@@ -94,7 +100,7 @@ internal sealed class AccountWindow
 
     public void WaitUntil(Func<PngImage, bool> shows, string what) => KeepingAMiss(() => _live.WaitUntil(shows, what, Describe));
 
-    /// <summary>A wait that fails leaves the picture of that moment beside the run's own picture (its name with -1), to be looked at.</summary>
+    /// <summary>A wait that fails leaves the picture of that moment to be looked at (the kept picture's name with -miss).</summary>
     private void KeepingAMiss(Action wait)
     {
         try
@@ -103,8 +109,7 @@ internal sealed class AccountWindow
         }
         catch (Xunit.Sdk.XunitException)
         {
-            PressF10();
-            Thread.Sleep(1000);
+            TryKeep(Path.ChangeExtension(_keepAs, null) + "-miss.png");
             throw;
         }
     }
@@ -127,7 +132,7 @@ internal sealed class AccountWindow
     /// Waits until <paramref name="area"/> shows the same in two looks a moment apart (a popup done
     /// opening, a line done drawing), then has the game keep that frame with F10 and reads it.
     /// </summary>
-    public PngImage KeepPicture(RectF area, string shot)
+    public PngImage KeepPicture(RectF area)
     {
         var deadline = DateTime.UtcNow + LiveWindow.Patience;
         var last = _live.Picture();
@@ -141,18 +146,28 @@ internal sealed class AccountWindow
             }
             last = now;
         }
-        string kept = Path.ChangeExtension(shot, null) + "-1.png";
+        return TryKeep(_keepAs) ?? throw new Xunit.Sdk.XunitException($"the game kept no picture beside {_gameShot}");
+    }
+
+    /// <summary>Has the game keep this frame (F10 writes it beside its --screenshot as NAME-1.png) and leaves it at <paramref name="keepAs"/>; the picture as the game wrote it (another run may write <paramref name="keepAs"/> too), or null.</summary>
+    private PngImage? TryKeep(string keepAs)
+    {
+        string kept = Path.ChangeExtension(_gameShot, null) + "-1.png";
         File.Delete(kept);
         PressF10();
+        var deadline = DateTime.UtcNow + LiveWindow.Patience;
         while (!File.Exists(kept) || new FileInfo(kept).Length == 0)
         {
-            Assert.True(DateTime.UtcNow < deadline + LiveWindow.Patience, $"the game kept no picture at {kept}");
+            if (DateTime.UtcNow > deadline)
+            {
+                return null;
+            }
             Thread.Sleep(100);
         }
-        Thread.Sleep(300); // the file is written in one go; give it time to be closed
-        File.Copy(kept, shot, overwrite: true);
-        File.Delete(kept);
-        return PngImage.Read(shot);
+        Thread.Sleep(300); // written in one go; time for it to be closed
+        var picture = PngImage.Read(kept);
+        File.Move(kept, keepAs, overwrite: true);
+        return picture;
     }
 
     private static bool Same(PngImage a, PngImage b, RectF area)

@@ -44,16 +44,18 @@ public sealed class BackendWindowTests : IDisposable
     private static PngImage PlayAndOpenInformation(AccountLayout layout, string data)
     {
         using var display = VirtualDisplay.Start(Width, Height + 200);
-        string shot = Path.Combine(ScreenText.Shots, "information-first-run.png");
+        // The game's own pictures are the run's alone; the one kept is left under its name to be looked at.
+        string shot = Path.Combine(data, "..", $"mergenest-information-{Guid.NewGuid():N}.png");
         // The frames only bound a run that goes wrong: the test quits once it has its picture.
         using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", data, "--autostart", "--frames", "7200", "--screenshot", shot);
-        var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, layout);
+        var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, layout,
+            shot, Path.Combine(ScreenText.Shots, $"information-first-run.png"));
         player.Click(layout.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
         player.Click(layout.InformationButton, player.OptionsOpen, player.InformationOpen, "the information panel");
         // Until the sign-in answers the line says there is no id yet.
         player.WaitUntil(picture => player.IdShown(picture)
             && ScreenText.Readings(picture, layout.PlayerId, ScreenText.IdAlphabet).Any(text => text.StartsWith("G:", StringComparison.Ordinal)), "the player id on the panel");
-        var picture = player.KeepPicture(layout.PlayerId, shot);
+        var picture = player.KeepPicture(layout.PlayerId);
         player.Quit();
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + program.Output);
         Assert.True(program.ExitCode == 0, program.Output);

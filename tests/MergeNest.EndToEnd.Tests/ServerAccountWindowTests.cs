@@ -171,7 +171,8 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
     /// </summary>
     private Run Play(string device, string? shotName, string? stateName, Func<AccountWindow, RectF>? act)
     {
-        string? shot = shotName is null ? null : Path.Combine(ScreenText.Shots, shotName);
+        // The game's own pictures are the run's alone; the one kept is left under its name to be looked at.
+        string? shot = shotName is null ? null : Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
         string? state = stateName is null ? null : Path.Combine(_folder, stateName);
         // With a player the frames only bound a run that goes wrong: the test quits once it has its picture.
         var arguments = new List<string> { "--size", $"{Width}x{Height}", "--backend", _server.Url, "--data-dir", device, "--autostart", "--frames", act is null ? "240" : "7200" };
@@ -188,11 +189,12 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         PngImage? picture = null;
         if (act is not null)
         {
-            var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, _account);
+            var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, _account,
+                shot ?? Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png"), Path.Combine(ScreenText.Shots, shotName ?? "account.png"));
             var area = act(player);
             if (shot is not null)
             {
-                picture = player.KeepPicture(area, shot);
+                picture = player.KeepPicture(area);
             }
             player.Quit();
         }
