@@ -7,7 +7,8 @@ namespace MergeNest.EndToEnd.Tests;
 
 /// <summary>
 /// Where the account's controls are on a screen of one size, read from the scene the window builds:
-/// the options and information buttons, the id line, the transfer panel and the leaderboard.
+/// the options and information buttons, the id line, the transfer panel and the leaderboard, and the
+/// rectangles a test looks at to see that each one shows.
 /// </summary>
 public sealed record AccountLayout(
     Vector2 OptionsButton,
@@ -21,7 +22,17 @@ public sealed record AccountLayout(
     Vector2 RedeemButton,
     Vector2 NewLevelClose,
     RectF[] Rows,
-    RectF[] RowIds)
+    RectF[] RowIds,
+    RectF OptionsRect,
+    RectF InformationRect,
+    RectF LeaderboardRect,
+    RectF BackRect,
+    RectF MakeCodeRect,
+    RectF RedeemRect,
+    RectF NewLevelCloseRect,
+    RectF IdCaret,
+    RectF CodeCaret,
+    RectF CodeTyped)
 {
     public static AccountLayout For(int width, int height)
     {
@@ -56,7 +67,17 @@ public sealed record AccountLayout(
             Rect(game.Transfer.RedeemButton).Center,
             Rect(game.NewLevel.CloseButton.gameObject).Center,
             rows.Select(row => Rect(row.gameObject)).ToArray(),
-            rows.Select(row => Line(row._idText.gameObject, fromLeft: true)).ToArray());
+            rows.Select(row => Line(row._idText.gameObject, fromLeft: true)).ToArray(),
+            Rect(game.Hud.OptionButton.gameObject),
+            Rect(options.InformationButton),
+            Rect(options.LeaderboardButton),
+            Rect(options.BackButton),
+            Rect(game.Transfer.MakeCodeButton),
+            Rect(game.Transfer.RedeemButton),
+            Rect(game.NewLevel.CloseButton.gameObject),
+            Rect(game.Transfer.IdInput._caret),
+            Rect(game.Transfer.CodeInput._caret),
+            Line(game.Transfer.CodeInput._text.gameObject, fromLeft: true));
     }
 
     private sealed class SilentLog : IGameLog

@@ -40,25 +40,25 @@ public sealed class BackendWindowTests : IDisposable
         return values;
     }
 
-    /// <summary>A first run that opens the options' information panel by real clicks; the picture of its last frame.</summary>
-    private PngImage PlayAndOpenInformation(AccountLayout layout)
+    /// <summary>A first run that opens the options' information panel by real clicks; the picture of the panel once its id line is drawn.</summary>
+    private static PngImage PlayAndOpenInformation(AccountLayout layout, string data)
     {
         using var display = VirtualDisplay.Start(Width, Height + 200);
-        string shot = Path.Combine(_data, "..", $"mergenest-information-{Guid.NewGuid():N}.png");
-        using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", _data, "--autostart", "--frames", "600", "--screenshot", shot);
-        string window = WindowTests.WaitForWindow(display);
-        var (left, top) = display.WindowOrigin(window);
-        Thread.Sleep(2000); // the sign-in and Start
-        foreach (var point in new[] { layout.OptionsButton, layout.InformationButton })
-        {
-            display.Click(left + point.X, top + point.Y);
-            Thread.Sleep(700);
-        }
-        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + program.Output);
+        // The game's own pictures are the run's alone; the one kept is left under its name to be looked at.
+        string shot = Path.Combine(data, "..", $"mergenest-information-{Guid.NewGuid():N}.png");
+        // The frames only bound a run that goes wrong: the test quits once it has its picture.
+        using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", data, "--autostart", "--frames", "7200", "--screenshot", shot);
+        var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, layout,
+            shot, Path.Combine(ScreenText.Shots, $"information-first-run.png"));
+        player.Click(layout.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
+        player.Click(layout.InformationButton, player.OptionsOpen, player.InformationOpen, "the information panel");
+        // Until the sign-in answers the line says there is no id yet.
+        player.WaitUntil(picture => player.IdShown(picture)
+            && ScreenText.Readings(picture, layout.PlayerId, ScreenText.IdAlphabet).Any(text => text.StartsWith("G:", StringComparison.Ordinal)), "the player id on the panel");
+        var picture = player.KeepPicture(layout.PlayerId);
+        player.Quit();
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + program.Output);
         Assert.True(program.ExitCode == 0, program.Output);
-        var picture = PngImage.Read(shot);
-        File.Copy(shot, Path.Combine(ScreenText.Shots, "information-first-run.png"), overwrite: true);
-        File.Delete(shot);
         return picture;
     }
 
@@ -66,7 +66,7 @@ public sealed class BackendWindowTests : IDisposable
     public void A_first_run_signs_up_on_the_embedded_backend_leaves_its_server_copy_and_shows_the_id()
     {
         var layout = AccountLayout.For(Width, Height);
-        var picture = PlayAndOpenInformation(layout);
+        var picture = PlayAndOpenInformation(layout, _data);
 
         string id = Assert.Single(Column("SELECT id FROM accounts"));
         Assert.Matches(new Regex("^G:[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$"), id);

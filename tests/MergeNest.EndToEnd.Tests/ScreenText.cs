@@ -31,6 +31,54 @@ public static class ScreenText
     public static string? MostAgreed(IReadOnlyList<string> readings, int length) =>
         readings.Where(text => text.Length == length).GroupBy(text => text).OrderByDescending(group => group.Count()).Select(group => group.Key).FirstOrDefault();
 
+    /// <summary>Letters tesseract takes for one another in the game's font.</summary>
+    private static readonly string[] LookAlikes = { "A4", "T7", "G6", "QD" };
+
+    /// <summary>
+    /// The text of <paramref name="length"/> characters that <paramref name="isIt"/> accepts, made of the
+    /// characters the readings saw at each place (and their look-alikes), or null: a check that knows the
+    /// text by other means (its hash) gets past a letter that every reading got wrong somewhere.
+    /// </summary>
+    public static string? Matching(IReadOnlyList<string> readings, int length, Func<string, bool> isIt)
+    {
+        var whole = readings.Where(text => text.Length == length).ToList();
+        if (whole.Count == 0)
+        {
+            return null;
+        }
+        var places = Enumerable.Range(0, length).Select(i =>
+        {
+            var seen = whole.GroupBy(text => text[i]).OrderByDescending(group => group.Count()).Select(group => group.Key).ToList();
+            return seen.Concat(LookAlikes.Where(pair => seen.Any(pair.Contains)).SelectMany(pair => pair)).Distinct().ToArray();
+        }).ToArray();
+        // Each place tries its most likely characters first; the count of texts tried is bounded.
+        const int MostTried = 1 << 16;
+        if (places.Aggregate(1.0, (count, place) => count * place.Length) > MostTried)
+        {
+            return MostAgreed(readings, length) is { } agreed && isIt(agreed) ? agreed : null;
+        }
+        var text = new char[length];
+        return Try(0);
+
+        string? Try(int at)
+        {
+            if (at == length)
+            {
+                var candidate = new string(text);
+                return isIt(candidate) ? candidate : null;
+            }
+            foreach (char c in places[at])
+            {
+                text[at] = c;
+                if (Try(at + 1) is { } found)
+                {
+                    return found;
+                }
+            }
+            return null;
+        }
+    }
+
     /// <summary>The text tesseract reads in <paramref name="area"/> (widened by a margin) scaled by <paramref name="scale"/> in tesseract's page layout <paramref name="layout"/>, spaces dropped.</summary>
     private static string Read(PngImage picture, RectF area, string alphabet, float scale, string layout)
     {

@@ -1,5 +1,7 @@
-using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
 using MergeNest.Game.Persistence;
+using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Ui;
 
@@ -46,17 +48,19 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         // One merge short of level 2, no tutorial or new-tier popup in the way.
         SetBoard(device, new() { ["mmt"] = "2", ["exp"] = "9", ["n0"] = "1", ["n1"] = "1" });
 
-        var picture = Play(device, "leaderboard.png", null, 1020, player =>
+        var picture = Play(device, "leaderboard.png", null, player =>
         {
+            player.WaitUntil(player.Playing, "the board with no loading screen over it");
             player.Drag(_board.Nests[1], _board.Nests[0]);
-            Thread.Sleep(2600); // the level check 1.6 s after the merge, then the new-level popup
-            player.Click(_account.NewLevelClose);
-            player.Click(_account.OptionsButton);
-            player.Click(_account.LeaderboardButton, 2000);
+            // The level check comes 1.6 s after the merge, then the new-level popup.
+            player.WaitUntil(player.NewLevelShown, "the new-level popup");
+            player.Click(_account.NewLevelClose, player.NewLevelShown, player.Playing, "the new-level popup closed");
+            player.Click(_account.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
+            player.Click(_account.LeaderboardButton, player.OptionsOpen, player.OwnRowShown, "the leaderboard with the player's own row");
+            return _account.Rows[0] with { Height = _account.Rows[^1].YMax - _account.Rows[0].Y };
         }).Picture!;
-
         Assert.Equal("2", Assert.Single(_server.Column("SELECT score FROM scores WHERE account_id = $id", ("$id", id))));
-        int own = Array.FindIndex(_account.Rows, row => IsHighlighted(picture, row));
+        int own = Array.FindIndex(_account.Rows, row => AccountWindow.IsHighlighted(picture, row));
         Assert.True(own >= 0, "no leaderboard row is highlighted");
         var shown = ScreenText.Readings(picture, _account.RowIds[own], ScreenText.IdAlphabet);
         // A row shows the id's start and a mark.
@@ -71,47 +75,56 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         SetBoard(old, new() { ["mmt"] = "5", ["n0"] = "3", ["n1"] = "3", ["n2"] = "5" });
 
         // The player merges the two tier-3 monsters, then makes a code on the information panel.
-        var made = Play(old, "transfer-code.png", "old.json", 780, player =>
+        var made = Play(old, "transfer-code.png", "old.json", player =>
         {
+            player.WaitUntil(player.Playing, "the board with no loading screen over it");
             player.Drag(_board.Nests[1], _board.Nests[0]);
-            player.Click(_account.OptionsButton);
-            player.Click(_account.InformationButton);
-            player.Click(_account.MakeCodeButton, 2000);
+            OpenInformation(player);
+            player.Click(_account.MakeCodeButton, player.InformationOpen, player.CodeShown, "the transfer code");
+            return _account.Code;
         });
         var board = made.State!;
         Assert.Equal(new[] { 4, 0, 5 }, board.Nests.Take(3));
         // Making the code brought the server copy up to the merged board.
         Assert.Contains("\"n0\":\"4\"", Assert.Single(_server.Column("SELECT save_data FROM data_rows WHERE account_id = $id", ("$id", id))), StringComparison.Ordinal);
         var readings = ScreenText.Readings(made.Picture!, _account.Code, TransferManager.CodeAlphabet);
-        string? code = ScreenText.MostAgreed(readings, TransferManager.CodeLength);
-        Assert.True(code is not null, $"no code read off the screen: {string.Join(", ", readings)}");
+        // The server keeps only the code's hash: the code on the screen is the reading that hashes to it.
+        string hash = Assert.Single(_server.Column("SELECT code_hash FROM transfer_codes WHERE account_id = $id", ("$id", id)));
+        string? code = ScreenText.Matching(readings, TransferManager.CodeLength, text => Sha256(text) == hash);
+        Assert.True(code is not null, $"no reading of the screen is the server's code: {string.Join(", ", readings)}");
 
         // On the other folder's first run the player types the id and the code.
-        var moved = Play(fresh, "transfer-redeemed.png", "new.json", 1200, player =>
+        var moved = Play(fresh, "transfer-redeemed.png", "new.json", player =>
         {
-            player.Click(_account.OptionsButton);
-            player.Click(_account.InformationButton);
-            player.Click(_account.IdInput, 300);
+            player.WaitUntil(player.Playing, "the board with no loading screen over it");
+            OpenInformation(player);
+            player.Click(_account.IdInput, player.InformationOpen, player.IdBoxFocused, "the caret in the id box");
             player.Type(id);
-            player.Click(_account.CodeInput, 300);
+            player.Click(_account.CodeInput, player.IdBoxFocused, player.CodeBoxFocused, "the caret in the code box");
             player.Type(code);
-            player.Click(_account.RedeemButton, 4000);
+            player.WaitUntil(player.CodeTyped, "the typed code");
+            // A code taken clears its box; the board then comes from the server.
+            player.Click(_account.RedeemButton, player.CodeTyped, picture => !player.CodeTyped(picture), "the code taken");
+            player.WaitUntil(picture => ScreenText.Readings(picture, _account.PlayerId, ScreenText.IdAlphabet).Contains(id), "the moved id on the panel");
+            return _account.PlayerId;
         });
         Assert.Equal(board.Nests, moved.State!.Nests);
         Assert.Equal((board.HighestTier, board.Level), (moved.State.HighestTier, moved.State.Level));
         Assert.Contains(id, ScreenText.Readings(moved.Picture!, _account.PlayerId, ScreenText.IdAlphabet));
 
         // The old folder's secret no longer logs in; the new folder's does.
-        Assert.Contains("backend: log-in refused (401", Play(old, null, null, 240, null).Output, StringComparison.Ordinal);
-        Assert.DoesNotContain("refused", Play(fresh, null, null, 240, null).Output, StringComparison.Ordinal);
+        Assert.Contains("backend: log-in refused (401", Play(old, null, null, null).Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("refused", Play(fresh, null, null, null).Output, StringComparison.Ordinal);
     }
+
+    private static string Sha256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
     private string Device(string name) => Directory.CreateDirectory(Path.Combine(_folder, name)).FullName;
 
     /// <summary>A first run on the server: it signs up and leaves its save; returns the id it chose.</summary>
     private string FirstRun(string device)
     {
-        Play(device, null, null, 240, null);
+        Play(device, null, null, null);
         return ExportedRecord(device)["id"];
     }
 
@@ -145,30 +158,24 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
 
     private sealed record Run(string Output, PngImage? Picture, GameStateSnapshot? State);
 
-    /// <summary>The hands at the window: clicks, drags and typing at points of the game's picture.</summary>
-    private sealed class Player(VirtualDisplay display, float left, float top)
+    private void OpenInformation(AccountWindow player)
     {
-        public void Click(Vector2 point, int settleMs = 700)
-        {
-            display.Click(left + point.X, top + point.Y);
-            Thread.Sleep(settleMs);
-        }
-
-        public void Drag(Vector2 from, Vector2 to)
-        {
-            display.Drag(left + from.X, top + from.Y, left + to.X, top + to.Y);
-            Thread.Sleep(500);
-        }
-
-        public void Type(string text) => display.Type(text);
+        player.Click(_account.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
+        player.Click(_account.InformationButton, player.OptionsOpen, player.InformationOpen, "the information panel");
     }
 
-    /// <summary>A run of the window on <paramref name="device"/> against the server, pressing Start, for <paramref name="frames"/> frames.</summary>
-    private Run Play(string device, string? shotName, string? stateName, int frames, Action<Player>? act)
+    /// <summary>
+    /// A run of the window on <paramref name="device"/> against the server, pressing Start. With
+    /// <paramref name="act"/> the player works the window, the picture of the area it returns is kept
+    /// once steady, and the game is quit; without, the game plays a few seconds' frames on its own.
+    /// </summary>
+    private Run Play(string device, string? shotName, string? stateName, Func<AccountWindow, RectF>? act)
     {
-        string? shot = shotName is null ? null : Path.Combine(ScreenText.Shots, shotName);
+        // The game's own pictures are the run's alone; the one kept is left under its name to be looked at.
+        string? shot = shotName is null ? null : Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
         string? state = stateName is null ? null : Path.Combine(_folder, stateName);
-        var arguments = new List<string> { "--size", $"{Width}x{Height}", "--backend", _server.Url, "--data-dir", device, "--autostart", "--frames", $"{frames}" };
+        // With a player the frames only bound a run that goes wrong: the test quits once it has its picture.
+        var arguments = new List<string> { "--size", $"{Width}x{Height}", "--backend", _server.Url, "--data-dir", device, "--autostart", "--frames", act is null ? "240" : "7200" };
         if (shot is not null)
         {
             arguments.AddRange(["--screenshot", shot]);
@@ -179,24 +186,21 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         }
         using var display = VirtualDisplay.Start(Width, Height + 200);
         using var program = GameProgram.Start(display, arguments.ToArray());
+        PngImage? picture = null;
         if (act is not null)
         {
-            string window = WindowTests.WaitForWindow(display);
-            var (left, top) = display.WindowOrigin(window);
-            Thread.Sleep(2000); // the sign-in and Start
-            act(new Player(display, left, top));
+            var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, _account,
+                shot ?? Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png"), Path.Combine(ScreenText.Shots, shotName ?? "account.png"));
+            var area = act(player);
+            if (shot is not null)
+            {
+                picture = player.KeepPicture(area);
+            }
+            player.Quit();
         }
-        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish its frames\n" + program.Output);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish\n" + program.Output);
         Assert.True(program.ExitCode == 0, program.Output);
-        return new Run(program.Output,
-            shot is null ? null : PngImage.Read(shot),
-            state is null ? null : GameStateSnapshot.FromJson(File.ReadAllText(state)));
+        return new Run(program.Output, picture, state is null ? null : GameStateSnapshot.FromJson(File.ReadAllText(state)));
     }
 
-    /// <summary>The player's own row is tinted warm yellow; the others are white.</summary>
-    private static bool IsHighlighted(PngImage picture, Game.Platform.RectF row)
-    {
-        var face = picture[(int)(row.X + row.Width * 0.04f), (int)row.Center.Y];
-        return face.R > 200 && face.B < face.R - 60;
-    }
 }

@@ -23,7 +23,7 @@ public static class DemoRankings
         Achievements = AchievementsResult.Ok("achievement_tier_5", "achievement_tier_10"),
     };
 
-    /// <summary>Starts play and opens the leaderboard, the achievements or (for "transfer") the information panel with a code made.</summary>
+    /// <summary>Starts play and opens the leaderboard, the achievements or (for "transfer") the information panel with a code made and the sample id typed.</summary>
     public static void Open(GameScene scene, string which)
     {
         scene.Game.ClickGameStartBtn();
@@ -41,7 +41,18 @@ public static class DemoRankings
                 options.ClickSettingBtn(OptionManager.PanelInformation);
                 options.ShowPlayerId(PlayerId);
                 TransferManager._instance!.ClickMakeCodeBtn();
+                TypeId(TransferManager._instance._idInput);
                 break;
+        }
+    }
+
+    /// <summary>Fills the "Player ID" box with the sample id, so a picture of the panel shows a full one.</summary>
+    private static void TypeId(TextInput box)
+    {
+        box.Clear();
+        foreach (char c in PlayerId.AsSpan(TransferManager.IdStart.Length))
+        {
+            box.Type(c);
         }
     }
 

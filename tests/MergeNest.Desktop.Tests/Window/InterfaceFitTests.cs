@@ -7,8 +7,8 @@ namespace MergeNest.Desktop.Tests.Window;
 
 /// <summary>
 /// In every language, each word of the options popup, the caution messages, the shop and quest
-/// popup and the intro stays inside the button or panel it is written on and clear of the pictures beside it,
-/// measured in that language's own font on a phone-sized screen.
+/// popup, the leaderboard and achievements and the intro stays inside the button or panel it is written
+/// on and clear of the pictures beside it, measured in that language's own font on a phone-sized screen.
 /// </summary>
 public sealed class InterfaceFitTests
 {
@@ -27,13 +27,12 @@ public sealed class InterfaceFitTests
     [MemberData(nameof(Codes))]
     public void Every_text_fits_what_it_is_written_on(string code)
     {
-        var language = GameLanguages.ByCode(code)!;
-        var fit = TextFit.For(language);
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Screen.X, Screen.Y), Log = new QuietLog() });
-        game.Scene.Texts.SetCurrentLanguage(language.Name);
+        var (language, fit, game) = Start(code);
+        using var _ = game;
 
         var problems = new List<string>();
-        foreach (var root in new[] { game.Options.OptionPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Intro.Root })
+        var roots = new[] { game.Options.OptionPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root };
+        foreach (var root in roots)
         {
             foreach (var text in Texts(root))
             {
@@ -48,12 +47,103 @@ public sealed class InterfaceFitTests
         Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
     }
 
-    /// <summary>Every keyed text under <paramref name="root"/>, shown or hidden.</summary>
+    /// <summary>
+    /// The transfer boxes filled to their length with their alphabet's widest character: the typed text
+    /// stays inside the box, clear of the caret at its right end and of the hint before it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_full_transfer_box_fits_beside_its_hint(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+
+        var problems = new List<string>();
+        foreach (var input in new[] { game.Transfer.IdInput, game.Transfer.CodeInput })
+        {
+            Fill(input, Widest(fit, input));
+            var box = Resolve(input.gameObject);
+            var typed = TextBox(fit, input._text);
+            var hint = TextBox(fit, input.gameObject.FindChild("Hint")!.GetRequiredComponent<UiText>());
+            var caret = Resolve(input._caret);
+            string name = $"{input.gameObject.Name} \"{input.Value}\" ({typed.Width:0} wide)";
+            if (typed.X < hint.XMax + Margin)
+            {
+                problems.Add($"{name} starts under its hint (which ends at {hint.XMax - box.X:0})");
+            }
+            if (typed.XMax > caret.X - Margin || typed.XMax > box.XMax - Margin)
+            {
+                problems.Add($"{name} runs {typed.XMax - (caret.X - Margin):0} past its caret");
+            }
+            if (typed.Y < box.Y || typed.YMax > box.YMax)
+            {
+                problems.Add($"{name} is taller than its box");
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The leaderboard's "Level" heading stands above the list, clear of the first row's border, and inside the popup.</summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_leaderboard_heading_is_clear_of_the_rows(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+        var popUp = game.Rankings.LeaderboardPopUp;
+
+        var heading = TextBox(fit, popUp.FindChild("Header")!.FindChild("Level")!.GetRequiredComponent<UiText>());
+        var list = Resolve(popUp.FindChild("RowList")!);
+        var room = Resolve(popUp);
+
+        Assert.True(heading.Y >= list.YMax + Margin, $"{language.Name}: the heading's foot is {heading.Y - list.YMax:0} above the rows, not {Margin}");
+        Assert.True(heading.X >= list.X && heading.XMax <= list.XMax - Margin && heading.YMax <= room.YMax,
+            $"{language.Name}: the heading {heading} leaves the list's width {list}");
+    }
+
+    private static (GameLanguage Language, TextFit Fit, GameScene Game) Start(string code)
+    {
+        var language = GameLanguages.ByCode(code)!;
+        var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Screen.X, Screen.Y), Log = new QuietLog() });
+        game.Scene.Texts.SetCurrentLanguage(language.Name);
+        return (language, TextFit.For(language), game);
+    }
+
+    /// <summary>The alphabet's character drawn widest in this font.</summary>
+    private static char Widest(TextFit fit, TextInput input) =>
+        input._alphabet.MaxBy(c => fit.Width(c.ToString(), input._text.FontSize));
+
+    /// <summary>Types <paramref name="c"/> into a cleared box until it is full.</summary>
+    private static void Fill(TextInput input, char c)
+    {
+        input.Clear();
+        for (int i = input.Value.Length; i < input._maxLength; i++)
+        {
+            input.Type(c);
+        }
+        Assert.Equal(input._maxLength, input.Value.Length);
+    }
+
+    private static RectF Resolve(GameObject go)
+    {
+        Assert.True(UiLayout.TryResolve(go, Screen, out var rect, out _), go.Name);
+        return rect;
+    }
+
+    /// <summary>Where <paramref name="text"/> is drawn in its font, y up.</summary>
+    private static RectF TextBox(TextFit fit, UiText text)
+    {
+        var own = Resolve(text.gameObject);
+        return fit.Box(text, new Vector2(own.X, own.Y + own.Height / 2));
+    }
+
+    /// <summary>Every text under <paramref name="root"/>, shown or hidden, that is or holds a word of the interface.</summary>
     private static IEnumerable<UiText> Texts(GameObject root)
     {
         foreach (var component in root.Components)
         {
-            if (component is UiText { TextKey: not null } text && text.Text.Length > 0)
+            if (component is UiText text && (text.TextKey ?? text.PrefixKey ?? text.SuffixKey) is not null && text.Text.Length > 0)
             {
                 yield return text;
             }
@@ -70,9 +160,8 @@ public sealed class InterfaceFitTests
     private static string? Problem(TextFit fit, UiText text)
     {
         var go = text.gameObject;
-        Assert.True(UiLayout.TryResolve(go, Screen, out var own, out _));
-        var box = fit.Box(text, new Vector2(own.X, own.Y + own.Height / 2));
-        string name = $"{Path(go)} \"{text.Text.Replace("\n", "\\n", StringComparison.Ordinal)}\"";
+        var box = TextBox(fit, text);
+        string name = $"{Path(go)} \"{(text.Prefix + text.Text + text.Suffix).Replace("\n", "\\n", StringComparison.Ordinal)}\"";
         var frame = Frame(go);
         Assert.True(UiLayout.TryResolve(frame, Screen, out var room, out _));
         if (box.X < room.X + Margin || box.XMax > room.XMax - Margin || box.Y < room.Y || box.YMax > room.YMax)

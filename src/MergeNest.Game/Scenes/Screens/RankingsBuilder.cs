@@ -13,7 +13,7 @@ namespace MergeNest.Game.Scenes;
 public static class RankingsBuilder
 {
     private static readonly Vector2 PopUpSize = new(900, 1400);
-    private const float RowWidth = 780, RowHeight = 96, RowGap = 8, TitleY = 610, ListTop = -190;
+    private const float RowWidth = 780, RowHeight = 96, RowGap = 8, TitleY = 610, HeaderTop = -128, ListTop = -190;
     private const float ListHeight = 860;
     private static readonly Rgba RowTint = new(255, 255, 255, 235);
     private static readonly Rgba OwnTint = Rgba.FromHex(0xFFE08A);
@@ -32,7 +32,8 @@ public static class RankingsBuilder
         var popUp = kit.PopUp("LeaderboardPopUp", layer.PopUps, PopUpSize, Palette.Cream);
         rankings._leaderboardPopUpAni = popUp.GetRequiredComponent<Animator>();
         kit.Label(popUp, "Title", TextKeys.Leaderboard, 72, Palette.Ink, new Vector2(0, TitleY));
-        var header = kit.Element("Header", popUp, UiKit.Top, new Vector2(0, -150), new Vector2(RowWidth, 60));
+        // Between the title and the list, with room above the first row's border.
+        var header = kit.Element("Header", popUp, UiKit.Top, new Vector2(0, HeaderTop), new Vector2(RowWidth, 60));
         kit.Label(header, "Level", TextKeys.RankingsLevel, 36, Muted, new Vector2(RowWidth / 2 - 90, 0));
 
         var list = kit.ScrollList("RowList", popUp, UiKit.Top, new Vector2(0, ListTop), new Vector2(RowWidth, ListHeight), RowGap);
@@ -53,11 +54,19 @@ public static class RankingsBuilder
 
         rankings._emptyText = kit.Label(popUp, "Empty", TextKeys.RankingsEmpty, 48, Muted, new Vector2(0, 150), active: false).gameObject;
         var loading = kit.Label(popUp, "Loading", TextKeys.Loading, 48, Muted, new Vector2(0, 150), active: false).gameObject;
-        var offline = kit.Label(popUp, "Offline", TextKeys.RankingsOffline, 48, Muted, new Vector2(0, 150), active: false).gameObject;
+        var offline = OfflineText(kit, popUp);
         var (close, _) = kit.ActionButton(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, rankings.CloseLeaderboard, UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110));
         rankings._loadingText = new[] { loading, offline };
         rankings._errorText = new[] { offline, offline };
         return (popUp, close);
+    }
+
+    /// <summary>"Could not reach the server", drawn smaller where a language's sentence is wider than the rows.</summary>
+    private static GameObject OfflineText(UiKit kit, GameObject popUp)
+    {
+        var offline = kit.Label(popUp, "Offline", TextKeys.RankingsOffline, 48, Muted, new Vector2(0, 150), active: false);
+        offline.MaxWidth = RowWidth;
+        return offline.gameObject;
     }
 
     /// <summary>A row: the rank on the left, the id (with "You" on the player's own row), the level on the right.</summary>
@@ -94,7 +103,7 @@ public static class RankingsBuilder
         rankings._achievementList = list;
         list.SetActive(false);
         var loading = kit.Label(popUp, "Loading", TextKeys.Loading, 48, Muted, new Vector2(0, 150), active: false).gameObject;
-        var offline = kit.Label(popUp, "Offline", TextKeys.RankingsOffline, 48, Muted, new Vector2(0, 150), active: false).gameObject;
+        var offline = OfflineText(kit, popUp);
         var (close, _) = kit.ActionButton(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, rankings.CloseAchievements, UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110));
         rankings._loadingText = new[] { rankings._loadingText[0], loading };
         rankings._errorText = new[] { rankings._errorText[0], offline };
@@ -110,14 +119,20 @@ public static class RankingsBuilder
         var well = kit.Element("Picture", row, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(120, 120));
         UiKit.Image(well, SpriteKeys.RowSlot, Rgba.White);
         UiKit.Image(kit.Element("Icon", well, UiKit.Center, Vector2.Zero, new Vector2(96, 96)), SpriteKeys.Monster(tier), Rgba.White);
-        var what = kit.Value(row, "What", "", 38, Palette.Ink, new Vector2(160 - RowWidth / 2, 0));
+        const float whatX = 160 - RowWidth / 2, badgeX = RowWidth / 2 - 145, badgeWidth = 240;
+        var what = kit.Value(row, "What", "", 36, Palette.Ink, new Vector2(whatX, 0));
         what.Align = TextAlign.Left;
+        // A long sentence is drawn smaller rather than under the badge.
+        what.MaxWidth = badgeX - badgeWidth / 2 - whatX - 16;
         kit.Texts.ApplyPrefix(what, TextKeys.AchievementTier);
         what.SetNumber(tier);
-        var reached = kit.Panel("Reached", row, UiKit.Center, new Vector2(RowWidth / 2 - 130, 0), new Vector2(210, 76), ReachedGreen, active: false);
-        kit.Label(reached, "Label", TextKeys.AchievementReached, 36, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
-        var notYet = kit.Panel("NotYet", row, UiKit.Center, new Vector2(RowWidth / 2 - 130, 0), new Vector2(210, 76), new Rgba(150, 142, 160), active: true);
-        kit.Label(notYet, "Label", TextKeys.AchievementNotYet, 36, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
+        // Wide enough for the longest "Not yet" of any language.
+        var badgeAt = new Vector2(badgeX, 0);
+        var badgeSize = new Vector2(badgeWidth, 76);
+        var reached = kit.Panel("Reached", row, UiKit.Center, badgeAt, badgeSize, ReachedGreen, active: false);
+        kit.Label(reached, "Label", TextKeys.AchievementReached, 34, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
+        var notYet = kit.Panel("NotYet", row, UiKit.Center, badgeAt, badgeSize, new Rgba(150, 142, 160), active: true);
+        kit.Label(notYet, "Label", TextKeys.AchievementNotYet, 34, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
         return (row, reached, notYet);
     }
 }

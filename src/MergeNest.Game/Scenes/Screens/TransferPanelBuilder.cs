@@ -12,6 +12,10 @@ namespace MergeNest.Game.Scenes;
 public static class TransferPanelBuilder
 {
     private const float Width = 700;
+    /// <summary>The boxes are wider than the buttons, so a full typed id fits beside its hint.</summary>
+    private const float BoxWidth = 780;
+    /// <summary>Where the typed text starts, from the box's left edge: past the longest hint in any language.</summary>
+    private const float TextStart = 175;
     private static readonly Rgba Muted = new(120, 90, 150);
     private static readonly Rgba BoxTint = new(255, 255, 255, 240);
 
@@ -27,7 +31,7 @@ public static class TransferPanelBuilder
         kit.Texts.ApplyPrefix(transfer._expiryText, TextKeys.TransferValidUntil);
 
         kit.Label(root, "HaveCode", TextKeys.TransferHaveCode, 40, Palette.Ink, new Vector2(0, 120));
-        transfer._idInput = BuildBox(kit, root, "IdInput", TextKeys.TransferIdHint, 50, 24, TransferManager.IdAlphabet, TransferManager.IdLength, upperCase: false, TransferManager.IdStart);
+        transfer._idInput = BuildBox(kit, root, "IdInput", TextKeys.TransferIdHint, 50, 22, TransferManager.IdAlphabet, TransferManager.IdLength, upperCase: false, TransferManager.IdStart);
         transfer._codeInput = BuildBox(kit, root, "CodeInput", TextKeys.TransferCodeHint, -40, 44, TransferManager.CodeAlphabet, TransferManager.CodeLength, upperCase: true, "");
         var (redeem, _) = kit.ActionButton(root, "RedeemButton", ButtonStyle.Start with { FontSize = 44 }, TextKeys.TransferRedeem, transfer.ClickRedeemBtn, UiKit.Center, new Vector2(0, -140), new Vector2(360, 96));
         transfer._messageText = kit.Label(root, "Message", TextKeys.TransferWrongCode, 32, Palette.Ink, new Vector2(0, -220), active: false);
@@ -37,13 +41,13 @@ public static class TransferPanelBuilder
     /// <summary>A text box: its hint on the left, the typed text, and a caret shown while it has the focus; a tap focuses it.</summary>
     private static TextInput BuildBox(UiKit kit, GameObject root, string name, string hintKey, float y, float fontSize, string alphabet, int length, bool upperCase, string fixedStart)
     {
-        var (box, _) = kit.ActionButton(root, name, ButtonStyle.Option, null, () => { }, UiKit.Center, new Vector2(0, y), new Vector2(Width, 76));
+        var (box, _) = kit.ActionButton(root, name, ButtonStyle.Option, null, () => { }, UiKit.Center, new Vector2(0, y), new Vector2(BoxWidth, 76));
         UiKit.Image(kit.Stretch("Field", box), SpriteKeys.Button, BoxTint, ImageDraw.Sliced);
         // The hint starts at the box's left edge, so a long one in any language ends before the typed text.
-        kit.Label(box, "Hint", hintKey, 26, Muted, new Vector2(-Width / 2 + 18, 0)).Align = TextAlign.Left;
-        var text = kit.Value(box, "Text", fixedStart, fontSize, Palette.Ink, new Vector2(-Width / 2 + 175, 0));
+        kit.Label(box, "Hint", hintKey, 26, Muted, new Vector2(-BoxWidth / 2 + 18, 0)).Align = TextAlign.Left;
+        var text = kit.Value(box, "Text", fixedStart, fontSize, Palette.Ink, new Vector2(-BoxWidth / 2 + TextStart, 0));
         text.Align = TextAlign.Left;
-        var caret = kit.Panel("Caret", box, UiKit.Center, new Vector2(Width / 2 - 24, 0), new Vector2(6, 50), Palette.Ink, active: false);
+        var caret = kit.Panel("Caret", box, UiKit.Center, new Vector2(BoxWidth / 2 - 24, 0), new Vector2(6, 50), Palette.Ink, active: false);
         var input = box.AddComponent<TextInput>();
         input._text = text;
         input._caret = caret;
