@@ -194,10 +194,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Quitting (Ctrl+Q, the close button, the last of --frames) saves: going to the background saves,
-    /// and a window already in the background may have played on since it went there.
+    /// and a window already in the background may have played on since it went there. The backend client
+    /// is disposed next, which cancels what is under way, so this save sends no server copy.
     /// </summary>
     private void SaveOnQuit()
     {
+        Game.Database.StopServerSync();
         if (_inBackground)
         {
             Game.Database.SaveUnlessDeleted();

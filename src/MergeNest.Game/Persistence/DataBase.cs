@@ -77,6 +77,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         {
             Load(false);
         }
+        StartServerSyncClock();
         if (_autosaveWait is not null)
         {
             StartRoutine(_autosaveStep);
@@ -85,12 +86,13 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         BeginSignIn(first: !saved);
     }
 
-    /// <summary>Going to the background saves (unless the save was deleted); coming back does nothing here.</summary>
+    /// <summary>Going to the background saves (unless the save was deleted) and sends the server copy; coming back does nothing here.</summary>
     protected internal override void OnApplicationPause(bool paused)
     {
         if (paused && IsInstance)
         {
             SaveUnlessDeleted();
+            SyncServerCopy();
         }
     }
 
@@ -108,6 +110,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         if (state++ > 0)
         {
             SaveUnlessDeleted();
+            SyncWhenDue();
         }
         return _autosaveWait;
     }

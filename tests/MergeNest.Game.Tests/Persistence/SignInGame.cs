@@ -46,8 +46,9 @@ public sealed class SignInGame : IDisposable
     /// <param name="signIn">The sign-in's settings; the game's own when null.</param>
     /// <param name="systemLanguage">The device's language.</param>
     /// <param name="files">The save files; a fresh store when null. Another game's <see cref="Files"/> makes this a returning run.</param>
+    /// <param name="saves">The save settings; the game's own when null.</param>
     public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null,
-        string systemLanguage = "en-US", MemoryFileStore? files = null)
+        string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null)
     {
         Backend = new ScriptedBackend(_inbox);
         Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
@@ -66,6 +67,7 @@ public sealed class SignInGame : IDisposable
             SignIn = signIn ?? new SignInSettings(),
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             Files = Files,
+            Saves = saves ?? new SaveSettings(),
         };
         Scene = GameSceneBuilder.Build(Platform);
     }

@@ -1,0 +1,71 @@
+using MergeNest.Game.Platform;
+
+namespace MergeNest.Game.Persistence;
+
+// Keeping the server copy current in the background: the record just saved goes to the player's row
+// every so often during play and when the game goes to the background. The player did nothing, so
+// nothing is shown either way; a refused write is the client's log line, and the next one tries again.
+public sealed partial class DataBase
+{
+    /// <summary>An update of the server copy is waiting for its reply; no other is sent meanwhile.</summary>
+    private bool _syncInFlight;
+
+    /// <summary>The game time from which the next timed sync may go (the interval counts from the start).</summary>
+    private double _nextSyncTime;
+
+    /// <summary>The host is closing and the backend client is going: a write now would only be cancelled.</summary>
+    private bool _syncStopped;
+
+    private Action<BackendResult>? _onServerCopySynced;
+
+    /// <summary>Whether a background update of the server copy is waiting for its reply.</summary>
+    public bool ServerSyncInFlight => _syncInFlight;
+
+    /// <summary>
+    /// The host is about to close and dispose the backend client (which cancels what is under way):
+    /// the saves from now on stay local.
+    /// </summary>
+    public void StopServerSync() => _syncStopped = true;
+
+    /// <summary>The first timed sync is an interval after the start (the sign-in has just written the copy, or read it).</summary>
+    private void StartServerSyncClock() => _nextSyncTime = Scene.Time + Platform.Saves.ServerSyncSeconds;
+
+    /// <summary>Play's timed save: the server copy goes too once the interval since the last one has passed.</summary>
+    private void SyncWhenDue()
+    {
+        // The autosave's steps add up frame by frame: a hair short of the interval counts as there.
+        if (Scene.Time >= _nextSyncTime - 1e-6)
+        {
+            SyncServerCopy();
+        }
+    }
+
+    /// <summary>Sends the record the last save built to the server copy, when the account can take it.</summary>
+    private void SyncServerCopy()
+    {
+        if (!CanSyncServerCopy())
+        {
+            return;
+        }
+        _syncInFlight = true;
+        _nextSyncTime = Scene.Time + Platform.Saves.ServerSyncSeconds;
+        _onServerCopySynced ??= OnServerCopySynced;
+        Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, _jsonData, _onServerCopySynced);
+    }
+
+    private bool CanSyncServerCopy() =>
+        Platform.Saves.ServerSyncSeconds > 0
+        && _backEndLogIn
+        && !string.IsNullOrEmpty(_uuid)
+        && !_signingIn
+        && !_del
+        && !_replaced
+        && !_syncStopped
+        && !_syncInFlight
+        // A transfer changes the account under way: this device's board must not reach the new one's row.
+        && !Transferring
+        && _jsonData.Length > 0;
+
+    // The client logs a refusal itself; the game only lets the next sync go.
+    private void OnServerCopySynced(BackendResult reply) => _syncInFlight = false;
+}
