@@ -141,6 +141,13 @@ public sealed class VirtualDisplay : IDisposable
         Thread.Sleep(60);
     }
 
+    /// <summary>A tap with no hold at all: the press and the release reach the game between two of its frames.</summary>
+    public void QuickClick(float x, float y)
+    {
+        XDoTool("mousemove", Coordinate(x), Coordinate(y));
+        XDoTool("click", "1");
+    }
+
     /// <summary>Presses at one point, glides to another over several frames, lets go.</summary>
     public void Drag(float fromX, float fromY, float toX, float toY)
     {

@@ -40,7 +40,10 @@ public sealed class DesktopHost : IDisposable
     private FittedFrame? _fitted;
     private bool _inBackground;
     private bool _autoStartDone;
-    private bool _pressInside;
+    private readonly PointerFeed _pointer = new();
+    private readonly List<ButtonChange> _buttonChanges = new();
+    private readonly FrameKeys _keys = new();
+    private readonly IButtonEvents _buttons;
     private bool _screenshotFailed;
     private int _shotsTaken;
 
@@ -79,6 +82,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
+        _buttons = (IButtonEvents?)X11ButtonEvents.TryOpen(_log) ?? new RaylibButtonEdges();
         _font = GameFont.Load(font, _log.Write);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
@@ -178,11 +182,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes (or the frame count runs out); returns the exit code.</summary>
     public int Run()
     {
-        while (!Raylib.WindowShouldClose() && !QuitPressed())
+        while (!Raylib.WindowShouldClose() && !QuitAsked)
         {
             bool last = _options.Frames is int frames && Frames + 1 >= frames;
             Frame(Math.Min(Raylib.GetFrameTime(), LongestStep), capture: last && _options.Screenshot is not null);
-            if (last)
+            if (last || QuitAsked)
             {
                 break;
             }
@@ -217,23 +221,29 @@ public sealed class DesktopHost : IDisposable
         {
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F8))
+        if (_keys.Pressed(KeyboardKey.F8))
         {
             Game.Database.MaxGold();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        if (_keys.Pressed(KeyboardKey.F9))
         {
             Game.Database.DeleteSave();
         }
     }
 
-    /// <summary>Ctrl+Q quits like closing the window.</summary>
-    private static bool QuitPressed() =>
-        Raylib.IsKeyPressed(KeyboardKey.Q) && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
+    /// <summary>Ctrl+Q was pressed, however briefly: the window closes as from its close button.</summary>
+    public bool QuitAsked { get; private set; }
 
     /// <summary>One frame: input, the game clock, drawing; optionally keeps a picture of it.</summary>
     public void Frame(double deltaSeconds, bool capture = false)
     {
+        _keys.Read();
+        ReadButtons();
+        if (_keys.PressedWithControl(KeyboardKey.Q))
+        {
+            QuitAsked = true;
+            return;
+        }
         TrackWindowLife();
         if (!RunSponsorBreak(deltaSeconds))
         {
@@ -281,9 +291,12 @@ public sealed class DesktopHost : IDisposable
         bool showing = _sponsorBreak.IsShowing;
         if (showing)
         {
-            _sponsorInput.Pointer(_sponsorBreak, SponsorBreakLayout.For(_screen), Fit.ToGame(Raylib.GetMousePosition()),
-                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            var layout = SponsorBreakLayout.For(_screen);
+            foreach (var change in _buttonChanges)
+            {
+                _sponsorInput.Pointer(_sponsorBreak, layout, Fit.ToGame(change.At), change.Down, !change.Down);
+            }
+            if (_keys.Pressed(KeyboardKey.Escape))
             {
                 _sponsorBreak.Close();
             }
@@ -317,43 +330,30 @@ public sealed class DesktopHost : IDisposable
         _fitted.Show(fit);
     }
 
-    /// <summary>
-    /// The mouse in the game's pixels. A press that starts on a band beside the picture is not the
-    /// game's; a drag that starts on the picture is followed wherever the mouse goes.
-    /// </summary>
+    /// <summary>The button's presses and releases since the last frame, every one of them, in order.</summary>
+    private void ReadButtons()
+    {
+        _buttonChanges.Clear();
+        _buttons.Read(_buttonChanges, Raylib.GetMousePosition());
+    }
+
+    /// <summary>The mouse, in the game's pixels, and the wheel and typing.</summary>
     private void ForwardInput()
     {
         var input = Game.Scene.Input;
         var fit = Fit;
         var mouse = Raylib.GetMousePosition();
-        var at = fit.ToGame(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            _pressInside = fit.Covers(mouse);
-            if (_pressInside)
-            {
-                input.PointerDown(at);
-            }
-        }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && _pressInside)
-        {
-            input.PointerMove(at);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _pressInside)
-        {
-            _pressInside = false;
-            input.PointerUp(at);
-        }
+        _pointer.Forward(input, _buttonChanges, mouse, fit);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0 && fit.Covers(mouse))
         {
-            input.Wheel(at, wheel);
+            input.Wheel(fit.ToGame(mouse), wheel);
         }
         ForwardTyping();
     }
 
     /// <summary>Typed characters and backspace go to the text box that has the focus; without one they are dropped.</summary>
-    private static void ForwardTyping()
+    private void ForwardTyping()
     {
         for (int typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
         {
@@ -362,7 +362,7 @@ public sealed class DesktopHost : IDisposable
                 TextInput.Focused?.Type((char)typed);
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (_keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             TextInput.Focused?.Backspace();
         }
@@ -430,7 +430,7 @@ public sealed class DesktopHost : IDisposable
     /// <remarks>Not F12: raylib itself writes a screenshot of its own into the working folder on F12.</remarks>
     private string? ShotAsked()
     {
-        if (_options.Screenshot is not { } path || !Raylib.IsKeyPressed(KeyboardKey.F10))
+        if (_options.Screenshot is not { } path || !_keys.Pressed(KeyboardKey.F10))
         {
             return null;
         }
@@ -469,6 +469,7 @@ public sealed class DesktopHost : IDisposable
         _font.Dispose();
         _art.Dispose();
         _fitted?.Dispose();
+        _buttons.Dispose();
         Raylib.CloseWindow();
     }
 }
