@@ -12,8 +12,9 @@ namespace MergeNest.Desktop.Window;
 /// was is asked of the server as the change is read, against where raylib has the window.
 /// </summary>
 /// <remarks>
-/// Raw events come from the device, whichever window is under the pointer: a change counts only
-/// while the pointer is over the game's window, as its own press would.
+/// Raw events come from the device, whichever window is under the pointer: a press counts only when
+/// the window under the pointer is the game's own (its process id is on it), as its own press would,
+/// and a release only once a press has counted.
 /// </remarks>
 public sealed unsafe class X11ButtonEvents : IButtonEvents
 {
@@ -29,6 +30,7 @@ public sealed unsafe class X11ButtonEvents : IButtonEvents
     private readonly nint _root;
     private readonly int _opcode;
     private readonly nint _event = Marshal.AllocHGlobal(EventSize);
+    private readonly nint _processAtom;
     private bool _disposed;
 
     private X11ButtonEvents(nint display, int opcode)
@@ -36,6 +38,7 @@ public sealed unsafe class X11ButtonEvents : IButtonEvents
         _display = display;
         _root = X11.XDefaultRootWindow(display);
         _opcode = opcode;
+        _processAtom = X11.XInternAtom(display, "_NET_WM_PID", false);
     }
 
     /// <summary>
@@ -114,7 +117,7 @@ public sealed unsafe class X11ButtonEvents : IButtonEvents
         while (!_disposed && X11.XPending(_display) > 0)
         {
             X11.XNextEvent(_display, _event);
-            if (LeftButtonChange() is bool down && PointerOnWindow() is { } at)
+            if (LeftButtonChange() is bool down && PointerOnWindow() is { } at && (!down || PointerOverOwnWindow()))
             {
                 changes.Add(new ButtonChange(down, at));
             }
@@ -150,6 +153,54 @@ public sealed unsafe class X11ButtonEvents : IButtonEvents
         var at = new Vector2(x, y) - Raylib.GetWindowPosition();
         return at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight() ? at : null;
     }
+
+    /// <summary>
+    /// Whether the window under the pointer is this program's: from the root down the windows the
+    /// pointer is in (a window manager's frame, then the game's window), one of them carries our
+    /// process id. Another program's window over the game's takes its own taps.
+    /// </summary>
+    private bool PointerOverOwnWindow()
+    {
+        nint window = _root;
+        for (int depth = 0; depth < 8; depth++)
+        {
+            if (!X11.XQueryPointer(_display, window, out _, out nint child, out _, out _, out _, out _, out _) || child == 0)
+            {
+                return false;
+            }
+            // A window manager's frame may carry its own process id: look on down to the window in it.
+            if (ProcessOf(child) == Environment.ProcessId)
+            {
+                return true;
+            }
+            window = child;
+        }
+        return false;
+    }
+
+    /// <summary>The process id a window carries, or null when it carries none.</summary>
+    private long? ProcessOf(nint window)
+    {
+        if (_processAtom == 0
+            || X11.XGetWindowProperty(_display, window, _processAtom, 0, 1, false, CardinalAtom, out _, out int format, out nuint items, out _, out nint data) != 0)
+        {
+            return null;
+        }
+        try
+        {
+            // A 32-bit property comes back as one C long an item.
+            return format == 32 && items == 1 && data != 0 ? Marshal.ReadInt64(data) : null;
+        }
+        finally
+        {
+            if (data != 0)
+            {
+                X11.XFree(data);
+            }
+        }
+    }
+
+    private const nint CardinalAtom = 6;
 
     public void Dispose()
     {
@@ -190,6 +241,12 @@ public sealed unsafe class X11ButtonEvents : IButtonEvents
         [DllImport(Xlib)]
         public static extern bool XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY,
             out int windowX, out int windowY, out uint buttons);
+        [DllImport(Xlib, CharSet = CharSet.Ansi, BestFitMapping = false)]
+        public static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
+        [DllImport(Xlib)]
+        public static extern int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, bool delete, nint type,
+            out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
+        [DllImport(Xlib)] public static extern int XFree(nint data);
         [DllImport(Xi)] public static extern int XIQueryVersion(nint display, ref int major, ref int minor);
         [DllImport(Xi)] public static extern int XISelectEvents(nint display, nint window, EventMask* masks, int count);
     }
