@@ -295,7 +295,8 @@ public sealed partial class DataBase
                 continue;
             }
             _pendingAdEnds[i] = null;
-            left[i] = SecondsLeft(ads, i, end, now);
+            // Max: a cooldown already owed by a blessing that ended meanwhile keeps the longer rest.
+            left[i] = Math.Max(left[i], SecondsLeft(ads, i, end, now));
             if (i == AdManager.TimerBlessing && left[i] <= 0 && AdManager.TimerCooldown < ads._adTimer.Length)
             {
                 // The blessing's end starts its cooldown, and that end came while the game was closed.
