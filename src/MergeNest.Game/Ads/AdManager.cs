@@ -291,7 +291,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 break;
             case RewardAutoMerge:
                 StartTimer(TimerAutoMerge);
-                _blessingTimer._adBtn.SetActive(false);
+                ShowBlessingOffer();
                 gm.StartAutoMergeCoroutine(true);
                 break;
             case RewardMakeSpeed:
@@ -336,6 +336,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 gm.StartBlessingCoroutine(false);
                 _adTimer[TimerCooldown]._remainTime = _adTimer[TimerCooldown]._oriRemainTime;
                 LoadAdReward(TimerCooldown);
+                ShowBlessingOffer();
                 break;
             case TimerDoubleExp:
                 gm._expBuff = false;
@@ -344,8 +345,8 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 gm.GoldBuff(false);
                 break;
             case TimerAutoMerge:
-                _blessingTimer._adBtn.SetActive(true);
                 gm.StartAutoMergeCoroutine(false);
+                ShowBlessingOffer();
                 break;
             case TimerMakeSpeed:
                 gm.StartMakeTimerCoroutin(false);
@@ -353,8 +354,24 @@ public sealed class AdManager : SingletonComponent<AdManager>
             case TimerUpgrade:
                 gm.UpgradeDefaultTier(false, false);
                 break;
+            case TimerCooldown:
+                // The cooldown's own end shows the shared button; auto-merge may still be running.
+                ShowBlessingOffer();
+                break;
         }
     }
+
+    /// <summary>
+    /// The blessing's offer ("Ad_00") shows only while the blessing, its cooldown and auto-merge are all
+    /// idle: the cooldown's and the blessing's timers share the button, and auto-merge already merges.
+    /// </summary>
+    public void ShowBlessingOffer()
+    {
+        bool busy = IsRunning(TimerBlessing) || IsRunning(TimerAutoMerge) || IsRunning(TimerCooldown);
+        _blessingTimer._adBtn.SetActive(!busy);
+    }
+
+    private bool IsRunning(int timer) => timer < _adTimer.Length && _adTimer[timer].IsRunning;
 
     /// <summary>Restarts timer <paramref name="num"/> with the time it has left and switches its boost on (a saved timer, the blessing's cooldown).</summary>
     public void LoadAdReward(int num)
@@ -373,7 +390,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 gm.GoldBuff(true);
                 break;
             case TimerAutoMerge:
-                _blessingTimer._adBtn.SetActive(false);
+                ShowBlessingOffer();
                 gm.StartAutoMergeCoroutine(true);
                 break;
             case TimerMakeSpeed:

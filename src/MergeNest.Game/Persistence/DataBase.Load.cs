@@ -277,11 +277,17 @@ public sealed partial class DataBase
     /// <summary>
     /// At the start button, after a load that found running timers: each timer whose stored end is
     /// more than half a second away restarts with the time left, rounded to the second (halves to
-    /// even), and its boost applies again. Timers that ran out while the game was closed stay idle.
+    /// even), and its boost applies again. Timers that ran out while the game was closed stay idle,
+    /// except that a blessing which ended meanwhile still rests for what is left of its cooldown.
     /// </summary>
     public void LoadAdReward()
     {
+        if (AdManager._instance is not { } ads)
+        {
+            return;
+        }
         var now = Platform.Calendar.Now;
+        Span<float> left = stackalloc float[AdTimerCount];
         for (int i = 0; i < AdTimerCount; i++)
         {
             if (_pendingAdEnds[i] is not { } stored || !SaveValues.TryDateTime(stored, out var end))
@@ -289,22 +295,39 @@ public sealed partial class DataBase
                 continue;
             }
             _pendingAdEnds[i] = null;
-            float left = (float)Math.Round((end - now).TotalSeconds, MidpointRounding.ToEven);
-            if (left > 0)
+            // Max: a cooldown already owed by a blessing that ended meanwhile keeps the longer rest.
+            left[i] = Math.Max(left[i], SecondsLeft(ads, i, end, now));
+            if (i == AdManager.TimerBlessing && left[i] <= 0 && AdManager.TimerCooldown < ads._adTimer.Length)
             {
-                RestartAdTimer(i, left);
+                // The blessing's end starts its cooldown, and that end came while the game was closed.
+                var cooldownEnd = end.AddSeconds(ads._adTimer[AdManager.TimerCooldown]._oriRemainTime);
+                left[AdManager.TimerCooldown] = SecondsLeft(ads, AdManager.TimerCooldown, cooldownEnd, now);
+            }
+        }
+        for (int i = 0; i < AdTimerCount && i < ads._adTimer.Length; i++)
+        {
+            if (left[i] > 0)
+            {
+                ads._adTimer[i]._remainTime = left[i];
+                ads.LoadAdReward(i);
             }
         }
     }
 
-    /// <summary>Timer <paramref name="timer"/> runs again for <paramref name="seconds"/> with its boost.</summary>
-    private static void RestartAdTimer(int timer, float seconds)
+    /// <summary>
+    /// Whole seconds from <paramref name="now"/> to <paramref name="end"/> (halves to even), never more
+    /// than the timer's full length: an end further away cannot come from a save and is logged.
+    /// </summary>
+    private float SecondsLeft(AdManager ads, int timer, DateTime end, DateTime now)
     {
-        if (AdManager._instance is { } ads && timer < ads._adTimer.Length)
+        float left = (float)Math.Round((end - now).TotalSeconds, MidpointRounding.ToEven);
+        float full = timer < ads._adTimer.Length ? ads._adTimer[timer]._oriRemainTime : 0;
+        if (left > full)
         {
-            ads._adTimer[timer]._remainTime = seconds;
-            ads.LoadAdReward(timer);
+            Platform.Log.Write($"save: \"{AdKey(timer)}\" ends {left} s from now, beyond the timer's full {full} s; it restarts with {full} s");
+            return full;
         }
+        return left;
     }
 
     private bool Has(string key) => _saveLoadData.ContainsKey(key);

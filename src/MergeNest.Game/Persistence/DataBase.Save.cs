@@ -64,7 +64,7 @@ public sealed partial class DataBase
         }
     }
 
-    /// <summary>The shop's purchase counts and whether its newest row is open for gold.</summary>
+    /// <summary>The shop's purchase counts and whether its newest row has been unlocked.</summary>
     private void AddShop(GameManager? game)
     {
         if (game is null || ShopManager._instance is not { } shop)
@@ -79,8 +79,10 @@ public sealed partial class DataBase
                 _saveLoadData.Add(ShopCountKey(i), SaveValues.Int(rows[i]._buyCount));
             }
         }
+        // Unlocked is open at a gold price or at its advert turn (which hides the price). Before the first
+        // pricing the rows show nothing yet, and the loaded unlock still waits in the shop's flag.
         int newest = game._maxMakeTier - 4;
-        if (newest >= 1 && newest < rows.Length && rows[newest]._priceText.gameObject.Parent is { ActiveSelf: true })
+        if (newest >= 1 && newest < rows.Length && (rows[newest].IsUnlocked || shop._adLock))
         {
             _saveLoadData.Add("adL", SaveValues.Flag);
         }

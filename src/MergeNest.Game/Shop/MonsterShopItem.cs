@@ -49,6 +49,9 @@ public sealed class MonsterShopItem : Component
         : PriceGroup.ActiveSelf ? ShopRowState.GoldPrice
         : ShopRowState.NotListed;
 
+    /// <summary>Open for purchases, at a gold price or at its advert turn: listed and no longer waiting for an unlock.</summary>
+    public bool IsUnlocked => State is ShopRowState.GoldPrice or ShopRowState.AdvertPrice;
+
     /// <summary>Loads the base price; the first pricing opens the row, a newly listed row gets its state.</summary>
     public void InitShopItem(bool first)
     {

@@ -118,4 +118,39 @@ public class TimerTests
         Assert.False(cooldown.IsRunning);
         Assert.True(ads._blessingTimer._adBtn.ActiveSelf);
     }
+
+    /// <summary>
+    /// The blessing's offer shares its button with the cooldown, and auto-merge hides it too: whichever of
+    /// the two ends first, the offer stays hidden until the other is over as well.
+    /// </summary>
+    [Theory]
+    [InlineData(600f)] // auto-merge granted early in the cooldown ends first
+    [InlineData(10f)] // the cooldown ends while auto-merge still runs
+    public void The_blessing_stays_hidden_while_its_cooldown_or_auto_merge_runs_whichever_ends_first(float cooldownLeft)
+    {
+        using var game = new TestGame().Started().Quiet();
+        game.Game._curLevel = game.Game._maxLevel;
+        var ads = AdManager._instance!;
+        var cooldown = ads._adTimer[AdManager.TimerCooldown];
+        var autoMerge = ads._adTimer[AdManager.TimerAutoMerge];
+        cooldown._remainTime = cooldownLeft;
+        ads.LoadAdReward(AdManager.TimerCooldown);
+        ads.ClickAdBtn(AdManager.RewardAutoMerge);
+        ads.ShowRewardedVideo();
+        Assert.True(game.Game.AutoMergeRunning);
+        game.Run(0.5);
+        var first = cooldown._remainTime < autoMerge._remainTime ? cooldown : autoMerge;
+        var last = first == cooldown ? autoMerge : cooldown;
+
+        game.Run(first._remainTime);
+        Assert.False(first.IsRunning);
+        Assert.True(last.IsRunning);
+        Assert.False(ads._blessingTimer._adBtn.ActiveSelf, "the blessing is not offered yet");
+        Assert.False(game.Scene.ShopPanel.AdvertButtons[0].Root.ActiveSelf);
+
+        game.Run(last._remainTime);
+        Assert.False(last.IsRunning);
+        Assert.False(game.Game.AutoMergeRunning);
+        Assert.True(ads._blessingTimer._adBtn.ActiveSelf, "both are over: the blessing is offered again");
+    }
 }

@@ -1,4 +1,7 @@
 using MergeNest.Game.Ads;
+using MergeNest.Game.Persistence;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Tests.Board;
 
 namespace MergeNest.Game.Tests.Persistence;
 
@@ -44,5 +47,76 @@ public class AdTimerSaveTests
 
         Assert.Equal(restarted, Ads._adTimer[DoubleExperience]._remainTime);
         Assert.Equal(restarted > 0, game.Game._expBuff);
+    }
+
+    private static string RecordOfEnds(params (int Timer, DateTime End)[] ends) =>
+        "{" + string.Join(",", ends.Select(e => $"\"ad{e.Timer}\":\"{SaveValues.DateTime(e.End)}\"")) + "}";
+
+    [Fact]
+    public void Quitting_during_the_blessing_and_coming_back_after_its_end_keeps_the_rest_of_its_cooldown()
+    {
+        var first = new TestGame(calendar: new(SaveGames.Morning)).Started();
+        Ads.ClickAdBtn(AdManager.RewardBlessing);
+        Ads.ShowRewardedVideo();
+        float blessingLeft = Ads._adTimer[AdManager.TimerBlessing]._remainTime;
+        first.Database().Save();
+        // Back five minutes later: the blessing ended while the game was closed.
+        first.Calendar.Advance(TimeSpan.FromMinutes(5));
+
+        using var again = first.Restarted();
+        again.Started();
+
+        var cooldown = Ads._adTimer[AdManager.TimerCooldown];
+        Assert.False(again.Game.BlessingRunning);
+        Assert.False(Ads._adTimer[AdManager.TimerBlessing].IsRunning);
+        Assert.Equal(cooldown._oriRemainTime - (5 * 60 - blessingLeft), cooldown._remainTime);
+        Assert.False(Ads._blessingTimer._adBtn.ActiveSelf, "the blessing is not offered while it rests");
+    }
+
+    [Theory]
+    [InlineData(-30, 0f, 30f)] // still running: it comes back, and its own end starts the cooldown later
+    [InlineData(1, 599f, 0f)]
+    [InlineData(200, 400f, 0f)]
+    [InlineData(600, 0f, 0f)] // the cooldown is over too
+    [InlineData(3600, 0f, 0f)]
+    public void A_blessing_that_ended_while_the_game_was_closed_starts_the_cooldown_that_is_left_of_it(double secondsSinceEnd, float cooldownLeft, float blessingLeft)
+    {
+        var end = SaveGames.Morning;
+
+        using var game = SaveGames.StartedOn(RecordOfEnds((AdManager.TimerBlessing, end)), end.AddSeconds(secondsSinceEnd));
+        game.Started();
+
+        Assert.Equal(blessingLeft, Ads._adTimer[AdManager.TimerBlessing]._remainTime);
+        Assert.Equal(blessingLeft > 0, game.Game.BlessingRunning);
+        Assert.Equal(cooldownLeft, Ads._adTimer[AdManager.TimerCooldown]._remainTime);
+        Assert.Equal(blessingLeft == 0 && cooldownLeft == 0, Ads._blessingTimer._adBtn.ActiveSelf);
+    }
+
+    /// <summary>A record may carry any end: no timer restarts with more than its own full length, and a longer one is logged.</summary>
+    [Theory]
+    [InlineData(AdManager.TimerBlessing, 0.4, false)] // rounds to the full length itself
+    [InlineData(AdManager.TimerBlessing, 60, true)]
+    [InlineData(AdManager.TimerDoubleExp, 10 * 365 * 24 * 3600.0, true)]
+    [InlineData(AdManager.TimerDoubleGold, 1, true)]
+    [InlineData(AdManager.TimerAutoMerge, 3600, true)]
+    [InlineData(AdManager.TimerMakeSpeed, 86400, true)]
+    [InlineData(AdManager.TimerUpgrade, 5000, true)]
+    [InlineData(AdManager.TimerCooldown, 0, false)]
+    [InlineData(AdManager.TimerCooldown, 86400, true)]
+    public void A_restored_timer_is_clamped_to_its_full_length(int timer, double secondsBeyondFull, bool logged)
+    {
+        float full = TimerBuilder.FullLengths[timer];
+        var now = SaveGames.Morning;
+
+        using var game = SaveGames.StartedOn(RecordOfEnds((timer, now.AddSeconds(full + secondsBeyondFull))), now);
+        game.Started().Quiet();
+        // No level-up popup may hold the timer still.
+        game.Game._curLevel = game.Game._maxLevel;
+
+        Assert.Equal(full, Ads._adTimer[timer]._oriRemainTime);
+        Assert.Equal(full, Ads._adTimer[timer]._remainTime);
+        Assert.Equal(logged, game.Log.Lines.Any(line => line.Contains($"\"ad{timer}\"", StringComparison.Ordinal)));
+        game.Run(full + 1);
+        Assert.False(Ads._adTimer[timer].IsRunning, "the timer ends within its own length");
     }
 }

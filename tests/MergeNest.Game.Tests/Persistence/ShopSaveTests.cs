@@ -1,3 +1,4 @@
+using MergeNest.Game.Ads;
 using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Tests.Persistence;
@@ -58,6 +59,92 @@ public class ShopSaveTests
         again.Started();
 
         Assert.Equal(after, Shop._monsterShopItem[newest].State);
+    }
+
+    /// <summary>
+    /// The newest row of a tier that first waits for an advert, in each of its states: still locked,
+    /// unlocked and bought 0 to 3 times for gold, at its advert turn (4), and past it (the advert
+    /// purchase taken, then one more for gold). Each comes back in the same state at the same price.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, ShopRowState.WaitingForUnlock)]
+    [InlineData(true, 0, ShopRowState.GoldPrice)]
+    [InlineData(true, 1, ShopRowState.GoldPrice)]
+    [InlineData(true, 2, ShopRowState.GoldPrice)]
+    [InlineData(true, 3, ShopRowState.GoldPrice)]
+    [InlineData(true, 4, ShopRowState.AdvertPrice)]
+    [InlineData(true, 5, ShopRowState.GoldPrice)]
+    public void The_newest_rows_advert_unlock_comes_back_in_every_state_of_the_row(bool unlocked, int goldPurchases, ShopRowState state)
+    {
+        const int highest = 10;
+        const int newest = highest - 4;
+        var first = GameWithHighestTier(highest);
+        var row = Shop._monsterShopItem[newest];
+        if (unlocked)
+        {
+            row.UnLockShopItem();
+        }
+        for (int bought = 0; bought < goldPurchases; bought++)
+        {
+            if (row.State == ShopRowState.AdvertPrice)
+            {
+                TakeAdvertPurchase(newest);
+            }
+            first.Game.GoldCalcul(row._price);
+            row.BuyMonster(true);
+        }
+        Assert.Equal((state, goldPurchases), (row.State, row._buyCount));
+        first.Database().Save();
+        var price = NextGoldPrice(newest);
+
+        using var again = first.Restarted();
+        again.Started();
+
+        row = Shop._monsterShopItem[newest];
+        Assert.Equal((state, goldPurchases), (row.State, row._buyCount));
+        Assert.Equal(price, NextGoldPrice(newest));
+    }
+
+    /// <summary>The gold price the row asks next: after its unlock, or after the advert purchase of its turn.</summary>
+    private static (double Price, string Text) NextGoldPrice(int rowIndex)
+    {
+        var row = Shop._monsterShopItem[rowIndex];
+        if (row.State == ShopRowState.WaitingForUnlock)
+        {
+            var ads = AdManager._instance!;
+            ads.ClickAdBtn(AdManager.RewardShopUnlock);
+            ads.ShowRewardedVideo();
+        }
+        else if (row.State == ShopRowState.AdvertPrice)
+        {
+            TakeAdvertPurchase(rowIndex);
+        }
+        Assert.Equal(ShopRowState.GoldPrice, row.State);
+        return (row._price, row._priceText.Text);
+    }
+
+    private static void TakeAdvertPurchase(int rowIndex)
+    {
+        var ads = AdManager._instance!;
+        ads._curRewardMonsterTier = rowIndex;
+        ads.ClickAdBtn(AdManager.RewardShopMonster);
+        ads.ShowRewardedVideo();
+    }
+
+    [Fact]
+    public void A_save_made_before_the_start_button_keeps_the_unlock_it_loaded()
+    {
+        var first = GameWithHighestTier(10);
+        Shop._monsterShopItem[6].UnLockShopItem();
+        first.Database().Save();
+
+        // Loaded, then saved again at the intro, before the first pricing has used the unlock.
+        var intro = first.Restarted();
+        intro.Database().Save();
+        using var again = intro.Restarted();
+        again.Started();
+
+        Assert.Equal(ShopRowState.GoldPrice, Shop._monsterShopItem[6].State);
     }
 
     [Fact]
