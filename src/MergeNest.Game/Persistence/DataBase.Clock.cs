@@ -1,3 +1,4 @@
+using System.Globalization;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 
@@ -49,7 +50,12 @@ public sealed partial class DataBase
     {
         if (reply.IsSuccess && reply.ServerNow is DateTime server)
         {
-            Calendar.FollowServer(server);
+            var deviceAhead = Calendar.FollowServer(server);
+            if (Math.Abs(deviceAhead.TotalMinutes) >= 1)
+            {
+                Platform.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"calendar: the device's clock is {deviceAhead.TotalSeconds:+0;-0} s from the server's; the game keeps to the server's"));
+            }
         }
     }
 

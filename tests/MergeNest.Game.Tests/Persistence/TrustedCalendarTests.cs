@@ -98,6 +98,8 @@ public class TrustedCalendarTests
 
         Assert.Equal(boostLeft, Boost._remainTime);
         Assert.Equal(daily, DailyCount);
+        string told = "calendar: the device's clock is " + (deviceSeconds - serverSeconds).ToString("+0;-0", System.Globalization.CultureInfo.InvariantCulture) + " s from the server's";
+        Assert.Contains(again.Log.Lines, line => line.StartsWith(told, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -35,6 +35,5 @@ public class TrustedCalendarClockTests
         device.Advance(TimeSpan.FromMinutes(10));
 
         Assert.Equal(Noon.AddMinutes(shownMinutes + 10), calendar.Now);
-        Assert.True(calendar.FollowsServer);
     }
 }

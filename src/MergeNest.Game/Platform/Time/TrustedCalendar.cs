@@ -34,12 +34,6 @@ public sealed class TrustedCalendar : ICalendarClock
         }
     }
 
-    /// <summary>Whether a server's clock sets the time (rather than the device's with the kept-time guard).</summary>
-    public bool FollowsServer { get; private set; }
-
-    /// <summary>The latest time seen so far (<see cref="DateTime.MinValue"/> before any).</summary>
-    public DateTime Latest => _latest;
-
     /// <summary>A time seen before (a save's, the account file's): the calendar shows nothing earlier from now on.</summary>
     public void Keep(DateTime seen)
     {
@@ -50,9 +44,11 @@ public sealed class TrustedCalendar : ICalendarClock
     }
 
     /// <summary>The server's clock reads <paramref name="serverNow"/> now: the calendar runs on it from here, never below the kept time.</summary>
-    public void FollowServer(DateTime serverNow)
+    /// <returns>How far the device's clock is from the server's (positive: the device is ahead).</returns>
+    public TimeSpan FollowServer(DateTime serverNow)
     {
-        _offset = serverNow - _device.Now;
-        FollowsServer = true;
+        var device = _device.Now;
+        _offset = serverNow - device;
+        return device - serverNow;
     }
 }
