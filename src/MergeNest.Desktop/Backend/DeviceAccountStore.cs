@@ -126,7 +126,7 @@ internal sealed class DeviceAccountStore : ISeenTimeStore
     {
         lock (_gate)
         {
-            if (ReadSeenUnlocked() is DateTime kept && seen <= kept)
+            if (ReadSeenUnlocked() is DateTime kept && seen <= kept && kept <= TrustedCalendar.LatestUsable)
             {
                 return;
             }

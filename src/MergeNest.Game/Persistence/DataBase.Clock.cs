@@ -21,18 +21,18 @@ public sealed partial class DataBase
     /// <summary>The account file's kept time, before any save is read: a save put back from an older copy cannot take the calendar back.</summary>
     private void KeepStoredSeenTime()
     {
-        if (Platform.SeenTimes.ReadSeen() is DateTime kept)
+        if (Platform.SeenTimes.ReadSeen() is DateTime kept && !Calendar.Keep(kept))
         {
-            Calendar.Keep(kept);
+            Platform.Log.Write($"calendar: the account file's time seen ({SaveValues.DateTime(kept)}) is past any real date; it is not kept");
         }
     }
 
     /// <summary>The record's kept time, and its day: the daily quest is checked once the calendar is settled.</summary>
     private void LoadCalendar()
     {
-        if (Date(SeenKey) is DateTime seen)
+        if (Date(SeenKey) is DateTime seen && !Calendar.Keep(seen))
         {
-            Calendar.Keep(seen);
+            Unreadable(SeenKey, SaveValues.DateTime(seen), "a time before " + SaveValues.DateTime(TrustedCalendar.LatestUsable));
         }
         _dailyDue = Date("drt");
     }
@@ -51,10 +51,14 @@ public sealed partial class DataBase
         if (reply.IsSuccess && reply.ServerNow is DateTime server)
         {
             var deviceAhead = Calendar.FollowServer(server);
-            if (Math.Abs(deviceAhead.TotalMinutes) >= 1)
+            if (deviceAhead is null)
+            {
+                Platform.Log.Write($"calendar: the server's time ({SaveValues.DateTime(server)}) is past any real date; the game keeps to its own");
+            }
+            else if (Math.Abs(deviceAhead.Value.TotalMinutes) >= 1)
             {
                 Platform.Log.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"calendar: the device's clock is {deviceAhead.TotalSeconds:+0;-0} s from the server's; the game keeps to the server's"));
+                    $"calendar: the device's clock is {deviceAhead.Value.TotalSeconds:+0;-0} s from the server's; the game keeps to the server's"));
             }
         }
     }

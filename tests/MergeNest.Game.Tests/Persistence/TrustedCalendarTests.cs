@@ -119,4 +119,25 @@ public class TrustedCalendarTests
         Assert.Equal(BoostLeft, Boost._remainTime);
         Assert.Equal(SaveGames.Morning, again.Platform.Calendar.Now);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_time_seen_past_any_real_date_is_logged_and_not_kept_and_the_game_saves_as_ever(bool inTheSave)
+    {
+        var bad = new DateTime(9999, 12, 31, 23, 59, 59);
+        string json = "{\"ad1\":\"" + SaveValues.DateTime(SaveGames.Morning.AddSeconds(BoostLeft)) + "\""
+            + (inTheSave ? ",\"seen\":\"" + SaveValues.DateTime(bad) + "\"" : "") + "}";
+        var files = new MemoryFileStore();
+        files.Save(new SaveSettings().SaveAddress, json);
+        var seenTimes = new MemorySeenTimeStore { Seen = inTheSave ? null : bad };
+
+        using var game = new TestGame(files: files, calendar: new(SaveGames.Morning), seenTimes: seenTimes).Started();
+        game.Database().Save();
+
+        Assert.Equal(BoostLeft, Boost._remainTime);
+        Assert.Equal(SaveValues.DateTime(SaveGames.Morning), game.Database().SaveLoadData[DataBase.SeenKey]);
+        Assert.Contains(game.Log.Lines, line => line.Contains("9999-12-31T23:59:59", StringComparison.Ordinal));
+        Assert.Equal(SaveGames.Morning, seenTimes.Seen);
+    }
 }

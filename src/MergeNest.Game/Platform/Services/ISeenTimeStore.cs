@@ -9,6 +9,6 @@ public interface ISeenTimeStore
     /// <summary>The time kept, or null when none is.</summary>
     DateTime? ReadSeen();
 
-    /// <summary>Keeps <paramref name="seen"/> when it is later than the time kept; a failure is logged, never thrown.</summary>
+    /// <summary>Keeps <paramref name="seen"/> when it is later than the time kept (or that one is past any real date); a failure is logged, never thrown.</summary>
     void KeepSeen(DateTime seen);
 }

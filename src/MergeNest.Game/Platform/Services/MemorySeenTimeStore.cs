@@ -9,7 +9,7 @@ public sealed class MemorySeenTimeStore : ISeenTimeStore
 
     public void KeepSeen(DateTime seen)
     {
-        if (Seen is not DateTime kept || seen > kept)
+        if (Seen is not DateTime kept || seen > kept || kept > TrustedCalendar.LatestUsable)
         {
             Seen = seen;
         }

@@ -34,19 +34,35 @@ public sealed class TrustedCalendar : ICalendarClock
         }
     }
 
+    /// <summary>
+    /// The latest time the calendar takes from a save, the account file or a server: a later one (a
+    /// damaged or made-up value) would leave no room for the day after it or a boost's end.
+    /// </summary>
+    public static readonly DateTime LatestUsable = new(9000, 1, 1);
+
     /// <summary>A time seen before (a save's, the account file's): the calendar shows nothing earlier from now on.</summary>
-    public void Keep(DateTime seen)
+    /// <returns>False, changing nothing, for a time past <see cref="LatestUsable"/>.</returns>
+    public bool Keep(DateTime seen)
     {
+        if (seen > LatestUsable)
+        {
+            return false;
+        }
         if (seen > _latest)
         {
             _latest = seen;
         }
+        return true;
     }
 
     /// <summary>The server's clock reads <paramref name="serverNow"/> now: the calendar runs on it from here, never below the kept time.</summary>
-    /// <returns>How far the device's clock is from the server's (positive: the device is ahead).</returns>
-    public TimeSpan FollowServer(DateTime serverNow)
+    /// <returns>How far the device's clock is from the server's (positive: the device is ahead); null, changing nothing, for a time past <see cref="LatestUsable"/>.</returns>
+    public TimeSpan? FollowServer(DateTime serverNow)
     {
+        if (serverNow > LatestUsable)
+        {
+            return null;
+        }
         var device = _device.Now;
         _offset = serverNow - device;
         return device - serverNow;
