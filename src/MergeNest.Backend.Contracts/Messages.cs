@@ -14,7 +14,9 @@ public sealed record SignUpReply(string Id);
 /// <summary>A log-in: the token every later call carries.</summary>
 /// <param name="Token">The bearer token.</param>
 /// <param name="ExpiresAt">When the token stops working; the device logs in again after it.</param>
-public sealed record LogInReply(string Token, DateTimeOffset ExpiresAt);
+/// <param name="ServerTime">The server's clock as it answered: the game's calendar runs on it, so a device clock set back or
+/// forward moves no boost and no day. Null from an older server that does not send it.</param>
+public sealed record LogInReply(string Token, DateTimeOffset ExpiresAt, DateTimeOffset? ServerTime = null);
 
 /// <summary>The signed-in account.</summary>
 /// <param name="Id">The account id.</param>

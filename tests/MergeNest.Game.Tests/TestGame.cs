@@ -64,11 +64,14 @@ public sealed class TestGame : IDisposable
     /// <param name="files">The save files; a fresh store when null. Pass another game's <see cref="Files"/> to start again on its save.</param>
     /// <param name="calendar">The local date and time; a fresh calendar on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
     /// <param name="saves">The save's settings; the game's own when null.</param>
+    /// <param name="seenTimes">The device's account file's kept time; a fresh one when null. Pass another game's <see cref="SeenTimes"/> to start again on the same device.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
-        MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null)
+        MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null,
+        MemorySeenTimeStore? seenTimes = null)
     {
         Files = files ?? new MemoryFileStore();
         Calendar = calendar ?? new ManualCalendarClock();
+        SeenTimes = seenTimes ?? new MemorySeenTimeStore();
         Rankings = new ScriptedRankings(Inbox);
         Transfer = new ScriptedTransfer(Inbox);
         Platform = new GamePlatform
@@ -84,6 +87,7 @@ public sealed class TestGame : IDisposable
             Log = Log,
             Files = Files,
             Calendar = Calendar,
+            SeenTimes = SeenTimes,
             Saves = saves ?? new MergeNest.Game.Persistence.SaveSettings(),
             Adverts = Adverts,
             Network = Network,
@@ -99,7 +103,10 @@ public sealed class TestGame : IDisposable
     public RecordingGameServices Services { get; } = new();
     public CollectingLog Log { get; } = new();
     public MemoryFileStore Files { get; }
+    /// <summary>The device's calendar: what its clock reads, which the player may set.</summary>
     public ManualCalendarClock Calendar { get; }
+    /// <summary>The latest time seen, as the device's account file keeps it.</summary>
+    public MemorySeenTimeStore SeenTimes { get; }
     public ScriptedAdverts Adverts { get; } = new();
     public ScriptedReachability Network { get; } = new();
     public RecordingUrlOpener Browser { get; } = new();

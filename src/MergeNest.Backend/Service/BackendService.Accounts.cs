@@ -79,7 +79,7 @@ public sealed partial class BackendService
             var token = RandomTokens.NewToken();
             var expiresAt = Now + (long)_options.SessionLifetime.TotalMilliseconds;
             await _store.AddSessionAsync(new SessionRecord { TokenHash = RandomTokens.Hash(token), AccountId = account.Id, ExpiresAt = expiresAt }, cancel);
-            return BackendReply<LogInReply>.Ok(new LogInReply(token, ToTime(expiresAt)));
+            return BackendReply<LogInReply>.Ok(new LogInReply(token, ToTime(expiresAt), _time.GetUtcNow()));
         });
     }
 

@@ -72,7 +72,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             return Result(signUp, Json.SignUpReply);
         }
         var logIn = await LogInAsync(id, secret, cancel);
-        return logIn.IsSuccess ? Result(signUp, Json.SignUpReply) : logIn;
+        return logIn.IsSuccess ? Result(signUp, Json.SignUpReply) with { ServerNow = logIn.ServerNow } : logIn;
     }, reply);
 
     /// <summary>
@@ -175,7 +175,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         }
         _log.Write("backend: the account had not been made; made it with this device's secret");
         var logIn = await LogInAsync(id, secret, cancel);
-        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(BackendStatus.Created)) : logIn;
+        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(BackendStatus.Created)) with { ServerNow = logIn.ServerNow } : logIn;
     }
 
     private async Task<BackendResult> LogInAsync(string id, string secret, CancellationToken cancel)
@@ -186,9 +186,13 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             _token = session.Token;
             _accountId = id;
         }
-        // The token stays here: the game gets only that the log-in worked.
-        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(logIn.Status)) : Fail(logIn);
+        // The token stays here: the game gets only that the log-in worked, and the server's clock.
+        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(logIn.Status)) with { ServerNow = ServerNowOf(logIn.Value) } : Fail(logIn);
     }
+
+    /// <summary>The server's clock in this device's local time, when the transport's clock is not this device's own and the server sent it.</summary>
+    private DateTime? ServerNowOf(LogInReply? session) =>
+        _transport.TellsTrustedTime && session?.ServerTime is { } server ? server.ToLocalTime().DateTime : null;
 
     private static BackendResult? RefuseRow(string table, string field, string value)
     {

@@ -12,9 +12,11 @@ public sealed class DesktopBackend : IDisposable
 {
     private readonly BackendClient? _client;
 
-    private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services, IPlayerRankings rankings, IAccountTransfer transfer)
+    private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services, IPlayerRankings rankings, IAccountTransfer transfer,
+        ISeenTimeStore seenTimes)
     {
         _client = client;
+        SeenTimes = seenTimes;
         Client = backend;
         GameServices = services;
         Rankings = rankings;
@@ -31,19 +33,24 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>The information panel's transfer codes.</summary>
     public IAccountTransfer Transfer { get; }
 
+    /// <summary>Where the latest time the game has seen is kept beside the save: the account file (in memory for runs that stay offline).</summary>
+    public ISeenTimeStore SeenTimes { get; }
+
     /// <summary>The backend of a run with <paramref name="options"/>; replies go to <paramref name="mainThread"/>.</summary>
     public static DesktopBackend For(LaunchOptions options, IMainThread mainThread, IGameLog log)
     {
         if (options.Backend is null && (options.Bench || options.DemoBoard is not null) && options.DataDir is null)
         {
-            return new DesktopBackend(null, new OfflineBackend(), new OfflineGameServices(), new OfflineRankings(), new OfflineTransfer());
+            return new DesktopBackend(null, new OfflineBackend(), new OfflineGameServices(), new OfflineRankings(), new OfflineTransfer(),
+                new MemorySeenTimeStore());
         }
         string folder = DataFolder.Resolve(options.DataDir);
         IBackendTransport transport = options.Backend is { } server
             ? new HttpBackendTransport(server)
             : new EmbeddedBackendTransport(folder);
-        var client = new BackendClient(transport, new DeviceAccountStore(new EncryptedFileStore(folder, log), log), mainThread, log);
-        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client);
+        var accounts = new DeviceAccountStore(new EncryptedFileStore(folder, log), log);
+        var client = new BackendClient(transport, accounts, mainThread, log);
+        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client, accounts);
     }
 
     /// <summary>Lets the calls under way finish for a moment, then closes the backend.</summary>

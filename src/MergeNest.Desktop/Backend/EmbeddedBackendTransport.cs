@@ -15,6 +15,8 @@ internal sealed class EmbeddedBackendTransport : IBackendTransport
 
     public EmbeddedBackendTransport(string dataFolder) => _path = Path.Combine(dataFolder, FileName);
 
+    public bool TellsTrustedTime => false;
+
     private BackendService Service => _backend?.Service ?? throw new InvalidOperationException("the embedded backend is not open");
 
     public async Task<(bool Ready, string? Problem)> OpenAsync(CancellationToken cancel)

@@ -34,6 +34,8 @@ internal sealed class HttpBackendTransport : IBackendTransport
         };
     }
 
+    public bool TellsTrustedTime => true;
+
     public async Task<(bool Ready, string? Problem)> OpenAsync(CancellationToken cancel)
     {
         try

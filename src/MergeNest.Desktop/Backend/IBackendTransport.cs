@@ -8,6 +8,12 @@ namespace MergeNest.Desktop.Backend;
 /// </summary>
 internal interface IBackendTransport : IAsyncDisposable
 {
+    /// <summary>
+    /// Whether the log-in's server time is another machine's clock, which the game's calendar may follow;
+    /// the embedded backend's clock is this device's own, which the player can set.
+    /// </summary>
+    bool TellsTrustedTime { get; }
+
     /// <summary>Opens the backend; false (with why) when it cannot be used.</summary>
     Task<(bool Ready, string? Problem)> OpenAsync(CancellationToken cancel);
 

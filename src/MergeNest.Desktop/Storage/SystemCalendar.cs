@@ -6,7 +6,8 @@ namespace MergeNest.Desktop.Storage;
 /// <summary>
 /// The local date and time, read from the system once at start and then carried on by the machine's
 /// monotonic timer: setting the system clock while the game runs does not move the game's calendar
-/// (no boost runs longer and no day passes early). A restart reads the system again.
+/// (no boost runs longer and no day passes early). A restart reads the system again; the game reads
+/// it through its <c>TrustedCalendar</c>, which never goes back before the latest time it has seen.
 /// </summary>
 public sealed class SystemCalendar : ICalendarClock
 {

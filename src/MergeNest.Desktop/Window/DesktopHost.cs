@@ -112,6 +112,7 @@ public sealed class DesktopHost : IDisposable
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
             Calendar = new SystemCalendar(),
+            SeenTimes = _backend.SeenTimes,
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = new SystemUrlOpener(_log.Write),
             Clipboard = new RaylibClipboard(),

@@ -32,7 +32,7 @@ public sealed partial class DataBase
             LoadBoard(game);
         }
         LoadShop(game);
-        LoadDailyQuest();
+        LoadCalendar();
         LoadQuests();
         LoadOptions();
         LoadLanguage();
@@ -177,15 +177,6 @@ public sealed partial class DataBase
         if (Has("adL"))
         {
             shop._adLock = true;
-        }
-    }
-
-    /// <summary>A stored midnight that has passed is a new day: the daily quest advances once, however many days went by.</summary>
-    private void LoadDailyQuest()
-    {
-        if (Date("drt") is DateTime nextDay && nextDay < Platform.Calendar.Now)
-        {
-            QuestManager.Advance(QuestManager.SlotDaily);
         }
     }
 

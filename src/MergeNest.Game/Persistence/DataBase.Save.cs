@@ -32,6 +32,7 @@ public sealed partial class DataBase
         AddQuests();
         AddAdTimers();
         AddOptions();
+        AddSeenTime();
         _jsonData = SaveRecordJson.Write(_saveLoadData);
         var written = Platform.Files.Save(_saveLoadFileName, _jsonData);
         if (!written.Succeeded)

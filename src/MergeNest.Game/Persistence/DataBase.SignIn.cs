@@ -97,6 +97,7 @@ public sealed partial class DataBase
 
     private void OnSignUp(BackendResult reply)
     {
+        FollowServerClock(reply);
         if (reply.IsSuccess)
         {
             SaveData(true);
@@ -115,6 +116,7 @@ public sealed partial class DataBase
 
     private void OnDuplicateLogIn(BackendResult reply)
     {
+        FollowServerClock(reply);
         if (reply.IsSuccess)
         {
             Backend.GetUserInfo(OnDuplicateUserInfo);
@@ -142,6 +144,7 @@ public sealed partial class DataBase
 
     private void OnReturningLogIn(BackendResult reply)
     {
+        FollowServerClock(reply);
         if (reply.IsSuccess)
         {
             _backEndLogIn = true;
@@ -162,6 +165,7 @@ public sealed partial class DataBase
             return;
         }
         _signingIn = false;
+        CheckDailyQuest();
         TutoStart();
         ShowPlayerId();
         PopUpManager._instance?._loadingPopUp.SetActive(false);
@@ -252,6 +256,11 @@ public sealed partial class DataBase
     {
         _saveLoadData = SaveRecordJson.Read(text);
         Load(true);
+        if (!_signingIn)
+        {
+            // A copy brought in later (a transfer) is checked at once; during the sign-in, at its end.
+            CheckDailyQuest();
+        }
     }
 
     /// <summary>The text under rows[0].save_data.S, or null with no row (a first copy not made yet) or a reply of another shape.</summary>

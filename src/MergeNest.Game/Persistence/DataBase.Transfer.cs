@@ -45,6 +45,7 @@ public sealed partial class DataBase
                 return;
             }
             _backEndLogIn = true;
+            FollowServerClock(reply);
             Backend.ReadRows(BackendTables.Data, read => OnTransferredCopyRead(transfer, id, read));
         });
     }

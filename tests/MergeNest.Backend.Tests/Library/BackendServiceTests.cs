@@ -27,6 +27,18 @@ public abstract class BackendServiceTests(IStoreFactory stores)
     }
 
     [Fact]
+    public async Task A_log_in_tells_the_servers_clock_as_it_answers()
+    {
+        await using var backend = await NewBackendAsync();
+        var player = await backend.SignedInAsync();
+        backend.Time.Advance(TimeSpan.FromHours(30));
+
+        var logIn = await backend.Service.LogInAsync(new AccountRequest(player.Id, player.Secret), TestBackend.Address);
+
+        Assert.Equal(backend.Time.GetUtcNow(), logIn.Value!.ServerTime);
+    }
+
+    [Fact]
     public async Task Secrets_and_tokens_are_stored_only_as_hashes()
     {
         await using var backend = await NewBackendAsync();

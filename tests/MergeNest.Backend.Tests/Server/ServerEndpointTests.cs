@@ -38,6 +38,7 @@ public sealed class ServerEndpointTests(ServerFactory server) : IClassFixture<Se
         Assert.Equal($"{{\"id\":\"{request.Id}\"}}", await signUp.Content.ReadAsStringAsync());
         Assert.Equal(HttpStatusCode.OK, logIn.StatusCode);
         Assert.Equal(server.Time.GetUtcNow() + TimeSpan.FromDays(7), token.ExpiresAt);
+        Assert.Equal(server.Time.GetUtcNow(), token.ServerTime);
         Assert.Equal(request.Id, (await info.Content.ReadFromJsonAsync(_json.UserInfoReply))!.Id);
     }
 

@@ -47,4 +47,40 @@ public sealed class DeviceAccountStoreTests : IDisposable
         Assert.Equal(secret, next.SecretOf(Id));
         Assert.Empty(nextLog.Lines);
     }
+
+    private static readonly DateTime Seen = new(2027, 1, 2, 6, 30, 15);
+
+    [Fact]
+    public void An_account_file_from_before_the_time_seen_still_reads_and_gains_it_at_the_next_save()
+    {
+        var log = new LinesLog();
+        var files = new EncryptedFileStore(_folder.Path, log, iterations: 1000);
+        var address = new MergeNest.Game.Platform.StoreAddress(DeviceAccountStore.FileName, DeviceAccountStore.DefaultPassword);
+        Assert.True(files.Save(address, $$"""{"id":"{{Id}}","secret":"c2VjcmV0LXNlY3JldC1zZWNyZXQtc2VjcmV0LXNlYw==","revision":2}""").Succeeded);
+
+        var store = Store(log);
+        Assert.Equal("c2VjcmV0LXNlY3JldC1zZWNyZXQtc2VjcmV0LXNlYw==", store.SecretOf(Id));
+        Assert.Null(store.ReadSeen());
+        store.KeepSeen(Seen);
+
+        var next = Store(new LinesLog());
+        Assert.Equal(Seen, next.ReadSeen());
+        Assert.Equal(2, next.RevisionOf(Id));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void The_time_seen_only_moves_on_survives_a_new_account_and_a_transfer_and_waits_in_memory_for_the_first_account()
+    {
+        var store = Store(new LinesLog());
+        store.KeepSeen(Seen);
+        Assert.False(File.Exists(PathOf(DeviceAccountStore.FileName)));
+        store.SecretForSignUp(Id);
+        store.KeepSeen(Seen.AddDays(-1));
+        Assert.Equal(Seen, Store(new LinesLog()).ReadSeen());
+
+        store.TakeTransferred("G:00000000-0000-4000-8000-000000000077", "dHJhbnNmZXJyZWQtc2VjcmV0LXRyYW5zZmVycmVkLXM=");
+
+        Assert.Equal(Seen, Store(new LinesLog()).ReadSeen());
+    }
 }

@@ -121,4 +121,23 @@ public sealed class HttpBackendTransportTests : IDisposable
         // One line per call says why, not one per layer.
         Assert.Equal(2, _log.Lines.Count(line => line.Contains("no answer in time", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(",\"server_time\":\"2030-01-01T09:30:00+00:00\"", true)]
+    [InlineData("", false)] // an older server that does not send its clock
+    public async Task A_log_ins_server_time_reaches_the_game_in_local_time_and_an_older_servers_reply_has_none(string serverTime, bool told)
+    {
+        var server = new ScriptedServer();
+        server.Replies["POST /v1/accounts/sign-up"] = (HttpStatusCode.Created, $$"""{"id":"{{Id}}"}""");
+        server.Replies["POST /v1/accounts/log-in"] = (HttpStatusCode.OK, "{\"token\":\"tok-1\",\"expires_at\":\"2030-01-08T00:00:00+00:00\"" + serverTime + "}");
+        await using var client = Client(server);
+
+        var signUp = await Call(client, r => client.CustomSignUp(Id, r));
+        var logIn = await Call(client, r => client.CustomLogIn(Id, r));
+
+        var expected = told ? new DateTimeOffset(2030, 1, 1, 9, 30, 0, TimeSpan.Zero).LocalDateTime : (DateTime?)null;
+        Assert.True(logIn.IsSuccess);
+        Assert.Equal(expected, logIn.ServerNow);
+        Assert.Equal(expected, signUp.ServerNow);
+    }
 }

@@ -10,13 +10,13 @@ internal static class SaveGames
     public static readonly DateTime Morning = new(2026, 3, 15, 10, 0, 0);
 
     /// <summary>
-    /// Ends <paramref name="game"/> (its managers leave their slots) and starts a new game on its files
-    /// and calendar, which loads what that one saved.
+    /// Ends <paramref name="game"/> (its managers leave their slots) and starts a new game on its files,
+    /// calendar and account file, which loads what that one saved.
     /// </summary>
     public static TestGame Restarted(this TestGame game)
     {
         game.Dispose();
-        return new TestGame(files: game.Files, calendar: game.Calendar);
+        return new TestGame(files: game.Files, calendar: game.Calendar, seenTimes: game.SeenTimes);
     }
 
     /// <summary>A game whose save file holds <paramref name="json"/> as it starts.</summary>

@@ -121,7 +121,8 @@ public class SaveLoadTests
             "\"n0\":\"5\",\"n1\":\"2\",\"n3\":\"-1\",\"n8\":\"7\",\"bc1\":\"2\",\"adL\":\"1\",\"drt\":\"2026-03-16T00:00:00\"," +
             $"\"qm1\":\"{Goal(1)}\",\"qc2\":\"2\",\"qm2\":\"{Goal(2)}\",\"qm3\":\"{Goal(3)}\",\"qc4\":\"25\",\"qm4\":\"40\"," +
             $"\"qm5\":\"{Goal(5)}\",\"qm6\":\"{Goal(6)}\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"{Goal(8)}\"," +
-            "\"ad1\":\"2026-03-15T10:01:30\",\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"}",
+            "\"ad1\":\"2026-03-15T10:01:30\",\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"," +
+            "\"seen\":\"2026-03-15T10:00:00\"}",
             game.SavedText());
         Assert.Equal(game.SavedText(), game.Database().JsonData);
     }
@@ -129,7 +130,7 @@ public class SaveLoadTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_first_game_saves_only_the_id_the_next_midnight_and_the_quest_goals(bool withId)
+    public void A_first_game_saves_only_the_id_the_next_midnight_the_quest_goals_and_the_time_seen(bool withId)
     {
         using var game = new TestGame(calendar: new(SaveGames.Morning)).Started();
         // The sign-in has chosen an id by now: a game without one is set up by hand.
@@ -138,7 +139,7 @@ public class SaveLoadTests
         game.Database().Save();
 
         var expected = (withId ? new[] { "id" } : Array.Empty<string>())
-            .Concat(new[] { "drt" }).Concat(Enumerable.Range(1, 8).Select(j => "qm" + j));
+            .Concat(new[] { "drt" }).Concat(Enumerable.Range(1, 8).Select(j => "qm" + j)).Append("seen");
         Assert.Equal(expected, game.Database().SaveLoadData.Keys);
     }
 

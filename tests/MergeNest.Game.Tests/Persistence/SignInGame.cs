@@ -47,8 +47,9 @@ public sealed class SignInGame : IDisposable
     /// <param name="systemLanguage">The device's language.</param>
     /// <param name="files">The save files; a fresh store when null. Another game's <see cref="Files"/> makes this a returning run.</param>
     /// <param name="saves">The save settings; the game's own when null.</param>
+    /// <param name="calendar">The device's calendar; a fresh one on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
     public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null,
-        string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null)
+        string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null, ManualCalendarClock? calendar = null)
     {
         Backend = new ScriptedBackend(_inbox);
         Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
@@ -68,6 +69,7 @@ public sealed class SignInGame : IDisposable
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             Files = Files,
             Saves = saves ?? new SaveSettings(),
+            Calendar = calendar ?? new ManualCalendarClock(),
         };
         Scene = GameSceneBuilder.Build(Platform);
     }

@@ -9,6 +9,12 @@ namespace MergeNest.Game.Platform;
 /// <param name="Json">The reply's JSON value.</param>
 public sealed record BackendResult(bool IsSuccess, string StatusCode, string Json)
 {
+    /// <summary>
+    /// A log-in's reading of the server's clock, in the device's local time; null from a backend whose
+    /// clock is the device's own (the embedded one) or an older server that does not send it.
+    /// </summary>
+    public DateTime? ServerNow { get; init; }
+
     /// <summary>The code of a reply that never came: the backend could not be reached in time.</summary>
     public const string Unreachable = "503";
 

@@ -38,8 +38,23 @@ public sealed class GamePlatform
     /// <summary>The player's save files; by default kept in memory, so a run without a folder leaves nothing behind.</summary>
     public IEncryptedFileStore Files { get; init; } = new MemoryFileStore();
 
-    /// <summary>The local date and time; by default a fixed date that moves only when told.</summary>
-    public ICalendarClock Calendar { get; init; } = new ManualCalendarClock();
+    private readonly TrustedCalendar _calendar = new(new ManualCalendarClock());
+
+    /// <summary>
+    /// The local date and time every component reads. A host sets the device's calendar (by default a
+    /// fixed date that moves only when told); what is read back is <see cref="TrustedCalendar"/> over it.
+    /// </summary>
+    public ICalendarClock Calendar
+    {
+        get => _calendar;
+        init => _calendar = value as TrustedCalendar ?? new TrustedCalendar(value);
+    }
+
+    /// <summary>The same calendar, for the save and the sign-in that tell it the times kept and the server's clock.</summary>
+    public TrustedCalendar TrustedCalendar => _calendar;
+
+    /// <summary>Where the latest time seen is kept beside the save (the account file); by default in memory.</summary>
+    public ISeenTimeStore SeenTimes { get; init; } = new MemorySeenTimeStore();
 
     /// <summary>The save's file name, its password (the setting <c>saveFilePassword</c>) and how often play is saved.</summary>
     public Persistence.SaveSettings Saves { get; init; } = new();
