@@ -29,7 +29,7 @@ internal static class SaveDataRules
 
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (member.Value.ValueKind != JsonValueKind.String)
+                if (member.Value.ValueKind != JsonValueKind.String || !IsWholeText(member))
                 {
                     return (BackendStatus.BadRequest, "save_data must be a JSON object of strings");
                 }
@@ -41,5 +41,23 @@ internal static class SaveDataRules
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether the member's name and value read as text: an escape of half a character pair
+    /// (\ud800 alone) reads as none, and no game could load a copy that holds one.
+    /// </summary>
+    private static bool IsWholeText(JsonProperty member)
+    {
+        try
+        {
+            _ = member.Name;
+            _ = member.Value.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 }
