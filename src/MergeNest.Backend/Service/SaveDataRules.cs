@@ -29,35 +29,24 @@ internal static class SaveDataRules
 
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (member.Value.ValueKind != JsonValueKind.String || !IsWholeText(member))
+                if (member.Value.ValueKind != JsonValueKind.String)
                 {
                     return (BackendStatus.BadRequest, "save_data must be a JSON object of strings");
                 }
+                // Reading the texts refuses half a character pair (\ud800 alone): no game could load it.
+                _ = member.Name;
+                _ = member.Value.GetString();
             }
         }
         catch (JsonException)
         {
             return (BackendStatus.BadRequest, "save_data is not JSON");
         }
-
-        return null;
-    }
-
-    /// <summary>
-    /// Whether the member's name and value read as text: an escape of half a character pair
-    /// (\ud800 alone) reads as none, and no game could load a copy that holds one.
-    /// </summary>
-    private static bool IsWholeText(JsonProperty member)
-    {
-        try
-        {
-            _ = member.Name;
-            _ = member.Value.GetString();
-            return true;
-        }
         catch (InvalidOperationException)
         {
-            return false;
+            return (BackendStatus.BadRequest, "save_data must be a JSON object of strings");
         }
+
+        return null;
     }
 }
