@@ -1,9 +1,10 @@
-using MergeNest.Game.Platform;
+namespace MergeNest.Game.Platform;
 
-namespace MergeNest.Desktop.Backend;
-
-/// <summary>The system's random GUIDs: a new player id is unique to its device.</summary>
-internal sealed class SystemGuids : IGuidSource
+/// <summary>
+/// The system's random GUIDs: a new player id is unique to its device and to its run, whatever the
+/// dice's seed (the seed repeats a board, never an account).
+/// </summary>
+public sealed class SystemGuids : IGuidSource
 {
     public Guid NewGuid() => Guid.NewGuid();
 }
