@@ -110,7 +110,7 @@ public sealed partial class DataBase
         if (ClampedInt("upC", 0, game.HighestDefaultTier - game._defaultTier) is int upgrades)
         {
             game._upgradeCount = upgrades;
-            if (game._defaultTierChange.Length > 0)
+            if (upgrades > 0 && game._defaultTierChange.Length > 0)
             {
                 game._defaultTierChange[0].SetActive(true);
             }

@@ -78,6 +78,12 @@ public class HostileRecordTests
         record["qc8"] = Huge;
         record["qm8"] = Tiny;
         record["ad5"] = "9999-12-31T23:59:59";
+        using (var session = Session(record, out _))
+        {
+            // No upgrade is left to apply, so the mark does not offer one.
+            Assert.Equal(0, session.Game.Game._upgradeCount);
+            Assert.False(session.Game.Hud.UpgradeMark.ActiveSelf);
+        }
         PlayOn(record);
     }
 
