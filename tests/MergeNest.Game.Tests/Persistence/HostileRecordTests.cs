@@ -136,6 +136,9 @@ public class HostileRecordTests
             session.Run(240);
             session.Game.Database.Save();
             AssertWithinReach(session.Game.Game);
+            var bot = session.Bot!;
+            Assert.True(bot.Merges > 0 && bot.QuestsClaimed + bot.ShopPurchases > 0,
+                $"the bot barely played: {bot.Merges} merges, {bot.QuestsClaimed} claims, {bot.ShopPurchases} purchases");
         }
         var again = new CollectingLog();
         using var reloaded = new HeadlessSession(new GamePlatform { Files = files, Log = again, Calendar = new ManualCalendarClock(SaveGames.Morning) }, withBot: true);
