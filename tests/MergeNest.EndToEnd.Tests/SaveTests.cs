@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
@@ -185,6 +186,7 @@ public sealed class SaveTests : IDisposable
     [InlineData("endless", "far longer than a save text")]
     [InlineData("garbage", "not a MergeNest save text")]
     [InlineData("cut short", "incomplete")]
+    [InlineData("half a character", "lone surrogate")]
     public void A_wrong_import_file_is_refused_in_one_line_and_the_save_is_untouched(string kind, string reason)
     {
         Run("--seconds", "40", "--bot", "greedy");
@@ -197,6 +199,7 @@ public sealed class SaveTests : IDisposable
             "endless" => "/dev/zero",
             "garbage" => exported,
             "cut short" => exported,
+            "half a character" => exported,
             _ => throw new ArgumentException(kind),
         };
         string text = File.ReadAllText(exported);
@@ -207,6 +210,10 @@ public sealed class SaveTests : IDisposable
         if (kind == "cut short")
         {
             File.WriteAllText(exported, text[..(text.Length / 3)]);
+        }
+        if (kind == "half a character")
+        {
+            File.WriteAllText(exported, SaveTransfer.Export("{\"lv\":\"4\",\"lang\":\"\\ud800\"}") + "\n");
         }
         var before = SaveFiles();
         try

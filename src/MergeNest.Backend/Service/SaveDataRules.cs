@@ -33,11 +33,18 @@ internal static class SaveDataRules
                 {
                     return (BackendStatus.BadRequest, "save_data must be a JSON object of strings");
                 }
+                // Reading the texts refuses half a character pair (\ud800 alone): no game could load it.
+                _ = member.Name;
+                _ = member.Value.GetString();
             }
         }
         catch (JsonException)
         {
             return (BackendStatus.BadRequest, "save_data is not JSON");
+        }
+        catch (InvalidOperationException)
+        {
+            return (BackendStatus.BadRequest, "save_data must be a JSON object of strings");
         }
 
         return null;

@@ -99,7 +99,6 @@ public sealed class DesktopHost : IDisposable
             MainThread = inbox,
             Backend = _backend.Client,
             GameServices = _backend.GameServices,
-            Guids = new SystemGuids(),
             Rankings = options.DemoRankings is null ? _backend.Rankings : DemoRankings.Boards(inbox),
             Transfer = options.DemoRankings is null ? _backend.Transfer : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             Random = new SeededRandom(options.Seed),

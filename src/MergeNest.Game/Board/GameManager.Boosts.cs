@@ -95,13 +95,19 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The upgrade mark: applies every pending default-tier upgrade.</summary>
+    /// <summary>
+    /// The highest tier the make gauge can be raised to: one below the top, so the upgrade boost can
+    /// still make one tier more, and no higher than the make button has pictures for.
+    /// </summary>
+    public int HighestDefaultTier => Math.Max(1, Math.Min(_maxTier, Math.Min(_monsterBack.Length, _monsterFilledImage.Length - 2)) - 1);
+
+    /// <summary>The upgrade mark: applies every pending default-tier upgrade (those past the highest tier are let go).</summary>
     public void ClickUpgradeDefaultTierMark()
     {
         SoundManager.PlaySound(s => s._rewardSound);
         _defaultTierChange[0].SetActive(false);
         _defaultTierChange[1].SetActive(true);
-        for (int i = 0; i < _upgradeCount; i++)
+        for (int i = 0; i < _upgradeCount && _defaultTier < HighestDefaultTier; i++)
         {
             UpgradeDefaultTier(true, false);
         }

@@ -78,7 +78,7 @@ public sealed partial class DataBase
         {
             game._maxNestCount = nests;
         }
-        if (Int("tier", 1, game._maxTier) is int tier)
+        if (Int("tier", 1, game.HighestDefaultTier) is int tier)
         {
             game._defaultTier = tier;
             HideShopRowsBelow(tier);
@@ -94,21 +94,23 @@ public sealed partial class DataBase
         }
         // The threshold belongs to the level, so it follows the level's step.
         game._maxExp = game.Table.Exp(game._curLevel);
-        if (Double("exp") is double exp)
+        // A save made just before a level check holds a full bar; more than that no merge gives.
+        if (ClampedDouble("exp", game._maxExp) is double exp)
         {
             game._curExp = exp;
         }
         game.ShowExpText();
         game._expBar.FillAmount = (float)game._curExp / (float)game._maxExp;
-        if (Double("gold") is double gold)
+        if (ClampedDouble("gold", SaveBounds.Gold(game)) is double gold)
         {
             game._curGold = gold;
             GameManager.ShowBigNumber(game._curGoldText, gold);
         }
-        if (Int("upC", 0, int.MaxValue) is int upgrades)
+        // Upgrades past the highest tier could never apply: the ones that can are kept.
+        if (ClampedInt("upC", 0, game.HighestDefaultTier - game._defaultTier) is int upgrades)
         {
             game._upgradeCount = upgrades;
-            if (game._defaultTierChange.Length > 0)
+            if (upgrades > 0 && game._defaultTierChange.Length > 0)
             {
                 game._defaultTierChange[0].SetActive(true);
             }
@@ -137,7 +139,7 @@ public sealed partial class DataBase
         int placed = 0;
         for (int k = 0; k < game._maxNestCount; k++)
         {
-            if (Int(NestKey(k), int.MinValue, pool.prefabs.Length - 1) is not int tier)
+            if (Int(NestKey(k), int.MinValue, Math.Min(pool.prefabs.Length - 1, game._maxTier)) is not int tier)
             {
                 continue;
             }
@@ -167,9 +169,11 @@ public sealed partial class DataBase
             return;
         }
         var rows = shop._monsterShopItem;
+        double gold = SaveBounds.Gold(game);
         for (int i = 0; i < game._maxMakeTier - 3 && i < rows.Length; i++)
         {
-            if (Int(ShopCountKey(i), 0, int.MaxValue) is int count)
+            int most = SaveBounds.ShopCount(game.Table.Shop(Math.Min(rows[i]._tier, game.Table.RowCount) - 1), gold);
+            if (Int(ShopCountKey(i), 0, most) is int count)
             {
                 rows[i]._buyCount = count;
             }
@@ -182,7 +186,7 @@ public sealed partial class DataBase
 
     private void LoadQuests()
     {
-        if (QuestManager._instance is not { } quests)
+        if (QuestManager._instance is not { } quests || GameManager._instance is not { } game)
         {
             return;
         }
@@ -190,11 +194,11 @@ public sealed partial class DataBase
         for (int j = 1; j < quests._questItem.Length; j++)
         {
             var quest = quests._questItem[j];
-            if (Double(QuestCountKey(j)) is double count)
+            if (Double(QuestCountKey(j), 0, SaveBounds.WholeCount) is double count)
             {
-                quest._curCount = count;
+                quest._curCount = Clamped(QuestCountKey(j), count, SaveBounds.QuestCount(game, j));
             }
-            if (Double(QuestGoalKey(j)) is double goal && goal > 0)
+            if (Double(QuestGoalKey(j), 1, SaveBounds.WholeCount) is double goal)
             {
                 quest._maxCount = goal;
             }
@@ -340,18 +344,40 @@ public sealed partial class DataBase
         return null;
     }
 
-    /// <summary>The number (0 or more, finite) under <paramref name="key"/>; otherwise null (logged when it does not read).</summary>
-    private double? Double(string key)
+    /// <summary>The whole number under <paramref name="key"/>, clamped into the bounds (logged when it had to be); null when absent or unreadable.</summary>
+    private int? ClampedInt(string key, int lowest, int highest) =>
+        Int(key, int.MinValue, int.MaxValue) is int value ? (int)Clamped(key, value, highest, lowest) : null;
+
+    /// <summary>The number (0 or more) under <paramref name="key"/>, brought down to <paramref name="highest"/> when above it (logged).</summary>
+    private double? ClampedDouble(string key, double highest) =>
+        Double(key) is double value ? Clamped(key, value, highest) : null;
+
+    /// <summary><paramref name="value"/> kept within <paramref name="lowest"/> to <paramref name="highest"/>; a value brought in is logged.</summary>
+    private double Clamped(string key, double value, double highest, double lowest = 0)
+    {
+        if (value <= highest && value >= lowest)
+        {
+            return value;
+        }
+        double kept = Math.Clamp(value, lowest, Math.Max(lowest, highest));
+        Platform.Log.Write($"save: \"{key}\" is past what play can reach; clamped to {SaveValues.Double(kept)}");
+        return kept;
+    }
+
+    /// <summary>The finite number from <paramref name="lowest"/> to <paramref name="highest"/> under <paramref name="key"/>; otherwise null (logged when it does not read).</summary>
+    private double? Double(string key, double lowest = 0, double highest = double.MaxValue)
     {
         if (Text(key) is not { } text)
         {
             return null;
         }
-        if (SaveValues.TryDouble(text, out double value) && value >= 0)
+        if (SaveValues.TryDouble(text, out double value) && value >= lowest && value <= highest)
         {
             return value;
         }
-        Unreadable(key, text, "a number of 0 or more");
+        Unreadable(key, text, highest < double.MaxValue
+            ? $"a number from {SaveValues.Double(lowest)} to {SaveValues.Double(highest)}"
+            : $"a number of {SaveValues.Double(lowest)} or more");
         return null;
     }
 

@@ -285,7 +285,7 @@ public sealed partial class DataBase
                 && cell.TryGetProperty("S", out var saved)
                 && saved.ValueKind == JsonValueKind.String)
             {
-                return saved.GetString();
+                return SaveRecordJson.TextOf(saved, "the row's save_data");
             }
             problem = "the row has no save_data text";
             return null;
@@ -293,6 +293,11 @@ public sealed partial class DataBase
         catch (JsonException error)
         {
             problem = "the reply is not JSON (" + error.Message + ")";
+            return null;
+        }
+        catch (FormatException error)
+        {
+            problem = error.Message;
             return null;
         }
     }

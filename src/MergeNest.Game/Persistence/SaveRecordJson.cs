@@ -31,8 +31,12 @@ public static class SaveRecordJson
         return text.Append('}').ToString();
     }
 
-    /// <summary>Reads a record: any JSON object whose members are all strings, in any order (a repeated name keeps its last value).</summary>
-    /// <exception cref="FormatException">The text is not JSON, not an object, or has a member that is not a string.</exception>
+    /// <summary>
+    /// Reads a record: any JSON object whose members are all strings, in any order (a repeated name
+    /// keeps its last value). Every way a record comes in (the file, an import, the clipboard, the
+    /// server copy) reads it here, so each refuses the same damage with the same reason.
+    /// </summary>
+    /// <exception cref="FormatException">The text is not JSON, not an object, has a member that is not a string, or a name or value that is no whole text.</exception>
     public static OrderedDictionary<string, string> Read(string json)
     {
         JsonDocument document;
@@ -53,11 +57,12 @@ public static class SaveRecordJson
             var record = new OrderedDictionary<string, string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
+                string name = NameOf(member);
                 if (member.Value.ValueKind != JsonValueKind.String)
                 {
-                    throw new FormatException($"the save record's member \"{member.Name}\" is a {member.Value.ValueKind}, not a string");
+                    throw new FormatException($"the save record's member \"{name}\" is a {member.Value.ValueKind}, not a string");
                 }
-                record[member.Name] = member.Value.GetString()!;
+                record[name] = TextOf(member.Value, $"the save record's member \"{name}\"");
             }
             return record;
         }
@@ -74,6 +79,37 @@ public static class SaveRecordJson
         catch (FormatException error)
         {
             return error.Message;
+        }
+    }
+
+    /// <summary>
+    /// The text of the JSON string <paramref name="value"/>. An escape such as \ud800 names half of a
+    /// character pair with no other half: that is no text the game ever wrote, so it is damage.
+    /// </summary>
+    /// <param name="value">A JSON string.</param>
+    /// <param name="what">What holds it, for the reason.</param>
+    /// <exception cref="FormatException">The string holds half a character pair.</exception>
+    public static string TextOf(JsonElement value, string what)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException($"{what} holds half a character pair (a lone surrogate)");
+        }
+    }
+
+    private static string NameOf(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException("a name in the save record holds half a character pair (a lone surrogate)");
         }
     }
 

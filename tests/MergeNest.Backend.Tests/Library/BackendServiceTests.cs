@@ -203,6 +203,8 @@ public abstract class BackendServiceTests(IStoreFactory stores)
         { "{\"gold\":10}", BackendStatus.BadRequest },
         { "{\"a\":{\"b\":\"c\"}}", BackendStatus.BadRequest },
         { "{\"a\":\"1\",\"a\":\"2\"}", BackendStatus.BadRequest },
+        { "{\"lang\":\"\\ud800\"}", BackendStatus.BadRequest },
+        { "{\"\\udc00\":\"1\"}", BackendStatus.BadRequest },
         { "{\"a\":\"" + new string('x', BackendLimits.MaxSaveDataBytes) + "\"}", BackendStatus.PayloadTooLarge },
     };
 

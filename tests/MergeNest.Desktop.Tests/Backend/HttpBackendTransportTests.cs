@@ -93,6 +93,7 @@ public sealed class HttpBackendTransportTests : IDisposable
     [InlineData(HttpStatusCode.OK, "<html>maintenance</html>")]
     [InlineData(HttpStatusCode.OK, "null")]
     [InlineData(HttpStatusCode.BadGateway, "<html>bad gateway</html>")]
+    [InlineData(HttpStatusCode.OK, """{"rows":[{"save_data":{"S":"\ud800"},"revision":1}]}""")]
     public async Task A_reply_that_is_not_the_backends_is_a_failure(HttpStatusCode status, string body)
     {
         var server = new ScriptedServer();

@@ -53,6 +53,7 @@ public class DamagedSaveTests
     [InlineData("[1,2,3]")]
     [InlineData("{\"gold\":300}")]
     [InlineData("\u0000\u0001 not a record")]
+    [InlineData("{\"gold\":\"5\",\"lang\":\"\\ud800\"}")]
     public void A_file_that_decrypts_but_holds_no_record_counts_as_damaged(string foreign)
     {
         var first = ThreeSaves();

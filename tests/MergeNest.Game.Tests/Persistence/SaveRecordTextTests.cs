@@ -43,6 +43,9 @@ public class SaveRecordTextTests
     [InlineData("{\"gold\":5}")]
     [InlineData("{\"lv\":null}")]
     [InlineData("{\"a\":\"b\"")]
+    [InlineData("{\"lang\":\"\\ud800\"}")]
+    [InlineData("{\"id\":\"G:\\udfff1\"}")]
+    [InlineData("{\"\\ud83d\":\"1\"}")]
     public void Anything_but_an_object_of_strings_is_no_record(string json)
     {
         Assert.Throws<FormatException>(() => SaveRecordJson.Read(json));

@@ -35,6 +35,7 @@ public class SaveTransferTests
             { $"{parts[0]}.{parts[1]}", "incomplete" },
             { "MergeNest-save-9." + parts[1] + "." + parts[2], "another version" },
             { SaveTransfer.Export("[1,2]"), "no save record" },
+            { SaveTransfer.Export("{\"lv\":\"4\",\"lang\":\"\\ud800\"}"), "lone surrogate" },
         };
     }
 

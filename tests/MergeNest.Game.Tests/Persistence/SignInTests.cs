@@ -156,6 +156,8 @@ public sealed class SignInTests
         { "a row without its text", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"revision":1}]}""") },
         { "a text that is no record", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"[1,2]"}}]}""") },
         { "a reply that is no JSON", BackendCall.ReadRows, BackendResult.Ok("<html>") },
+        { "a record with half a character", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"{\"gd\":\"500\",\"lang\":\"\\ud800\"}"}}]}""") },
+        { "a text with half a character", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"\udc00"}}]}""") },
     };
 
     [Theory]

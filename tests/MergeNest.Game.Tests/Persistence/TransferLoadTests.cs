@@ -114,6 +114,7 @@ public sealed class TransferLoadTests
         { "no row", BackendCall.ReadRows, BackendResult.Ok(ScriptedBackend.NoRows) },
         { "a row without its text", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"revision":1}]}""") },
         { "a text that is no record", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"[1,2]"}}]}""") },
+        { "a record with half a character", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"{\"n0\":\"\\ud800\"}"}}]}""") },
     };
 
     [Theory]

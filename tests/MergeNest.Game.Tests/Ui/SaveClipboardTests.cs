@@ -103,6 +103,7 @@ public sealed class SaveClipboardTests
             { "one letter changed", good[..middle] + changed + good[(middle + 1)..] },
             { "foreign text", "https://example.org/some/page" },
             { "another version", good.Replace(SaveTransfer.Prefix, "MergeNest-save-9", StringComparison.Ordinal) },
+            { "half a character in the record", SaveTransfer.Export("{\"gold\":\"5\",\"lang\":\"\\ud800\"}") },
         };
     }
 

@@ -3,7 +3,7 @@ namespace MergeNest.Game.Platform;
 /// <summary>
 /// Everything outside the game that its components use. Every service has a default that needs no
 /// window, speaker, account or network: seeded dice, silence, offline game services, the resources
-/// shipped in the game, a phone-sized screen, the console log. A host sets only what it supplies
+/// shipped in the game, a phone-sized screen, the console log, the system's GUIDs for new player ids. A host sets only what it supplies
 /// itself, e.g. <c>new GamePlatform { Audio = speakers, Screen = window }</c>, so a new service is
 /// one property here with its default and no host changes unless it has a real one to give.
 /// </summary>
@@ -77,8 +77,11 @@ public sealed class GamePlatform
     /// <summary>The backend account, server copy and logs; by default there is none and every call is refused at once.</summary>
     public IBackendClient Backend { get; init; } = new OfflineBackend();
 
-    /// <summary>New GUIDs (a first run's player id); by default seeded, so a run can be repeated.</summary>
-    public IGuidSource Guids { get; init; } = new SeededGuids(DefaultSeed);
+    /// <summary>
+    /// New GUIDs (a first run's player id); by default the system's, so every new save of every kind of
+    /// run has its own id. A test that needs a known id gives <see cref="SeededGuids"/> here.
+    /// </summary>
+    public IGuidSource Guids { get; init; } = new SystemGuids();
 
     /// <summary>The sign-in's settings: test mode (off), its account <c>testAccountId</c>, and the loading screen's wait.</summary>
     public Persistence.SignInSettings SignIn { get; init; } = new();

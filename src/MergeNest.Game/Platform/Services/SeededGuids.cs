@@ -1,6 +1,6 @@
 namespace MergeNest.Game.Platform;
 
-/// <summary>Reproducible version-4 GUIDs: the same seed gives the same ids, so a headless run can be repeated.</summary>
+/// <summary>Reproducible version-4 GUIDs for tests that need to know the player id a first run will choose.</summary>
 public sealed class SeededGuids : IGuidSource
 {
     private readonly Random _random;
