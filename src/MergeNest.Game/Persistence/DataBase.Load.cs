@@ -316,10 +316,10 @@ public sealed partial class DataBase
     private float SecondsLeft(AdManager ads, int timer, DateTime end, DateTime now)
     {
         float left = (float)Math.Round((end - now).TotalSeconds, MidpointRounding.ToEven);
-        float full = timer < ads._adTimer.Length ? ads._adTimer[timer]._oriRemainTime : 0;
+        float full = (float)SaveBounds.AdSeconds(ads, timer);
         if (left > full)
         {
-            Platform.Log.Write($"save: \"{AdKey(timer)}\" ends {left} s from now, beyond the timer's full {full} s; it restarts with {full} s");
+            Platform.Log.Write($"save: \"{AdKey(timer)}\" ends {left} s from now, beyond the timer's full {full} s; clamped to {full} s");
             return full;
         }
         return left;
