@@ -40,6 +40,9 @@ internal sealed class DeviceAccountStore
     /// <summary>Whether this device keeps the secret of an account other than <paramref name="id"/> (a new one for <paramref name="id"/> would replace it).</summary>
     public bool HoldsOtherAccount(string id) => Current() is { } account && account.Id != id;
 
+    /// <summary>The id of the account this device keeps, or null when it keeps none.</summary>
+    public string? KeptId() => Current()?.Id;
+
     /// <summary>The revision of <paramref name="id"/>'s server copy this device last saw, 0 when none.</summary>
     public long RevisionOf(string id) => Current() is { } account && account.Id == id ? account.Revision : 0;
 
