@@ -62,6 +62,7 @@ public sealed partial class DataBase
         && !_replaced
         && !_syncStopped
         && !_syncInFlight
+        && !_choosingLostSave
         // A transfer changes the account under way: this device's board must not reach the new one's row.
         && !Transferring
         && _jsonData.Length > 0;
