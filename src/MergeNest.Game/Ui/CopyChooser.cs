@@ -36,6 +36,9 @@ public sealed class CopyChooser : SingletonComponent<CopyChooser>
     public UiText[] _chooseText = Array.Empty<UiText>();
     /// <summary>The lone OK of the message without a choice.</summary>
     public GameObject _okButton = null!;
+    /// <summary>The popup's height with the cards, and without them (the message alone).</summary>
+    public float _fullHeight = 1000;
+    public float _shortHeight = 560;
 
     private Action<bool>? _chosen;
 
@@ -58,6 +61,7 @@ public sealed class CopyChooser : SingletonComponent<CopyChooser>
     public void TellNoServerCopy()
     {
         Open(TextKeys.CopyLostTitle, TextKeys.CopyLostNone);
+        SetHeight(_shortHeight);
         _cards[DeviceCard].SetActive(false);
         _cards[ServerCard].SetActive(false);
         _okButton.SetActive(true);
@@ -101,8 +105,22 @@ public sealed class CopyChooser : SingletonComponent<CopyChooser>
         chosen(server);
     }
 
+    /// <summary>The popup's height; the title and the message keep their places from its top.</summary>
+    private void SetHeight(float height)
+    {
+        var panel = _popUpAni.gameObject.GetRequiredComponent<RectTransform>();
+        float shift = (height - panel.SizeDelta.Y) / 2;
+        panel.SizeDelta = panel.SizeDelta with { Y = height };
+        foreach (var text in new[] { _titleText, _messageText })
+        {
+            var place = text.gameObject.GetRequiredComponent<RectTransform>();
+            place.AnchoredPosition = place.AnchoredPosition with { Y = place.AnchoredPosition.Y + shift };
+        }
+    }
+
     private void Open(string titleKey, string messageKey)
     {
+        SetHeight(_fullHeight);
         Scene.Texts.Apply(_titleText, titleKey);
         Scene.Texts.Apply(_messageText, messageKey);
         _okButton.SetActive(false);

@@ -11,7 +11,7 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public static class CopyChoiceBuilder
 {
-    private static readonly Vector2 PopUpSize = new(920, 1180);
+    private static readonly Vector2 PopUpSize = new(920, 1000);
     private const float CardWidth = 410, CardHeight = 560, TextWidth = 840;
     private static readonly Rgba CardTint = new(255, 255, 255, 235);
     private static readonly Rgba Muted = new(120, 90, 150);
@@ -20,9 +20,9 @@ public static class CopyChoiceBuilder
     {
         var popUp = kit.PopUp("CopyChoicePopUp", layer.PopUps, PopUpSize, Palette.Cream);
         chooser._popUpAni = popUp.GetRequiredComponent<Animator>();
-        chooser._titleText = kit.Label(popUp, "Title", TextKeys.CopyLostTitle, 56, Palette.Ink, new Vector2(0, 480));
+        chooser._titleText = kit.Label(popUp, "Title", TextKeys.CopyLostTitle, 56, Palette.Ink, new Vector2(0, 400));
         chooser._titleText.MaxWidth = TextWidth;
-        chooser._messageText = kit.Label(popUp, "Message", TextKeys.CopyLostFound, 38, Palette.Ink, new Vector2(0, 340));
+        chooser._messageText = kit.Label(popUp, "Message", TextKeys.CopyLostFound, 38, Palette.Ink, new Vector2(0, 270));
         chooser._messageText.MaxWidth = TextWidth;
 
         var device = BuildCard(kit, popUp, chooser, CopyChooser.DeviceCard, "DeviceCard", TextKeys.CopyThisDevice, -CardWidth / 2 - 10, chooser.ClickDeviceBtn);
@@ -37,7 +37,7 @@ public static class CopyChoiceBuilder
 
     private static (GameObject Card, GameObject Button) BuildCard(UiKit kit, GameObject popUp, CopyChooser chooser, int index, string name, string headingKey, float x, Action clicked)
     {
-        var card = kit.Panel(name, popUp, UiKit.Center, new Vector2(x, -110), new Vector2(CardWidth, CardHeight), CardTint);
+        var card = kit.Panel(name, popUp, UiKit.Center, new Vector2(x, -130), new Vector2(CardWidth, CardHeight), CardTint);
         kit.Label(card, "Heading", headingKey, 44, Palette.Ink, new Vector2(0, 220)).MaxWidth = CardWidth - 30;
 
         var figures = kit.Element("Figures", card, UiKit.Center, new Vector2(0, 30), new Vector2(CardWidth, 300));
