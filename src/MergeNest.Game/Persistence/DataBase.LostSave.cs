@@ -76,16 +76,18 @@ public sealed partial class DataBase
 
     private void OnLostSaveCopyRead(BackendResult reply)
     {
-        string? text = reply.IsSuccess ? UsableServerCopy(reply.Json) : null;
+        _lostSaveCopy = reply.IsSuccess ? UsableServerCopy(reply.Json) : null;
         if (_signingIn)
         {
-            _lostSaveCopy = text;
+            EndSignIn();
         }
-        else if (text is not null)
+        else if (_lostSaveCopy is not null && !_del && !_replaced && !Transferring)
         {
-            Platform.Log.Write("server copy: it came after play went on; it is offered on the next start");
+            // The sign-in gave up waiting and play went on: the copy is offered now all the same, since
+            // the next copy written would go over it.
+            Platform.Log.Write("server copy: it came after play went on; the player chooses");
+            OfferWayBack();
         }
-        EndSignIn();
     }
 
     /// <summary>The id in a device-account reply, or null when the reply holds none.</summary>

@@ -124,6 +124,26 @@ public sealed class LostSaveTests
     }
 
     [Fact]
+    public void A_server_copy_that_comes_after_the_sign_in_gave_up_waiting_is_offered_when_it_comes()
+    {
+        using var game = new SignInGame(
+            script: b => b.Reply(BackendCall.DeviceAccount, ScriptedBackend.DeviceAccountOf(KeptId)).Reply(BackendCall.ReadRows, (BackendResult?)null),
+            files: LostSave());
+        game.RunSignIn(SignInSettings.DefaultTimeoutSeconds + 1);
+        game.Run(0.5);
+        Assert.False(game.Loading);
+        Assert.Equal(TextKeys.CopyLostNone, Chooser(game)._messageText.TextKey);
+
+        game.Backend.Release(BackendCall.ReadRows, ScriptedBackend.RowOf(ServerRecord));
+        game.Run(0.5);
+
+        Assert.Equal(TextKeys.CopyLostFound, Chooser(game)._messageText.TextKey);
+        Tap(game, game.Scene.CopyChoice.ServerButton);
+        Assert.Equal(4, game.Scene.Game._curLevel);
+        Assert.Equal(KeptId, SavedId(game));
+    }
+
+    [Fact]
     public void A_lost_save_whose_account_log_in_is_refused_keeps_the_id_and_makes_no_account()
     {
         using var game = Start(b => b
