@@ -45,6 +45,7 @@ internal sealed partial class BackendClient : IPlayerRankings, IAccountTransfer
         }
         _accounts.TakeTransferred(claim.Id, claim.Secret);
         _token = null;
+        _readRevision = null;
         _accountId = null;
         return (new TransferRedeemResult(true, Code(redeemed.Status)), null);
     }, static _ => TransferRedeemResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);

@@ -27,6 +27,12 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
     private Task _tail = Task.CompletedTask;
     private volatile string? _token;
     private string? _accountId;
+    /// <summary>
+    /// The revision of the copy last read, until a write goes over it. It stays in memory: a game that
+    /// read a copy and has not settled what to do with it must not find, after a restart, that its next
+    /// write goes over that copy unasked.
+    /// </summary>
+    private long? _readRevision;
 
     public BackendClient(IBackendTransport transport, DeviceAccountStore accounts, IMainThread mainThread, IGameLog log)
     {
@@ -65,6 +71,11 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
     /// <summary>Creates the account with this device's secret, then logs in (as a sign-up leaves the player signed in).</summary>
     public void CustomSignUp(string id, Action<BackendResult> reply) => Run("sign-up", async cancel =>
     {
+        // The account kept here is the player's way back to the server copy: a sign-up never replaces it.
+        if (_accounts.HoldsOtherAccount(id))
+        {
+            return Refused(BackendStatus.Conflict, "this device keeps another account, which a sign-up never replaces");
+        }
         string secret = _accounts.SecretForSignUp(id);
         var signUp = await _transport.SignUpAsync(new AccountRequest(id, secret), cancel);
         if (!signUp.IsSuccess)
@@ -93,6 +104,13 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         return logIn.StatusCode == Code(BackendStatus.Unauthorized) ? await SignUpMissingAsync(id, secret, cancel) : logIn;
     }, reply);
 
+    /// <summary>The id of the account kept here, or 404 when none is (an answer, not a refusal: nothing is logged).</summary>
+    public void ReadDeviceAccount(Action<BackendResult> reply) => Run("device account", _ =>
+        Task.FromResult((_accounts.KeptId() is { } id
+            ? BackendResult.Ok(IdJson(id))
+            : Refused(BackendStatus.NotFound, "this device keeps no account"), (string?)null)),
+        static reason => Refused(BackendStatus.ServiceUnavailable, reason), reply);
+
     public void GetUserInfo(Action<BackendResult> reply) => Run("user info", async cancel =>
         Result(await _transport.UserInfoAsync(_token, cancel), Json.UserInfoReply), reply);
 
@@ -113,7 +131,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         {
             return refused;
         }
-        long revision = _accountId is { } id ? _accounts.RevisionOf(id) : 0;
+        long revision = _readRevision ?? (_accountId is { } id ? _accounts.RevisionOf(id) : 0);
         // With no copy seen here, or none on the backend (404), the copy is made: an insert never
         // replaces a row, so one written elsewhere meanwhile is refused (409), not overwritten.
         var written = revision > 0
@@ -136,7 +154,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         var rows = await _transport.ReadRowsAsync(_token, cancel);
         if (rows.Value is { Rows.Count: > 0 } found)
         {
-            KeepRevision(found.Rows[0].Revision);
+            _readRevision = found.Rows[0].Revision;
         }
         return Result(rows, Json.DataRowsReply);
     }, reply);
@@ -185,6 +203,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         {
             _token = session.Token;
             _accountId = id;
+            _readRevision = null;
         }
         // The token stays here: the game gets only that the log-in worked, and the server's clock.
         return logIn.IsSuccess ? BackendResult.Ok("{}", Code(logIn.Status)) with { ServerNow = ServerNowOf(logIn.Value) } : Fail(logIn);
@@ -205,10 +224,12 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             : null;
     }
 
+    /// <summary>A write went through: its revision is the one kept, and the next write goes over it.</summary>
     private void KeepRevision(long? revision)
     {
         if (revision is long kept && _accountId is { } id)
         {
+            _readRevision = null;
             _accounts.KeepRevision(id, kept);
         }
     }
@@ -266,6 +287,19 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
     private static BackendResult Refused(int status, string reason) => BackendResult.Fail(Code(status), ErrorJson(reason));
 
     private static string Code(int status) => status.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The kept account's id alone: its secret never leaves the client.</summary>
+    private static string IdJson(string id)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("id", id);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     private static string ErrorJson(string reason) => JsonSerializer.Serialize(new ErrorReply(reason), Json.ErrorReply);
 

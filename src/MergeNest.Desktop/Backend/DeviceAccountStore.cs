@@ -59,6 +59,9 @@ internal sealed class DeviceAccountStore : ISeenTimeStore
         }
     }
 
+    /// <summary>The id of the account this device keeps, or null when it keeps none.</summary>
+    public string? KeptId() => Current()?.Id;
+
     /// <summary>The revision of <paramref name="id"/>'s server copy this device last saw, 0 when none.</summary>
     public long RevisionOf(string id)
     {

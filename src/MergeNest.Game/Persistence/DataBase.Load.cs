@@ -57,18 +57,16 @@ public sealed partial class DataBase
         return true;
     }
 
-    /// <summary>A damaged save is told once the intro shows: what came back, or that a new game begins.</summary>
+    /// <summary>A damaged save is told once the intro shows: what came back, or the way back to a lost game.</summary>
     private void TellPlayerOfDamage()
     {
-        int? caution = LastLoad?.Status switch
+        if (SaveWasLost)
         {
-            StoreLoadStatus.Restored => PopUpManager.CautionSaveRestored,
-            StoreLoadStatus.Damaged => PopUpManager.CautionSaveLost,
-            _ => null,
-        };
-        if (caution is int code && PopUpManager._instance is { } popUps)
+            OfferWayBack();
+        }
+        else if (LastLoad?.Status == StoreLoadStatus.Restored && PopUpManager._instance is { } popUps)
         {
-            popUps.CautionPopUp(code);
+            popUps.CautionPopUp(PopUpManager.CautionSaveRestored);
         }
     }
 

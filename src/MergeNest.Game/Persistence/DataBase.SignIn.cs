@@ -62,10 +62,11 @@ public sealed partial class DataBase
     /// <summary>The game-services sign-in answered: the account steps of a first or a returning run.</summary>
     private void OnSignIn(bool success)
     {
-        // A save without an id (the sign-in gave up before a first run chose one) gets one now.
+        // A save without an id (the sign-in gave up before a first run chose one) gets one now: the
+        // account this device keeps, when it keeps one, else a new one.
         if (_first || string.IsNullOrEmpty(_uuid))
         {
-            SignUpFirstRun(success);
+            ChooseAccount(success);
         }
         else
         {

@@ -62,10 +62,20 @@ public sealed partial class DataBase
         && !_replaced
         && !_syncStopped
         && !_syncInFlight
+        && !_choosingLostSave
         // A transfer changes the account under way: this device's board must not reach the new one's row.
         && !Transferring
         && _jsonData.Length > 0;
 
-    // The client logs a refusal itself; the game only lets the next sync go.
-    private void OnServerCopySynced(BackendResult reply) => _syncInFlight = false;
+    // The client logs a refusal itself; the game only lets the next sync go. A stale revision ("409")
+    // would be refused for ever, so it is settled now (DataBase.CopyConflict.cs).
+    private void OnServerCopySynced(BackendResult reply)
+    {
+        if (reply.StatusCode == StaleCopyStatus && !_syncStopped)
+        {
+            SettleStaleCopy();
+            return;
+        }
+        _syncInFlight = false;
+    }
 }

@@ -67,16 +67,9 @@ public sealed partial class DataBase
             EndTransfer(false, "the account has no usable server copy");
             return;
         }
-        // The copy replaces the board in play; at start-up it lands on a board still being built.
-        Board.GameManager._instance?.ClearBoard();
-        ApplyRecord(text);
-        // The account is the one the code moved, whatever id the copy was saved under.
-        _uuid = id;
-        if (!_del)
-        {
-            Save();
-        }
-        ShowPlayerId();
+        // The copy replaces the board in play; at start-up it lands on a board still being built. The
+        // account is the one the code moved, whatever id the copy was saved under.
+        TakeServerCopy(text, id);
         EndTransfer(true, null);
     }
 

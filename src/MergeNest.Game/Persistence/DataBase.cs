@@ -97,10 +97,14 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         }
     }
 
-    /// <summary>Saves, except after <see cref="DeleteSave"/>: the moments a host saves on its own (closing, autosave).</summary>
+    /// <summary>
+    /// Saves, except after <see cref="DeleteSave"/> or while the player chooses what comes in place of a
+    /// lost save (a new game written now would stand in for the lost one at the next start): the
+    /// moments a host saves on its own (closing, autosave).
+    /// </summary>
     public void SaveUnlessDeleted()
     {
-        if (!_del)
+        if (!_del && !_choosingLostSave)
         {
             Save();
         }

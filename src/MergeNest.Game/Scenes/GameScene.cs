@@ -38,6 +38,8 @@ public sealed class GameScene : IDisposable
     public RankingsScreen Rankings { get; internal set; } = null!;
     public TransferPanel Transfer { get; internal set; } = null!;
     public TutorialScreen Tutorial { get; internal set; } = null!;
+    public CopyChoicePopUp CopyChoice { get; internal set; } = null!;
+    public CopyChooser CopyChooser { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>
     public void UseLanguage(TextTable table) => Scene.Texts.Use(table);

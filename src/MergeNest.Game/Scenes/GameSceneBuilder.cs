@@ -61,6 +61,8 @@ public static class GameSceneBuilder
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
         result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer);
+        result.CopyChooser = managers.CopyChooser;
+        result.CopyChoice = CopyChoiceBuilder.Build(kit, result.PopUpLayer, managers.CopyChooser);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
         result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
         LinkScreens(result, managers.SafeArea, background);

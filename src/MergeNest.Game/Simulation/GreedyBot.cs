@@ -97,8 +97,11 @@ public sealed class GreedyBot
         }
         var hatchClose = _game.Adverts.HatchCloseButton.gameObject;
         var reviewClose = _game.Options.ReviewCloseButton;
+        // The choice of copy keeps the game the bot plays on this device (OK when there is no choice).
+        var copy = _game.CopyChoice;
         var close = top is not null && IsWithin(hatchClose, top) ? hatchClose
             : top is not null && IsWithin(reviewClose, top) ? reviewClose
+            : top == copy.Root ? (copy.OkButton.ActiveSelf ? copy.OkButton : copy.DeviceButton)
             : _game.NewLevel.CloseButton.gameObject;
         if (close.ActiveInHierarchy)
         {

@@ -158,6 +158,24 @@ public static class TextKeys
     public const string TutorialMerge = "tutorial.merge";
     public const string TutorialTap = "tutorial.tap";
 
+    /// <summary>The "choose a copy" popup: a lost save's way back, and two copies of one game.</summary>
+    public const string CopyLostTitle = "copy.lost-title";
+    public const string CopyLostFound = "copy.lost-found";
+    public const string CopyLostNone = "copy.lost-none";
+    public const string CopyNewerTitle = "copy.newer-title";
+    public const string CopyNewerMessage = "copy.newer-message";
+    public const string CopyThisDevice = "copy.this-device";
+    public const string CopyServer = "copy.server";
+    public const string CopyNewGame = "copy.new-game";
+    public const string CopyLevel = "copy.level";
+    public const string CopyTier = "copy.tier";
+    public const string CopyGold = "copy.gold";
+    public const string CopySaved = "copy.saved";
+    public const string CopyStartFresh = "copy.start-fresh";
+    public const string CopyLoad = "copy.load";
+    public const string CopyKeep = "copy.keep";
+    public const string CopyTake = "copy.take";
+
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
     /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>

@@ -77,11 +77,14 @@ public sealed class MissingAccountTests
         Assert.Equal(1, phone.Accounts.RevisionOf(Id));
         Assert.Equal(Save, SavedText(await Read(phone)));
 
-        // A device that never saw the copy makes no second one over it.
+        // A device that never saw the copy makes no second one over it. (A read counts as seen only for
+        // the run that made it, so the device's next run, with the revision cleared, is that device.)
         phone.Accounts.KeepRevision(Id, 0);
-        var over = await Update(phone, Save.Replace("120", "1", StringComparison.Ordinal));
+        var next = await backend.OpenDevice("phone");
+        await LogIn(next);
+        var over = await Update(next, Save.Replace("120", "1", StringComparison.Ordinal));
         Assert.Equal("409", over.StatusCode);
-        Assert.Equal(Save, SavedText(await Read(phone)));
+        Assert.Equal(Save, SavedText(await Read(next)));
     }
 
     [Theory]

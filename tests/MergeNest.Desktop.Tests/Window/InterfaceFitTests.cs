@@ -1,4 +1,6 @@
 using System.Numerics;
+using MergeNest.Game.Board;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Texts;
@@ -7,7 +9,7 @@ namespace MergeNest.Desktop.Tests.Window;
 
 /// <summary>
 /// In every language, each word of the options popup, the caution messages, the shop and quest
-/// popup, the leaderboard and achievements and the intro stays inside the button or panel it is written
+/// popup, the leaderboard and achievements, the choice of copy and the intro stays inside the button or panel it is written
 /// on and clear of the pictures beside it, measured in that language's own font on a phone-sized screen.
 /// </summary>
 public sealed class InterfaceFitTests
@@ -100,6 +102,38 @@ public sealed class InterfaceFitTests
         Assert.True(heading.Y >= list.YMax + Margin, $"{language.Name}: the heading's foot is {heading.Y - list.YMax:0} above the rows, not {Margin}");
         Assert.True(heading.X >= list.X && heading.XMax <= list.XMax - Margin && heading.YMax <= room.YMax,
             $"{language.Name}: the heading {heading} leaves the list's width {list}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_choice_of_copy_fits_in_each_of_its_ways(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+        var chooser = game.CopyChooser;
+        // The widest figures a copy can show: the last level and tier, a long gold amount.
+        var far = new CopyProgress(MonsterTiers.Count - 1, MonsterTiers.Count, 0, 987.65e30, new DateTime(2099, 12, 31));
+        var ways = new (string Name, Action Show)[]
+        {
+            ("a lost save with a server copy", () => chooser.OfferServerCopy(far, static _ => { })),
+            ("a lost save with none", chooser.TellNoServerCopy),
+            ("a newer server copy", () => chooser.OfferNewerServerCopy(far, far, static _ => { })),
+        };
+
+        var problems = new List<string>();
+        foreach (var (name, show) in ways)
+        {
+            show();
+            foreach (var text in Texts(game.CopyChoice.Root).Where(text => text.gameObject.ActiveInHierarchy))
+            {
+                if (Problem(fit, text) is { } problem)
+                {
+                    problems.Add(name + ": " + problem);
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
     }
 
     private static (GameLanguage Language, TextFit Fit, GameScene Game) Start(string code)

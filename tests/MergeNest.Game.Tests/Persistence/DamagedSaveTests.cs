@@ -75,7 +75,9 @@ public class DamagedSaveTests
 
         Assert.Equal(0, again.Game._curGold);
         Assert.Equal(StoreLoadStatus.Damaged, again.Database().LastLoad!.Status);
-        Assert.True(CautionShows(again, PopUpManager.CautionSaveLost));
+        // Told in the window, with the way back: no server copy offline, so Import in the options.
+        Assert.True(again.Scene.CopyChoice.Root.ActiveSelf);
+        Assert.Equal(TextKeys.CopyLostNone, again.Scene.CopyChooser._messageText.TextKey);
         Assert.Equal(3, again.Files.SetAside.Count); // the file and its two backups, all kept aside
     }
 

@@ -138,7 +138,7 @@ public sealed class SignInTests
 
         Assert.Contains(DataBase.DuplicatedIdLog, game.Log.Lines);
         Assert.Equal(
-            new[] { BackendCall.Initialize, BackendCall.SignUp, BackendCall.LogIn, BackendCall.UserInfo, BackendCall.ReadRows },
+            new[] { BackendCall.Initialize, BackendCall.DeviceAccount, BackendCall.SignUp, BackendCall.LogIn, BackendCall.UserInfo, BackendCall.ReadRows },
             game.Backend.Calls.Select(c => c.Call));
         Assert.Equal(game.Backend.Made(BackendCall.SignUp), game.Backend.Made(BackendCall.LogIn));
         Assert.Equal("500", game.Data.SaveLoadData["gd"]);
@@ -183,7 +183,7 @@ public sealed class SignInTests
         using var game = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail(status)));
         game.RunSignIn();
 
-        Assert.Equal(new[] { BackendCall.Initialize, BackendCall.SignUp }, game.Backend.Calls.Select(c => c.Call));
+        Assert.Equal(new[] { BackendCall.Initialize, BackendCall.DeviceAccount, BackendCall.SignUp }, game.Backend.Calls.Select(c => c.Call));
         Assert.DoesNotContain(DataBase.DuplicatedIdLog, game.Log.Lines);
         Assert.False(game.Loading);
     }

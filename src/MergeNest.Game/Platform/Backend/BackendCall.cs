@@ -11,4 +11,5 @@ public enum BackendCall
     UpdateRow,
     ReadRows,
     InsertLog,
+    DeviceAccount,
 }

@@ -32,6 +32,12 @@ public interface IBackendClient
     /// <summary>Reads the player's rows of <paramref name="table"/>: <c>{"rows":[{"field":{"S":"text"}}]}</c>.</summary>
     void ReadRows(string table, Action<BackendResult> reply);
 
+    /// <summary>
+    /// The account this device keeps (<c>{"id":"..."}</c>), or "404" when it keeps none: a run whose save
+    /// is lost logs in to it again rather than making a new account over it.
+    /// </summary>
+    void ReadDeviceAccount(Action<BackendResult> reply);
+
     /// <summary>Writes one log entry of <paramref name="logType"/> with one named field.</summary>
     void InsertLog(string logType, string field, string value, Action<BackendResult> reply);
 }

@@ -12,5 +12,6 @@ public sealed class OfflineBackend : IBackendClient
     public void InsertRow(string table, string field, string value, Action<BackendResult> reply) => reply(Refused);
     public void UpdateRow(string table, string field, string value, Action<BackendResult> reply) => reply(Refused);
     public void ReadRows(string table, Action<BackendResult> reply) => reply(Refused);
+    public void ReadDeviceAccount(Action<BackendResult> reply) => reply(Refused);
     public void InsertLog(string logType, string field, string value, Action<BackendResult> reply) => reply(Refused);
 }

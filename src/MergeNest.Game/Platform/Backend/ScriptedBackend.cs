@@ -11,6 +11,17 @@ public sealed class ScriptedBackend : IBackendClient
     /// <summary>The reply of a read that finds no row.</summary>
     public const string NoRows = """{"rows":[]}""";
 
+    /// <summary>The reply of a device that keeps no account.</summary>
+    public static readonly BackendResult NoDeviceAccount = BackendResult.Fail("404");
+
+    /// <summary>The reply of a device that keeps the account <paramref name="id"/>.</summary>
+    public static BackendResult DeviceAccountOf(string id) =>
+        BackendResult.Ok(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["id"] = id }));
+
+    /// <summary>The reply of a read that finds a row holding <paramref name="saveText"/>.</summary>
+    public static BackendResult RowOf(string saveText) =>
+        BackendResult.Ok("{\"rows\":[{\"save_data\":{\"S\":" + System.Text.Json.JsonSerializer.Serialize(saveText) + "}}]}");
+
     private readonly IMainThread _mainThread;
     private readonly Dictionary<BackendCall, Queue<BackendResult?>> _replies = new();
     private readonly List<(BackendCall Call, Action<BackendResult> Reply)> _held = new();
@@ -61,14 +72,23 @@ public sealed class ScriptedBackend : IBackendClient
     public void InsertRow(string table, string field, string value, Action<BackendResult> reply) => Answer(BackendCall.InsertRow, table + " " + field + "=" + value, reply);
     public void UpdateRow(string table, string field, string value, Action<BackendResult> reply) => Answer(BackendCall.UpdateRow, table + " " + field + "=" + value, reply);
     public void ReadRows(string table, Action<BackendResult> reply) => Answer(BackendCall.ReadRows, table, reply);
+    public void ReadDeviceAccount(Action<BackendResult> reply) => Answer(BackendCall.DeviceAccount, "", reply);
     public void InsertLog(string logType, string field, string value, Action<BackendResult> reply) => Answer(BackendCall.InsertLog, logType + " " + field + "=" + value, reply);
+
+    /// <summary>An unscripted call succeeds (a read finds no row), except that the device keeps no account.</summary>
+    private static BackendResult DefaultAnswer(BackendCall call) => call switch
+    {
+        BackendCall.ReadRows => BackendResult.Ok(NoRows),
+        BackendCall.DeviceAccount => NoDeviceAccount,
+        _ => BackendResult.Ok(),
+    };
 
     private void Answer(BackendCall call, string text, Action<BackendResult> reply)
     {
         Calls.Add((call, text));
         BackendResult? answer = _replies.TryGetValue(call, out var queue) && queue.Count > 0
             ? queue.Dequeue()
-            : BackendResult.Ok(call == BackendCall.ReadRows ? NoRows : "{}");
+            : DefaultAnswer(call);
         if (answer is null)
         {
             _held.Add((call, reply));
