@@ -1,6 +1,5 @@
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
-using MergeNest.Desktop.Backend;
 using MergeNest.Game.Scenes;
 
 namespace MergeNest.Desktop.Tests.Backend;
