@@ -49,7 +49,7 @@ public sealed class SmallDisk : IDisposable
         {
             // full
         }
-        // A part block may still fit.
+        // Less than a block may still fit.
         try
         {
             while (true)
