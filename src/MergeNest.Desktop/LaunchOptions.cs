@@ -19,7 +19,8 @@ public sealed class LaunchOptions
                     --sponsor-seconds N the sponsor break's countdown (default 5)
                     --sponsor-refill N  seconds until the next sponsor break is ready (default 20)
                     --language NAME     start in a language: its name or code (Korean, ko, Thai, th, ...)
-        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder (every command)
+        Save:       --data-dir DIR      keep the save in DIR, not in the per-user data folder (every command;
+                                        one game, import or export at a time on a folder)
                     --export FILE       write the save as one line of text with a checksum, then quit
                     --import FILE       replace the save with an exported text (a damaged one is refused), then quit
                     --debug             debug keys in the window: F8 adds 999,999 gold, F9 deletes the save

@@ -32,11 +32,31 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (Storage.SaveStorage.WritesDataFolder(options) && Storage.DataFolder.ProblemWith(options.DataDir) is { } problem)
+        // One game per data folder: the lock is taken before anything is written and held to the end.
+        if (ClaimDataFolder(options, out var folderLock) is { } problem)
         {
-            Console.Error.WriteLine($"MergeNest: {problem} (choose another with --data-dir DIR)");
+            Console.Error.WriteLine($"MergeNest: {problem}");
             return 1;
         }
+        using (folderLock)
+        {
+            return Run(options);
+        }
+    }
+
+    /// <summary>The data folder of a run that writes there or reads its save; null (and no lock) for runs that keep off it.</summary>
+    private static string? ClaimDataFolder(LaunchOptions options, out Storage.DataFolderLock? held)
+    {
+        held = null;
+        if (Storage.SaveStorage.WritesDataFolder(options))
+        {
+            return Storage.DataFolder.Claim(options.DataDir, out held);
+        }
+        return options.Export is not null ? Storage.DataFolder.ClaimForReading(options.DataDir, out held) : null;
+    }
+
+    private static int Run(LaunchOptions options)
+    {
         if (options.Export is not null || options.Import is not null)
         {
             return Storage.SaveTransferCommand.Run(options, Console.Out, Console.Error);
@@ -47,7 +67,7 @@ public static class Program
         }
         if (options.Headless)
         {
-            return options.Bench ? SimulationBench.Run(options, Console.Out) : HeadlessCommand.Run(options, Console.Out);
+            return options.Bench ? SimulationBench.Run(options, Console.Out) : HeadlessCommand.Run(options, Console.Out, Console.Error);
         }
         Window.DesktopHost host;
         try

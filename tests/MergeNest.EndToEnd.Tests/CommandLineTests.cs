@@ -117,6 +117,39 @@ public class CommandLineTests
         Assert.Contains("cannot open a window", ours);
     }
 
+    /// <summary>
+    /// DISPLAY names a display with no server: none ever started there, or one killed that left its socket
+    /// behind. raylib would crash opening its window; the game says so first.
+    /// </summary>
+    [Theory]
+    [InlineData("no server")]
+    [InlineData("a socket left by a killed server")]
+    public void With_a_display_that_does_not_answer_the_window_says_so_in_one_line_and_exits_1(string kind)
+    {
+        int number = Enumerable.Range(900, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        string socket = $"/tmp/.X11-unix/X{number}";
+        if (kind == "a socket left by a killed server")
+        {
+            Directory.CreateDirectory("/tmp/.X11-unix");
+            // Bound and closed without listening: the file stays and refuses every connection.
+            using var stale = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            stale.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+        }
+        try
+        {
+            using var program = GameProgram.StartOnDisplayNamed($":{number}", "--frames", "5");
+            Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not end\n" + program.Output);
+
+            Assert.True(program.ExitCode == 1, $"exit code {program.ExitCode}\n{program.Output}");
+            var ours = Assert.Single(program.ErrorLines);
+            Assert.Equal($"MergeNest: cannot open a window: the display ':{number}' (DISPLAY) does not answer (--headless runs without one)", ours);
+        }
+        finally
+        {
+            File.Delete(socket);
+        }
+    }
+
     [Fact]
     public void A_run_of_several_simulated_hours_reports_each_hour_before_its_summary()
     {

@@ -46,8 +46,15 @@ public sealed class GameProgram : IDisposable
     public static GameProgram StartHeadless(params string[] arguments) =>
         StartFrom(BuiltProgram, null, Directory.GetCurrentDirectory(), arguments);
 
+    /// <summary>The program told to use the display <paramref name="display"/> (":N"), whether or not a server answers there.</summary>
+    public static GameProgram StartOnDisplayNamed(string display, params string[] arguments) =>
+        StartWith(BuiltProgram, display, Directory.GetCurrentDirectory(), arguments);
+
     /// <summary>The program at <paramref name="program"/> (a MergeNest.Desktop.dll), started in <paramref name="workingDirectory"/>.</summary>
-    public static GameProgram StartFrom(string program, VirtualDisplay? display, string workingDirectory, params string[] arguments)
+    public static GameProgram StartFrom(string program, VirtualDisplay? display, string workingDirectory, params string[] arguments) =>
+        StartWith(program, display?.Name, workingDirectory, arguments);
+
+    private static GameProgram StartWith(string program, string? display, string workingDirectory, string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory };
         info.ArgumentList.Add(program);
@@ -66,7 +73,7 @@ public sealed class GameProgram : IDisposable
         }
         else
         {
-            info.Environment["DISPLAY"] = display.Name;
+            info.Environment["DISPLAY"] = display;
         }
         return new GameProgram(Process.Start(info)!, home);
     }

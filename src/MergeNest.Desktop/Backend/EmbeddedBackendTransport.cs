@@ -23,7 +23,9 @@ internal sealed class EmbeddedBackendTransport : IBackendTransport
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            Storage.OwnerOnly.CreateFolder(Path.GetDirectoryName(_path)!);
+            // Made empty for its owner only before SQLite opens it, which gives its journal the same mode.
+            Storage.OwnerOnly.CreateEmptyFile(_path);
             _backend = await LocalBackend.OpenAsync(_path, cancel: cancel);
             return (true, null);
         }

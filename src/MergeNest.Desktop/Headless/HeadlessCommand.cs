@@ -12,9 +12,8 @@ public static class HeadlessCommand
 {
     private const double Hour = 3600;
 
-    public static int Run(LaunchOptions options, TextWriter output)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        var clock = Stopwatch.StartNew();
         IEncryptedFileStore files;
         try
         {
@@ -23,9 +22,16 @@ public static class HeadlessCommand
         }
         catch (InvalidOperationException error)
         {
-            Console.Error.WriteLine($"MergeNest: {error.Message}");
+            errors.WriteLine($"MergeNest: {error.Message}");
             return 1;
         }
+        return Run(options, files, output, errors);
+    }
+
+    /// <summary>The run on <paramref name="files"/>: its summary, then one line for each file or save it could not write (exit code 1).</summary>
+    public static int Run(LaunchOptions options, IEncryptedFileStore files, TextWriter output, TextWriter errors)
+    {
+        var clock = Stopwatch.StartNew();
         using var session = new HeadlessSession(new GamePlatform
         {
             Random = new SeededRandom(options.Seed),
@@ -49,7 +55,7 @@ public static class HeadlessCommand
         }
         output.Flush();
         // The summary is out first: a file that cannot be written loses only that file, not the run's result.
-        bool written = true;
+        bool written = SaveReached(session, errors);
         if (options.StateOut is { } statePath)
         {
             written &= OutputFiles.TryWrite("--state-out", statePath, session.Snapshot().ToJson());
@@ -59,6 +65,17 @@ public static class HeadlessCommand
             written &= OutputFiles.TryWrite("--plot", plotPath, ProgressChart.Render(session.Samples));
         }
         return written ? 0 : 1;
+    }
+
+    /// <summary>False, after one line saying why and where, when the run's last save did not reach the data folder.</summary>
+    private static bool SaveReached(HeadlessSession session, TextWriter errors)
+    {
+        if (session.Game.Database.SaveFailure is not { } failure)
+        {
+            return true;
+        }
+        errors.WriteLine(SaveFailureLine.For(failure));
+        return false;
     }
 
     /// <summary>Plays the run; one longer than an hour says where it is after every simulated hour.</summary>

@@ -40,13 +40,22 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         return Enumerable.Range(0, IEncryptedFileStore.Backups + 1).Any(generation => File.Exists(PathOf(address, generation)));
     }
 
+    /// <summary>The temporary file of the next write of a file (a test sets a fixed one to block it).</summary>
+    internal Func<string, string> TemporaryFor { get; init; } = LeftoverFiles.TemporaryFor;
+
+    /// <summary>
+    /// Writes the file anew. A failure is not logged here: the result says why (and what kind of fault,
+    /// for the player), and the caller tells it once.
+    /// </summary>
     public StoreWriteResult Save(StoreAddress address, string text)
     {
-        string temporary = PathOf(address, 0) + ".tmp";
+        // A name of its own for every write: no other write (another store on this folder, a run that
+        // was killed half way) can take it, rename it or leave it in the way.
+        string temporary = TemporaryFor(PathOf(address, 0));
         try
         {
             byte[] bytes = SaveFileFormat.Seal(text, _keys.WriteKeyFor(address.Password));
-            Directory.CreateDirectory(Folder);
+            OwnerOnly.CreateFolder(Folder);
             WriteDurably(temporary, bytes);
             PutInPlace(address, temporary);
             FlushFolder();
@@ -55,9 +64,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or EncoderFallbackException)
         {
             TryDelete(temporary);
-            string problem = $"{address} was not saved: {error.Message}";
-            _log.Write("save: " + problem);
-            return StoreWriteResult.Failed(problem);
+            return StoreWriteResult.Failed($"{address} was not saved: {error.Message}", WriteFailures.Of(error), Folder);
         }
     }
 
@@ -132,7 +139,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         {
             string problem = $"{address} was not deleted: {error.Message}";
             _log.Write("save: " + problem);
-            return StoreWriteResult.Failed(problem);
+            return StoreWriteResult.Failed(problem, WriteFailures.Of(error), Folder);
         }
     }
 
@@ -143,9 +150,10 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
     internal string PathOf(StoreAddress address, int generation) =>
         Path.Combine(Folder, generation == 0 ? address.FileName : $"{address.FileName}.{generation}");
 
+    /// <summary>Writes a new file, the owner's alone from the start (the save and its backups are this file, renamed).</summary>
     private static void WriteDurably(string path, byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = new FileStream(path, OwnerOnly.Options(FileMode.CreateNew, FileAccess.Write));
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
@@ -270,7 +278,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            // A leftover temporary file is harmless: the next save writes over it.
+            // A leftover temporary file is in nobody's way (each write has its own); the next start removes it.
         }
     }
 }

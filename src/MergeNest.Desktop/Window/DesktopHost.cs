@@ -193,7 +193,14 @@ public sealed class DesktopHost : IDisposable
         }
         SaveOnQuit();
         bool stateWritten = WriteState();
-        return stateWritten && !_screenshotFailed ? 0 : 1;
+        // The quit's save is the last: when it fails, the play since the last good save is lost, which the exit code says.
+        var failure = Game.Database.SaveFailure;
+        bool saved = failure is null;
+        if (failure is not null)
+        {
+            Console.Error.WriteLine(SaveFailureLine.For(failure));
+        }
+        return stateWritten && !_screenshotFailed && saved ? 0 : 1;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
+using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
@@ -34,11 +35,43 @@ public sealed partial class DataBase
         AddOptions();
         AddSeenTime();
         _jsonData = SaveRecordJson.Write(_saveLoadData);
-        var written = Platform.Files.Save(_saveLoadFileName, _jsonData);
-        if (!written.Succeeded)
+        TellSaveOutcome(Platform.Files.Save(_saveLoadFileName, _jsonData));
+    }
+
+    /// <summary>Why the last save did not reach the file, or null when it did (or none ran yet).</summary>
+    public StoreWriteResult? SaveFailure { get; private set; }
+
+    /// <summary>
+    /// The first save that fails tells the player why and where (a full disk, a folder that may not be
+    /// written); the ones after it retry at every save with a log line only, so a full disk does not bring a
+    /// caution every half minute. A save that works again ends the failure, and a later one is told again.
+    /// </summary>
+    private void TellSaveOutcome(StoreWriteResult written)
+    {
+        if (written.Succeeded)
         {
-            Platform.Log.Write("save: " + written.Problem);
+            if (SaveFailure is not null)
+            {
+                Platform.Log.Write("save: saved again");
+            }
+            SaveFailure = null;
+            return;
         }
+        bool first = SaveFailure is null;
+        SaveFailure = written;
+        if (!first)
+        {
+            Platform.Log.Write($"save: still not saved, retrying at the next save: {written.Problem}");
+            return;
+        }
+        Platform.Log.Write("save: " + written.Problem);
+        int caution = written.Failure switch
+        {
+            StoreWriteFailure.NoSpace => PopUpManager.CautionSaveNoSpace,
+            StoreWriteFailure.NoAccess => PopUpManager.CautionSaveNoAccess,
+            _ => PopUpManager.CautionSaveFailed,
+        };
+        PopUpManager._instance?.CautionPopUp(caution, written.Folder);
     }
 
     private void AddBoard(GameManager game)

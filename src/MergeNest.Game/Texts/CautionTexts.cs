@@ -2,7 +2,7 @@ using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Texts;
 
-/// <summary>The text of each caution code that is ever shown (see <see cref="PopUpManager.CautionPopUp"/>).</summary>
+/// <summary>The text of each caution code that is ever shown (see <see cref="PopUpManager.CautionPopUp(int)"/>).</summary>
 public static class CautionTexts
 {
     public static readonly IReadOnlyDictionary<int, string> ByCode = new Dictionary<int, string>
@@ -18,6 +18,9 @@ public static class CautionTexts
         [PopUpManager.CautionSaveRestored] = TextKeys.CautionSaveRestored,
         [PopUpManager.CautionSaveLost] = TextKeys.CautionSaveLost,
         [PopUpManager.CautionSaveCopied] = TextKeys.CautionSaveCopied,
+        [PopUpManager.CautionSaveNoSpace] = TextKeys.CautionSaveNoSpace,
+        [PopUpManager.CautionSaveNoAccess] = TextKeys.CautionSaveNoAccess,
+        [PopUpManager.CautionSaveFailed] = TextKeys.CautionSaveFailed,
     };
 
     /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>

@@ -149,6 +149,10 @@ public static class TextKeys
     public const string CautionSaveRestored = "caution.save-restored";
     public const string CautionSaveLost = "caution.save-lost";
     public const string CautionSaveCopied = "caution.save-copied";
+    /// <summary>Templates of a save that did not reach the disk, by reason: "/n" becomes the data folder.</summary>
+    public const string CautionSaveNoSpace = "caution.save-no-space";
+    public const string CautionSaveNoAccess = "caution.save-no-access";
+    public const string CautionSaveFailed = "caution.save-failed";
 
     /// <summary>The desktop's sponsor break (its rewarded video), drawn by the window over the game.</summary>
     public const string SponsorTitle = "sponsor.title";

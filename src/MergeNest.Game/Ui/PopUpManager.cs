@@ -2,6 +2,7 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.Game.Ui;
 
@@ -25,6 +26,15 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public const int CautionServerSaved = 10;
     /// <summary>The save's export text is on the clipboard (good news: the reward sound and colour).</summary>
     public const int CautionSaveCopied = 11;
+    /// <summary>A save did not reach the disk because it is full; the message names the data folder.</summary>
+    public const int CautionSaveNoSpace = 12;
+    /// <summary>A save did not reach the disk because the data folder may not be written; the message names it.</summary>
+    public const int CautionSaveNoAccess = 13;
+    /// <summary>A save did not reach the disk for another reason; the message names the data folder.</summary>
+    public const int CautionSaveFailed = 14;
+
+    /// <summary>How long a caution that names a place stays: long enough to read the place.</summary>
+    public const float DetailCautionSeconds = 4;
 
     public const int PanelNewLevel = 0;
     public const int PanelNewMonster = 1;
@@ -34,6 +44,8 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public GameObject[] _cautionPopUp = Array.Empty<GameObject>();
     private RoutineHandle _cautionPopUpCoroutine;
     private readonly WaitForSeconds _waitForSecond = new(1);
+    private readonly WaitForSeconds _waitToRead = new(DetailCautionSeconds);
+    private WaitForSeconds _cautionHold;
     public Animator _newLevelUpPopUpAni = null!;
     public GameObject[] _newLevelUpPannel = Array.Empty<GameObject>();
     public UiText _newPopUpNameText = null!;
@@ -51,7 +63,11 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     private readonly RoutineStep _cautionStep;
     private readonly List<GameObject> _openPopUps = new(8);
 
-    public PopUpManager() => _cautionStep = CautionStep;
+    public PopUpManager()
+    {
+        _cautionStep = CautionStep;
+        _cautionHold = _waitForSecond;
+    }
 
     /// <summary>True while a popup is open: the board's routines skip their steps.</summary>
     public static bool IsPopUpOpen => _instance is { } manager && manager._popUpBack.ActiveInHierarchy;
@@ -85,11 +101,34 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
 
     private GameObject CautionContainer => _cautionPopUp[0].Parent!;
 
-    /// <summary>Codes above 7 confirm something good (a reward, a save); the others refuse.</summary>
-    public static bool IsRewardCaution(int code) => code > 7;
+    /// <summary>Codes 8 to 11 confirm something good (a reward, a save); the others refuse or warn.</summary>
+    public static bool IsRewardCaution(int code) => code is > 7 and < CautionSaveNoSpace;
+
+    /// <summary>Whether the message of <paramref name="code"/> has a place for a detail (the data folder) in its "/n".</summary>
+    public static bool HasDetail(int code) => code is >= CautionSaveNoSpace and <= CautionSaveFailed;
 
     /// <summary>Shows the message of caution code <paramref name="num"/> for one second.</summary>
     public void CautionPopUp(int num)
+    {
+        _cautionHold = _waitForSecond;
+        ShowCaution(num);
+    }
+
+    /// <summary>
+    /// Shows the message of caution code <paramref name="num"/> with <paramref name="detail"/> (a folder) in
+    /// place of its "/n", in the current language, for <see cref="DetailCautionSeconds"/> so it can be read.
+    /// </summary>
+    public void CautionPopUp(int num, string detail)
+    {
+        if (CautionTexts.ByCode.TryGetValue(num, out var key) && _cautionPopUp[num].GetComponentInChildren<UiText>() is { } text)
+        {
+            text.Text = Scene.Texts[key].Replace("/n", detail, StringComparison.Ordinal);
+        }
+        _cautionHold = _waitToRead;
+        ShowCaution(num);
+    }
+
+    private void ShowCaution(int num)
     {
         SoundManager.PlaySound(IsRewardCaution(num) ? static s => s._rewardSound : static s => s._errorSound);
         foreach (var message in _cautionPopUp)
@@ -109,7 +148,7 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
         if (state++ == 0)
         {
             CautionContainer.SetActive(true);
-            return _waitForSecond;
+            return _cautionHold;
         }
         CautionContainer.SetActive(false);
         return null;

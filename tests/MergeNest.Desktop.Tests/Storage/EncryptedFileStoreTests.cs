@@ -157,16 +157,47 @@ public sealed class EncryptedFileStoreTests : IDisposable
     [Fact]
     public void A_save_that_cannot_be_written_fails_with_its_reason_and_leaves_the_last_save()
     {
-        _disk.Store.Save(Address, "good");
+        var store = new EncryptedFileStore(_disk.Folder, _disk.Log, DiskStoreFixture.TestRounds) { TemporaryFor = save => save + ".tmp" };
+        store.Save(Address, "good");
 
         Directory.CreateDirectory(_disk.PathOf(0) + ".tmp"); // the temporary file's name is taken by a folder
-        var blocked = _disk.Store.Save(Address, "blocked");
+        var blocked = store.Save(Address, "blocked");
         Assert.False(blocked.Succeeded);
         Directory.Delete(_disk.PathOf(0) + ".tmp");
 
-        Assert.Equal((StoreLoadStatus.Loaded, "good"), (_disk.Store.Load(Address).Status, _disk.Store.Load(Address).Text));
+        Assert.Equal((StoreLoadStatus.Loaded, "good"), (store.Load(Address).Status, store.Load(Address).Text));
         Assert.Equal(new string?[] { "good", null, null, null, null, null }, _disk.Generations());
-        Assert.Contains(_disk.Log.Lines, line => line.StartsWith("save: Save.txt was not saved"));
+        // The result says why and where; the caller tells it (once), so the store's log stays quiet.
+        Assert.StartsWith("Save.txt was not saved", blocked.Problem);
+        Assert.Equal(_disk.Folder, blocked.Folder);
+        Assert.DoesNotContain(_disk.Log.Lines, line => line.Contains("was not saved", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Two writers on one folder (two games before the folder had a lock) both wrote "Save.txt.tmp": one
+    /// failed on the other's open file or found it renamed away. Each write now has a name of its own.
+    /// </summary>
+    [Fact]
+    public void Another_writers_temporary_file_neither_stops_a_save_nor_is_taken_by_it()
+    {
+        var names = new List<string>();
+        var store = new EncryptedFileStore(_disk.Folder, _disk.Log, DiskStoreFixture.TestRounds)
+        {
+            TemporaryFor = save => { names.Add(LeftoverFiles.TemporaryFor(save)); return names[^1]; },
+        };
+        Assert.True(store.Save(Address, "one").Succeeded);
+        string others = _disk.PathOf(0) + ".tmp";
+
+        using (var writing = new FileStream(others, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            writing.Write("theirs"u8);
+            Assert.True(store.Save(Address, "two").Succeeded);
+        }
+
+        Assert.Equal("theirs", File.ReadAllText(others));
+        Assert.Equal(new string?[] { "two", "one", null, null, null, null }, _disk.Generations());
+        Assert.Equal(2, names.Distinct().Count());
+        Assert.All(names, name => Assert.False(File.Exists(name)));
     }
 
     [Fact]
@@ -193,11 +224,14 @@ public sealed class EncryptedFileStoreTests : IDisposable
         // Killed after linking the save as backup 1 and before renaming its temporary file over the save.
         File.Move(_disk.PathOf(1), _disk.PathOf(2));
         File.Copy(_disk.PathOf(0), _disk.PathOf(1));
-        File.WriteAllText(_disk.PathOf(0) + ".tmp", "the new save, never put in place");
+        string leftover = LeftoverFiles.TemporaryFor(_disk.PathOf(0));
+        File.WriteAllText(leftover, "the new save, never put in place");
 
         Assert.Equal((StoreLoadStatus.Loaded, "save 2"), (_disk.Store.Load(Address).Status, _disk.Store.Load(Address).Text));
         Assert.True(_disk.Store.Save(Address, "save 3").Succeeded);
-        Assert.False(File.Exists(_disk.PathOf(0) + ".tmp"));
+        Assert.Equal(new string?[] { "save 3", "save 2", "save 1", null, null, null }, _disk.Generations());
+        // The next start removes the leftover (under the folder's lock, when no other write can be under way).
+        Assert.Equal([Path.GetFileName(leftover)], LeftoverFiles.Remove(_disk.Folder));
         Assert.Equal(new string?[] { "save 3", "save 2", "save 1", null, null, null }, _disk.Generations());
     }
 

@@ -17,6 +17,12 @@ public sealed class MemoryFileStore : IEncryptedFileStore
     /// <summary>While set, every save and delete fails with this problem and changes nothing.</summary>
     public string? FailWrites { get; set; }
 
+    /// <summary>The kind of fault a failing write reports (see <see cref="FailWrites"/>).</summary>
+    public StoreWriteFailure FailWritesAs { get; set; } = StoreWriteFailure.Other;
+
+    /// <summary>The place a failing write names, as the desktop store names its data folder.</summary>
+    public string Folder { get; set; } = "memory";
+
     public int Writes { get; private set; }
 
     public bool Exists(StoreAddress address) => _files.TryGetValue(address.FileName, out var copies) && copies.Any(c => c is not null);
@@ -25,11 +31,11 @@ public sealed class MemoryFileStore : IEncryptedFileStore
     {
         if (FailWrites is { } problem)
         {
-            return StoreWriteResult.Failed(problem);
+            return StoreWriteResult.Failed(problem, FailWritesAs, Folder);
         }
         if (!IsWholeUnicode(text))
         {
-            return StoreWriteResult.Failed($"{address} was not saved: the text holds half a surrogate pair");
+            return StoreWriteResult.Failed($"{address} was not saved: the text holds half a surrogate pair", StoreWriteFailure.Other, Folder);
         }
         var copies = CopiesOf(address.FileName);
         if (copies[0] is { } current)
@@ -97,7 +103,7 @@ public sealed class MemoryFileStore : IEncryptedFileStore
     {
         if (FailWrites is { } problem)
         {
-            return StoreWriteResult.Failed(problem);
+            return StoreWriteResult.Failed(problem, FailWritesAs, Folder);
         }
         _files.Remove(address.FileName);
         return StoreWriteResult.Done;

@@ -30,6 +30,9 @@ public static class PopUpLayerBuilder
     /// <summary>The caution box: as wide as the narrowest screen leaves room for, and tall enough for two lines of its text.</summary>
     public static readonly Vector2 CautionSize = new(1000, 150);
 
+    /// <summary>Room between a caution's longest line and the sides of its box.</summary>
+    public const float CautionPadding = 30;
+
     /// <summary>The size of a caution's words.</summary>
     public const float CautionFontSize = 42;
 
@@ -44,7 +47,12 @@ public static class PopUpLayerBuilder
             UiKit.Image(message, SpriteKeys.Panel, new Rgba(40, 26, 60, 235), ImageDraw.Sliced);
             if (CautionTexts.ByCode.TryGetValue(code, out var key))
             {
-                kit.Label(message, "Text", key, CautionFontSize, PopUpManager.IsRewardCaution(code) ? Rgba.FromHex(0xFFE07A) : Rgba.White);
+                var text = kit.Label(message, "Text", key, CautionFontSize, PopUpManager.IsRewardCaution(code) ? Rgba.FromHex(0xFFE07A) : Rgba.White);
+                if (PopUpManager.HasDetail(code))
+                {
+                    // A long folder name is drawn smaller rather than past the box.
+                    text.MaxWidth = CautionSize.X - 2 * CautionPadding;
+                }
             }
             messages[code] = message;
         }
