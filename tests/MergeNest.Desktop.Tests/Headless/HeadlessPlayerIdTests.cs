@@ -14,7 +14,7 @@ public sealed class HeadlessPlayerIdTests
         try
         {
             var options = LaunchOptions.Parse([.. args, "--data-dir", dir.FullName]);
-            Assert.Equal(0, HeadlessCommand.Run(options, TextWriter.Null));
+            Assert.Equal(0, HeadlessCommand.Run(options, TextWriter.Null, TextWriter.Null));
             var store = SaveStorage.OnDisk(dir.FullName, new ConsoleLog());
             string text = store.Load(new SaveSettings().SaveAddress, SaveRecordJson.ProblemOf).Text!;
             return SaveRecordJson.Read(text)["id"];
