@@ -43,11 +43,13 @@ public sealed class DesktopHost : IDisposable
     private bool _pressInside;
     private bool _screenshotFailed;
     private int _shotsTaken;
+    private readonly TestStateFile? _testState;
 
     public DesktopHost(LaunchOptions options)
     {
         StartupTuning.Apply();
         _options = options;
+        _testState = options.TestState is { } testState ? new TestStateFile(testState) : null;
         try
         {
             _files = SaveStorage.For(options, _log);
@@ -188,8 +190,9 @@ public sealed class DesktopHost : IDisposable
             }
         }
         SaveOnQuit();
+        _testState?.Write(CaptureScreen());
         bool stateWritten = WriteState();
-        return stateWritten && !_screenshotFailed ? 0 : 1;
+        return stateWritten && !_screenshotFailed && _testState?.Healthy != false ? 0 : 1;
     }
 
     /// <summary>
@@ -269,7 +272,19 @@ public sealed class DesktopHost : IDisposable
             _art.PaintEverything();
         }
         Frames++;
+        if (_testState is { Due: true } testState)
+        {
+            testState.Write(CaptureScreen());
+        }
     }
+
+    /// <summary>What the window shows now, for --test-state.</summary>
+    private ScreenSnapshot CaptureScreen() => ScreenSnapshot.Capture(Game, Frames) with
+    {
+        SponsorBreak = _sponsorBreak.IsShowing,
+        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+        ShotsTaken = _shotsTaken,
+    };
 
     /// <summary>
     /// While a sponsor break shows it takes the mouse (and Escape, as its close mark) and the game holds
