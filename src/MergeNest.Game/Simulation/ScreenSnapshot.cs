@@ -18,6 +18,7 @@ public sealed record ScreenSnapshot(
     string[] PopUps,
     bool PopUpsSettled,
     string? OptionsPanel,
+    bool ImportBoxShown,
     string Gold,
     string Level,
     string PlayerId,
@@ -29,8 +30,11 @@ public sealed record ScreenSnapshot(
     string Language,
     int[] Nests,
     int LeaderboardRows,
-    bool OwnRowShown)
+    string? OwnRowId)
 {
+    /// <summary>The leaderboard shows the player's own row (<see cref="OwnRowId"/> is the id as that row shows it).</summary>
+    public bool OwnRowShown => OwnRowId is not null;
+
     /// <summary>A sponsor break covers the game and takes the mouse (the window knows it).</summary>
     public bool SponsorBreak { get; init; }
 
@@ -76,6 +80,7 @@ public sealed record ScreenSnapshot(
             names,
             settled,
             OpenOptionsPanel(game.Options),
+            game.Options.Import.Root.ActiveInHierarchy,
             Shown(game.Game._curGoldText),
             Shown(game.Game._levelText),
             Shown(OptionManager._instance!._idText),
@@ -87,7 +92,7 @@ public sealed record ScreenSnapshot(
             game.Scene.Texts.Language.Code,
             GameStateSnapshot.NestTiers(game.Game),
             rows.Count(row => row.gameObject.ActiveInHierarchy),
-            game.Rankings.LeaderboardPopUp.ActiveInHierarchy && rows.Append(game.Rankings.OwnRow).Any(row => row.gameObject.ActiveInHierarchy && row.IsOwn));
+            OwnRow(game.Rankings));
     }
 
     /// <summary>The options panel shown while the options popup is open.</summary>
@@ -100,6 +105,11 @@ public sealed record ScreenSnapshot(
         int shown = Array.FindIndex(options.Panels, panel => panel.ActiveSelf);
         return shown >= 0 && shown < OptionsPanels.Length ? OptionsPanels[shown] : null;
     }
+
+    /// <summary>The id on the leaderboard's row of the player, while the leaderboard shows one.</summary>
+    private static string? OwnRow(RankingsScreen rankings) =>
+        !rankings.LeaderboardPopUp.ActiveInHierarchy ? null
+        : rankings.Rows.Append(rankings.OwnRow).FirstOrDefault(row => row.gameObject.ActiveInHierarchy && row.IsOwn)?._idText is { } id ? Shown(id) : null;
 
     /// <summary>A label as it is drawn, its prefix and suffix around its text.</summary>
     private static string Shown(UiText text) => text.Prefix + text.Text + text.Suffix;

@@ -10,8 +10,8 @@ public sealed class TestStateFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static ScreenSnapshot State(long frame) => new(frame, false, false, Array.Empty<string>(), true, null, "0", "1", "-", null, "G:", "", null, null, "en",
-        new int[25], 0, false);
+    private static ScreenSnapshot State(long frame) => new(frame, false, false, Array.Empty<string>(), true, null, false, "0", "1", "-", null, "G:", "", null, null, "en",
+        new int[25], 0, null);
 
     [Fact]
     public void Each_write_replaces_the_file_whole_and_leaves_nothing_beside_it()

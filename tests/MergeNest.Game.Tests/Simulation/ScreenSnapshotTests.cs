@@ -51,6 +51,21 @@ public sealed class ScreenSnapshotTests
         Assert.Equal(new[] { "OptionPopUp" }, shown.PopUps);
         Assert.True(shown.PopUpsSettled);
         Assert.Equal(panel, shown.OptionsPanel);
+        Assert.False(shown.ImportBoxShown);
+    }
+
+    [Fact]
+    public void The_box_an_import_asks_in_is_told_while_it_shows()
+    {
+        using var game = new TestGame().Started().Quiet();
+        game.TapElement(game.Scene.Hud.OptionButton.gameObject);
+        game.Run(1);
+        game.Clipboard.Text = "not a save";
+        game.TapElement(game.Scene.Options.ImportButton);
+        Assert.True(ScreenSnapshot.Capture(game.Scene, 1).ImportBoxShown);
+
+        game.TapElement(game.Scene.Options.Import.OkButton);
+        Assert.False(ScreenSnapshot.Capture(game.Scene, 2).ImportBoxShown);
     }
 
     [Fact]
@@ -74,6 +89,30 @@ public sealed class ScreenSnapshotTests
         Assert.Equal("G:3f2b9c1e", state.PlayerId);
         Assert.Equal(Code, state.TransferCode);
         Assert.Equal(("code", "A"), (state.Focus, state.CodeTyped));
+    }
+
+    [Theory]
+    [InlineData(2, "G:me")]
+    [InlineData(40, "G:3f2b9c1e…")]
+    public void The_leaderboard_tells_its_rows_and_the_id_on_the_players_own_row(int rank, string shown)
+    {
+        using var game = new TestGame().Started().Quiet();
+        var top = Enumerable.Range(1, 3).Select(place => new LeaderboardRow(place, $"G:p{place}", 100 - place)).ToArray();
+        var own = new LeaderboardRow(rank, rank == 2 ? "G:me" : "G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c", 98);
+        if (rank == 2)
+        {
+            top[1] = own;
+        }
+        game.Rankings.Leaderboard = LeaderboardResult.Ok(top, own);
+        game.TapElement(game.Scene.Hud.OptionButton.gameObject);
+        game.Run(0.5);
+        Assert.Null(ScreenSnapshot.Capture(game.Scene, 1).OwnRowId);
+        game.TapElement(game.Scene.Options.LeaderboardButton);
+        game.Run(1);
+
+        var state = ScreenSnapshot.Capture(game.Scene, 2);
+        Assert.Equal("LeaderboardPopUp", state.TopPopUp);
+        Assert.Equal((3, shown, true), (state.LeaderboardRows, state.OwnRowId, state.OwnRowShown));
     }
 
     [Fact]
