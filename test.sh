@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Runs every test. The window tests need Xvfb and xdotool (and tesseract to read the account's texts off
-# the screen), the backend tests a PostgreSQL server; they are
+# Runs every test. The window tests need Xvfb and xdotool (and tesseract for the one check that reads the
+# player id's letters off the screen), the backend tests a PostgreSQL server; they are
 # installed here when possible, and the backend tests get a throwaway cluster (tools/with-postgres.sh).
 set -euo pipefail
 cd "$(dirname "$0")"

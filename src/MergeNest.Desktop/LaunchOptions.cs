@@ -28,6 +28,8 @@ public sealed class LaunchOptions
                     --screenshot FILE   write a PNG of the window's last frame before quitting (and
                                         FILE-1.png, FILE-2.png, ... at each press of F10)
                     --state-out FILE    write the game state as JSON when quitting
+                    --test-state FILE   keep FILE up to date, a few times a second, with what the window shows
+                                        as JSON (frame, covers, popups, labels, board) for tests that drive it
                     --autostart         press Start once the loading overlay is gone
                     --bench             frame benchmark (full board, no frame cap), then quit
                     --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
@@ -61,6 +63,8 @@ public sealed class LaunchOptions
     /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
     public int? OpenOffer { get; private set; }
     public string? StateOut { get; private set; }
+    /// <summary>Test hook: the file the window keeps rewriting with what it shows.</summary>
+    public string? TestState { get; private set; }
     public string? Plot { get; private set; }
     public string? Screenshot { get; private set; }
     public string? ArtSheet { get; private set; }
@@ -126,6 +130,7 @@ public sealed class LaunchOptions
                     options.DemoRankings = which is "leaderboard" or "achievements" or "transfer" ? which : throw new FormatException("--demo-rankings needs leaderboard, achievements or transfer");
                     break;
                 case "--state-out": options.StateOut = Value(); break;
+                case "--test-state": options.TestState = Value(); break;
                 case "--plot": options.Plot = Value(); break;
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--art-sheet": options.ArtSheet = Value(); break;

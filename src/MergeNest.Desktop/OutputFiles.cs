@@ -12,7 +12,8 @@ public static class OutputFiles
     public static bool TryWrite(string option, string path, byte[] bytes) =>
         TryWrite(option, path, () => File.WriteAllBytes(path, bytes));
 
-    private static bool TryWrite(string option, string path, Action write)
+    /// <summary>Runs <paramref name="write"/>, which writes <paramref name="path"/> (perhaps through a file beside it).</summary>
+    public static bool TryWrite(string option, string path, Action write)
     {
         try
         {

@@ -112,4 +112,13 @@ public sealed class SaveLaunchOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     public void Bad_save_options_are_refused_with_a_reason(string args, string reason) =>
         Assert.Contains(reason, Assert.Throws<FormatException>(() => LaunchOptions.Parse(args.Split(' '))).Message);
+
+    [Fact]
+    public void The_test_state_file_is_taken_only_when_asked_for_and_named_in_the_help()
+    {
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>()).TestState);
+        Assert.Equal("state.json", LaunchOptions.Parse(new[] { "--test-state", "state.json" }).TestState);
+        Assert.Contains("--test-state needs a value", Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--test-state" })).Message);
+        Assert.Contains("--test-state FILE", LaunchOptions.Usage);
+    }
 }

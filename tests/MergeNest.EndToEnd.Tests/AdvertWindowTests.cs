@@ -19,14 +19,15 @@ public class AdvertWindowTests
         // Room above the window's full size, so it is not shrunk to fit the display.
         using var display = VirtualDisplay.Start(Width, Height + 200);
         string state = Path.Combine(Path.GetTempPath(), $"mergenest-nest-{Guid.NewGuid():N}.json");
+        // The frames only bound a run that goes wrong: the test quits once the break has ended.
         using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--autostart", "--sponsor-seconds", "1",
-            "--state-out", state, "--frames", "900");
-        string window = WindowTests.WaitForWindow(display);
-        var (left, top) = display.WindowOrigin(window);
+            "--state-out", state, "--frames", "7200");
+        var window = new LiveWindow(display, game, WindowTests.WaitForWindow(display, game), Width, Height);
 
-        display.Click(left + layout.LockedNest.X, top + layout.LockedNest.Y);
-        Thread.Sleep(800);
-        display.Click(left + layout.Watch.X, top + layout.Watch.Y);
+        window.Click(layout.LockedNest, Playing, OfferOpen, "the extra nest's offer");
+        window.Click(layout.Watch, OfferOpen, state => state.SponsorBreak, "the sponsor break");
+        game.WaitForState(state => !state.SponsorBreak && Playing(state), "the board after the break");
+        window.Quit();
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
@@ -45,26 +46,31 @@ public class AdvertWindowTests
         using var display = VirtualDisplay.Start(Width, Height + 200);
         string state = Path.Combine(Path.GetTempPath(), $"mergenest-bat-{Guid.NewGuid():N}.json");
         string shot = Path.Combine(Path.GetTempPath(), $"mergenest-bat-{Guid.NewGuid():N}.png");
+        // The frames only bound a run that goes wrong: the test quits once the offer has closed.
         using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--autostart", "--demo-board", "8",
-            "--bat-first-wait", "1", "--state-out", state, "--frames", "1800", "--screenshot", shot);
-        string window = WindowTests.WaitForWindow(display);
+            "--bat-first-wait", "1", "--state-out", state, "--frames", "7200", "--screenshot", shot);
+        string window = WindowTests.WaitForWindow(display, game);
         var (left, top) = display.WindowOrigin(window);
+        var live = new LiveWindow(display, game, window, Width, Height);
 
         // The bat crosses the middle of the screen about ten seconds into its flight: tap where it
-        // passes until it has long gone by (taps after the hit land on the popup's backdrop).
-        var deadline = DateTime.UtcNow.AddSeconds(16);
-        while (DateTime.UtcNow < deadline)
+        // passes until its offer opens.
+        var deadline = DateTime.UtcNow + GameProgram.Patience;
+        while (!(game.State is { } now && OfferOpen(now)))
         {
-            display.Click(left + layout.BatCrossing.X, top + layout.BatCrossing.Y);
+            Assert.True(DateTime.UtcNow < deadline, $"tapping the bat's path opened no offer; last state: {game.State?.ToJson()}");
+            display.Click(left + layout.BatCrossing.X, top + layout.BatCrossing.Y, game);
         }
-        display.Click(left + layout.Watch.X, top + layout.Watch.Y);
+        live.Click(layout.Watch, OfferOpen, Playing, "the offer closed with its gold taken");
+        string kept = display.KeepFrame(game, shot);
+        live.Quit();
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
         var snapshot = GameStateSnapshot.FromJson(File.ReadAllText(state));
         File.Delete(state);
-        var picture = PngImage.Read(shot);
-        File.Delete(shot);
+        var picture = PngImage.Read(kept);
+        File.Delete(kept);
         Assert.Equal(AdManager.RewardGoldBonus, snapshot.LastOffer);
         Assert.Equal(1, snapshot.OffersGranted);
         Assert.Equal(0, snapshot.AdvertsWatched);
@@ -73,6 +79,10 @@ public class AdvertWindowTests
         var middle = picture[Width / 2, (int)(Height * 0.3f)];
         Assert.False(middle.R > 230 && middle.G > 230, $"the offer is still open: {middle}");
     }
+
+    private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
+
+    private static bool OfferOpen(ScreenSnapshot state) => state is { TopPopUp: "AdPopUp", PopUpsSettled: true } && state.InputTaken;
 
     /// <summary>Where the locked nest, the popup's advert button and the bat's crossing are, from the scene the window builds.</summary>
     private sealed record OfferLayout(Vector2 LockedNest, Vector2 Watch, Vector2 BatCrossing)

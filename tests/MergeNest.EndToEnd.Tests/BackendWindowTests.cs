@@ -6,7 +6,7 @@ namespace MergeNest.EndToEnd.Tests;
 /// <summary>The window's account on the embedded backend: the backend file the program leaves in its data folder.</summary>
 public sealed class BackendWindowTests : IDisposable
 {
-    // Large enough for the id's letters to be read off the picture.
+    // Large enough for the id's letters to be read off the picture (the one check that reads the screen).
     private const int Width = 1080;
     private const int Height = 2160;
 
@@ -40,42 +40,53 @@ public sealed class BackendWindowTests : IDisposable
         return values;
     }
 
-    /// <summary>A first run that opens the options' information panel by real clicks; the picture of the panel once its id line is drawn.</summary>
-    private static PngImage PlayAndOpenInformation(AccountLayout layout, string data)
+    /// <summary>
+    /// A first run that opens the options' information panel by real clicks: the id the panel shows once
+    /// the sign-in has answered, and the readings of that line off the window's picture (taken again,
+    /// up to a deadline, until one reading is <paramref name="expected"/>: OCR now and then drops a letter).
+    /// </summary>
+    private static (string Shown, IReadOnlyList<string> Readings) PlayAndOpenInformation(AccountLayout layout, string data, Func<string> expected)
     {
         using var display = VirtualDisplay.Start(Width, Height + 200);
         // The game's own pictures are the run's alone; the one kept is left under its name to be looked at.
         string shot = Path.Combine(data, "..", $"mergenest-information-{Guid.NewGuid():N}.png");
         // The frames only bound a run that goes wrong: the test quits once it has its picture.
         using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", data, "--autostart", "--frames", "7200", "--screenshot", shot);
-        var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, layout,
+        var player = new AccountWindow(display, program, WindowTests.WaitForWindow(display, program), Width, Height,
             shot, Path.Combine(ScreenText.Shots, $"information-first-run.png"));
-        player.Click(layout.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
-        player.Click(layout.InformationButton, player.OptionsOpen, player.InformationOpen, "the information panel");
+        player.Click(layout.OptionsButton, AccountWindow.Playing, AccountWindow.OptionsOpen, "the options popup");
+        player.Click(layout.InformationButton, AccountWindow.OptionsOpen, AccountWindow.InformationOpen, "the information panel");
         // Until the sign-in answers the line says there is no id yet.
-        player.WaitUntil(picture => player.IdShown(picture)
-            && ScreenText.Readings(picture, layout.PlayerId, ScreenText.IdAlphabet).Any(text => text.StartsWith("G:", StringComparison.Ordinal)), "the player id on the panel");
-        var picture = player.KeepPicture(layout.PlayerId);
+        string shown = player.WaitUntil(AccountWindow.IdShown, "the player id on the panel").PlayerId;
+        string id = expected();
+        var readings = new List<string>();
+        var deadline = DateTime.UtcNow + GameProgram.Patience;
+        do
+        {
+            readings.AddRange(ScreenText.Readings(player.KeepPicture(), layout.PlayerId, ScreenText.IdAlphabet));
+        }
+        while (ScreenText.Matching(readings, id.Length, text => text == id) is null && DateTime.UtcNow < deadline);
         player.Quit();
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + program.Output);
         Assert.True(program.ExitCode == 0, program.Output);
-        return picture;
+        return (shown, readings);
     }
 
     [Fact]
     public void A_first_run_signs_up_on_the_embedded_backend_leaves_its_server_copy_and_shows_the_id()
     {
         var layout = AccountLayout.For(Width, Height);
-        var picture = PlayAndOpenInformation(layout, _data);
+        var (shown, readings) = PlayAndOpenInformation(layout, _data, () => Assert.Single(Column("SELECT id FROM accounts")));
 
         string id = Assert.Single(Column("SELECT id FROM accounts"));
+        Assert.Equal(id, shown);
         Assert.Matches(new Regex("^G:[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$"), id);
         string copy = Assert.Single(Column("SELECT save_data FROM data_rows"));
         Assert.Contains("\"id\":\"" + id + "\"", copy, StringComparison.Ordinal);
         // The secret is the device's own, hashed on the backend: the id is not the password.
         Assert.DoesNotContain(id, Assert.Single(Column("SELECT secret_hash FROM accounts")), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(_data, "Account.txt")));
-        // The information panel, opened by the mouse, draws that id.
-        Assert.Contains(id, ScreenText.Readings(picture, layout.PlayerId, ScreenText.IdAlphabet));
+        // The information panel, opened by the mouse, draws that id in letters that can be read.
+        Assert.True(ScreenText.Matching(readings, id.Length, text => text == id) is not null, $"no reading of the panel is {id}: {string.Join(", ", readings)}");
     }
 }

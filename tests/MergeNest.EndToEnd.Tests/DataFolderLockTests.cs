@@ -47,7 +47,7 @@ public sealed class DataFolderLockTests : IDisposable
         string exported = ExportedSave(), exportTo = Path.Combine(_scratch, "out.txt");
         using var display = VirtualDisplay.Start(540, 1100);
         using var game = GameProgram.Start(display, "--data-dir", _dataDir, "--frames", "1000000");
-        WindowTests.WaitForWindow(display);
+        WindowTests.WaitForWindow(display, game);
 
         using var refused = Finished(other switch
         {
@@ -72,9 +72,9 @@ public sealed class DataFolderLockTests : IDisposable
     public void A_killed_game_leaves_no_lock_and_the_next_run_on_its_folder_starts()
     {
         using (var display = VirtualDisplay.Start(540, 1100))
-        using (GameProgram.Start(display, "--data-dir", _dataDir, "--frames", "1000000"))
+        using (var game = GameProgram.Start(display, "--data-dir", _dataDir, "--frames", "1000000"))
         {
-            WindowTests.WaitForWindow(display);
+            WindowTests.WaitForWindow(display, game);
         } // killed (SIGKILL) as the program is disposed
 
         using var next = Finished(GameProgram.StartHeadless("--headless", "--seconds", "0", "--data-dir", _dataDir));

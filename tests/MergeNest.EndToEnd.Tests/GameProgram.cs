@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
+using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -11,11 +13,16 @@ public sealed class GameProgram : IDisposable
     private readonly StringBuilder _output = new();
     private readonly List<string> _standardOutput = new();
     private readonly List<string> _errorLines = new();
+    private readonly string? _testState;
 
-    private GameProgram(Process process, string home)
+    /// <summary>Long enough for a start-up or a reply on a machine busy with other builds and tests.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private GameProgram(Process process, string home, string? testState)
     {
         _process = process;
         _home = home;
+        _testState = testState;
         _process.OutputDataReceived += (_, e) => Append(e.Data, _standardOutput);
         _process.ErrorDataReceived += (_, e) => Append(e.Data, _errorLines);
         _process.BeginOutputReadLine();
@@ -71,12 +78,125 @@ public sealed class GameProgram : IDisposable
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
-        else
+        string? testState = null;
+        if (display is not null)
         {
             info.Environment["DISPLAY"] = display;
+            // Every window tells what it shows in a file of its own, which the test waits on.
+            testState = Path.Combine(home, "test-state.json");
+            info.ArgumentList.Add("--test-state");
+            info.ArgumentList.Add(testState);
         }
-        return new GameProgram(Process.Start(info)!, home);
+        return new GameProgram(Process.Start(info)!, home, testState);
     }
+
+    /// <summary>What the window showed at its last write of the state file, or null before the first.</summary>
+    public ScreenSnapshot? State
+    {
+        get
+        {
+            if (_testState is null)
+            {
+                throw new InvalidOperationException("a program without a window tells no screen state");
+            }
+            try
+            {
+                // The window renames each state over the last: a read sees one whole state.
+                return File.Exists(_testState) ? ScreenSnapshot.FromJson(File.ReadAllText(_testState)) : null;
+            }
+            catch (Exception error) when (error is IOException or JsonException)
+            {
+                return null;
+            }
+        }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>
+    /// Waits until the window's state shows what <paramref name="shows"/> looks for, and returns that
+    /// state; fails naming <paramref name="what"/> and the last state seen when the deadline passes or the
+    /// game ends first.
+    /// </summary>
+    public ScreenSnapshot WaitForState(Func<ScreenSnapshot, bool> shows, string what, TimeSpan? patience = null)
+    {
+        var deadline = DateTime.UtcNow + (patience ?? Patience);
+        while (true)
+        {
+            bool ended = _process.HasExited;
+            if (State is { } state && shows(state))
+            {
+                return state;
+            }
+            if (ended || DateTime.UtcNow > deadline)
+            {
+                throw new Xunit.Sdk.XunitException(
+                    $"the window never showed {what}{(ended ? " before the game ended" : "")}; last state: {Describe(State)}\n{Output}");
+            }
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>The first state that shows what <paramref name="shows"/> looks for within <paramref name="patience"/>, or null (the game may also have ended).</summary>
+    public ScreenSnapshot? TryWaitForState(Func<ScreenSnapshot, bool> shows, TimeSpan patience)
+    {
+        var deadline = DateTime.UtcNow + patience;
+        do
+        {
+            bool ended = _process.HasExited;
+            if (State is { } state && shows(state))
+            {
+                return state;
+            }
+            if (ended)
+            {
+                return null;
+            }
+            Thread.Sleep(20);
+        }
+        while (DateTime.UtcNow < deadline);
+        return null;
+    }
+
+    /// <summary>
+    /// Waits, as <see cref="WaitForState"/>, but ends quietly (false) when the game has ended: for input
+    /// that holds a key or button until the game has seen it, where a game that quit has nothing left to see.
+    /// </summary>
+    public bool WaitForStateWhileRunning(Func<ScreenSnapshot, bool> shows, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!_process.HasExited)
+        {
+            if (State is { } state && shows(state))
+            {
+                return true;
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new Xunit.Sdk.XunitException($"the window never showed {what}; last state: {Describe(State)}\n{Output}");
+            }
+            Thread.Sleep(10);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Waits until the window has written its state <paramref name="writes"/> times after this call: after
+    /// two, a frame begun after the call has ended (the first may have begun before it).
+    /// </summary>
+    public void WaitForFrames(int writes = 2)
+    {
+        for (int write = 0; write < writes; write++)
+        {
+            long seen = State?.Frame ?? -1;
+            if (!WaitForStateWhileRunning(state => state.Frame > seen, $"a frame after frame {seen}"))
+            {
+                return;
+            }
+        }
+    }
+
+    private static string Describe(ScreenSnapshot? state) => state is null ? "none written" : state.ToJson();
 
     /// <summary>The desktop program built next to these tests.</summary>
     public static string BuiltProgram => FindProgram();

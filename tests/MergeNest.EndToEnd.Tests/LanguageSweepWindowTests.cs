@@ -1,21 +1,23 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
+using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
 
 namespace MergeNest.EndToEnd.Tests;
 
 /// <summary>
-/// All twelve languages picked one after another in the options' language list by the mouse, with a
-/// picture of the language list, the main panel, the information panel and the shop in each (kept in
-/// the temporary folder under mergenest-languages/sweep/ to be looked at): every language's letters
-/// come without a font complaint, and no text spills past the sides of its popup.
+/// Each of the twelve languages picked in the options' language list by the mouse, in a game of its own
+/// that starts in English: a picture of the language list, the main panel, the information panel and the
+/// shop in English and then in the language (the language's are kept in the temporary folder under
+/// mergenest-languages/sweep/ to be looked at). The language's letters come without a font complaint,
+/// and no text spills past the sides of its popup.
 /// </summary>
 public sealed class LanguageSweepWindowTests
 {
     private const int Width = 540;
     private const int Height = 960;
-    private static readonly string Shots = Path.Combine(Path.GetTempPath(), "mergenest-languages", "sweep");
+    private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mergenest-languages", "sweep")).FullName;
     private static readonly string[] Views = { "languages", "main", "info", "shop" };
 
     private sealed record Points(Vector2 Options, Vector2 Languages, Vector2[] Language, Vector2 Back, Vector2 Info, Vector2 Close,
@@ -39,71 +41,32 @@ public sealed class LanguageSweepWindowTests
         public void Write(string line) { }
     }
 
-    [Fact]
-    public void Each_language_picked_in_the_options_draws_its_panels_and_the_shop_in_its_own_letters()
+    public static TheoryData<string> Languages() => new(GameLanguages.All.Select(language => language.Code));
+
+    private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
+
+    private static bool Panel(ScreenSnapshot state, string panel) => state.TopPopUp == "OptionPopUp" && state.OptionsPanel == panel && state.PopUpsSettled;
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_language_picked_in_the_options_draws_its_panels_and_the_shop_in_its_own_letters(string code)
     {
+        var language = GameLanguages.ByCode(code)!;
         var points = Layout();
-        if (Directory.Exists(Shots))
-        {
-            Directory.Delete(Shots, recursive: true);
-        }
-        Directory.CreateDirectory(Shots);
-        string last = Path.Combine(Shots, "shot.png");
+        string last = Path.Combine(Shots, $"shot-{code}.png");
         using var display = VirtualDisplay.Start(Width, Height + 140);
         using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--demo-board", "6", "--demo-shop", "12",
             "--autostart", "--no-bat", "--frames", "200000", "--screenshot", last);
-        string window = WindowTests.WaitForWindow(display);
-        var (x, y) = display.WindowOrigin(window);
-        Thread.Sleep(1500);
-        void Click(Vector2 point, int settleMs = 600)
-        {
-            display.Click(x + point.X, y + point.Y);
-            Thread.Sleep(settleMs);
-        }
-        int shots = 0;
-        var named = new List<(string Code, string View, string File)>();
-        void Shoot(string code, string view)
-        {
-            // Held for a few frames, so a slow frame cannot miss it.
-            display.XDoTool("keydown", "F10");
-            Thread.Sleep(120);
-            display.XDoTool("keyup", "F10");
-            Thread.Sleep(250);
-            shots++;
-            named.Add((code, view, Path.Combine(Shots, $"shot-{shots}.png")));
-        }
+        var window = new LiveWindow(display, program, WindowTests.WaitForWindow(display, program), Width, Height);
+        program.WaitForState(Playing, "the board with nothing over it");
 
-        foreach (var language in GameLanguages.All)
-        {
-            Click(points.Options);
-            Click(points.Languages);
-            Click(points.Language[language.Index], 900); // the window loads the language's letters
-            Shoot(language.Code, "languages");
-            Click(points.Back);
-            Shoot(language.Code, "main");
-            Click(points.Info);
-            Shoot(language.Code, "info");
-            Click(points.Back);
-            Click(points.Close, 1000);
-            Click(points.Shop, 900);
-            Shoot(language.Code, "shop");
-            Click(points.ShopClose, 1000);
-        }
-        // Ctrl+Q held over several frames, so a slow frame cannot miss it.
-        display.XDoTool("keydown", "ctrl");
-        display.XDoTool("keydown", "q");
-        Thread.Sleep(250);
-        display.XDoTool("keyup", "q");
-        display.XDoTool("keyup", "ctrl");
+        var english = ShootViews(window, points, GameLanguages.Of(GameLanguages.English), last);
+        var pictures = code == "en" ? english : ShootViews(window, points, language, last);
+        window.Quit();
 
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit\n" + program.Output);
         Assert.Equal(0, program.ExitCode);
         Assert.DoesNotContain(program.ErrorLines, line => line.Contains("font", StringComparison.OrdinalIgnoreCase));
-        foreach (var (code, view, file) in named)
-        {
-            Assert.True(File.Exists(file), $"no picture of {view} in {code}");
-            File.Move(file, Path.Combine(Shots, $"{code}-{view}.png"), overwrite: true);
-        }
         File.Delete(last);
 
         // Beside each popup lies the dimmed board, the same in every language: a text running past the
@@ -111,14 +74,47 @@ public sealed class LanguageSweepWindowTests
         foreach (var view in Views)
         {
             var popUp = view == "shop" ? points.ShopPopUp : points.OptionsPopUp;
-            var english = PngImage.Read(Path.Combine(Shots, $"en-{view}.png"));
-            foreach (var language in GameLanguages.All.Skip(1))
-            {
-                var picture = PngImage.Read(Path.Combine(Shots, $"{language.Code}-{view}.png"));
-                int spilled = Spill(english, picture, popUp);
-                Assert.True(spilled < 40, $"{language.Name}, {view}: {spilled} pixels beside the popup differ from English (see {Shots})");
-            }
+            int spilled = Spill(english[view], pictures[view], popUp);
+            Assert.True(spilled < 40, $"{language.Name}, {view}: {spilled} pixels beside the popup differ from English (see {Shots})");
         }
+    }
+
+    /// <summary>
+    /// Opens the options, picks <paramref name="language"/> in the list and takes a picture of the list, the
+    /// main panel, the information panel and the shop, each once the game's state says it is open and
+    /// still; the pictures by view, kept as CODE-VIEW.png.
+    /// </summary>
+    private static Dictionary<string, PngImage> ShootViews(LiveWindow window, Points points, GameLanguage language, string last)
+    {
+        var pictures = new Dictionary<string, PngImage>();
+        void Shoot(string view)
+        {
+            var game = window.Game;
+            int shot = game.WaitForState(state => state.PopUpsSettled && state.Language == language.Code, $"{view} open and still in {language.Name}").ShotsTaken + 1;
+            window.Press("F10", state => state.ShotsTaken >= shot, $"the picture of {view} in {language.Name} kept");
+            string kept = Path.Combine(Shots, $"{Path.GetFileNameWithoutExtension(last)}-{shot}.png");
+            Assert.True(File.Exists(kept), $"no picture of {view} in {language.Code}");
+            string named = Path.Combine(Shots, $"{language.Code}-{view}.png");
+            File.Move(kept, named, overwrite: true);
+            pictures[view] = PngImage.Read(named);
+        }
+
+        window.Click(points.Options, Playing, state => Panel(state, "main"), "the options popup");
+        window.Click(points.Languages, state => Panel(state, "main"), state => Panel(state, "languages"), "the language list");
+        // The window loads the language's letters in the frame that first shows it.
+        window.Click(points.Language[language.Index], state => Panel(state, "languages"),
+            state => Panel(state, "languages") && state.Language == language.Code, $"{language.Name} in use");
+        Shoot("languages");
+        window.Click(points.Back, state => Panel(state, "languages"), state => Panel(state, "main"), "the main panel");
+        Shoot("main");
+        window.Click(points.Info, state => Panel(state, "main"), state => Panel(state, "information"), "the information panel");
+        Shoot("info");
+        window.Click(points.Back, state => Panel(state, "information"), state => Panel(state, "main"), "the main panel again");
+        window.Click(points.Close, state => Panel(state, "main"), Playing, "the options closed");
+        window.Click(points.Shop, Playing, state => state is { TopPopUp: "QuestShopPopUp", PopUpsSettled: true }, "the shop");
+        Shoot("shop");
+        window.Click(points.ShopClose, state => state.TopPopUp == "QuestShopPopUp", Playing, "the shop closed");
+        return pictures;
     }
 
     /// <summary>Pixels in the strips just left and right of <paramref name="popUp"/> that differ clearly between the two pictures.</summary>

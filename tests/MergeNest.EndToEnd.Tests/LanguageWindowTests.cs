@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
+using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -73,14 +74,14 @@ public sealed class LanguageWindowTests : IDisposable
         var layout = ScreenLayout.For(Width, Height);
         var shot = Path.Combine(Shots, $"hatch-{code}.png");
         using var display = VirtualDisplay.Start(Width, Height + 140);
-        using var program = Run(display, shot, wait: false, "--language", code, "--demo-board", "6", "--autostart", "--frames", "420");
-        string window = WindowTests.WaitForWindow(display);
-        var (x, y) = display.WindowOrigin(window);
-        Thread.Sleep(1000);
-        var egg = layout.Nests[5];
-        display.Click(x + egg.X, y + egg.Y);
+        // The frames only bound a run that goes wrong: the test quits once it has its picture.
+        using var program = Run(display, shot, wait: false, "--language", code, "--demo-board", "6", "--autostart", "--frames", "7200");
+        var window = new LiveWindow(display, program, WindowTests.WaitForWindow(display, program), Width, Height);
+        window.Click(layout.Nests[5], Playing, state => state is { TopPopUp: not null, PopUpsSettled: true }, "the hatching offer");
+        File.Move(display.KeepFrame(program, shot), shot, overwrite: true);
+        window.Quit();
 
-        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + program.Output);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + program.Output);
         Assert.Equal(0, program.ExitCode);
         AssertQuietAboutFonts(program);
     }
@@ -95,25 +96,28 @@ public sealed class LanguageWindowTests : IDisposable
         var (options, languages, thai, back, title) = OptionsPoints();
         var shot = Path.Combine(Shots, "switched-ko-to-th.png");
         using var display = VirtualDisplay.Start(Width, Height + 140);
-        using var program = Run(display, shot, wait: false, "--language", "ko", "--autostart", "--frames", "480");
-        string window = WindowTests.WaitForWindow(display);
-        var (x, y) = display.WindowOrigin(window);
-        foreach (var point in new[] { options, languages, thai, back })
-        {
-            display.Click(x + point.X, y + point.Y);
-            Thread.Sleep(700);
-        }
+        // The frames only bound a run that goes wrong: the test quits once it has its picture.
+        using var program = Run(display, shot, wait: false, "--language", "ko", "--autostart", "--frames", "7200");
+        var window = new LiveWindow(display, program, WindowTests.WaitForWindow(display, program), Width, Height);
+        window.Click(options, Playing, state => OptionsPanel(state, "main"), "the options popup");
+        window.Click(languages, state => OptionsPanel(state, "main"), state => OptionsPanel(state, "languages"), "the language list");
+        window.Click(thai, state => OptionsPanel(state, "languages"), state => state.Language == "th", "Thai in use");
+        window.Click(back, state => OptionsPanel(state, "languages"), state => OptionsPanel(state, "main"), "the main panel in Thai");
+        File.Move(display.KeepFrame(program, shot), shot, overwrite: true);
+        window.Quit();
 
-        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + program.Output);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + program.Output);
         Assert.Equal(0, program.ExitCode);
         AssertQuietAboutFonts(program);
         var picture = PngImage.Read(shot);
         var withKorean = Path.Combine(Shots, "options-ko.png");
-        using (var korean = Run(display, withKorean, wait: false, "--language", "ko", "--autostart", "--frames", "300"))
+        using (var korean = Run(display, withKorean, wait: false, "--language", "ko", "--autostart", "--frames", "7200"))
         {
-            WindowTests.WaitForWindow(display);
-            display.Click(x + options.X, y + options.Y);
-            Assert.True(korean.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + korean.Output);
+            var koreanWindow = new LiveWindow(display, korean, WindowTests.WaitForWindow(display, korean), Width, Height);
+            koreanWindow.Click(options, Playing, state => OptionsPanel(state, "main"), "the options popup in Korean");
+            File.Move(display.KeepFrame(korean, withKorean), withKorean, overwrite: true);
+            koreanWindow.Quit();
+            Assert.True(korean.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + korean.Output);
         }
         // The options' title is written in the other language's letters.
         Assert.True(Differs(picture, PngImage.Read(withKorean), title, 80, 20), "the options' title did not change from Korean");
@@ -129,6 +133,10 @@ public sealed class LanguageWindowTests : IDisposable
             Centre(game.Options.LanguageButtons[GameLanguages.Thai]), Centre(game.Options.BackButton),
             Centre(game.Options.Panels[0].Children.First(child => child.Name == "Title")));
     }
+
+    private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
+
+    private static bool OptionsPanel(ScreenSnapshot state, string panel) => state is { TopPopUp: "OptionPopUp", PopUpsSettled: true } && state.OptionsPanel == panel;
 
     private sealed class QuietLog : IGameLog
     {

@@ -53,7 +53,7 @@ public class OptionsWindowTests
         using var display = VirtualDisplay.Start(width, height + 200);
         // The frames only bound a run that goes wrong: the test quits once it has seen what it looks for.
         using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--autostart", "--frames", "7200");
-        var window = new LiveWindow(display, WindowTests.WaitForWindow(display), width, height);
+        var window = new LiveWindow(display, game, WindowTests.WaitForWindow(display, game), width, height);
         var options = Face(layout.OptionsRect);
         (byte R, byte G, byte B) At(PngImage picture, RectF rect) => picture[Face(rect).X, Face(rect).Y];
         string Pills(PngImage picture) =>

@@ -15,28 +15,22 @@ public class QuestWindowTests
         const int Width = 540, Height = 960;
         var layout = ScreenLayout.For(Width, Height);
         var quests = QuestLayout.For(Width, Height);
-        using var display = VirtualDisplay.Start(Width, Height);
+        // Room above the window's full size, so it is not shrunk to fit the display (the buttons are where the layout says).
+        using var display = VirtualDisplay.Start(Width, Height + 200);
         string state = Path.Combine(Path.GetTempPath(), $"mergenest-quests-{Guid.NewGuid():N}.json");
-        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--state-out", state, "--frames", "3600");
-        string window = WindowTests.WaitForWindow(display);
+        // The frames only bound a run that goes wrong: the test quits once the quest is claimed.
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--state-out", state, "--frames", "7200");
+        var window = new LiveWindow(display, game, WindowTests.WaitForWindow(display, game), Width, Height);
 
-        display.Click(layout.Start.X, layout.Start.Y);
-        for (int tap = 0; tap < 30; tap++)
-        {
-            display.Click(layout.Make.X, layout.Make.Y);
-        }
         // Tier 2 is a new highest tier: its popup opens, and the new-tier quest is reached.
-        display.Drag(layout.Nests[1].X, layout.Nests[1].Y, layout.Nests[0].X, layout.Nests[0].Y);
-        Thread.Sleep(800);
-        display.Click(quests.NewMonsterClose.X, quests.NewMonsterClose.Y);
-        Thread.Sleep(800);
-        display.Click(quests.QuestButton.X, quests.QuestButton.Y);
-        Thread.Sleep(800);
-        display.Click(quests.Claim[QuestManager.SlotNewTier].X, quests.Claim[QuestManager.SlotNewTier].Y);
-        Thread.Sleep(500);
-        display.XDoTool("keydown", "--window", window, "ctrl+q");
-        Thread.Sleep(150);
-        display.XDoTool("keyup", "--window", window, "ctrl+q");
+        var (left, top) = display.WindowOrigin(window.Window);
+        WindowTests.StartMakeTwoAndMerge(display, game, point => new Vector2(left, top) + point, layout);
+        game.WaitForState(NewMonsterShown, "the new monster's popup");
+        window.Click(quests.NewMonsterClose, NewMonsterShown, Playing, "the new monster's popup closed");
+        window.Click(quests.QuestButton, Playing, QuestsOpen, "the quest list");
+        // The claim is taken in the frame that sees the release; the state written on quitting shows it.
+        display.Click(left + quests.Claim[QuestManager.SlotNewTier].X, top + quests.Claim[QuestManager.SlotNewTier].Y, game);
+        window.Quit();
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         var snapshot = GameStateSnapshot.FromJson(File.ReadAllText(state));
@@ -56,11 +50,15 @@ public class QuestWindowTests
         var quests = QuestLayout.For(width, height);
         using var display = VirtualDisplay.Start(width, height + 200);
         string shot = Path.Combine(Path.GetTempPath(), $"mergenest-quests-{width}x{height}-{Guid.NewGuid():N}.png");
-        using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--demo-board", "12", "--frames", "420", "--screenshot", shot);
-        var (left, top) = display.WindowOrigin(WindowTests.WaitForWindow(display));
-        display.Click(left + quests.QuestButton.X, top + quests.QuestButton.Y);
+        // The frames only bound a run that goes wrong: the test quits once it has its picture.
+        using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--demo-board", "12", "--frames", "7200", "--screenshot", shot);
+        var window = new LiveWindow(display, game, WindowTests.WaitForWindow(display, game), width, height);
+        window.Click(quests.QuestButton, Playing, QuestsOpen, "the quest list");
+        string kept = display.KeepFrame(game, shot);
+        window.Quit();
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not finish its frames\n" + game.Output);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit\n" + game.Output);
+        File.Move(kept, shot, overwrite: true);
         var picture = PngImage.Read(shot);
         if (Environment.GetEnvironmentVariable("MERGENEST_KEEP_SHOTS") is { Length: > 0 } keep)
         {
@@ -78,6 +76,12 @@ public class QuestWindowTests
             Assert.True(quests.Rows[slot].Y > quests.PopUp.Y && quests.Rows[slot].YMax < quests.PopUp.YMax, $"row {slot} leaves the popup");
         }
     }
+
+    private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
+
+    private static bool NewMonsterShown(ScreenSnapshot state) => state is { TopPopUp: "NewLevelPopUp", PopUpsSettled: true };
+
+    private static bool QuestsOpen(ScreenSnapshot state) => state is { TopPopUp: "QuestShopPopUp", PopUpsSettled: true };
 
     /// <summary>Where the quest screens' buttons are on a screen of a given size, read from the scene the window builds.</summary>
     private sealed record QuestLayout(Vector2 QuestButton, Vector2 NewMonsterClose, Vector2[] Claim, Vector2 ClaimSize, RectF[] Rows, RectF PopUp)

@@ -31,8 +31,9 @@ public sealed class SaveTests : IDisposable
         using (var display = VirtualDisplay.Start(Width, Height))
         using (var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--data-dir", _dataDir, "--state-out", before, "--frames", "3600"))
         {
-            string window = WindowTests.WaitForWindow(display);
-            WindowTests.StartMakeTwoAndMerge(display, window, point => point, layout);
+            WindowTests.WaitForWindow(display, game);
+            WindowTests.StartMakeTwoAndMerge(display, game, point => point, layout);
+            display.Quit(game);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
             Assert.Equal(0, game.ExitCode);
         }
@@ -121,22 +122,21 @@ public sealed class SaveTests : IDisposable
             using var display = VirtualDisplay.Start(Width, Height + 140);
             using (var first = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", _dataDir, "--demo-board", "9", "--autostart", "--frames", "100000"))
             {
-                string window = WindowTests.WaitForWindow(display);
-                var (x, y) = display.WindowOrigin(window);
-                void Click(Vector2 point)
-                {
-                    display.Click(x + point.X, y + point.Y);
-                    Thread.Sleep(700);
-                }
-                Click(options);
-                Click(export);
+                var firstWindow = new LiveWindow(display, first, WindowTests.WaitForWindow(display, first), Width, Height);
+                firstWindow.Click(options, Playing, state => OptionsPanel(state, "main"), "the options popup");
+                // The export copies the save text to the clipboard and says so.
+                firstWindow.Click(export, state => OptionsPanel(state, "main"), state => state.Caution is not null, "the export's message");
+                // The frames only bound a run that goes wrong: the game starts again from the import, then quits.
                 using var second = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--data-dir", other, "--demo-board", "6", "--autostart",
-                    "--frames", "1500", "--state-out", imported);
-                WaitForWindows(display, 2);
-                Click(options);
-                Click(import);
-                Click(replace);
-                Assert.True(second.WaitForExit(TimeSpan.FromSeconds(120)), "the second game did not finish its frames\n" + second.Output);
+                    "--frames", "100000", "--state-out", imported);
+                var secondWindow = new LiveWindow(display, second, WaitForWindows(display, 2, second), Width, Height);
+                secondWindow.Click(options, Playing, state => OptionsPanel(state, "main"), "the second game's options popup");
+                secondWindow.Click(import, state => OptionsPanel(state, "main"), state => state.PopUpsSettled && state.ImportBoxShown, "the import's question");
+                secondWindow.Click(replace, state => state.ImportBoxShown, state => !state.ImportBoxShown, "the import taken");
+                second.WaitForState(state => second.Output.Contains("started again from the imported save", StringComparison.Ordinal) && Playing(state) && state.Nests.Count(tier => tier != 0) > 0,
+                    "the board of the imported save");
+                secondWindow.Quit();
+                Assert.True(second.WaitForExit(TimeSpan.FromSeconds(120)), "the second game did not quit\n" + second.Output);
                 Assert.True(second.ExitCode == 0, second.Output);
                 Assert.Contains(second.StandardOutput.Concat(second.ErrorLines), line => line.Contains("started again from the imported save", StringComparison.Ordinal));
             }
@@ -167,17 +167,23 @@ public sealed class SaveTests : IDisposable
         public void Write(string line) { }
     }
 
-    private static void WaitForWindows(VirtualDisplay display, int count)
+    /// <summary>Waits for <paramref name="count"/> game windows on the display and <paramref name="newest"/>'s first frames; returns the window that came last.</summary>
+    private static string WaitForWindows(VirtualDisplay display, int count, GameProgram newest)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (display.XDoTool("search", "--name", "MergeNest").Split('\n', StringSplitOptions.RemoveEmptyEntries).Length < count)
+        var deadline = DateTime.UtcNow + GameProgram.Patience;
+        string[] windows;
+        while ((windows = display.XDoTool("search", "--name", "MergeNest").Split('\n', StringSplitOptions.RemoveEmptyEntries)).Length < count)
         {
-            Assert.True(DateTime.UtcNow < deadline, "the second game window did not appear");
-            Thread.Sleep(200);
+            Assert.True(DateTime.UtcNow < deadline, "the second game window did not appear\n" + newest.Output);
+            Thread.Sleep(50);
         }
-        // Its first frames (art, font, scene) come up.
-        Thread.Sleep(2500);
+        newest.WaitForState(state => state.Frame >= 1, "its first frame");
+        return windows[^1];
     }
+
+    private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
+
+    private static bool OptionsPanel(ScreenSnapshot state, string panel) => state is { TopPopUp: "OptionPopUp", PopUpsSettled: true } && state.OptionsPanel == panel;
 
     /// <summary>A wrong --import file is one line naming it and exit 1; the save and its backups stay byte for byte.</summary>
     [Theory]

@@ -20,7 +20,7 @@ public static class ScreenText
     /// <summary>The characters of a player id ("G:" and a lower-case GUID).</summary>
     public const string IdAlphabet = "G:0123456789abcdef-";
 
-    /// <summary>Where the pictures the account tests read are kept, to be looked at.</summary>
+    /// <summary>Where the pictures the account tests keep are left, to be looked at.</summary>
     public static string Shots { get; } = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mergenest-account")).FullName;
 
     /// <summary>Every reading of <paramref name="area"/>, at each of <see cref="LineHeights"/> in each of <see cref="Layouts"/>.</summary>

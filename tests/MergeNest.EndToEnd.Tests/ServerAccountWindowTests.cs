@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using MergeNest.Game.Persistence;
-using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Ui;
 
@@ -14,7 +13,7 @@ namespace MergeNest.EndToEnd.Tests;
 /// </summary>
 public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDisposable
 {
-    // Large enough for the ids and codes to be read off the picture.
+    // The tall screen, where the id and code lines are longest.
     private const int Width = 1080;
     private const int Height = 2160;
 
@@ -48,23 +47,22 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         // One merge short of level 2, no tutorial or new-tier popup in the way.
         SetBoard(device, new() { ["mmt"] = "2", ["exp"] = "9", ["n0"] = "1", ["n1"] = "1" });
 
-        var picture = Play(device, "leaderboard.png", null, player =>
+        var run = Play(device, "leaderboard.png", null, player =>
         {
-            player.WaitUntil(player.Playing, "the board with no loading screen over it");
+            player.WaitUntil(AccountWindow.Playing, "the board with no loading screen over it");
             player.Drag(_board.Nests[1], _board.Nests[0]);
             // The level check comes 1.6 s after the merge, then the new-level popup.
-            player.WaitUntil(player.NewLevelShown, "the new-level popup");
-            player.Click(_account.NewLevelClose, player.NewLevelShown, player.Playing, "the new-level popup closed");
-            player.Click(_account.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
-            player.Click(_account.LeaderboardButton, player.OptionsOpen, player.OwnRowShown, "the leaderboard with the player's own row");
-            return _account.Rows[0] with { Height = _account.Rows[^1].YMax - _account.Rows[0].Y };
-        }).Picture!;
+            player.WaitUntil(AccountWindow.NewLevelShown, "the new-level popup");
+            player.Click(_account.NewLevelClose, AccountWindow.NewLevelShown, AccountWindow.Playing, "the new-level popup closed");
+            player.Click(_account.OptionsButton, AccountWindow.Playing, AccountWindow.OptionsOpen, "the options popup");
+            player.Click(_account.LeaderboardButton, AccountWindow.OptionsOpen, AccountWindow.OwnRowShown, "the leaderboard with the player's own row");
+            return player.WaitUntil(AccountWindow.OwnRowShown, "the leaderboard with the player's own row");
+        });
         Assert.Equal("2", Assert.Single(_server.Column("SELECT score FROM scores WHERE account_id = $id", ("$id", id))));
-        int own = Array.FindIndex(_account.Rows, row => AccountWindow.IsHighlighted(picture, row));
-        Assert.True(own >= 0, "no leaderboard row is highlighted");
-        var shown = ScreenText.Readings(picture, _account.RowIds[own], ScreenText.IdAlphabet);
         // A row shows the id's start and a mark.
-        Assert.Contains(shown, text => text.StartsWith(id[..(LeaderboardRowView.ShownIdLength - 1)], StringComparison.Ordinal));
+        Assert.Equal(LeaderboardRowView.ShortId(id), run.Shown!.OwnRowId);
+        // The own row is drawn in its warm tint.
+        Assert.True(_account.Rows.Any(row => AccountWindow.IsHighlighted(run.Picture!, row)), "no leaderboard row is highlighted");
     }
 
     [Fact]
@@ -77,40 +75,40 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         // The player merges the two tier-3 monsters, then makes a code on the information panel.
         var made = Play(old, "transfer-code.png", "old.json", player =>
         {
-            player.WaitUntil(player.Playing, "the board with no loading screen over it");
+            player.WaitUntil(AccountWindow.Playing, "the board with no loading screen over it");
             player.Drag(_board.Nests[1], _board.Nests[0]);
+            player.WaitUntil(state => state.Nests[0] == 4, "the merged tier 4");
             OpenInformation(player);
-            player.Click(_account.MakeCodeButton, player.InformationOpen, player.CodeShown, "the transfer code");
-            return _account.Code;
+            player.Click(_account.MakeCodeButton, AccountWindow.InformationOpen, AccountWindow.CodeShown, "the transfer code");
+            return player.WaitUntil(AccountWindow.CodeShown, "the transfer code");
         });
         var board = made.State!;
         Assert.Equal(new[] { 4, 0, 5 }, board.Nests.Take(3));
         // Making the code brought the server copy up to the merged board.
         Assert.Contains("\"n0\":\"4\"", Assert.Single(_server.Column("SELECT save_data FROM data_rows WHERE account_id = $id", ("$id", id))), StringComparison.Ordinal);
-        var readings = ScreenText.Readings(made.Picture!, _account.Code, TransferManager.CodeAlphabet);
-        // The server keeps only the code's hash: the code on the screen is the reading that hashes to it.
-        string hash = Assert.Single(_server.Column("SELECT code_hash FROM transfer_codes WHERE account_id = $id", ("$id", id)));
-        string? code = ScreenText.Matching(readings, TransferManager.CodeLength, text => Sha256(text) == hash);
-        Assert.True(code is not null, $"no reading of the screen is the server's code: {string.Join(", ", readings)}");
+        // The server keeps only the code's hash: the code on the screen hashes to it.
+        string code = made.Shown!.TransferCode!;
+        Assert.Equal(Assert.Single(_server.Column("SELECT code_hash FROM transfer_codes WHERE account_id = $id", ("$id", id))), Sha256(code));
 
         // On the other folder's first run the player types the id and the code.
         var moved = Play(fresh, "transfer-redeemed.png", "new.json", player =>
         {
-            player.WaitUntil(player.Playing, "the board with no loading screen over it");
+            player.WaitUntil(AccountWindow.Playing, "the board with no loading screen over it");
             OpenInformation(player);
-            player.Click(_account.IdInput, player.InformationOpen, player.IdBoxFocused, "the caret in the id box");
-            player.Type(id);
-            player.Click(_account.CodeInput, player.IdBoxFocused, player.CodeBoxFocused, "the caret in the code box");
+            player.Click(_account.IdInput, AccountWindow.InformationOpen, AccountWindow.IdBoxFocused, "the caret in the id box");
+            player.Type(id); // the box starts with "G:" and takes no more of it
+            player.WaitUntil(state => state.IdTyped == id, "the typed id");
+            player.Click(_account.CodeInput, AccountWindow.IdBoxFocused, AccountWindow.CodeBoxFocused, "the caret in the code box");
             player.Type(code);
-            player.WaitUntil(player.CodeTyped, "the typed code");
+            player.WaitUntil(state => state.CodeTyped == code, "the typed code");
             // A code taken clears its box; the board then comes from the server.
-            player.Click(_account.RedeemButton, player.CodeTyped, picture => !player.CodeTyped(picture), "the code taken");
-            player.WaitUntil(picture => ScreenText.Readings(picture, _account.PlayerId, ScreenText.IdAlphabet).Contains(id), "the moved id on the panel");
-            return _account.PlayerId;
+            player.Click(_account.RedeemButton, state => AccountWindow.InformationOpen(state) && state.CodeTyped == code,
+                state => state.CodeTyped.Length == 0, "the code taken");
+            return player.WaitUntil(state => AccountWindow.InformationOpen(state) && state.PlayerId == id, "the moved id on the panel");
         });
         Assert.Equal(board.Nests, moved.State!.Nests);
         Assert.Equal((board.HighestTier, board.Level), (moved.State.HighestTier, moved.State.Level));
-        Assert.Contains(id, ScreenText.Readings(moved.Picture!, _account.PlayerId, ScreenText.IdAlphabet));
+        Assert.Equal(id, moved.Shown!.PlayerId);
 
         // The old folder's secret no longer logs in; the new folder's does.
         Assert.Contains("backend: log-in refused (401", Play(old, null, null, null).Output, StringComparison.Ordinal);
@@ -156,20 +154,21 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         Assert.True(program.ExitCode == 0, $"{string.Join(' ', arguments)}\n{program.Output}");
     }
 
-    private sealed record Run(string Output, PngImage? Picture, GameStateSnapshot? State);
+    /// <summary>A run's output, the picture kept at its end, its state written on quitting, and what the window showed at the end of the player's work.</summary>
+    private sealed record Run(string Output, PngImage? Picture, GameStateSnapshot? State, ScreenSnapshot? Shown);
 
     private void OpenInformation(AccountWindow player)
     {
-        player.Click(_account.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
-        player.Click(_account.InformationButton, player.OptionsOpen, player.InformationOpen, "the information panel");
+        player.Click(_account.OptionsButton, AccountWindow.Playing, AccountWindow.OptionsOpen, "the options popup");
+        player.Click(_account.InformationButton, AccountWindow.OptionsOpen, AccountWindow.InformationOpen, "the information panel");
     }
 
     /// <summary>
     /// A run of the window on <paramref name="device"/> against the server, pressing Start. With
-    /// <paramref name="act"/> the player works the window, the picture of the area it returns is kept
-    /// once steady, and the game is quit; without, the game plays a few seconds' frames on its own.
+    /// <paramref name="act"/> the player works the window up to the state it returns, the picture of that
+    /// moment is kept, and the game is quit; without, the game plays a few seconds' frames on its own.
     /// </summary>
-    private Run Play(string device, string? shotName, string? stateName, Func<AccountWindow, RectF>? act)
+    private Run Play(string device, string? shotName, string? stateName, Func<AccountWindow, ScreenSnapshot>? act)
     {
         // The game's own pictures are the run's alone; the one kept is left under its name to be looked at.
         string? shot = shotName is null ? null : Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png");
@@ -187,20 +186,21 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         using var display = VirtualDisplay.Start(Width, Height + 200);
         using var program = GameProgram.Start(display, arguments.ToArray());
         PngImage? picture = null;
+        ScreenSnapshot? shown = null;
         if (act is not null)
         {
-            var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, _account,
+            var player = new AccountWindow(display, program, WindowTests.WaitForWindow(display, program), Width, Height,
                 shot ?? Path.Combine(_folder, $"shot-{Guid.NewGuid():N}.png"), Path.Combine(ScreenText.Shots, shotName ?? "account.png"));
-            var area = act(player);
+            shown = act(player);
             if (shot is not null)
             {
-                picture = player.KeepPicture(area);
+                picture = player.KeepPicture();
             }
             player.Quit();
         }
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish\n" + program.Output);
         Assert.True(program.ExitCode == 0, program.Output);
-        return new Run(program.Output, picture, state is null ? null : GameStateSnapshot.FromJson(File.ReadAllText(state)));
+        return new Run(program.Output, picture, state is null ? null : GameStateSnapshot.FromJson(File.ReadAllText(state)), shown);
     }
 
 }

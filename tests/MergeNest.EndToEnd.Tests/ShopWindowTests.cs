@@ -24,7 +24,7 @@ public class ShopWindowTests
         // The frames only bound a run that goes wrong: the test quits once the buy shows.
         using var game = GameProgram.Start(display, "--size", $"{width}x{height}", "--demo-shop", "4", "--seed", "3",
             "--state-out", state, "--frames", "7200", "--data-dir", Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}"));
-        var window = new LiveWindow(display, WindowTests.WaitForWindow(display), width, height);
+        var window = new LiveWindow(display, game, WindowTests.WaitForWindow(display, game), width, height);
         // The first row's price pill: cream while the gold pays for it, grey once it does not.
         var badgeAt = ((int)(buyButton.X + width * 0.06f), (int)(buyButton.Y + height * 0.0145f));
         (byte R, byte G, byte B) Badge(PngImage picture) => picture[badgeAt.Item1, badgeAt.Item2];

@@ -40,25 +40,31 @@ public class SponsorBreakWindowTests
         var layout = ScreenLayout.For(Width, Height);
         using var display = VirtualDisplay.Start(Width, Height + 200);
         string shot = Path.Combine(Path.GetTempPath(), $"mergenest-break-closed-{Guid.NewGuid():N}.png");
+        // The frames only bound a run that goes wrong: the test quits once it has its picture.
         using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--sponsor-break-now", "--sponsor-seconds", "60",
-            "--frames", "600", "--screenshot", shot);
-        string window = WindowTests.WaitForWindow(display);
+            "--frames", "7200", "--screenshot", shot);
+        string window = WindowTests.WaitForWindow(display, game);
         var (left, top) = display.WindowOrigin(window);
+        game.WaitForState(state => state.SponsorBreak, "the sponsor break");
 
-        // Taps on the Start button under the break must not start the game.
+        // Taps on the Start button under the break must not start the game (each held until the window saw it).
         for (int tap = 0; tap < 3; tap++)
         {
-            display.Click(left + layout.Start.X, top + layout.Start.Y);
+            display.Click(left + layout.Start.X, top + layout.Start.Y, game);
         }
         var close = CloseMark(Width, Height);
-        display.Click(left + close.X, top + close.Y);
+        display.Click(left + close.X, top + close.Y, game);
+        game.WaitForState(state => state is { SponsorBreak: false, Loading: false }, "the game after the break, its loading cover gone");
+        Assert.True(game.State!.Intro, "a tap under the break started the game");
+        string kept = display.KeepFrame(game, shot);
+        display.Quit(game);
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not finish its frames\n" + game.Output);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         Assert.Contains("sponsor break: closed early", game.Output);
         Assert.DoesNotContain("watched to the end", game.Output);
         // After the break the intro's daylight sky shows again: the taps never reached its Start button.
-        var picture = PngImage.Read(shot);
-        File.Delete(shot);
+        var picture = PngImage.Read(kept);
+        File.Delete(kept);
         var sky = picture[Width / 2, (int)(Height * 0.06f)];
         Assert.True(sky.B > 150 && sky.G > 120, $"intro sky {sky}");
     }

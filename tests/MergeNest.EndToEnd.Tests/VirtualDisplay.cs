@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -131,14 +132,17 @@ public sealed class VirtualDisplay : IDisposable
             .Where(pair => pair.Length == 2)
             .ToDictionary(pair => pair[0], pair => pair[1]);
 
-    /// <summary>A press as a finger makes it: down, held for a few frames, up.</summary>
-    public void Click(float x, float y)
+    /// <summary>
+    /// A press as a finger makes it: down, held until <paramref name="game"/>'s window has seen the button
+    /// down in a frame, up, and held until it has seen it up (a press and release within one frame is lost).
+    /// </summary>
+    public void Click(float x, float y, GameProgram game)
     {
         XDoTool("mousemove", Coordinate(x), Coordinate(y));
         XDoTool("mousedown", "1");
-        Thread.Sleep(100);
+        game.WaitForStateWhileRunning(state => state.PointerHeld, "the mouse button held down");
         XDoTool("mouseup", "1");
-        Thread.Sleep(60);
+        game.WaitForStateWhileRunning(state => !state.PointerHeld, "the mouse button let go");
     }
 
     /// <summary>A tap with no hold at all: the press and the release reach the game between two of its frames.</summary>
@@ -148,29 +152,66 @@ public sealed class VirtualDisplay : IDisposable
         XDoTool("click", "1");
     }
 
-    /// <summary>Presses at one point, glides to another over several frames, lets go.</summary>
-    public void Drag(float fromX, float fromY, float toX, float toY)
+    /// <summary>Presses at one point, glides to another over several frames (each step seen by the window), lets go.</summary>
+    public void Drag(float fromX, float fromY, float toX, float toY, GameProgram game)
     {
         XDoTool("mousemove", Coordinate(fromX), Coordinate(fromY));
         XDoTool("mousedown", "1");
-        Thread.Sleep(100);
+        game.WaitForStateWhileRunning(state => state.PointerHeld, "the mouse button held down");
         const int Steps = 8;
         for (int i = 1; i <= Steps; i++)
         {
             float t = i / (float)Steps;
             XDoTool("mousemove", Coordinate(fromX + (toX - fromX) * t), Coordinate(fromY + (toY - fromY) * t));
-            Thread.Sleep(30);
+            game.WaitForFrames(writes: 1);
         }
-        Thread.Sleep(100);
+        // The last place is where the piece is let go: the window must have seen it.
+        game.WaitForFrames();
         XDoTool("mouseup", "1");
-        Thread.Sleep(100);
+        game.WaitForStateWhileRunning(state => !state.PointerHeld, "the mouse button let go");
     }
 
-    /// <summary>Types <paramref name="text"/> on the keyboard into the window under the pointer, a key at a time.</summary>
-    public void Type(string text)
+    /// <summary>Types <paramref name="text"/> on the keyboard into the window under the pointer, a key at a time (the window queues typed letters, so none is lost).</summary>
+    public void Type(string text) => XDoTool("type", "--delay", "60", text);
+
+    /// <summary>Holds <paramref name="key"/> down until <paramref name="seen"/> shows in <paramref name="game"/>'s state, then lets it go.</summary>
+    public void Press(string key, GameProgram game, Func<ScreenSnapshot, bool> seen, string what)
     {
-        XDoTool("type", "--delay", "60", text);
-        Thread.Sleep(200);
+        XDoTool("keydown", key);
+        try
+        {
+            game.WaitForStateWhileRunning(seen, what);
+        }
+        finally
+        {
+            XDoTool("keyup", key);
+        }
+    }
+
+    /// <summary>
+    /// Has <paramref name="game"/> keep its frame now (F10, with --screenshot <paramref name="screenshot"/>:
+    /// it writes NAME-N.png beside it) once no popup is moving; the kept picture's file, written whole.
+    /// </summary>
+    public string KeepFrame(GameProgram game, string screenshot)
+    {
+        int shot = game.WaitForState(state => state.PopUpsSettled, "the popups done moving").ShotsTaken + 1;
+        Press("F10", game, state => state.ShotsTaken >= shot, "the kept picture");
+        game.WaitForState(state => state.ShotsTaken >= shot, "the kept picture");
+        return Path.Combine(Path.GetDirectoryName(screenshot) ?? "", $"{Path.GetFileNameWithoutExtension(screenshot)}-{shot}.png");
+    }
+
+    /// <summary>Ctrl+Q, held until the game has ended (it saves, writes its state and quits), or a deadline passes.</summary>
+    public void Quit(GameProgram game)
+    {
+        XDoTool("keydown", "ctrl+q");
+        try
+        {
+            game.WaitForExit(GameProgram.Patience);
+        }
+        finally
+        {
+            XDoTool("keyup", "ctrl+q");
+        }
     }
 
     /// <summary>

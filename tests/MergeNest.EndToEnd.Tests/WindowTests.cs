@@ -16,9 +16,10 @@ public class WindowTests
         using var display = VirtualDisplay.Start(Width, Height);
         string state = Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}.json");
         using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--seed", "3", "--state-out", state, "--frames", "3600");
-        string window = WaitForWindow(display);
+        string window = WaitForWindow(display, game);
 
-        StartMakeTwoAndMerge(display, window, point => point, layout);
+        StartMakeTwoAndMerge(display, game, point => point, layout);
+        display.Quit(game);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
@@ -44,16 +45,24 @@ public class WindowTests
         using var display = VirtualDisplay.Start(1200, 1100);
         string state = Path.Combine(Path.GetTempPath(), $"mergenest-e2e-{Guid.NewGuid():N}.json");
         using var game = GameProgram.Start(display, "--size", size, "--seed", "3", "--state-out", state, "--frames", "3600");
-        string window = WaitForWindow(display);
+        string window = WaitForWindow(display, game);
         if (size != $"{windowWidth}x{windowHeight}")
         {
             display.XDoTool("windowsize", window, $"{windowWidth}", $"{windowHeight}");
-            Thread.Sleep(500);
+            var deadline = DateTime.UtcNow + GameProgram.Patience;
+            while (display.WindowSize(window) != (windowWidth, windowHeight))
+            {
+                Assert.True(DateTime.UtcNow < deadline, $"the window was not resized to {windowWidth}x{windowHeight} ({how})");
+                Thread.Sleep(50);
+            }
+            // The window draws at its new size before the first click.
+            game.WaitForFrames();
         }
 
         var (x, y) = display.WindowOrigin(window);
         var fit = Fit(new Vector2(gameWidth, gameHeight), windowSize);
-        StartMakeTwoAndMerge(display, window, point => new Vector2(x, y) + fit(point), layout);
+        StartMakeTwoAndMerge(display, game, point => new Vector2(x, y) + fit(point), layout);
+        display.Quit(game);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), $"the game did not quit ({how})\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
@@ -100,26 +109,27 @@ public class WindowTests
         return point => offset + point * scale;
     }
 
-    /// <summary>Presses Start, fills the gauge twice, drags the second monster onto the first, quits with Ctrl+Q.</summary>
-    internal static void StartMakeTwoAndMerge(VirtualDisplay display, string window, Func<Vector2, Vector2> toWindow, ScreenLayout layout)
+    /// <summary>Presses Start, fills the gauge until two monsters stand, drags the second onto the first.</summary>
+    internal static void StartMakeTwoAndMerge(VirtualDisplay display, GameProgram game, Func<Vector2, Vector2> toWindow, ScreenLayout layout)
     {
         var start = toWindow(layout.Start);
         var make = toWindow(layout.Make);
         var from = toWindow(layout.Nests[1]);
         var to = toWindow(layout.Nests[0]);
-        display.Click(start.X, start.Y);
-        // Two full gauges (12 taps each) and a few spare taps for a missed click.
-        for (int tap = 0; tap < 30; tap++)
+        game.WaitForState(state => state.Intro && state.InputTaken, "the intro's Start button with nothing over it");
+        display.Click(start.X, start.Y, game);
+        game.WaitForState(state => !state.Intro, "the board after Start");
+        // Two full gauges (12 taps each); a tap that came too early is simply made again.
+        for (int tap = 0; tap < 60 && !TwoMonsters(game.State); tap++)
         {
-            display.Click(make.X, make.Y);
+            display.Click(make.X, make.Y, game);
         }
-        display.Drag(from.X, from.Y, to.X, to.Y);
-        Thread.Sleep(500);
-        // Held for a few frames, as a person presses it: a press and release within one frame is not seen.
-        display.XDoTool("keydown", "--window", window, "ctrl+q");
-        Thread.Sleep(150);
-        display.XDoTool("keyup", "--window", window, "ctrl+q");
+        game.WaitForState(TwoMonsters, "two monsters on the first two nests");
+        display.Drag(from.X, from.Y, to.X, to.Y, game);
+        game.WaitForState(state => state.Nests[0] == 2, "the merged tier 2 on the first nest");
     }
+
+    private static bool TwoMonsters(MergeNest.Game.Simulation.ScreenSnapshot? state) => state is { Nests: [not 0, not 0, ..] };
 
     [Theory]
     [InlineData(540, 960)]
@@ -146,21 +156,23 @@ public class WindowTests
         Assert.True(badge.R > 150 || badge.B > 150, $"level badge colour {badge}");
     }
 
-    /// <summary>Waits for the game's window and returns its id.</summary>
-    internal static string WaitForWindow(VirtualDisplay display)
+    /// <summary>Waits for the game's window and its first frame drawn (each test then waits for what it needs); returns the window's id.</summary>
+    internal static string WaitForWindow(VirtualDisplay display, GameProgram game)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline)
+        var deadline = DateTime.UtcNow + GameProgram.Patience;
+        while (true)
         {
             string found = display.XDoTool("search", "--name", "MergeNest").Trim();
             if (found.Length > 0)
             {
-                // The window exists; give the first frames (art, font, scene) time to come up.
-                Thread.Sleep(1500);
+                game.WaitForState(state => state.Frame >= 1, "its first frame");
                 return found.Split('\n')[0];
             }
-            Thread.Sleep(200);
+            if (game.HasExited || DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("the game window did not appear\n" + game.Output);
+            }
+            Thread.Sleep(50);
         }
-        throw new TimeoutException("the game window did not appear");
     }
 }

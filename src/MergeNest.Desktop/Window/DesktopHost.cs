@@ -46,11 +46,13 @@ public sealed class DesktopHost : IDisposable
     private readonly IButtonEvents _buttons;
     private bool _screenshotFailed;
     private int _shotsTaken;
+    private readonly TestStateFile? _testState;
 
     public DesktopHost(LaunchOptions options)
     {
         StartupTuning.Apply();
         _options = options;
+        _testState = options.TestState is { } testState ? new TestStateFile(testState) : null;
         try
         {
             _files = SaveStorage.For(options, _log);
@@ -192,6 +194,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         SaveOnQuit();
+        _testState?.Write(CaptureScreen());
         bool stateWritten = WriteState();
         // The quit's save is the last: when it fails, the play since the last good save is lost, which the exit code says.
         var failure = Game.Database.SaveFailure;
@@ -200,7 +203,7 @@ public sealed class DesktopHost : IDisposable
         {
             Console.Error.WriteLine(SaveFailureLine.For(failure));
         }
-        return stateWritten && !_screenshotFailed && saved ? 0 : 1;
+        return stateWritten && !_screenshotFailed && saved && _testState?.Healthy != false ? 0 : 1;
     }
 
     /// <summary>
@@ -286,7 +289,19 @@ public sealed class DesktopHost : IDisposable
             _art.PaintEverything();
         }
         Frames++;
+        if (_testState is { Due: true } testState)
+        {
+            testState.Write(CaptureScreen());
+        }
     }
+
+    /// <summary>What the window shows now, for --test-state.</summary>
+    private ScreenSnapshot CaptureScreen() => ScreenSnapshot.Capture(Game, Frames) with
+    {
+        SponsorBreak = _sponsorBreak.IsShowing,
+        PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+        ShotsTaken = _shotsTaken,
+    };
 
     /// <summary>
     /// While a sponsor break shows it takes the mouse (and Escape, as its close mark) and the game holds

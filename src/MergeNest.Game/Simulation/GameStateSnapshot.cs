@@ -44,18 +44,24 @@ public sealed record GameStateSnapshot(
     /// <summary>Reads the state; <see cref="Nests"/> holds each nest's tier, eggs negative, 0 for a free nest.</summary>
     public static GameStateSnapshot Capture(GameManager game)
     {
-        var nests = new int[GameManager.NestCount];
-        for (int i = 0; i < nests.Length; i++)
-        {
-            nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
-        }
         var snapshot = new GameStateSnapshot(game._curGold, game._perSecGold, game._curLevel, game._curExp, game._maxExp,
-            game._maxNestCount, game._defaultTier, game._maxMakeTier, nests)
+            game._maxNestCount, game._defaultTier, game._maxMakeTier, NestTiers(game))
         {
             Quests = CaptureQuests(),
             Shop = CaptureShop(),
         };
         return WithAdverts(snapshot);
+    }
+
+    /// <summary>Each nest's tier, eggs negative, 0 for a free nest.</summary>
+    internal static int[] NestTiers(GameManager game)
+    {
+        var nests = new int[GameManager.NestCount];
+        for (int i = 0; i < nests.Length; i++)
+        {
+            nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;
+        }
+        return nests;
     }
 
     private static QuestState[] CaptureQuests() =>

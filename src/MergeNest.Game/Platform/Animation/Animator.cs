@@ -15,6 +15,9 @@ public sealed class Animator : Component
     public AnimationClip? CurrentClip { get; private set; }
     public float ClipTime => _time;
 
+    /// <summary>A clip is under way (not holding its last pose, waiting for a trigger).</summary>
+    public bool IsPlaying => CurrentClip is not null && !_holding;
+
     /// <summary>The pose the renderer applies; identity when no clip moves the object.</summary>
     public AnimationPose Pose =>
         CurrentClip?.Pose is { } pose ? pose(CurrentClip.Duration <= 0 ? 1f : Math.Clamp(_time / CurrentClip.Duration, 0f, 1f)) : AnimationPose.Identity;
