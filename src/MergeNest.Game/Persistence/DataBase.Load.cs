@@ -103,7 +103,7 @@ public sealed partial class DataBase
         if (Double("gold") is double gold)
         {
             game._curGold = gold;
-            GameManager.ShowBigNumber(game._curGoldText, gold);
+            game.ShowGold();
         }
         if (Int("upC", 0, int.MaxValue) is int upgrades)
         {
