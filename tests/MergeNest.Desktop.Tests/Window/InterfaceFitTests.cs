@@ -84,6 +84,35 @@ public sealed class InterfaceFitTests
         Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// The board's boost chips at their longest time ("88:88"), in the font each language draws its
+    /// digits with: the time stays inside its chip and clear of the boost's picture.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_boost_chips_time_fits_beside_its_picture(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+
+        var problems = new List<string>();
+        foreach (var chip in game.Timers.BoardChips)
+        {
+            chip.SetActive(true);
+            var time = chip.FindChild("Time")!.GetRequiredComponent<UiText>();
+            time.Text = "88:88";
+            var box = TextBox(fit, time);
+            var room = Resolve(chip);
+            var picture = Resolve(chip.FindChild("Picture")!);
+            if (box.X < picture.XMax || box.XMax > room.XMax - Margin || box.Y < room.Y || box.YMax > room.YMax)
+            {
+                problems.Add($"{chip.Name}: \"88:88\" {box} leaves its room right of the picture ({picture.XMax:0}..{room.XMax - Margin:0}, {room.Y:0}..{room.YMax:0})");
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
+    }
+
     /// <summary>The leaderboard's "Level" heading stands above the list, clear of the first row's border, and inside the popup.</summary>
     [Theory]
     [MemberData(nameof(Codes))]
