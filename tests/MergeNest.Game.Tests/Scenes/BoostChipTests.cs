@@ -158,11 +158,11 @@ public sealed class BoostChipTests
     private static Vector2 CoinDisplayFrom(TestGame game)
     {
         float left = float.MaxValue, top = float.MinValue;
-        foreach (var part in game.Scene.Find("CoinDisplay").Children)
+        foreach (var piece in game.Scene.Find("CoinDisplay").Children)
         {
-            var half = part.GetComponent<SpriteRenderer>() is { } sprite ? sprite.Size / 2 : new Vector2(0, part.GetRequiredComponent<UiText>().FontSize / 2);
-            left = Math.Min(left, part.Position.X - half.X);
-            top = Math.Max(top, part.Position.Y + half.Y);
+            var half = piece.GetComponent<SpriteRenderer>() is { } sprite ? sprite.Size / 2 : new Vector2(0, piece.GetRequiredComponent<UiText>().FontSize / 2);
+            left = Math.Min(left, piece.Position.X - half.X);
+            top = Math.Max(top, piece.Position.Y + half.Y);
         }
         return game.ScreenPoint(new Vector3(left, top, 0));
     }
