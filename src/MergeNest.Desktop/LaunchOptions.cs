@@ -34,6 +34,7 @@ public sealed class LaunchOptions
                     --bench             frame benchmark (full board, no frame cap), then quit
                     --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
                     --demo-shop TIER    start playing with TIER the highest tier made, the shop open to buy from
+                    --demo-boosts       start with double experience and double gold running (with --demo-board or --demo-shop)
                     --demo-rankings leaderboard|achievements|transfer   open that screen on sample boards
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
                     --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
@@ -73,6 +74,8 @@ public sealed class LaunchOptions
     public int? DemoBoard { get; private set; }
     /// <summary>Start playing with this highest tier, the shop priced and gold to spend.</summary>
     public int? DemoShop { get; private set; }
+    /// <summary>Start with double experience and double gold running, at their full lengths.</summary>
+    public bool DemoBoosts { get; private set; }
     /// <summary>Opens the leaderboard, the achievements or the transfer panel ("leaderboard", "achievements", "transfer") on sample boards.</summary>
     public string? DemoRankings { get; private set; }
     public int Width { get; private set; } = 540;
@@ -125,6 +128,7 @@ public sealed class LaunchOptions
                     int tier = WholeNumber(arg, Value());
                     options.DemoShop = tier is >= 4 and <= MonsterTiers.Count ? tier : throw new FormatException($"--demo-shop needs a tier from 4 to {MonsterTiers.Count}, not {tier}");
                     break;
+                case "--demo-boosts": options.DemoBoosts = true; break;
                 case "--demo-rankings":
                     string which = Value();
                     options.DemoRankings = which is "leaderboard" or "achievements" or "transfer" ? which : throw new FormatException("--demo-rankings needs leaderboard, achievements or transfer");

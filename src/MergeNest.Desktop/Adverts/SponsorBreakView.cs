@@ -10,7 +10,7 @@ namespace MergeNest.Desktop.Adverts;
 
 /// <summary>
 /// Draws the sponsor break over the game: the card over the whole screen, rays turning behind a
-/// bouncing monster, the bonus bat flapping across, the countdown with its ring and bar, and the close
+/// bouncing monster (no bonus bat: the game's bat waits, out of sight, while a break shows), the countdown with its ring and bar, and the close
 /// mark. Animation follows the break's own time, so it is the same at any frame rate; drawing
 /// allocates nothing.
 /// </summary>
@@ -19,7 +19,6 @@ public sealed class SponsorBreakView
     /// <summary>How long the show takes to pop in.</summary>
     private const float PopIn = 0.35f;
 
-    private static readonly int[] FlapOrder = { 0, 1, 2, 1 };
     private static readonly string[] MonsterKeys = Enumerable.Range(1, 30).Select(t => $"monster/{t}").ToArray();
 
     private readonly ArtLibrary _art;
@@ -49,7 +48,6 @@ public sealed class SponsorBreakView
         DrawPicture(SpriteKeys.SponsorCard, screen / 2, screen, 0f, Color.White);
         DrawPicture(SpriteKeys.SponsorRays, layout.ShowCentre, new Vector2(layout.RaysSize * pop), t * 24f, Color.White);
         DrawMonster(layout, sponsorBreak.Shows, t, pop);
-        DrawBat(layout, screen, t);
         DrawTextCentred(_texts[TextKeys.SponsorTitle], layout.TitleCentre, layout.TitleSize, new Color(255, 236, 140, 255));
         DrawTextCentred(_texts[TextKeys.SponsorLine], layout.LineCentre, layout.LineSize, Color.White);
         DrawCountdown(layout, sponsorBreak);
@@ -68,18 +66,6 @@ public sealed class SponsorBreakView
         // Keep the feet on the same line while squashing.
         centre.Y += (size - drawn.Y) / 2f;
         DrawPicture(key, centre, drawn, 0f, Color.White);
-    }
-
-    /// <summary>The bonus bat flies across the top of the card, flapping, once every three seconds.</summary>
-    private void DrawBat(in SponsorBreakLayout layout, Vector2 screen, float t)
-    {
-        const float crossing = 3f;
-        float along = t % crossing / crossing;
-        float width = layout.Size(240);
-        float x = -width + along * (screen.X + 2f * width);
-        float y = layout.At(0, 520).Y + MathF.Sin(t * 4f) * layout.Size(36);
-        int frame = FlapOrder[(int)(t * 10f) % FlapOrder.Length];
-        DrawPicture(SpriteKeys.Bat(frame), new Vector2(x, y), new Vector2(width, width * 0.75f), MathF.Sin(t * 4f + 1f) * 6f, Color.White);
     }
 
     private void DrawCountdown(in SponsorBreakLayout layout, SponsorBreak sponsorBreak)

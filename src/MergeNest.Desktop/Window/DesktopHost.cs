@@ -5,6 +5,7 @@ using MergeNest.Desktop.Audio;
 using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Network;
 using MergeNest.Desktop.Storage;
+using MergeNest.Game.Ads;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
@@ -140,6 +141,10 @@ public sealed class DesktopHost : IDisposable
         if (options.DemoShop is int tier)
         {
             DemoBoard.FillShop(Game, tier);
+        }
+        if (options.DemoBoosts)
+        {
+            DemoBoard.RunBoosts(AdManager.TimerDoubleExp, AdManager.TimerDoubleGold);
         }
         if (options.DemoRankings is { } which)
         {

@@ -209,6 +209,9 @@ public sealed class AdManager : SingletonComponent<AdManager>
     /// </summary>
     public static double GoldBonus(GameManager gm) => Math.Max(gm._perSecGold * 2, gm.Table.Coin(0));
 
+    /// <summary>A video is out on the advert service and has not answered yet: it covers the game.</summary>
+    public bool VideoShowing { get; private set; }
+
     /// <summary>The popup's advert button: checks the offer's conditions, then shows a video (or grants a free reward).</summary>
     public void ShowRewardedVideo()
     {
@@ -231,6 +234,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
         }
         if (Platform.Adverts.IsRewardedVideoReady)
         {
+            VideoShowing = true;
             Platform.Adverts.ShowRewardedVideo(_completeMethod!);
             return;
         }
@@ -245,6 +249,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
     /// <summary>The advert service's answer: watched to the end grants the reward, anything else refuses it.</summary>
     public void CompleteMethod(bool completed)
     {
+        VideoShowing = false;
         if (completed)
         {
             AdvertsWatched++;

@@ -17,6 +17,10 @@ public class BatTimer : Component
     public UiText _remainTimeText = null!;
     /// <summary>Passed to <see cref="AdManager.AdRewardTimeOver"/> at zero; the timer's index among the advert timers.</summary>
     public int _rewardNum;
+    /// <summary>The time left on the board's chip of this boost, whose parent is the chip; none for a timer without one.</summary>
+    public UiText? _boardText;
+    /// <summary>The chips the board's chip stands among, arranged again when it shows or hides.</summary>
+    public BoostChips? _boardChips;
 
     private RoutineHandle _timerCoroutine;
     private readonly WaitForSeconds _waitForSecond = new(1);
@@ -64,7 +68,15 @@ public class BatTimer : Component
 
     protected WaitForSeconds Wait => _waitForSecond;
 
-    protected void ShowDisplay(bool show) => _remainTimeText.gameObject.Parent?.SetActive(show);
+    protected void ShowDisplay(bool show)
+    {
+        _remainTimeText.gameObject.Parent?.SetActive(show);
+        if (_boardText?.gameObject.Parent is { } chip && chip.ActiveSelf != show)
+        {
+            chip.SetActive(show);
+            _boardChips?.Arrange();
+        }
+    }
 
     /// <summary>Writes the time left as minutes and seconds of its span ("{0:00}:{1:00}"), hours left out, without allocating.</summary>
     protected void WriteText()
@@ -75,6 +87,7 @@ public class BatTimer : Component
         text[2] = ':';
         WriteTwoDigits(text[3..], _time.Seconds);
         _remainTimeText.SetText(text);
+        _boardText?.SetText(text);
     }
 
     private static void WriteTwoDigits(Span<char> to, int value)

@@ -7,7 +7,9 @@ namespace MergeNest.Game.Ads;
 /// <summary>
 /// The bonus bat: every 160 seconds it crosses the screen (a 70 s wait, a 20 s flight along its
 /// path, a 70 s wait, then it shows again), for as long as the game runs. A tap hides it until the
-/// end of that repetition and hands its offer to the advert manager.
+/// end of that repetition and hands its offer to the advert manager. While a popup is open or an
+/// advert video plays, the bat is out of sight and its timeline holds, so it is never drawn over them
+/// and never spends a flight where the player cannot tap it.
 /// </summary>
 public sealed class EventBat : Component
 {
@@ -20,16 +22,25 @@ public sealed class EventBat : Component
     /// <summary>The flight path, in the bat's parent's coordinates, in flight order.</summary>
     public Vector3[] _wayPoint = Array.Empty<Vector3>();
 
+    private static readonly WaitForSeconds EveryFrame = new(0);
+
     private Vector3 _home;
     private TweenHandle _timeline;
     private readonly Action _showAgain;
     private readonly Action _startTimeline;
+    private readonly RoutineStep _holdStep;
+    private bool _covered;
+    private bool _shownBeforeCover;
 
     public EventBat()
     {
         _showAgain = ShowAgain;
         _startTimeline = StartTimeline;
+        _holdStep = HoldWhileCovered;
     }
+
+    /// <summary>True while a popup or an advert video covers the game: the bat is hidden and its timeline waits.</summary>
+    public bool Covered => _covered;
 
     /// <summary>True while the bat is on its way across and can be tapped.</summary>
     public bool Flying { get; private set; }
@@ -38,6 +49,27 @@ public sealed class EventBat : Component
     {
         _home = _eventBat.LocalPosition;
         StartTimeline();
+        StartRoutine(_holdStep);
+    }
+
+    private WaitForSeconds? HoldWhileCovered(ref int state)
+    {
+        bool covered = PopUpManager.IsPopUpOpen || AdManager._instance is { VideoShowing: true };
+        if (covered != _covered)
+        {
+            _covered = covered;
+            if (covered)
+            {
+                _shownBeforeCover = _eventBat.ActiveSelf;
+                _eventBat.SetActive(false);
+            }
+            else
+            {
+                _eventBat.SetActive(_shownBeforeCover);
+            }
+            _timeline.SetPaused(covered);
+        }
+        return EveryFrame;
     }
 
     /// <summary>
@@ -48,14 +80,15 @@ public sealed class EventBat : Component
     {
         _timeline.Kill();
         _eventBat.LocalPosition = _home;
-        Scene.Tweens.Sequence(_eventBat)
+        _timeline = Scene.Tweens.Sequence(_eventBat)
             .AppendInterval(firstWait)
             .AppendCallback(BeginFlight)
             .AppendPath(_wayPoint, FlightSeconds, Ease.Linear)
             .AppendCallback(EndFlight)
             .AppendInterval(WaitSeconds)
             .AppendCallback(_showAgain)
-            .OnComplete(_startTimeline);
+            .OnComplete(_startTimeline).Handle;
+        _timeline.SetPaused(_covered);
     }
 
     /// <summary>The test switch for screenshots that must not change between takes: the bat stays home, hidden.</summary>
@@ -65,6 +98,7 @@ public sealed class EventBat : Component
         Scene.Tweens.Kill(_eventBat);
         _eventBat.LocalPosition = _home;
         _eventBat.SetActive(false);
+        _shownBeforeCover = false;
         Flying = false;
     }
 
@@ -80,6 +114,7 @@ public sealed class EventBat : Component
             .SetLoops(-1)
             .AppendCallback(_showAgain);
         _timeline = sequence.Handle;
+        _timeline.SetPaused(_covered);
     }
 
     private void BeginFlight() => Flying = true;

@@ -7,11 +7,12 @@ namespace MergeNest.Game.Board;
 // The boosts that act on the board, and eggs.
 public sealed partial class GameManager
 {
-    /// <summary>Switches the double-gold boost; every monster on the board recomputes its coin.</summary>
+    /// <summary>Switches the double-gold boost; every monster on the board recomputes its coin, and the income line follows.</summary>
     public void GoldBuff(bool golfBuff)
     {
         _goldBuff = golfBuff;
         _goldBuffHandlers?.Fire();
+        ShowIncome();
     }
 
     /// <summary>The blessing: a monster made, then a pair merged, one step a second.</summary>

@@ -45,8 +45,7 @@ public sealed partial class GameManager
             if (monster._getCoin == 0)
             {
                 monster._getCoin = Table.Coin(monster._tier - 1);
-                Span<char> buffer = stackalloc char[32];
-                monster._getCoinText.SetText(buffer[..FormatPlain(monster._getCoin, buffer)]);
+                ShowBigNumber(monster._getCoinText, monster._getCoin);
                 monster._coin.gameObject.SetActive(true);
             }
             taken.SetActive(true);

@@ -43,6 +43,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public UiText _expText = null!;
     public UiText _curGoldText = null!;
     public UiText _perSecGoldText = null!;
+    /// <summary>The gold total shown on the shop and quest popup, which covers the board's; none in a scene without it.</summary>
+    public UiText? _popUpGoldText;
     public FilledImage _expBar = null!;
     public GameObject[] _monsterBack = Array.Empty<GameObject>();
     public FilledImage[] _monsterFilledImage = Array.Empty<FilledImage>();
@@ -326,7 +328,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             }
         }
         _perSecGold = Math.Round(sum / 3, MidpointRounding.ToEven);
-        ShowBigNumber(_perSecGoldText, _perSecGold);
+        ShowIncome();
         QuestManager._instance?.QuestRewardCalcul();
     }
 
@@ -334,14 +336,49 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public void GoldCalcul(double value)
     {
         _curGold += value;
+        ShowGold();
+    }
+
+    /// <summary>Writes the gold total wherever it shows: on the board and on the shop and quest popup.</summary>
+    public void ShowGold()
+    {
         ShowBigNumber(_curGoldText, _curGold);
+        ShowBigNumber(_popUpGoldText, _curGold);
+    }
+
+    /// <summary>What the board earns a second as it is now: doubled while the double-gold boost runs, as the coins are.</summary>
+    public double IncomePerSecond => _goldBuff ? _perSecGold * 2 : _perSecGold;
+
+    /// <summary>Writes the income line.</summary>
+    public void ShowIncome() => ShowBigNumber(_perSecGoldText, IncomePerSecond);
+
+    /// <summary>
+    /// Writes every amount the game shows again in the chosen notation: the gold, the income line,
+    /// the coins over the monsters, the shop's prices and the quests' gold rewards.
+    /// </summary>
+    public void ShowAllAmounts()
+    {
+        ShowGold();
+        ShowIncome();
+        for (int i = 0; i < _monsterInNest.Length; i++)
+        {
+            if (_monsterInNest[i] is MonsterTouch { gameObject.ActiveSelf: true } monster)
+            {
+                monster.ShowCoin();
+            }
+        }
+        ShopManager._instance?.ShowPrices();
+        QuestManager._instance?.QuestRewardCalcul();
     }
 
     /// <summary>The short text of a gold amount ("12.34 A").</summary>
     public string ChangeBigNumber(double data) => BigNumber.Format(data, Notation);
 
     /// <summary>The notation the player chose in the options (letters when there are no options).</summary>
-    private static NumberNotation Notation => OptionManager._instance?._numberNotation ?? NumberNotation.Letters;
+    public static NumberNotation Notation => OptionManager._instance?._numberNotation ?? NumberNotation.Letters;
+
+    /// <summary>Writes an amount in the chosen notation into <paramref name="destination"/> (at least <see cref="BigNumber.MaxLength"/> long) without allocating.</summary>
+    public static int FormatBigNumber(double amount, Span<char> destination) => BigNumber.Format(amount, destination, Notation);
 
     /// <summary>Shows a gold amount as short text without allocating.</summary>
     public static void ShowBigNumber(UiText? text, double amount)

@@ -32,6 +32,12 @@ public sealed class MonsterTouch : Touch, IPointerHandler
     public void GoldBuff()
     {
         _getCoin = GameManager._instance!._goldBuff ? _oriGetCoin * 2 : _oriGetCoin;
+        ShowCoin();
+    }
+
+    /// <summary>Writes the coin's amount in the chosen notation.</summary>
+    public void ShowCoin()
+    {
         GameManager.ShowBigNumber(_getCoinText, _getCoin);
         _coin.FitText(_getCoinText);
     }

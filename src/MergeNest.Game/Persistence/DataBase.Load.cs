@@ -102,7 +102,7 @@ public sealed partial class DataBase
         if (ClampedDouble("gold", SaveBounds.Gold(game)) is double gold)
         {
             game._curGold = gold;
-            GameManager.ShowBigNumber(game._curGoldText, gold);
+            game.ShowGold();
         }
         // Upgrades past the highest tier could never apply: the ones that can are kept.
         if (ClampedInt("upC", 0, game.HighestDefaultTier - game._defaultTier) is int upgrades)

@@ -53,7 +53,7 @@ public static class GameSceneBuilder
         result.PopUpLayer = PopUpLayerBuilder.Build(kit, managers.PopUps);
         result.NewLevel = NewLevelPopUpBuilder.Build(kit, result.PopUpLayer, managers.PopUps);
         result.Adverts = AdvertBuilder.Build(kit, result.PopUpLayer, managers.Ads, managers.PopUps);
-        result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests);
+        result.QuestShop = QuestShopBuilder.Build(kit, result.PopUpLayer, managers.Quests, managers.Game);
         result.ShopPanel = ShopPanelBuilder.Build(kit, result.QuestShop, managers.Shop);
         result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
         result.Timers = TimerBuilder.Build(kit, result.Hud, result.ShopPanel, managers.Ads);

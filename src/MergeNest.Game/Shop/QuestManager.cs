@@ -125,7 +125,7 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
         for (int slot = 0; slot < _questItem.Length && slot < SlotTierUp; slot++)
         {
             var item = _questItem[slot];
-            int written = BigNumber.Format(game._perSecGold * item._rewardCount, amount);
+            int written = GameManager.FormatBigNumber(game._perSecGold * item._rewardCount, amount);
             WriteFromTemplate(item._rewardText, _questRewardText[TemplateGold], amount[..written]);
         }
     }

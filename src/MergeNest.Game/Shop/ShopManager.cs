@@ -154,6 +154,22 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         AdManager._instance is { } ads && ads._adObj.Length > AdManager.RewardExtraNest
         && ads._adObj[AdManager.RewardExtraNest].ActiveInHierarchy;
 
+    /// <summary>Writes the listed rows' prices and the featured monster's again, in the chosen notation.</summary>
+    public void ShowPrices()
+    {
+        foreach (var row in _monsterShopItem)
+        {
+            if (row._price > 0)
+            {
+                GameManager.ShowBigNumber(row._priceText, row._price);
+            }
+        }
+        if (_monsterShopItem.Length > _shopMonsterTier && _shopMonsterBtn.Length > FeaturedGold && _shopMonsterBtn[FeaturedGold].ActiveSelf)
+        {
+            _shopMonsterpriceText.SetText(_monsterShopItem[_shopMonsterTier]._priceText.Span);
+        }
+    }
+
     /// <summary>The featured buttons follow the featured row: the advert button at advert price, else the gold one with its price.</summary>
     private void ShowFeaturedPriceType()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Scenes;
@@ -44,6 +45,17 @@ public static class DemoBoard
         scene.Shop._monsterShopItem[1]._buyCount = MonsterShopItem.PurchasesPerAdvert;
         game.ClickGameStartBtn();
         game.GoldCalcul(2 * game.Table.Shop(Math.Max(0, highestTier - 6)));
+    }
+
+    /// <summary>Starts the boosts of the given advert timers at their full lengths, as a save restores running ones.</summary>
+    public static void RunBoosts(params int[] timers)
+    {
+        var ads = AdManager._instance!;
+        foreach (int timer in timers)
+        {
+            ads._adTimer[timer]._remainTime = ads._adTimer[timer]._oriRemainTime;
+            ads.LoadAdReward(timer);
+        }
     }
 
     // A board past tier 1 is past the first-run tutorial; its banner and tap hint would lie over the nests.

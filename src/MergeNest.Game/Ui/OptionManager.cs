@@ -264,11 +264,7 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         {
             _notationText[i].SetActive(i == (int)notation);
         }
-        if (GameManager._instance is { } game)
-        {
-            GameManager.ShowBigNumber(game._curGoldText, game._curGold);
-            GameManager.ShowBigNumber(game._perSecGoldText, game._perSecGold);
-        }
+        GameManager._instance?.ShowAllAmounts();
     }
 
     /// <summary>Asks for the review popup: it opens in 2 s, or once no other popup is open.</summary>

@@ -86,6 +86,55 @@ public sealed class InterfaceFitTests
         Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// The board's boost chips at their longest time ("88:88"), in the font each language draws its
+    /// digits with: the time stays inside its chip and clear of the boost's picture.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_boost_chips_time_fits_beside_its_picture(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+
+        var problems = new List<string>();
+        foreach (var chip in game.Timers.BoardChips)
+        {
+            chip.SetActive(true);
+            var time = chip.FindChild("Time")!.GetRequiredComponent<UiText>();
+            time.Text = "88:88";
+            var box = TextBox(fit, time);
+            var room = Resolve(chip);
+            var picture = Resolve(chip.FindChild("Picture")!);
+            if (box.X < picture.XMax || box.XMax > room.XMax - Margin || box.Y < room.Y || box.YMax > room.YMax)
+            {
+                problems.Add($"{chip.Name}: \"88:88\" {box} leaves its room right of the picture ({picture.XMax:0}..{room.XMax - Margin:0}, {room.Y:0}..{room.YMax:0})");
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The shop and quest popup's gold total at its longest, in each language's font, stays on its plate right of the coins.</summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_popups_gold_total_fits_its_plate(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+
+        var gold = game.QuestShop.Gold;
+        var plate = Resolve(gold.gameObject.Parent!);
+        var coins = Resolve(gold.gameObject.Parent!.FindChild("Icon")!);
+        foreach (string longest in new[] { "888.88 WW", "8.88e308" })
+        {
+            gold.Text = longest;
+            var box = TextBox(fit, gold);
+            Assert.True(box.X >= coins.XMax && box.XMax <= plate.XMax - Margin && box.Y >= plate.Y && box.YMax <= plate.YMax,
+                $"{language.Name}: \"{longest}\" {box} leaves its plate {plate} right of the coins (from {coins.XMax:0})");
+        }
+    }
+
     /// <summary>The leaderboard's "Level" heading stands above the list, clear of the first row's border, and inside the popup.</summary>
     [Theory]
     [MemberData(nameof(Codes))]

@@ -107,6 +107,56 @@ public class EventBatTests
         Assert.Equal(Enumerable.Range(0, SpriteKeys.BatFrames).Select(SpriteKeys.Bat).ToHashSet(), seen);
     }
 
+    /// <summary>What covers the game mid-flight: a popup (the shop), or an advert video that answers later.</summary>
+    public static TheoryData<string> Covers() => new() { "shop", "video" };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Under_a_popup_or_a_video_the_bat_is_hidden_and_its_flight_waits_until_the_game_shows_again(string cover)
+    {
+        using var game = new TestGame().Started().Quiet();
+        var bat = game.Scene.Bat.Bat;
+        var timeline = game.Scene.Bat.Timeline;
+        game.RunUntil(80);
+        Assert.True(timeline.Flying && bat.ActiveSelf);
+        var before = bat.LocalPosition;
+
+        const double covered = 30;
+        if (cover == "shop")
+        {
+            game.TapElement(game.Scene.Hud.ShopButton.gameObject);
+        }
+        else
+        {
+            game.Adverts.Delay = covered;
+            Ads.ClickAdBtn(AdManager.RewardDoubleGold);
+            game.TapElement(game.Scene.Adverts.WatchButton.gameObject);
+            Assert.True(Ads.VideoShowing);
+        }
+        game.Run(TestGame.Frame * 2);
+        var held = bat.LocalPosition;
+        Assert.False(bat.ActiveSelf);
+        Assert.True(Vector3.Distance(before, held) < 0.05f, $"the bat moved from {before} to {held} as the cover came");
+        game.Run(covered - 1);
+        Assert.False(bat.ActiveSelf);
+        Assert.Equal(held, bat.LocalPosition);
+        Assert.True(timeline.Flying);
+
+        if (cover == "shop")
+        {
+            game.TapElement(game.Scene.QuestShop.CloseButton.gameObject);
+        }
+        game.Run(1.5);
+        Assert.False(game.BackdropShown() || Ads.VideoShowing);
+        Assert.True(bat.ActiveSelf);
+        Assert.True(timeline.Flying);
+        // The flight had 10 s left when the cover came: it ends about 10 s after the game shows again.
+        game.Run(8);
+        Assert.True(timeline.Flying);
+        game.Run(3);
+        Assert.False(timeline.Flying);
+    }
+
     [Fact]
     public void A_shortened_first_wait_brings_the_first_flight_early_and_keeps_the_rhythm_after()
     {

@@ -21,7 +21,8 @@ public class GoldTests
         using var game = new TestGame(resources: HalfCoins()).Started();
         var gm = game.Game;
         game.Fill(tiers);
-        // An egg, a monster on the locked nest and the gold boost add nothing.
+        // An egg, a monster on the locked nest and the gold boost add nothing to the board's rate;
+        // the income line shows the boost on top of it.
         game.PlaceEgg(5);
         game.Place(3, gm._maxNestCount);
         gm.GoldBuff(true);
@@ -29,7 +30,7 @@ public class GoldTests
         gm.PerSecGoldCalcul();
 
         Assert.Equal(expected, gm._perSecGold);
-        Assert.Equal(BigNumber.Format(expected), gm._perSecGoldText.Text);
+        Assert.Equal(BigNumber.Format(2 * expected), gm._perSecGoldText.Text);
     }
 
     [Fact]

@@ -43,6 +43,26 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void APausedTweenHoldsItsPlaceAndGoesOnFromThereWhenResumed()
+    {
+        _mover.Position = Vector3.Zero;
+        var handle = _tweens.Sequence(_mover).AppendMove(new Vector3(10, 0, 0), 2f).AppendCallback(() => _events.Add("done")).Handle;
+        _test.Step(1);
+        AssertNear(new Vector3(5, 0, 0), _mover.Position);
+
+        handle.SetPaused(true);
+        _test.Step(5);
+        AssertNear(new Vector3(5, 0, 0), _mover.Position);
+        Assert.Empty(_events);
+
+        handle.SetPaused(false);
+        _test.Step(0.5f);
+        AssertNear(new Vector3(7.5f, 0, 0), _mover.Position);
+        _test.Step(0.5f);
+        Assert.Equal(new[] { "done" }, _events);
+    }
+
+    [Fact]
     public void AMoveUnderAMovedParentReachesTheWorldTarget()
     {
         var parent = _test.Create("parent");

@@ -22,6 +22,9 @@ public sealed class Tween
     public GameObject? Target { get; private set; }
     public bool IsAlive { get; internal set; }
 
+    /// <summary>A paused tween keeps its place and takes no time until it is resumed.</summary>
+    public bool Paused { get; internal set; }
+
     /// <summary>Times the whole sequence plays; -1 repeats until killed.</summary>
     public int Loops { get; private set; } = 1;
 
@@ -40,6 +43,7 @@ public sealed class Tween
         Completed = null;
         Target = target;
         IsAlive = true;
+        Paused = false;
         Run++;
     }
 

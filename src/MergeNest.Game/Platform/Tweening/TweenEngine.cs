@@ -72,7 +72,7 @@ public sealed class TweenEngine
         for (int i = 0; i < count; i++)
         {
             var tween = _active[i];
-            if (!tween.IsAlive)
+            if (!tween.IsAlive || tween.Paused)
             {
                 continue;
             }

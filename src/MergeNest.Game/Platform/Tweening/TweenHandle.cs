@@ -14,6 +14,15 @@ public readonly struct TweenHandle
 
     public bool IsAlive => Tween is not null && Tween.Run == Run && Tween.IsAlive;
 
+    /// <summary>Holds the tween where it is (true) or lets it go on from there (false); a stale handle does nothing.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsAlive)
+        {
+            Tween!.Paused = paused;
+        }
+    }
+
     public void Kill()
     {
         if (IsAlive)

@@ -27,7 +27,8 @@ public static class HudBuilder
 
     private static (GameObject Badge, Animator Animator) BuildLevelDisplay(UiKit kit, GameManager game, GameObject safe)
     {
-        var bar = kit.Element("ExpBar", safe, UiKit.TopRight, new Vector2(-150, -62), new Vector2(380, 52));
+        // 300 wide, so the top bar keeps room for two boost chips left of it on the narrowest screens.
+        var bar = kit.Element("ExpBar", safe, UiKit.TopRight, new Vector2(-150, -62), new Vector2(300, 52));
         UiKit.Image(bar, SpriteKeys.Bar, new Rgba(40, 28, 70, 200), ImageDraw.Sliced);
         var fill = kit.Stretch("Fill", bar);
         var fillImage = UiKit.Filled(fill, SpriteKeys.Bar, FillMethod.Horizontal);

@@ -22,6 +22,17 @@ public static class TimerBuilder
         SpriteKeys.BoostAutoMerge, SpriteKeys.BoostMakeSpeed, SpriteKeys.BoostUpgrade, SpriteKeys.BoostBlessing,
     };
 
+    /// <summary>
+    /// The board's chips of the shop's boosts: two to a row in the top bar, between the options button
+    /// (which ends 214 from the left, 120 down) and the experience bar (450 from the right: 514 from
+    /// the left on the narrowest canvas, 964 wide), above the gold display and the nests on every
+    /// screen shape. Size, and the step from one to the next.
+    /// </summary>
+    public static readonly Vector2 BoardChipSize = new(142, 44);
+    public static readonly Vector2 BoardChipPitch = new(148, 50);
+    /// <summary>The first place's top left corner, from the canvas's top left.</summary>
+    public static readonly Vector2 BoardChipsAt = new(220, -24);
+
     /// <summary>The HUD chips: the cooldown first, then the bat's boosts.</summary>
     private static readonly int[] HudSlot = { -1, -1, -1, 1, 2, 3, 0 };
 
@@ -30,6 +41,11 @@ public static class TimerBuilder
         var root = kit.Scene.Create("AdTimers");
         var timers = new BatTimer[AdManager.TimerCount];
         var displays = new GameObject[timers.Length];
+        var column = kit.Element("BoostChips", hud.Canvas.Content, UiKit.TopLeft, BoardChipsAt, BoardChipPitch * 2);
+        var chips = column.AddComponent<BoostChips>();
+        chips._columns = 2;
+        chips._pitch = BoardChipPitch;
+        chips._chips = new GameObject[shop.AdvertButtons.Count];
         for (int i = 0; i < timers.Length; i++)
         {
             var go = kit.Scene.Create($"Timer_{i}", root);
@@ -42,6 +58,10 @@ public static class TimerBuilder
             {
                 displays[i] = InPlaceOfButton(shop.AdvertTimers[i], shop.AdvertButtons[i].Root);
                 timer._remainTimeText = shop.AdvertTimerTexts[i];
+                // The shop's card is out of sight while the player plays: the board shows the boost too.
+                chips._chips[i] = BuildBoardChip(kit, column, i, out var boardText);
+                timer._boardText = boardText;
+                timer._boardChips = chips;
             }
             else
             {
@@ -56,7 +76,7 @@ public static class TimerBuilder
         ads._adTimer = timers;
         // The blessing's button also hides while auto-merge runs (and while its cooldown runs).
         ads._blessingTimer = (Timer)timers[AdManager.TimerBlessing];
-        return new TimerScreen(timers, displays);
+        return new TimerScreen(timers, displays, chips._chips);
     }
 
     /// <summary>
@@ -75,6 +95,19 @@ public static class TimerBuilder
         rect.AnchoredPosition = centre;
         display.SetActive(false);
         return display;
+    }
+
+    /// <summary>A running boost's chip at the top of the board: its picture, then the time left.</summary>
+    private static GameObject BuildBoardChip(UiKit kit, GameObject column, int index, out UiText text)
+    {
+        var chip = kit.Element($"BoardChip_{index}", column, UiKit.TopLeft, Vector2.Zero, BoardChipSize, active: false);
+        // The experience bar's dark plate: the boost's own picture says which boost it is.
+        UiKit.Image(chip, SpriteKeys.Bar, new Rgba(40, 28, 70, 215), ImageDraw.Sliced);
+        var icon = kit.Element("Picture", chip, UiKit.BottomLeft, new Vector2(2, 2), new Vector2(40, 40), pivot: Vector2.Zero);
+        UiKit.Image(icon, Pictures[index], Rgba.White);
+        text = kit.Value(chip, "Time", "00:00", 30, Rgba.White, new Vector2(19, 0));
+        text.Outline = new Rgba(30, 20, 60, 220);
+        return chip;
     }
 
     /// <summary>A chip in the band between the board and the make button, the boost's picture over its clock.</summary>
