@@ -62,7 +62,7 @@ public static class GameSceneBuilder
         result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
         result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
-        result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board);
+        result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board, result.Hud);
         LinkScreens(result, managers.SafeArea, background);
     }
 
