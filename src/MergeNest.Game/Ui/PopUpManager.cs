@@ -1,7 +1,9 @@
+using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Texts;
 
 namespace MergeNest.Game.Ui;
 
@@ -25,6 +27,8 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public const int CautionServerSaved = 10;
     /// <summary>The save's export text is on the clipboard (good news: the reward sound and colour).</summary>
     public const int CautionSaveCopied = 11;
+    /// <summary>A video closed before its end: nothing was given, and the next is ready in some seconds (a refusal, though above 7).</summary>
+    public const int CautionClosedEarly = 12;
 
     public const int PanelNewLevel = 0;
     public const int PanelNewMonster = 1;
@@ -86,7 +90,7 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     private GameObject CautionContainer => _cautionPopUp[0].Parent!;
 
     /// <summary>Codes above 7 confirm something good (a reward, a save); the others refuse.</summary>
-    public static bool IsRewardCaution(int code) => code > 7;
+    public static bool IsRewardCaution(int code) => code > 7 && code != CautionClosedEarly;
 
     /// <summary>Shows the message of caution code <paramref name="num"/> for one second.</summary>
     public void CautionPopUp(int num)
@@ -113,6 +117,19 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
         }
         CautionContainer.SetActive(false);
         return null;
+    }
+
+    /// <summary>Says the video was closed before its end, so nothing was given, and in how many whole seconds the next is ready.</summary>
+    public void ShowClosedEarly(double secondsUntilReady)
+    {
+        var text = _cautionPopUp[CautionClosedEarly].GetComponentInChildren<UiText>();
+        if (text is not null)
+        {
+            // At least one second: "ready in 0 s" would read as a fault.
+            int seconds = double.IsFinite(secondsUntilReady) ? (int)Math.Clamp(Math.Ceiling(secondsUntilReady), 1, 99_999) : 1;
+            text.Text = Scene.Texts[TextKeys.CautionClosedEarly].Replace("/n", seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+        CautionPopUp(CautionClosedEarly);
     }
 
     public bool CautionShowing => _cautionPopUp.Length > 0 && CautionContainer.ActiveSelf;

@@ -32,6 +32,7 @@ public sealed class CautionPopUpTests : IDisposable
     [InlineData(PopUpManager.CautionServerSaveFailed, "error")]
     [InlineData(PopUpManager.CautionRewardGranted, "reward")]
     [InlineData(PopUpManager.CautionServerSaved, "reward")]
+    [InlineData(PopUpManager.CautionClosedEarly, "error")]
     public void A_caution_shows_its_message_alone_for_one_second_with_its_sound(int code, string sound)
     {
         // A message left from an earlier caution must not show through.
