@@ -6,7 +6,7 @@ using MergeNest.Game.Texts;
 namespace MergeNest.Desktop.Tests.Window;
 
 /// <summary>
-/// In every language, each word of the options popup, the caution messages, the shop and quest
+/// In every language, each word of the options and review popups, the caution messages, the shop and quest
 /// popup, the leaderboard and achievements and the intro stays inside the button or panel it is written
 /// on and clear of the pictures beside it, measured in that language's own font on a phone-sized screen.
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class InterfaceFitTests
         using var _ = game;
 
         var problems = new List<string>();
-        var roots = new[] { game.Options.OptionPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root };
+        var roots = new[] { game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root };
         foreach (var root in roots)
         {
             foreach (var text in Texts(root))
