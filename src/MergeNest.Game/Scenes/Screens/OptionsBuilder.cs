@@ -16,7 +16,8 @@ public static class OptionsBuilder
     private static readonly Vector2 LanguageSize = new(360, 110);
     private static readonly Rgba OnGreen = Rgba.FromHex(0x7DD87A);
     private static readonly Rgba OffGrey = new(120, 112, 130);
-    private static readonly Rgba Dimming = new(40, 30, 60, 150);
+    /// <summary>The face of a language not chosen: deep purple, under cream words.</summary>
+    private static readonly Rgba UnchosenLanguage = new(78, 56, 118);
     private const float TitleY = 570, FirstRowY = 390, RowStep = 135;
 
     public static OptionsScreen Build(UiKit kit, PopUpLayer layer, OptionManager options)
@@ -109,10 +110,16 @@ public static class OptionsBuilder
             int language = i;
             var position = new Vector2(i % 2 == 0 ? -190 : 190, FirstRowY - i / 2 * RowStep);
             var (button, label) = kit.ActionButton(panel, $"Language_{i:00}", ButtonStyle.Option, null, () => options.ClickChangeLanguageBtn(language), UiKit.Center, position, LanguageSize);
-            // Each language's name stays in its own script whatever the interface speaks.
+            // Each language's name stays in its own script whatever the interface speaks. The chosen one
+            // is dark on the bright face; the others are covered by a deep face with their name in cream,
+            // so every name reads clearly (a see-through dimming greyed the words along with the face).
             label.Text = GameLanguages.NativeName(i);
+            label.Color = Palette.Ink;
+            label.Outline = default;
             dimmings[i] = kit.Stretch("Dimming", button);
-            UiKit.Image(dimmings[i], SpriteKeys.Button, Dimming, ImageDraw.Sliced);
+            UiKit.Image(dimmings[i], SpriteKeys.Button, UnchosenLanguage, ImageDraw.Sliced);
+            var other = kit.Value(dimmings[i], "Label", GameLanguages.NativeName(i), ButtonStyle.Option.FontSize, Palette.Cream);
+            other.Outline = new Rgba(30, 18, 50, 200);
             buttons[i] = button;
         }
         dimmings[0].SetActive(false);
