@@ -38,6 +38,7 @@ public sealed class LaunchOptions
                     --demo-rankings leaderboard|achievements|transfer   open that screen on sample boards
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
                     --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
+                    --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
@@ -63,6 +64,8 @@ public sealed class LaunchOptions
     public bool NoBat { get; private set; }
     /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
     public int? OpenOffer { get; private set; }
+    /// <summary>Test hook: the review popup is asked for once --autostart has pressed Start.</summary>
+    public bool AskReview { get; private set; }
     public string? StateOut { get; private set; }
     /// <summary>Test hook: the file the window keeps rewriting with what it shows.</summary>
     public string? TestState { get; private set; }
@@ -160,6 +163,7 @@ public sealed class LaunchOptions
                     options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
                     break;
                 case "--no-bat": options.NoBat = true; break;
+                case "--ask-review": options.AskReview = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());
                     options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");

@@ -65,9 +65,9 @@ public sealed class LaunchOptionsTests
     public void The_offer_and_bat_test_hooks_are_read_and_off_by_default()
     {
         var none = LaunchOptions.Parse(Array.Empty<string>());
-        Assert.Equal((null, null, false), (none.OpenOffer, none.BatFirstWait, none.NoBat));
-        var options = LaunchOptions.Parse(new[] { "--autostart", "--open-offer", "11", "--bat-first-wait", "2.5", "--no-bat" });
-        Assert.Equal((11, 2.5, true), (options.OpenOffer, options.BatFirstWait, options.NoBat));
+        Assert.Equal((null, null, false, false), (none.OpenOffer, none.BatFirstWait, none.NoBat, none.AskReview));
+        var options = LaunchOptions.Parse(new[] { "--autostart", "--open-offer", "11", "--bat-first-wait", "2.5", "--no-bat", "--ask-review" });
+        Assert.Equal((11, 2.5, true, true), (options.OpenOffer, options.BatFirstWait, options.NoBat, options.AskReview));
     }
 
     [Theory]

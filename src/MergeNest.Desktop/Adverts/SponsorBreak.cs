@@ -51,6 +51,12 @@ public sealed class SponsorBreak : IAdvertService
 
     public bool IsRewardedVideoReady => _initialized && !IsShowing && RefillLeft <= 0;
 
+    /// <summary>The last break ended by its close button before the countdown ran out.</summary>
+    public bool ClosedEarly { get; private set; }
+
+    /// <summary>The next break loads while none shows; while one shows, the next follows its end and the refill.</summary>
+    public double SecondsUntilReady => IsShowing ? Remaining + RefillSeconds : RefillLeft;
+
     /// <summary>The break keeps its own time, from the window's frames, so the game clock is not needed.</summary>
     public void Initialize(Scheduler gameClock) => _initialized = true;
 
@@ -59,6 +65,7 @@ public sealed class SponsorBreak : IAdvertService
         ArgumentNullException.ThrowIfNull(onClosed);
         if (!IsRewardedVideoReady)
         {
+            ClosedEarly = false;
             onClosed(false);
             return;
         }
@@ -102,6 +109,7 @@ public sealed class SponsorBreak : IAdvertService
         _onClosed = null;
         Elapsed = 0;
         RefillLeft = RefillSeconds;
+        ClosedEarly = !watched;
         if (watched)
         {
             Watched++;

@@ -12,9 +12,24 @@ namespace MergeNest.Desktop.Network;
 public sealed class SystemUrlOpener : IUrlOpener
 {
     private readonly Action<string> _log;
+    private readonly Func<Uri, ProcessStartInfo> _startInfo;
 
-    public SystemUrlOpener(Action<string> log) => _log = log;
+    public SystemUrlOpener(Action<string> log)
+        : this(log, static address => StartInfo(address, CurrentSystem()))
+    {
+    }
 
+    /// <summary>With its own way to start the opener (a test's program that is not there).</summary>
+    internal SystemUrlOpener(Action<string> log, Func<Uri, ProcessStartInfo> startInfo)
+    {
+        _log = log;
+        _startInfo = startInfo;
+    }
+
+    /// <summary>
+    /// True once the opener started; false where it could not start (a desktop without one), so the game
+    /// can show the address instead. An opener that starts and then finds no browser is not seen here.
+    /// </summary>
     public bool Open(Uri address)
     {
         if (!WebAddress.TryCheck(address.OriginalString, out var checkedAddress, out string reason))
@@ -22,7 +37,7 @@ public sealed class SystemUrlOpener : IUrlOpener
             _log($"browser: not opened: {reason}");
             return false;
         }
-        var start = StartInfo(checkedAddress, CurrentSystem());
+        var start = _startInfo(checkedAddress);
         try
         {
             using var opener = Process.Start(start);

@@ -451,6 +451,10 @@ public sealed class DesktopHost : IDisposable
         {
             Game.Ads.ClickAdBtn(offer);
         }
+        if (_options.AskReview)
+        {
+            OptionManager._instance?.OpenReviewPopUp();
+        }
     }
 
     /// <summary>With --screenshot NAME.png, F10 keeps this frame as NAME-1.png, NAME-2.png, ... (the last frame is still NAME.png).</summary>

@@ -246,7 +246,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
         popUps?.CautionPopUp(PopUpManager.CautionNoVideo);
     }
 
-    /// <summary>The advert service's answer: watched to the end grants the reward, anything else refuses it.</summary>
+    /// <summary>The advert service's answer: watched to the end grants the reward, anything else refuses it (saying so when the player closed it early).</summary>
     public void CompleteMethod(bool completed)
     {
         VideoShowing = false;
@@ -254,6 +254,10 @@ public sealed class AdManager : SingletonComponent<AdManager>
         {
             AdvertsWatched++;
             GetAdReward();
+        }
+        else if (Platform.Adverts.ClosedEarly)
+        {
+            PopUpManager._instance?.ShowClosedEarly(Platform.Adverts.SecondsUntilReady);
         }
         else
         {

@@ -21,6 +21,7 @@ public static class CautionTexts
         [PopUpManager.CautionSaveNoSpace] = TextKeys.CautionSaveNoSpace,
         [PopUpManager.CautionSaveNoAccess] = TextKeys.CautionSaveNoAccess,
         [PopUpManager.CautionSaveFailed] = TextKeys.CautionSaveFailed,
+        [PopUpManager.CautionClosedEarly] = TextKeys.CautionClosedEarly,
     };
 
     /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>

@@ -161,6 +161,16 @@ public static class TextKeys
     /// <summary>The first-run tutorial: the hint over the board, and the call for the first tap.</summary>
     public const string TutorialMerge = "tutorial.merge";
     public const string TutorialTap = "tutorial.tap";
+    /// <summary>The tutorial's first step, while fewer than two monsters stand: the make button.</summary>
+    public const string TutorialMake = "tutorial.make";
+
+    /// <summary>The review popup where no browser opened: where the store page is, and the copy button's two words.</summary>
+    public const string ReviewNoBrowser = "review.no-browser";
+    public const string ReviewCopy = "review.copy";
+    public const string ReviewCopied = "review.copied";
+
+    /// <summary>A sponsor break closed before its end: nothing given, and in how many seconds ("/n") the next is ready.</summary>
+    public const string CautionClosedEarly = "caution.closed-early";
 
     /// <summary>The "choose a copy" popup: a lost save's way back, and two copies of one game.</summary>
     public const string CopyLostTitle = "copy.lost-title";

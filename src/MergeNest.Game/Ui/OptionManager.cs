@@ -44,6 +44,13 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
     public int _reviewNum;
     /// <summary>The review popup's first text (the question), then its second (the thanks).</summary>
     public GameObject[] _reviewText = Array.Empty<GameObject>();
+    /// <summary>Where no browser opened: the review popup's part that shows the store page's address, with its copy button.</summary>
+    public GameObject _reviewAddress = null!;
+    public UiText _reviewAddressText = null!;
+    public UiText _reviewCopyLabel = null!;
+    /// <summary>The review popup's OK button (the copy button takes its place) and the close button's words.</summary>
+    public GameObject _reviewOkBtn = null!;
+    public UiText _reviewCloseLabel = null!;
     /// <summary>A language was picked: the quest list rewrites its reward texts the next time it opens.</summary>
     public bool _changeLanguage;
 
@@ -304,20 +311,48 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
                 break;
             case 1:
                 _reviewNum = 2;
-                _reviewPopUpAni.SetTrigger("Close");
                 OpenStorePage();
                 break;
         }
     }
 
-    /// <summary>Opens the store page, only when the setting is an absolute http or https address.</summary>
+    /// <summary>
+    /// Opens the store page, only when the setting is an absolute http or https address, and closes the
+    /// popup; where no browser opens, the popup stays and shows the address to copy instead.
+    /// </summary>
     private void OpenStorePage()
     {
         if (!WebAddress.TryCheck(_storePageUrl, out var address, out string reason))
         {
             Platform.Log.Write($"store page: not opened: {reason}");
+            _reviewPopUpAni.SetTrigger("Close");
             return;
         }
-        Platform.UrlOpener.Open(address);
+        if (Platform.UrlOpener.Open(address))
+        {
+            _reviewPopUpAni.SetTrigger("Close");
+            return;
+        }
+        Platform.Log.Write("store page: no browser opened it; its address is shown to copy");
+        ShowStoreAddress(address);
+    }
+
+    private void ShowStoreAddress(Uri address)
+    {
+        _reviewText[0].SetActive(false);
+        _reviewText[1].SetActive(false);
+        _reviewOkBtn.SetActive(false);
+        _reviewAddressText.Text = address.AbsoluteUri;
+        Scene.Texts.Apply(_reviewCopyLabel, TextKeys.ReviewCopy);
+        Scene.Texts.Apply(_reviewCloseLabel, TextKeys.Close);
+        _reviewAddress.SetActive(true);
+    }
+
+    /// <summary>The copy button beside the store page's address: the address goes to the clipboard.</summary>
+    public void ClickReviewCopyBtn()
+    {
+        SoundManager.PlaySound(static s => s._btnSound);
+        Platform.Clipboard.SetText(_reviewAddressText.Text);
+        Scene.Texts.Apply(_reviewCopyLabel, TextKeys.ReviewCopied);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Persistence;
@@ -35,6 +36,9 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
 
     /// <summary>How long a caution that names a place stays: long enough to read the place.</summary>
     public const float DetailCautionSeconds = 4;
+
+    /// <summary>A video closed before its end: nothing was given, and the next is ready in some seconds (a refusal).</summary>
+    public const int CautionClosedEarly = 15;
 
     public const int PanelNewLevel = 0;
     public const int PanelNewMonster = 1;
@@ -152,6 +156,17 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
         }
         CautionContainer.SetActive(false);
         return null;
+    }
+
+    /// <summary>
+    /// Says the video was closed before its end, so nothing was given, and in how many whole seconds the
+    /// next is ready; held as long as a message with a detail, since it has two lines to read.
+    /// </summary>
+    public void ShowClosedEarly(double secondsUntilReady)
+    {
+        // At least one second: "ready in 0 s" would read as a fault.
+        int seconds = double.IsFinite(secondsUntilReady) ? (int)Math.Clamp(Math.Ceiling(secondsUntilReady), 1, 99_999) : 1;
+        CautionPopUp(CautionClosedEarly, seconds.ToString(CultureInfo.InvariantCulture));
     }
 
     public bool CautionShowing => _cautionPopUp.Length > 0 && CautionContainer.ActiveSelf;

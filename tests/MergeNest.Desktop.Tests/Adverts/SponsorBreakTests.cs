@@ -56,6 +56,36 @@ public sealed class SponsorBreakTests
         Assert.Equal((1, watched ? 1 : 0), (sponsorBreak.Shows, sponsorBreak.Watched));
     }
 
+    [Theory]
+    // close after (or never), expected: closed early, seconds until the next is ready
+    [InlineData(1.5, true, 20.0)]
+    [InlineData(-1.0, false, 20.0)]
+    public void A_break_tells_whether_it_was_closed_early_and_when_the_next_is_ready(double closeAfter, bool closedEarly, double readyIn)
+    {
+        var sponsorBreak = Started(seconds: 5, refill: 20);
+        Show(sponsorBreak);
+        Run(sponsorBreak, 1);
+        Assert.Equal(4 + 20, sponsorBreak.SecondsUntilReady, 6);
+        if (closeAfter >= 0)
+        {
+            Run(sponsorBreak, closeAfter - 1);
+            sponsorBreak.Close();
+        }
+        else
+        {
+            Run(sponsorBreak, 4);
+        }
+
+        Assert.Equal(closedEarly, sponsorBreak.ClosedEarly);
+        Assert.Equal(readyIn, sponsorBreak.SecondsUntilReady, 6);
+        Run(sponsorBreak, 5);
+        Assert.Equal(readyIn - 5, sponsorBreak.SecondsUntilReady, 6);
+
+        // A show refused while the next loads is no close of the player's.
+        Show(sponsorBreak);
+        Assert.False(sponsorBreak.ClosedEarly);
+    }
+
     [Fact]
     public void The_countdown_shows_each_whole_second_from_the_full_length_down_to_one()
     {

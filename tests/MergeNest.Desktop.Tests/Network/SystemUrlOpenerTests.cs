@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MergeNest.Desktop.Network;
 
 namespace MergeNest.Desktop.Tests.Network;
@@ -29,6 +30,22 @@ public sealed class SystemUrlOpenerTests
         Assert.True(start.UseShellExecute);
         Assert.Empty(start.ArgumentList);
         Assert.Equal("", start.Arguments);
+    }
+
+    [Fact]
+    public void A_desktop_without_the_opener_says_it_could_not_open_the_address()
+    {
+        var log = new List<string>();
+        string missing = Path.Combine(Path.GetTempPath(), $"no-opener-{Guid.NewGuid():N}");
+        var opener = new SystemUrlOpener(log.Add, address =>
+        {
+            var start = new ProcessStartInfo(missing) { UseShellExecute = false };
+            start.ArgumentList.Add(address.AbsoluteUri);
+            return start;
+        });
+
+        Assert.False(opener.Open(new Uri(Store)));
+        Assert.Single(log, line => line.StartsWith($"browser: could not start {missing}", StringComparison.Ordinal));
     }
 
     [Theory]

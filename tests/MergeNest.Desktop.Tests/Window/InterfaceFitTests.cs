@@ -4,11 +4,12 @@ using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
 
 namespace MergeNest.Desktop.Tests.Window;
 
 /// <summary>
-/// In every language, each word of the options popup, the caution messages, the shop and quest
+/// In every language, each word of the options and review popups, the caution messages, the shop and quest
 /// popup, the leaderboard and achievements, the choice of copy and the intro stays inside the button or panel it is written
 /// on and clear of the pictures beside it, measured in that language's own font on a phone-sized screen.
 /// </summary>
@@ -33,7 +34,7 @@ public sealed class InterfaceFitTests
         using var _ = game;
 
         var problems = new List<string>();
-        var roots = new[] { game.Options.OptionPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root };
+        var roots = new[] { game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root };
         foreach (var root in roots)
         {
             foreach (var text in Texts(root))
@@ -48,6 +49,64 @@ public sealed class InterfaceFitTests
 
         Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
     }
+
+    /// <summary>
+    /// Each text of a list (the language list with its names chosen and not, the shop's and quests' rows,
+    /// the leaderboard and the achievements) stands out from what it is drawn on, as readable text must.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_list_text_stands_out_from_what_it_is_drawn_on(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+
+        var lists = new[] { game.Options.OptionPopUp, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp }
+            .SelectMany(ScrollLists)
+            .Prepend(game.Options.Panels[OptionManager.PanelLanguage])
+            .ToArray();
+        var problems = new List<string>();
+        foreach (bool chosen in new[] { false, true })
+        {
+            foreach (var button in game.Options.LanguageButtons)
+            {
+                button.FindChild("Dimming")!.SetActive(!chosen);
+            }
+            foreach (var text in lists.SelectMany(list => Texts(list, keyedOnly: false).Where(text => ShownWithin(text.gameObject, list))))
+            {
+                if (TextContrast.Of(text, TextBox(fit, text).Center, ResolveOrNone) is not var (ratio, seen))
+                {
+                    continue; // under a solid picture: not seen
+                }
+                string problem = $"{Path(text.gameObject)} \"{text.Text.Replace("\n", "\\n", StringComparison.Ordinal)}\": {ratio:0.0}:1, {seen}";
+                if (ratio < TextContrast.Least && !problems.Contains(problem))
+                {
+                    problems.Add(problem);
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"{language.Name}: below {TextContrast.Least}:1\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The text shows whenever its list does (the rows as they stand, not their other states).</summary>
+    private static bool ShownWithin(GameObject go, GameObject list)
+    {
+        for (var up = go; up is not null && up != list; up = up.Parent)
+        {
+            if (!up.ActiveSelf)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static IEnumerable<GameObject> ScrollLists(GameObject root) =>
+        (root.GetComponent<ScrollList>() is not null ? new[] { root } : Enumerable.Empty<GameObject>())
+        .Concat(root.Children.SelectMany(ScrollLists));
+
+    private static RectF? ResolveOrNone(GameObject go) => UiLayout.TryResolve(go, Screen, out var rect, out _) ? rect : null;
 
     /// <summary>
     /// The transfer boxes filled to their length with their alphabet's widest character: the typed text
@@ -221,19 +280,19 @@ public sealed class InterfaceFitTests
         return fit.Box(text, new Vector2(own.X, own.Y + own.Height / 2));
     }
 
-    /// <summary>Every text under <paramref name="root"/>, shown or hidden, that is or holds a word of the interface.</summary>
-    private static IEnumerable<UiText> Texts(GameObject root)
+    /// <summary>Every text under <paramref name="root"/>, shown or hidden, that is or holds a word of the interface (or, not <paramref name="keyedOnly"/>, any text written).</summary>
+    private static IEnumerable<UiText> Texts(GameObject root, bool keyedOnly = true)
     {
         foreach (var component in root.Components)
         {
-            if (component is UiText text && (text.TextKey ?? text.PrefixKey ?? text.SuffixKey) is not null && text.Text.Length > 0)
+            if (component is UiText text && (!keyedOnly || (text.TextKey ?? text.PrefixKey ?? text.SuffixKey) is not null) && text.Text.Length > 0)
             {
                 yield return text;
             }
         }
         foreach (var child in root.Children)
         {
-            foreach (var text in Texts(child))
+            foreach (var text in Texts(child, keyedOnly))
             {
                 yield return text;
             }
@@ -251,6 +310,10 @@ public sealed class InterfaceFitTests
         {
             return $"{name}: {box.Width:0}x{box.Height:0} does not fit inside {frame.Name} ({room.Width:0}x{room.Height:0})";
         }
+        if (InAListRow(go) && RunsIntoAPicture(go, box) is { } icon)
+        {
+            return $"{name}: runs into {icon}";
+        }
         foreach (var sibling in go.Parent!.Children)
         {
             if (sibling == go || !sibling.ActiveSelf || sibling.GetComponent<Image>() is null || !UiLayout.TryResolve(sibling, Screen, out var other, out _))
@@ -265,6 +328,50 @@ public sealed class InterfaceFitTests
         }
         return null;
     }
+
+    /// <summary>
+    /// For a text in a list's row: a picture inside its neighbours that its box overlaps (a row's lock, badge or price), shown
+    /// or hidden, since each shows in some state of the row; not one on a solid cover over the text's
+    /// parent, which hides the text along with it, nor a list's rows.
+    /// </summary>
+    private static string? RunsIntoAPicture(GameObject go, RectF box)
+    {
+        var parent = go.Parent!;
+        Assert.True(UiLayout.TryResolve(parent, Screen, out var room, out _));
+        foreach (var sibling in parent.Children.Where(sibling => sibling != go))
+        {
+            bool resolved = UiLayout.TryResolve(sibling, Screen, out var rect, out _);
+            // A list's rows are checked on their own; a message standing in for an empty list is not beside them.
+            if ((sibling.GetComponent<Image>() is { Color.A: 255 } && resolved && rect == room) || sibling.GetComponent<ScrollList>() is not null)
+            {
+                continue;
+            }
+            foreach (var picture in Pictures(sibling))
+            {
+                if (UiLayout.TryResolve(picture, Screen, out var other, out _) && other != room && Overlaps(box, other))
+                {
+                    return $"{sibling.Name}/{picture.Name}";
+                }
+            }
+        }
+        return null;
+    }
+
+    private static bool InAListRow(GameObject go)
+    {
+        for (var up = go.Parent; up is not null; up = up.Parent)
+        {
+            if (up.GetComponent<ScrollList>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The pictures below <paramref name="go"/> (not its own: the direct neighbours are checked as shown).</summary>
+    private static IEnumerable<GameObject> Pictures(GameObject go) =>
+        go.Children.SelectMany(child => (child.GetComponent<Image>() is not null ? new[] { child } : Enumerable.Empty<GameObject>()).Concat(Pictures(child)));
 
     /// <summary>The nearest element above <paramref name="go"/> with a picture (the button or panel it is written on), else its canvas: the screen.</summary>
     private static GameObject Frame(GameObject go)

@@ -1,6 +1,7 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
+using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Ui;
@@ -124,8 +125,8 @@ public class AdRewardTests
     [InlineData(7, Refusal.Offline, PopUpManager.CautionNoInternet)]
     [InlineData(4, Refusal.NoVideo, PopUpManager.CautionNoVideo)]
     [InlineData(10, Refusal.NoVideo, PopUpManager.CautionNoVideo)]
-    [InlineData(1, Refusal.NotWatched, PopUpManager.CautionNoVideo)]
-    [InlineData(7, Refusal.NotWatched, PopUpManager.CautionNoVideo)]
+    [InlineData(1, Refusal.NotWatched, PopUpManager.CautionClosedEarly)]
+    [InlineData(7, Refusal.NotWatched, PopUpManager.CautionClosedEarly)]
     public void A_refused_offer_grants_nothing_and_stays_open(int num, Refusal refusal, int caution)
     {
         using var game = new TestGame().Started().Quiet();
@@ -151,6 +152,30 @@ public class AdRewardTests
         Assert.False(gm.BlessingRunning || gm.AutoMergeRunning || gm._expBuff);
         Assert.Equal((nests, pieces), (gm._maxNestCount, gm._curMonsterCount));
         Assert.True(Ads._adPopUpAni.gameObject.ActiveSelf, "the offer stays open to try again");
+    }
+
+    [Theory]
+    [InlineData("English", 20.0, "Closed before the end: no reward.\nThe next video is ready in 20 s.")]
+    [InlineData("English", 7.2, "Closed before the end: no reward.\nThe next video is ready in 8 s.")]
+    [InlineData("English", 0.0, "Closed before the end: no reward.\nThe next video is ready in 1 s.")]
+    [InlineData("French", 20.0, "Fermée avant la fin : pas de récompense.\nLa prochaine vidéo sera prête dans 20 s.")]
+    public void A_video_closed_early_says_nothing_was_given_and_when_the_next_is_ready(string language, double readyIn, string message)
+    {
+        using var game = new TestGame().Started().Quiet();
+        game.Scene.Scene.Texts.SetCurrentLanguage(language);
+        game.Adverts.WatchedToEnd = false;
+        game.Adverts.SecondsUntilReady = readyIn;
+        Open(game, 1);
+        game.Run(0.5);
+
+        Watch(game);
+        game.Run(0.3);
+
+        Assert.True(game.CautionShown(PopUpManager.CautionClosedEarly));
+        Assert.False(game.CautionShown(PopUpManager.CautionNoVideo));
+        var text = game.Scene.PopUps._cautionPopUp[PopUpManager.CautionClosedEarly].GetComponentInChildren<UiText>()!;
+        Assert.Equal(message, text.Text);
+        Assert.Equal(new[] { "error" }, game.Audio.Played.Where(sound => sound is "error" or "reward"));
     }
 
     [Fact]

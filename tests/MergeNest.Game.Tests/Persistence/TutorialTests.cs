@@ -3,6 +3,8 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Tests.Board;
+using MergeNest.Game.Tests.Scenes;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Tests.Persistence;
@@ -29,12 +31,15 @@ public sealed class TutorialTests : IDisposable
         Assert.True(Vector3.Distance(_game.NestPoint(nest), Finger.Position) < Near,
             $"the finger is at {Finger.Position}, not on nest {nest} at {_game.NestPoint(nest)}");
 
-    private void Empty(int nest)
+    private void Empty(int nest) => Empty(_game, nest);
+
+    private static void Empty(TestGame game, int nest)
     {
-        var piece = Game._monsterInNest[nest]!;
-        Game._monsterInNest[nest] = null;
-        Game._curMonsterCount--;
-        Game.ObjPool(0, false, piece.gameObject, Vector3.Zero, 0, false);
+        var gm = game.Game;
+        var piece = gm._monsterInNest[nest]!;
+        gm._monsterInNest[nest] = null;
+        gm._curMonsterCount--;
+        gm.ObjPool(0, false, piece.gameObject, Vector3.Zero, 0, false);
     }
 
     private void Fill(int nest, bool egg)
@@ -50,12 +55,73 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
-    public void A_first_run_shows_the_tap_area_and_the_highlight_without_the_finger()
+    public void A_first_run_on_an_empty_board_shows_the_tap_area_and_the_make_step_without_the_finger()
     {
         Assert.True(Database._tutoClickArea.ActiveInHierarchy);
-        Assert.True(Database._tutoEffect.ActiveInHierarchy);
+        Assert.True(Database._tutoMakeHint.ActiveInHierarchy);
+        Assert.False(Database._tutoEffect.ActiveInHierarchy, "nothing to merge yet: no call to tap the board");
+        Assert.Equal(_game.Scene.Scene.Texts[TextKeys.TutorialMake], BannerLine.Text);
         Assert.False(Gliding);
         Assert.False(Database._tutoFinish);
+    }
+
+    private UiText BannerLine => _game.Scene.Find("Banner").FindChild("Line")!.GetRequiredComponent<UiText>();
+
+    public static TheoryData<int, int, RectF?> Screens => new()
+    {
+        { 1080, 1920, null },
+        { 1080, 2400, null },
+        { 540, 1200, new RectF(0, 40, 540, 1130) },
+        { 1440, 1920, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_make_step_points_at_the_make_button_until_two_monsters_stand_then_the_merge_step_follows(int width, int height, RectF? safe)
+    {
+        _game.Dispose();
+        using var game = new TestGame(width, height, safeArea: safe);
+        game.Started();
+        var database = DataBase._instance!;
+        var line = game.Scene.Find("Banner").FindChild("Line")!.GetRequiredComponent<UiText>();
+        var screen = game.Platform.Screen.Size;
+        game.Run(TestGame.Frame);
+        Assert.True(UiLayout.TryGetScreenRect(game.Scene.Tutorial.MakeHint, screen, out var hint));
+        Assert.True(UiLayout.TryGetScreenRect(game.Scene.Hud.MakeButton.gameObject, screen, out var make));
+        // The finger's tip is drawn near its picture's top left corner.
+        var tip = new Vector2(hint.X + hint.Width * 36 / 256, hint.Y + hint.Height * 28 / 256);
+        Assert.True(make.Contains(tip), $"the fingertip at {tip} is not on the make button {make}");
+
+        game.Place(1, 0);
+        game.Run(0.5);
+        Assert.True(database._tutoMakeHint.ActiveInHierarchy, "one monster: still the make step");
+        Assert.Equal(game.Scene.Scene.Texts[TextKeys.TutorialMake], line.Text);
+
+        game.Place(1, 3);
+        game.Run(TestGame.Frame);
+        Assert.False(database._tutoMakeHint.ActiveInHierarchy);
+        Assert.True(database._tutoEffect.ActiveInHierarchy);
+        Assert.Equal(game.Scene.Scene.Texts[TextKeys.TutorialMerge], line.Text);
+
+        // The step shows in the player's language, and the make step does not come back.
+        game.Scene.Scene.Texts.SetCurrentLanguage("Korean");
+        Assert.Equal(game.Scene.Scene.Texts[TextKeys.TutorialMerge], line.Text);
+        Empty(game, 3);
+        game.Run(1);
+        Assert.False(database._tutoMakeHint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_tap_in_the_frame_the_second_monster_lands_starts_the_glides_and_ends_the_make_step()
+    {
+        _game.Place(1, 0);
+        _game.Place(1, 2);
+
+        Database.ClickTutoClickArea();
+
+        Assert.True(Gliding);
+        Assert.False(Database._tutoMakeHint.ActiveSelf);
+        Assert.Equal(_game.Scene.Scene.Texts[TextKeys.TutorialMerge], BannerLine.Text);
     }
 
     [Theory]
@@ -84,12 +150,13 @@ public sealed class TutorialTests : IDisposable
     {
         Database._tutoClickArea.SetActive(false);
         Database._tutoEffect.SetActive(false);
+        Database._tutoMakeHint.SetActive(false);
         Game._maxMakeTier = maxMakeTier;
 
         Database.TutoStart();
 
         Assert.Equal(shown, Database._tutoClickArea.ActiveSelf);
-        Assert.Equal(shown, Database._tutoEffect.ActiveSelf);
+        Assert.Equal(shown, Database._tutoMakeHint.ActiveSelf);
         Assert.False(Gliding);
     }
 
@@ -99,7 +166,7 @@ public sealed class TutorialTests : IDisposable
         _game.Place(1, 0);
         Database.ClickTutoClickArea();
         Assert.False(Gliding);
-        Assert.True(Database._tutoEffect.ActiveSelf);
+        Assert.True(Database._tutoMakeHint.ActiveSelf);
 
         _game.Place(1, 3);
         Database.ClickTutoClickArea();
@@ -312,7 +379,7 @@ public sealed class TutorialTests : IDisposable
         using var next = new TestGame();
 
         Assert.True(DataBase._instance!._tutoClickArea.ActiveInHierarchy);
-        Assert.True(DataBase._instance._tutoEffect.ActiveInHierarchy);
+        Assert.True(DataBase._instance._tutoMakeHint.ActiveInHierarchy);
         Assert.False(DataBase._instance._tutoFinish);
     }
 }

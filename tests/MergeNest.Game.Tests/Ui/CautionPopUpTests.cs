@@ -36,6 +36,7 @@ public sealed class CautionPopUpTests : IDisposable
     [InlineData(PopUpManager.CautionSaveNoSpace, "error")]
     [InlineData(PopUpManager.CautionSaveNoAccess, "error")]
     [InlineData(PopUpManager.CautionSaveFailed, "error")]
+    [InlineData(PopUpManager.CautionClosedEarly, "error")]
     public void A_caution_shows_its_message_alone_for_one_second_with_its_sound(int code, string sound)
     {
         // A message left from an earlier caution must not show through.

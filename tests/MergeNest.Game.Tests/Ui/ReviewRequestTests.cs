@@ -1,5 +1,6 @@
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Board;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Tests.Ui;
@@ -62,6 +63,42 @@ public sealed class ReviewRequestTests : IDisposable
         _game.Run(1);
         Assert.False(ReviewShown);
         Assert.False(_game.BackdropShown());
+    }
+
+    [Theory]
+    [InlineData("English", "https://mergenest.example/store", "Copied!")]
+    [InlineData("Portuguese", "https://store.example/mergenest?id=7&from=game", "Copiado!")]
+    public void Where_no_browser_opens_the_popup_stays_with_the_address_to_copy(string language, string store, string copied)
+    {
+        _game.Scene.Scene.Texts.SetCurrentLanguage(language);
+        _game.Browser.Opens = false;
+        Options._storePageUrl = store;
+        Options.OpenReviewPopUp();
+        _game.Run(2.5);
+        _game.TapElement(_game.Scene.Options.ReviewOkButton);
+
+        _game.TapElement(_game.Scene.Options.ReviewOkButton);
+        _game.Run(1);
+
+        Assert.Equal(new[] { new Uri(store) }, _game.Browser.Opened);
+        Assert.True(ReviewShown, "the popup stays to say where the page is");
+        Assert.Equal(2, Options._reviewNum);
+        Assert.True(Options._reviewAddress.ActiveInHierarchy);
+        Assert.False(Options._reviewText[1].ActiveSelf);
+        Assert.Equal(store, Options._reviewAddressText.Text);
+        Assert.False(_game.Scene.Options.ReviewOkButton.ActiveSelf);
+        Assert.Equal(_game.Scene.Scene.Texts[TextKeys.Close], Options._reviewCloseLabel.Text);
+        Assert.Contains(_game.Log.Lines, line => line.StartsWith("store page: no browser opened it", StringComparison.Ordinal));
+
+        _game.TapElement(_game.Scene.Options.ReviewCopyButton);
+        Assert.Equal(store, _game.Clipboard.GetText());
+        Assert.Equal(copied, Options._reviewCopyLabel.Text);
+
+        _game.TapElement(_game.Scene.Options.ReviewCloseButton);
+        _game.Run(1);
+        Assert.False(ReviewShown);
+        Assert.False(_game.BackdropShown());
+        Assert.Single(_game.Browser.Opened);
     }
 
     [Fact]

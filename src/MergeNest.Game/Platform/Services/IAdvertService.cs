@@ -19,4 +19,13 @@ public interface IAdvertService
 
     /// <summary>Shows one video; <paramref name="onClosed"/> learns once whether it was watched to the end.</summary>
     void ShowRewardedVideo(Action<bool> onClosed);
+
+    /// <summary>
+    /// The last "not watched" answer came from the player closing the video before its end (not from a
+    /// failure or a show refused), so the game can say that nothing was given because of it.
+    /// </summary>
+    bool ClosedEarly { get; }
+
+    /// <summary>Seconds until the next video is ready: 0 when one is, or when the service cannot tell.</summary>
+    double SecondsUntilReady { get; }
 }

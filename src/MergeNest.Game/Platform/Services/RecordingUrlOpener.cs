@@ -7,9 +7,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<Uri> Opened => _opened;
 
+    /// <summary>False plays a device without a browser: each address is still kept, and refused.</summary>
+    public bool Opens { get; set; } = true;
+
     public bool Open(Uri address)
     {
         _opened.Add(address);
-        return true;
+        return Opens;
     }
 }

@@ -42,6 +42,12 @@ public sealed class ScriptedAdverts : IAdvertService
 
     public bool IsShowing => _showing is not null;
 
+    /// <summary>The last video shown was closed before its end (a refused show is no close).</summary>
+    public bool ClosedEarly { get; private set; }
+
+    /// <summary>What the service says when asked how long until the next video is ready.</summary>
+    public double SecondsUntilReady { get; set; }
+
     public bool IsRewardedVideoReady => _clock is not null && Ready && !IsShowing;
 
     public void Initialize(Scheduler gameClock)
@@ -57,6 +63,7 @@ public sealed class ScriptedAdverts : IAdvertService
         if (!IsRewardedVideoReady)
         {
             Refused++;
+            ClosedEarly = false;
             onClosed(false);
             return;
         }
@@ -78,6 +85,7 @@ public sealed class ScriptedAdverts : IAdvertService
         var onClosed = _showing!;
         // Cleared first: the callback may show the next video at once.
         _showing = null;
+        ClosedEarly = !_showingWatched;
         if (_showingWatched)
         {
             Watched++;

@@ -16,7 +16,8 @@ public static class OptionsBuilder
     private static readonly Vector2 LanguageSize = new(360, 110);
     private static readonly Rgba OnGreen = Rgba.FromHex(0x7DD87A);
     private static readonly Rgba OffGrey = new(120, 112, 130);
-    private static readonly Rgba Dimming = new(40, 30, 60, 150);
+    /// <summary>The face of a language not chosen: deep purple, under cream words.</summary>
+    private static readonly Rgba UnchosenLanguage = new(78, 56, 118);
     private const float TitleY = 570, FirstRowY = 390, RowStep = 135;
 
     public static OptionsScreen Build(UiKit kit, PopUpLayer layer, OptionManager options)
@@ -38,11 +39,11 @@ public static class OptionsBuilder
 
         var importBox = BuildImportPanel(kit, popUp, options);
 
-        var (review, reviewOk, reviewClose) = BuildReviewPopUp(kit, layer, options);
+        var (review, reviewOk, reviewClose, reviewCopy) = BuildReviewPopUp(kit, layer, options);
         return new OptionsScreen(popUp, review, options._optionPannel, back, close,
             switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
             switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose,
-            switches.Export, switches.Import, importBox);
+            switches.Export, switches.Import, importBox, reviewCopy);
     }
 
     private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import);
@@ -109,10 +110,16 @@ public static class OptionsBuilder
             int language = i;
             var position = new Vector2(i % 2 == 0 ? -190 : 190, FirstRowY - i / 2 * RowStep);
             var (button, label) = kit.ActionButton(panel, $"Language_{i:00}", ButtonStyle.Option, null, () => options.ClickChangeLanguageBtn(language), UiKit.Center, position, LanguageSize);
-            // Each language's name stays in its own script whatever the interface speaks.
+            // Each language's name stays in its own script whatever the interface speaks. The chosen one
+            // is dark on the bright face; the others are covered by a deep face with their name in cream,
+            // so every name reads clearly (a see-through dimming greyed the words along with the face).
             label.Text = GameLanguages.NativeName(i);
+            label.Color = Palette.Ink;
+            label.Outline = default;
             dimmings[i] = kit.Stretch("Dimming", button);
-            UiKit.Image(dimmings[i], SpriteKeys.Button, Dimming, ImageDraw.Sliced);
+            UiKit.Image(dimmings[i], SpriteKeys.Button, UnchosenLanguage, ImageDraw.Sliced);
+            var other = kit.Value(dimmings[i], "Label", GameLanguages.NativeName(i), ButtonStyle.Option.FontSize, Palette.Cream);
+            other.Outline = new Rgba(30, 18, 50, 200);
             buttons[i] = button;
         }
         dimmings[0].SetActive(false);
@@ -162,20 +169,43 @@ public static class OptionsBuilder
     private static readonly Vector2 ImportCardSize = new(820, 480);
     private static readonly Vector2 ImportButtonSize = new(300, 110);
 
-    private static (GameObject PopUp, GameObject Ok, GameObject Close) BuildReviewPopUp(UiKit kit, PopUpLayer layer, OptionManager options)
+    private static (GameObject PopUp, GameObject Ok, GameObject Close, GameObject Copy) BuildReviewPopUp(UiKit kit, PopUpLayer layer, OptionManager options)
     {
         var review = kit.PopUp("ReviewPopUp", layer.PopUps, new Vector2(860, 700), Palette.Cream);
         options._reviewPopUpAni = review.GetRequiredComponent<Animator>();
-        kit.Label(review, "Title", TextKeys.ReviewTitle, 64, Palette.Ink, new Vector2(0, 250));
+        // Long words ("Tamam'a basınca mağaza sayfası açılır.") are drawn smaller to stay inside the popup.
+        kit.Label(review, "Title", TextKeys.ReviewTitle, 64, Palette.Ink, new Vector2(0, 250)).MaxWidth = ReviewLineWidth;
         var ask = kit.Stretch("Ask", review);
-        kit.Label(ask, "Line1", TextKeys.ReviewAsk, 46, Palette.Ink, new Vector2(0, 100));
-        kit.Label(ask, "Line2", TextKeys.ReviewAsk2, 46, Palette.Ink, new Vector2(0, 30));
+        kit.Label(ask, "Line1", TextKeys.ReviewAsk, 46, Palette.Ink, new Vector2(0, 100)).MaxWidth = ReviewLineWidth;
+        kit.Label(ask, "Line2", TextKeys.ReviewAsk2, 46, Palette.Ink, new Vector2(0, 30)).MaxWidth = ReviewLineWidth;
         var thanks = kit.Stretch("Thanks", review, active: false);
-        kit.Label(thanks, "Line1", TextKeys.ReviewThanks, 46, Palette.Ink, new Vector2(0, 100));
-        kit.Label(thanks, "Line2", TextKeys.ReviewThanks2, 46, Palette.Ink, new Vector2(0, 30));
+        kit.Label(thanks, "Line1", TextKeys.ReviewThanks, 46, Palette.Ink, new Vector2(0, 100)).MaxWidth = ReviewLineWidth;
+        kit.Label(thanks, "Line2", TextKeys.ReviewThanks2, 46, Palette.Ink, new Vector2(0, 30)).MaxWidth = ReviewLineWidth;
         options._reviewText = new[] { ask, thanks };
-        var ok = kit.Button(review, "OkButton", ButtonStyle.Start with { FontSize = 56 }, TextKeys.Ok, "Review", UiKit.Bottom, new Vector2(-190, 60), new Vector2(320, 120)).Root;
-        var later = kit.Button(review, "LaterButton", ButtonStyle.Close with { FontSize = 44 }, TextKeys.ReviewLater, "Review_Close", UiKit.Bottom, new Vector2(190, 60), new Vector2(320, 120)).Root;
-        return (review, ok, later);
+        var ok = kit.Button(review, "OkButton", ButtonStyle.Start with { FontSize = 56 }, TextKeys.Ok, "Review", UiKit.Bottom, ReviewLeftButton, ReviewButtonSize).Root;
+        var later = kit.Button(review, "LaterButton", ButtonStyle.Close with { FontSize = 44 }, TextKeys.ReviewLater, "Review_Close", UiKit.Bottom, new Vector2(190, 60), ReviewButtonSize);
+        options._reviewOkBtn = ok;
+        options._reviewCloseLabel = later.Label;
+        var copy = BuildStoreAddress(kit, review, options);
+        return (review, ok, later.Root, copy);
+    }
+
+    private const float ReviewLineWidth = 800;
+    private static readonly Vector2 ReviewLeftButton = new(-190, 60);
+    private static readonly Vector2 ReviewButtonSize = new(320, 120);
+
+    /// <summary>Where no browser opens: where the store page is, its address in a box, and a copy button in the OK button's place.</summary>
+    private static GameObject BuildStoreAddress(UiKit kit, GameObject review, OptionManager options)
+    {
+        var part = kit.Stretch("StoreAddress", review, active: false);
+        kit.Label(part, "Line", TextKeys.ReviewNoBrowser, 38, Palette.Ink, new Vector2(0, 110)).MaxWidth = ReviewLineWidth;
+        var box = kit.Panel("AddressBox", part, UiKit.Center, new Vector2(0, -10), new Vector2(780, 84), Rgba.White);
+        var address = kit.Value(box, "Address", "", 36, Palette.Ink);
+        address.MaxWidth = 740;
+        var (copyButton, copy) = kit.ActionButton(part, "CopyButton", ButtonStyle.Start with { FontSize = 48 }, TextKeys.ReviewCopy, options.ClickReviewCopyBtn, UiKit.Bottom, ReviewLeftButton, ReviewButtonSize);
+        options._reviewAddress = part;
+        options._reviewAddressText = address;
+        options._reviewCopyLabel = copy;
+        return copyButton;
     }
 }

@@ -4,7 +4,8 @@ namespace MergeNest.Game.Scenes;
 
 /// <summary>
 /// The options and review popups' handles: the panels (main, language list, information), the
-/// buttons on them (the twelve language buttons in language order), and the review popup's two.
+/// buttons on them (the twelve language buttons in language order), and the review popup's two (and
+/// the copy button that stands in for OK where no browser opened the store page).
 /// </summary>
 public sealed record OptionsScreen(
     GameObject OptionPopUp,
@@ -24,7 +25,8 @@ public sealed record OptionsScreen(
     GameObject ReviewCloseButton,
     GameObject ExportButton,
     GameObject ImportButton,
-    ImportBox Import);
+    ImportBox Import,
+    GameObject ReviewCopyButton);
 
 /// <summary>The box that asks before an import (Replace, Cancel) or says why one was refused (OK).</summary>
 public sealed record ImportBox(GameObject Root, GameObject ReplaceButton, GameObject CancelButton, GameObject OkButton);

@@ -18,7 +18,6 @@ public static class ShopPanelBuilder
     private const float ListTop = -420, ListBottom = 175;
     /// <summary>The dark tint of a row's picture until the row opens.</summary>
     private static readonly Rgba LockedTint = new(70, 50, 100);
-    private static readonly Rgba Hint = new(120, 90, 150);
 
     private static readonly (string Action, string Picture, string TextKey)[] Offers =
     {
@@ -74,6 +73,9 @@ public static class ShopPanelBuilder
         return (buttons, timers, texts);
     }
 
+    /// <summary>From the name's start (x −250) to just before the buy button and the padlock (x 165).</summary>
+    private const float NameWidth = 400;
+
     private static (MonsterShopItem Item, Button Buy) BuildRow(UiKit kit, GameObject list, int tier)
     {
         var row = kit.Element($"ShopRow_{tier:00}", list, UiKit.Top, Vector2.Zero, new Vector2(RowWidth, RowHeight));
@@ -87,7 +89,10 @@ public static class ShopPanelBuilder
         item._itemImage = new[] { picture };
         item._nameText = kit.Label(row, "Name", TextKeys.MonsterName(tier), 44, Palette.Ink, new Vector2(-250, 28));
         item._nameText.Align = TextAlign.Left;
-        var tierText = kit.Value(row, "Tier", "", 34, Hint, new Vector2(-250, -34));
+        // A long name ("Barbatana Flamejante") is drawn smaller to end before the price and the lock beside it.
+        item._nameText.MaxWidth = NameWidth;
+        // In ink like the name: a locked row's cover dims it, and a paler line would fade under it.
+        var tierText = kit.Value(row, "Tier", "", 34, Palette.Ink, new Vector2(-250, -34));
         tierText.Align = TextAlign.Left;
         tierText.SetNumber(tier);
         kit.Texts.ApplyPrefix(tierText, TextKeys.ShopTierPrefix);

@@ -18,16 +18,18 @@ public static class TutorialBuilder
     /// <summary>The tap hint stands in the board's free place right of the locked nest (the eighth nest's), beside it.</summary>
     private const int HintNest = 7;
 
-    public static TutorialScreen Build(UiKit kit, DataBase database, BoardScreen board)
+    public static TutorialScreen Build(UiKit kit, DataBase database, BoardScreen board, HudScreen hud)
     {
         var canvas = kit.Canvas("TutorialCanvas", SortOrder);
         var (area, button) = BuildClickArea(kit, canvas.Content, database, board);
+        var makeHint = BuildMakeHint(kit, area, hud.MakeButton.gameObject);
         var effect = BuildEffect(kit, board.NestRow);
         var finger = BuildFinger(kit);
         database._tutoClickArea = area;
         database._tutoEffect = effect;
         database._tutoFinger = finger;
-        return new TutorialScreen(canvas, area, button, effect, finger);
+        database._tutoMakeHint = makeHint;
+        return new TutorialScreen(canvas, area, button, effect, finger, makeHint);
     }
 
     private static (GameObject Area, Button Button) BuildClickArea(UiKit kit, GameObject safe, DataBase database, BoardScreen board)
@@ -37,7 +39,9 @@ public static class TutorialBuilder
         button.SeeThrough = true;
         // Across the top, in the band between the gold display and the first row of nests.
         var banner = kit.Panel("Banner", area, UiKit.Top, new Vector2(0, -400), new Vector2(940, 72), new Rgba(52, 36, 74, 215));
-        kit.Label(banner, "Line", TextKeys.TutorialMerge, 34, Palette.Cream).Outline = new Rgba(30, 18, 50, 200);
+        var line = kit.Label(banner, "Line", TextKeys.TutorialMerge, 34, Palette.Cream);
+        line.Outline = new Rgba(30, 18, 50, 200);
+        database._tutoLine = line;
         var placer = banner.AddComponent<BannerUnderCoins>();
         placer.Banner = banner.GetRequiredComponent<RectTransform>();
         placer.CoinIcon = Child(board.CoinDisplay, "Icon").GetRequiredComponent<SpriteRenderer>();
@@ -47,6 +51,20 @@ public static class TutorialBuilder
         placer.TopNestPoint = Child(topNest, "Point");
         return (area, button);
     }
+
+    /// <summary>The finger's picture on the make button, pulsing, its tip just right of the button's middle.</summary>
+    private static GameObject BuildMakeHint(UiKit kit, GameObject area, GameObject makeButton)
+    {
+        // The tutorial's canvas scales and fits the safe area as the HUD's does, so the HUD's own place for the button lines up.
+        var make = makeButton.GetRequiredComponent<RectTransform>();
+        var middle = make.AnchoredPosition + (new Vector2(0.5f, 0.5f) - make.Pivot) * make.SizeDelta;
+        var hint = kit.Element("MakeHint", area, make.AnchorMin, middle + new Vector2(20, 10), MakeHintSize, pivot: UiKit.TopLeft, active: false);
+        UiKit.Image(hint, SpriteKeys.TutorialFinger, Rgba.White);
+        hint.AddComponent<Animator>().Controller = Animations.TutorialPulseController;
+        return hint;
+    }
+
+    private static readonly Vector2 MakeHintSize = new(210, 210);
 
     private static GameObject Child(GameObject parent, string name) =>
         parent.FindChild(name) ?? throw new InvalidOperationException($"{parent.Name} has no {name}");
