@@ -131,9 +131,11 @@ internal static class Scenario
             }
 
             var recorder = new Recorder();
+            var playerCount = options.Devices > 1 ? Math.Max(1, options.Players / options.Devices) : options.Players;
+            var gate = new SignInGate(playerCount);
             ILoadPlayer[] players = options.Devices > 1
-                ? [.. Enumerable.Range(0, options.Players / options.Devices).Select(i => new RacingPlayer(clients, i, options, recorder))]
-                : [.. Enumerable.Range(0, options.Players).Select(i => new SimulatedPlayer(clients[i % processes], options, recorder))];
+                ? [.. Enumerable.Range(0, playerCount).Select(i => new RacingPlayer(clients, i, options, recorder, gate))]
+                : [.. Enumerable.Range(0, playerCount).Select(i => new SimulatedPlayer(clients[i % processes], options, recorder, gate))];
             using var stop = new CancellationTokenSource(options.TimeLimit);
             var clock = Stopwatch.StartNew();
             await Task.WhenAll(players.Select(p => Task.Run(() => p.RunAsync(stop.Token))));

@@ -17,8 +17,11 @@ internal sealed class RacingPlayer : ILoadPlayer
     /// <summary>The text each revision was written with, by the one device whose update of the revision before was accepted.</summary>
     private readonly ConcurrentDictionary<long, string> _winners = new();
 
-    public RacingPlayer(IReadOnlyList<HttpClient> clients, int first, LoadOptions options, Recorder recorder)
+    private readonly SignInGate _gate;
+
+    public RacingPlayer(IReadOnlyList<HttpClient> clients, int first, LoadOptions options, Recorder recorder, SignInGate gate)
     {
+        _gate = gate;
         _options = options;
         _recorder = recorder;
         _devices = [.. Enumerable.Range(0, options.Devices).Select(d => new DeviceSession(clients[(first + d) % clients.Count], recorder))];
@@ -26,17 +29,21 @@ internal sealed class RacingPlayer : ILoadPlayer
 
     public async Task RunAsync(CancellationToken stop)
     {
-        if (!await _devices[0].SignUpAsync(_account, stop))
+        try
         {
-            return;
-        }
-
-        foreach (var device in _devices)
-        {
-            if (!await device.LogInAsync(_account, stop))
+            if (!await SignInAsync(stop))
             {
                 return;
             }
+        }
+        finally
+        {
+            _gate.Arrive();
+        }
+
+        if (!await _gate.OpenAsync(stop))
+        {
+            return;
         }
 
         var first = SaveTexts.Record(_account.Id, 0, 0);
@@ -71,6 +78,24 @@ internal sealed class RacingPlayer : ILoadPlayer
         }
 
         return row.Revision == last && _winners.TryGetValue(row.Revision, out var text) && text == row.SaveData.S;
+    }
+
+    private async Task<bool> SignInAsync(CancellationToken stop)
+    {
+        if (!await _devices[0].SignUpAsync(_account, stop))
+        {
+            return false;
+        }
+
+        foreach (var device in _devices)
+        {
+            if (!await device.LogInAsync(_account, stop))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private async Task RaceAsync(DeviceSession device, int index, CancellationToken stop)

@@ -3,7 +3,7 @@ using System.Net;
 namespace MergeNest.LoadTest;
 
 /// <summary>One player on one device: signs up, logs in, creates the server copy, saves it again and again with tier logs, reports a level.</summary>
-internal sealed class SimulatedPlayer(HttpClient client, LoadOptions options, Recorder recorder) : ILoadPlayer
+internal sealed class SimulatedPlayer(HttpClient client, LoadOptions options, Recorder recorder, SignInGate gate) : ILoadPlayer
 {
     private readonly DeviceSession _device = new(client, recorder);
     private readonly Backend.Contracts.AccountRequest _account = SaveTexts.NewAccount();
@@ -13,7 +13,22 @@ internal sealed class SimulatedPlayer(HttpClient client, LoadOptions options, Re
 
     public async Task RunAsync(CancellationToken stop)
     {
-        if (!await _device.SignUpAsync(_account, stop) || !await _device.LogInAsync(_account, stop))
+        bool signedIn;
+        try
+        {
+            signedIn = await _device.SignUpAsync(_account, stop) && await _device.LogInAsync(_account, stop);
+        }
+        finally
+        {
+            gate.Arrive();
+        }
+
+        if (!signedIn)
+        {
+            return;
+        }
+
+        if (!await gate.OpenAsync(stop))
         {
             return;
         }
