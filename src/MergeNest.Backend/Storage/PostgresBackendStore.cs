@@ -45,7 +45,8 @@ public sealed class PostgresBackendStore : SqlBackendStore
             settings.MaxAutoPrepare = 64;
         }
 
-        _dataSource = NpgsqlDataSource.Create(settings.ConnectionString);
+        // The pool's name in the metrics: without it, the connection string (host, user) would label every series.
+        _dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = "mergenest" }.Build();
     }
 
     /// <inheritdoc/>
