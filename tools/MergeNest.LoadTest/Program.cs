@@ -17,14 +17,21 @@ catch (Exception e) when (e is ArgumentException or FormatException or OverflowE
 }
 
 var serverDll = options.ServerDll ?? ServerBuild.Find();
-var wanted = options.Scenarios == "all" ? ["sqlite", "postgres", "postgres-2"] : options.Scenarios.Split(',', StringSplitOptions.TrimEntries);
-Console.WriteLine($"{options.Players} players, {options.Saves} saves each, a tier log every {options.LogEvery}; server {serverDll}");
-Console.WriteLine("| storage | processes | requests | seconds | requests/s | p50 ms | p99 ms | max ms | save p50 | save p99 | errors | lost writes |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+var wanted = options.Scenarios == "all" ? ["sqlite", "postgres", "postgres-2", "postgres-4"] : options.Scenarios.Split(',', StringSplitOptions.TrimEntries);
+var race = options.Devices > 1 ? $", {options.Devices} devices of each player racing on its row" : "";
+Console.WriteLine($"{options.Players} players, {options.Saves} saves each, a tier log every {options.LogEvery}{race}; server {serverDll}");
+Console.WriteLine("| storage | processes | requests | seconds | requests/s | saves/s | p50 ms | p99 ms | max ms | save p50 | save p99 | errors | lost writes |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
 var failed = false;
 foreach (var scenario in wanted)
 {
-    var processes = scenario == "postgres-2" ? 2 : 1;
+    if (Scenario.Processes(scenario) is not { } processes)
+    {
+        Console.Error.WriteLine($"unknown scenario {scenario}");
+        Console.Error.WriteLine(LoadOptions.Usage);
+        return 2;
+    }
+
     if (scenario.StartsWith("postgres", StringComparison.Ordinal) && string.IsNullOrEmpty(options.PostgresConnection))
     {
         Console.WriteLine($"| {scenario} | skipped: no --pg or MERGENEST_TEST_PG (tools/with-postgres.sh starts a throwaway one) |");
@@ -102,6 +109,15 @@ internal sealed class Storage(string[] serverSettings, Func<Task> cleanUp) : IAs
 /// <summary>One run: start the servers, let every player play, check the stored copies, report.</summary>
 internal static class Scenario
 {
+    /// <summary>How many server processes a scenario runs, or null for a name that is none.</summary>
+    public static int? Processes(string name) => name switch
+    {
+        "sqlite" or "postgres" => 1,
+        "postgres-2" => 2,
+        "postgres-4" => 4,
+        _ => null,
+    };
+
     public static async Task<(string Line, bool Failed)> RunAsync(string name, int processes, string[] settings, string serverDll, LoadOptions options)
     {
         var servers = new List<ServerProcess>();
@@ -115,7 +131,11 @@ internal static class Scenario
             }
 
             var recorder = new Recorder();
-            var players = Enumerable.Range(0, options.Players).Select(i => new SimulatedPlayer(clients[i % processes], options, recorder)).ToArray();
+            var playerCount = options.Devices > 1 ? Math.Max(1, options.Players / options.Devices) : options.Players;
+            var gate = new SignInGate(playerCount);
+            ILoadPlayer[] players = options.Devices > 1
+                ? [.. Enumerable.Range(0, playerCount).Select(i => new RacingPlayer(clients, i, options, recorder, gate))]
+                : [.. Enumerable.Range(0, playerCount).Select(i => new SimulatedPlayer(clients[i % processes], options, recorder, gate))];
             using var stop = new CancellationTokenSource(options.TimeLimit);
             var clock = Stopwatch.StartNew();
             await Task.WhenAll(players.Select(p => Task.Run(() => p.RunAsync(stop.Token))));
@@ -126,7 +146,7 @@ internal static class Scenario
             var lost = 0;
             for (var i = 0; i < players.Length; i++)
             {
-                lost += await players[i].LastWriteIsStoredAsync(clients[(i + 1) % processes]) ? 0 : 1;
+                lost += await players[i].VerifyAsync(clients[(i + 1) % processes]) ? 0 : 1;
             }
 
             var all = recorder.Percentiles();
@@ -137,8 +157,13 @@ internal static class Scenario
                 errors += " (stopped at the time limit)";
             }
 
+            foreach (var (what, count) in recorder.Tallies)
+            {
+                errors += $"; {what}: {count}";
+            }
+
             string F(double value) => value.ToString("0.0", CultureInfo.InvariantCulture);
-            var line = $"| {name} | {processes} | {recorder.Requests} | {F(seconds)} | {recorder.Requests / seconds:0} | {F(all.P50)} | {F(all.P99)} | {F(all.Max)} | {F(save.P50)} | {F(save.P99)} | {errors} | {lost} |";
+            var line = $"| {name} | {processes} | {recorder.Requests} | {F(seconds)} | {recorder.Requests / seconds:0} | {recorder.SavesPerSecond():0} | {F(all.P50)} | {F(all.P99)} | {F(all.Max)} | {F(save.P50)} | {F(save.P99)} | {errors} | {lost} |";
             return (line, lost > 0 || recorder.Errors.Count > 0 || timedOut);
         }
         finally

@@ -1,117 +1,80 @@
 using System.Net;
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
-using System.Text.Json;
-using MergeNest.Backend.Contracts;
 
 namespace MergeNest.LoadTest;
 
-/// <summary>One player: signs up, logs in, creates the server copy, saves it again and again with tier logs, reports a level.</summary>
-internal sealed class SimulatedPlayer(HttpClient client, LoadOptions options, Recorder recorder)
+/// <summary>One player on one device: signs up, logs in, creates the server copy, saves it again and again with tier logs, reports a level.</summary>
+internal sealed class SimulatedPlayer(HttpClient client, LoadOptions options, Recorder recorder, SignInGate gate) : ILoadPlayer
 {
-    private static readonly BackendJsonContext _json = BackendJsonContext.Default;
-
-    public string Id { get; } = "G:" + Guid.NewGuid().ToString("D");
-
-    public string? Token { get; private set; }
+    private readonly DeviceSession _device = new(client, recorder);
+    private readonly Backend.Contracts.AccountRequest _account = SaveTexts.NewAccount();
 
     /// <summary>The last save text the server accepted, and its revision.</summary>
-    public (string Text, long Revision)? LastWrite { get; private set; }
+    private (string Text, long Revision)? _lastWrite;
 
     public async Task RunAsync(CancellationToken stop)
     {
-        var account = new AccountRequest(Id, Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)));
-        if (!await ExpectAsync("sign-up", HttpStatusCode.Created, () => client.PostAsJsonAsync(BackendRoutes.SignUp, account, _json.AccountRequest, stop)))
+        bool signedIn;
+        try
+        {
+            signedIn = await _device.SignUpAsync(_account, stop) && await _device.LogInAsync(_account, stop);
+        }
+        finally
+        {
+            gate.Arrive();
+        }
+
+        if (!signedIn)
         {
             return;
         }
 
-        var logIn = await recorder.TimeAsync("log-in", () => client.PostAsJsonAsync(BackendRoutes.LogIn, account, _json.AccountRequest, stop));
-        if (logIn.StatusCode != HttpStatusCode.OK)
-        {
-            recorder.Error($"log-in {(int)logIn.StatusCode}");
-            return;
-        }
-
-        Token = (await logIn.Content.ReadFromJsonAsync(_json.LogInReply, stop))!.Token;
-        var first = SaveText(0);
-        if (!await ExpectAsync("insert", HttpStatusCode.Created, () => SendAsync(HttpMethod.Post, BackendRoutes.DataRow, JsonContent.Create(new DataInsertRequest(first), _json.DataInsertRequest), stop)))
+        if (!await gate.OpenAsync(stop))
         {
             return;
         }
 
-        LastWrite = (first, 1);
+        var first = SaveTexts.Record(_account.Id, 0, 0);
+        if (!await _device.InsertAsync(first, stop))
+        {
+            return;
+        }
+
+        _lastWrite = (first, 1);
         for (var save = 1; save <= options.Saves && !stop.IsCancellationRequested; save++)
         {
-            var text = SaveText(save);
-            var revision = LastWrite.Value.Revision;
-            if (!await ExpectAsync("save", HttpStatusCode.OK, () => SendAsync(HttpMethod.Put, BackendRoutes.DataRow, JsonContent.Create(new DataUpdateRequest(text, revision), _json.DataUpdateRequest), stop)))
+            var text = SaveTexts.Record(_account.Id, 0, save);
+            var revision = _lastWrite.Value.Revision;
+            var status = await _device.UpdateAsync(text, revision, stop);
+            if (status != HttpStatusCode.OK)
             {
+                if (status is { } refused)
+                {
+                    recorder.Error($"save {(int)refused}");
+                }
+
                 return;
             }
 
-            LastWrite = (text, revision + 1);
+            _lastWrite = (text, revision + 1);
             if (save % options.LogEvery == 0)
             {
-                var tier = new TierLogRequest(BackendNames.MaxTierPrefix + (save / options.LogEvery + 1));
-                await ExpectAsync("tier-log", HttpStatusCode.Created, () => SendAsync(HttpMethod.Post, BackendRoutes.TierLog, JsonContent.Create(tier, _json.TierLogRequest), stop));
+                await _device.TierLogAsync(save / options.LogEvery + 1, stop);
             }
         }
 
-        var level = new ScoreRequest(options.Saves / options.LogEvery + 1);
-        await ExpectAsync("score", HttpStatusCode.OK, () => SendAsync(HttpMethod.Post, BackendRoutes.LeaderboardScore, JsonContent.Create(level, _json.ScoreRequest), stop));
+        await _device.ScoreAsync(options.Saves / options.LogEvery + 1, stop);
     }
 
-    /// <summary>Whether the server holds this player's last accepted write.</summary>
-    public async Task<bool> LastWriteIsStoredAsync(HttpClient reader)
+    public async Task<bool> VerifyAsync(HttpClient reader)
     {
-        if (Token is null || LastWrite is null)
+        if (_device.Token is null || _lastWrite is null)
         {
             return true;
         }
 
-        using var request = new HttpRequestMessage(HttpMethod.Get, BackendRoutes.DataRow);
-        request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.AuthorizationScheme, Token);
-        var rows = await (await reader.SendAsync(request)).Content.ReadFromJsonAsync(_json.DataRowsReply);
-        return rows?.Rows is [var row] && row.SaveData.S == LastWrite.Value.Text && row.Revision == LastWrite.Value.Revision;
-    }
-
-    private async Task<bool> ExpectAsync(string kind, HttpStatusCode expected, Func<Task<HttpResponseMessage>> request)
-    {
-        try
-        {
-            using var reply = await recorder.TimeAsync(kind, request);
-            if (reply.StatusCode == expected)
-            {
-                return true;
-            }
-
-            recorder.Error($"{kind} {(int)reply.StatusCode}");
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            recorder.Error($"{kind} {e.GetType().Name}");
-        }
-
-        return false;
-    }
-
-    private Task<HttpResponseMessage> SendAsync(HttpMethod method, string route, HttpContent body, CancellationToken stop)
-    {
-        var request = new HttpRequestMessage(method, route) { Content = body };
-        request.Headers.Authorization = new AuthenticationHeaderValue(BackendRoutes.AuthorizationScheme, Token);
-        return client.SendAsync(request, stop);
-    }
-
-    /// <summary>A save record of about 2 KB, as the game writes it, that changes with every save.</summary>
-    private string SaveText(int save)
-    {
-        var record = new Dictionary<string, string> { ["id"] = Id, ["save"] = save.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        for (var key = 0; key < 60; key++)
-        {
-            record[$"key{key}"] = $"{(save * 7919 + key) % 100_000}.{key}";
-        }
-
-        return JsonSerializer.Serialize(record);
+        var reading = new DeviceSession(reader, recorder);
+        var row = await reading.WithToken(_device.Token).ReadRowAsync("final-read", CancellationToken.None);
+        // A read that fails is already an error of the run; only a row that answers can show a lost write.
+        return row is null || row.SaveData.S == _lastWrite.Value.Text && row.Revision == _lastWrite.Value.Revision;
     }
 }

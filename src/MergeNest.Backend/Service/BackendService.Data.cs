@@ -1,3 +1,4 @@
+using MergeNest.Backend.Accounts;
 using MergeNest.Backend.Contracts;
 
 namespace MergeNest.Backend.Service;
@@ -34,11 +35,26 @@ public sealed partial class BackendService
     /// <returns>The reply.</returns>
     public Task<BackendReply<DataWriteReply>> UpdateDataRowAsync(string? token, DataUpdateRequest request, CancellationToken cancel = default)
     {
-        return AsPlayerAsync(token, async accountId =>
+        return GuardAsync(async () =>
         {
-            if (SaveDataRules.Check(request.SaveData) is { } refusal)
+            // The usual save: a sound text at a revision the row still has, under a live token, written in one trip.
+            var refusal = SaveDataRules.Check(request.SaveData);
+            if (refusal is null && request.Revision >= 1 && IsTokenShaped(token)
+                && await _store.UpdateSessionDataRowAsync(RandomTokens.Hash(token!), request.SaveData, request.Revision, Now, cancel) is { } written)
             {
-                return BackendReply<DataWriteReply>.Fail(refusal.Status, refusal.Reason);
+                return BackendReply<DataWriteReply>.Ok(new DataWriteReply(written));
+            }
+
+            // Nothing was written: find out why, the token first so that a stranger learns nothing of the row.
+            var accountId = await AuthenticateAsync(token, cancel);
+            if (accountId is null)
+            {
+                return BackendReply<DataWriteReply>.Fail(BackendStatus.Unauthorized, NoToken);
+            }
+
+            if (refusal is { } bad)
+            {
+                return BackendReply<DataWriteReply>.Fail(bad.Status, bad.Reason);
             }
 
             if (request.Revision < 1)
@@ -46,17 +62,11 @@ public sealed partial class BackendService
                 return BackendReply<DataWriteReply>.Fail(BackendStatus.BadRequest, "revision must be 1 or more");
             }
 
-            var revision = await _store.UpdateDataRowAsync(accountId, request.SaveData, request.Revision, Now, cancel);
-            if (revision is { } written)
-            {
-                return BackendReply<DataWriteReply>.Ok(new DataWriteReply(written));
-            }
-
             var row = await _store.ReadDataRowAsync(accountId, cancel);
             return row is null
                 ? BackendReply<DataWriteReply>.Fail(BackendStatus.NotFound, "no row; insert it first")
                 : BackendReply<DataWriteReply>.Fail(BackendStatus.Conflict, $"stale revision: the row is at {row.Revision}");
-        }, cancel);
+        });
     }
 
     /// <summary>The player's rows of "Data" (none or one): 200, or 401 without a valid token.</summary>

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using MergeNest.Backend.Accounts;
 using MergeNest.Backend.Contracts;
 using MergeNest.Backend.Storage;
@@ -60,39 +61,43 @@ public sealed partial class BackendService
     /// <summary>The account the token reaches, or null.</summary>
     private async Task<string?> AuthenticateAsync(string? token, CancellationToken cancel)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > 128)
-        {
-            return null;
-        }
-
-        return await _store.FindSessionAccountAsync(RandomTokens.Hash(token), Now, cancel);
+        return IsTokenShaped(token) ? await _store.FindSessionAccountAsync(RandomTokens.Hash(token!), Now, cancel) : null;
     }
 
+    /// <summary>Whether <paramref name="token"/> could be a token at all (a longer one is not even hashed).</summary>
+    private static bool IsTokenShaped(string? token) => !string.IsNullOrEmpty(token) && token.Length <= 128;
+
     /// <summary>Runs an operation of a signed-in player; a storage failure answers 503.</summary>
-    private Task<BackendReply<T>> AsPlayerAsync<T>(string? token, Func<string, Task<BackendReply<T>>> operation, CancellationToken cancel)
+    private Task<BackendReply<T>> AsPlayerAsync<T>(string? token, Func<string, Task<BackendReply<T>>> operation, CancellationToken cancel,
+        [CallerMemberName] string name = "")
         where T : class
     {
         return GuardAsync(async () =>
         {
             var accountId = await AuthenticateAsync(token, cancel);
             return accountId is null ? BackendReply<T>.Fail(BackendStatus.Unauthorized, NoToken) : await operation(accountId);
-        });
+        }, name);
     }
 
-    private static async Task<BackendReply<T>> GuardAsync<T>(Func<Task<BackendReply<T>>> operation)
+    /// <summary>Runs an operation; a storage failure answers 503. Every answer is counted for the metrics.</summary>
+    private static async Task<BackendReply<T>> GuardAsync<T>(Func<Task<BackendReply<T>>> operation, [CallerMemberName] string name = "")
         where T : class
     {
+        BackendReply<T> reply;
         try
         {
-            return await operation();
+            reply = await operation();
         }
         catch (DbException)
         {
-            return BackendReply<T>.Fail(BackendStatus.ServiceUnavailable, StorageDown);
+            reply = BackendReply<T>.Fail(BackendStatus.ServiceUnavailable, StorageDown);
         }
         catch (TimeoutException)
         {
-            return BackendReply<T>.Fail(BackendStatus.ServiceUnavailable, StorageDown);
+            reply = BackendReply<T>.Fail(BackendStatus.ServiceUnavailable, StorageDown);
         }
+
+        BackendMetrics.Answered(name, reply.Status);
+        return reply;
     }
 }

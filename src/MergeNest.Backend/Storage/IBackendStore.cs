@@ -64,6 +64,18 @@ public interface IBackendStore : IAsyncDisposable
     /// <returns>The new revision, or null when the row is missing or at another revision (nothing written).</returns>
     Task<long?> UpdateDataRowAsync(string accountId, string saveData, long expectedRevision, long now, CancellationToken cancel = default);
 
+    /// <summary>
+    /// Replaces the row of the account that a live session reaches if it is still at <paramref name="expectedRevision"/>:
+    /// the check of the token and the write in one statement, so a save costs one trip to the database.
+    /// </summary>
+    /// <param name="tokenHash">The session token's hash.</param>
+    /// <param name="saveData">The new save text.</param>
+    /// <param name="expectedRevision">The revision the writer read.</param>
+    /// <param name="now">The time now (sessions that expired by then reach nothing).</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The new revision, or null when nothing was written (no live session, no row, or another revision).</returns>
+    Task<long?> UpdateSessionDataRowAsync(string tokenHash, string saveData, long expectedRevision, long now, CancellationToken cancel = default);
+
     /// <summary>The player's row of "Data".</summary>
     /// <param name="accountId">The owner.</param>
     /// <param name="cancel">Stops the wait.</param>

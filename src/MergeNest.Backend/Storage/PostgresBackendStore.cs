@@ -38,7 +38,15 @@ public sealed class PostgresBackendStore : SqlBackendStore
     /// <param name="connectionString">An Npgsql connection string.</param>
     public PostgresBackendStore(string connectionString)
     {
-        _dataSource = NpgsqlDataSource.Create(connectionString);
+        // Every statement is one of a few dozen: prepared once per connection, each save skips the parse and plan.
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        if (settings.MaxAutoPrepare == 0)
+        {
+            settings.MaxAutoPrepare = 64;
+        }
+
+        // The pool's name in the metrics: without it, the connection string (host, user) would label every series.
+        _dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = "mergenest" }.Build();
     }
 
     /// <inheritdoc/>

@@ -126,6 +126,18 @@ public abstract class SqlBackendStore : IBackendStore
     }
 
     /// <inheritdoc/>
+    public async Task<long?> UpdateSessionDataRowAsync(string tokenHash, string saveData, long expectedRevision, long now, CancellationToken cancel = default)
+    {
+        using var turn = await EnterWriteAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
+        return await connection.QuerySingleOrDefaultAsync<long?>(new CommandDefinition(
+            "UPDATE data_rows SET save_data = @saveData, revision = data_rows.revision + 1, updated_at = @now FROM sessions " +
+            "WHERE sessions.token_hash = @tokenHash AND sessions.expires_at > @now AND data_rows.account_id = sessions.account_id " +
+            "AND data_rows.revision = @expectedRevision RETURNING data_rows.revision",
+            new { tokenHash, saveData, expectedRevision, now }, cancellationToken: cancel));
+    }
+
+    /// <inheritdoc/>
     public async Task<DataRowRecord?> ReadDataRowAsync(string accountId, CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);

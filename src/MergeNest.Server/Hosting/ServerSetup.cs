@@ -29,6 +29,7 @@ internal static class ServerSetup
         });
         services.AddSingleton<BackendService>();
         services.AddHostedService<StoreMigration>();
+        services.AddServerTelemetry();
 
         services.AddOptions<KestrelServerOptions>().Configure<IConfiguration>((kestrel, configuration) =>
         {
@@ -38,6 +39,11 @@ internal static class ServerSetup
             {
                 var listen = Section<ListenSettings>(configuration, "Server");
                 kestrel.Listen(listen.EndPoint());
+            }
+
+            if (Section<MetricsSettings>(configuration, "Metrics").EndPoint() is { } metrics)
+            {
+                kestrel.Listen(metrics);
             }
         });
 

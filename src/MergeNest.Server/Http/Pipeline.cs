@@ -17,6 +17,8 @@ internal static class Pipeline
             await Replies.Error(status, status == 500 ? "server fault" : "bad request").ExecuteAsync(context);
         }));
         app.UseForwardedHeaders();
+        // Before the HTTPS rule: a scraper on a private network reaches the metrics port over plain HTTP.
+        app.UseMetricsEndpoint();
         app.Use(RefusePlainHttpFromAfarAsync);
         app.UseStatusCodePages(async pages =>
         {

@@ -125,6 +125,26 @@ public abstract class BackendServiceTests(IStoreFactory stores)
     }
 
     [Fact]
+    public async Task A_save_made_in_one_trip_still_needs_a_live_token_of_its_own_player()
+    {
+        await using var backend = await NewBackendAsync();
+        var player = await backend.SignedInAsync();
+        var other = await backend.SignedInAsync();
+        await backend.Service.InsertDataRowAsync(player.Token, new DataInsertRequest(Save1));
+
+        var forged = await backend.Service.UpdateDataRowAsync(RandomTokens.NewToken(), new DataUpdateRequest(Save2, 1));
+        var othersOwn = await backend.Service.UpdateDataRowAsync(other.Token, new DataUpdateRequest(Save2, 1));
+        backend.Time.Advance(backend.Options.SessionLifetime);
+        var expired = await backend.Service.UpdateDataRowAsync(player.Token, new DataUpdateRequest(Save2, 1));
+
+        Assert.Equal(BackendStatus.Unauthorized, forged.Status);
+        Assert.Equal(BackendStatus.NotFound, othersOwn.Status);
+        Assert.Equal(BackendStatus.Unauthorized, expired.Status);
+        var row = await backend.Store.ReadDataRowAsync(player.Id);
+        Assert.Equal((Save1, 1L), (row!.SaveData, row.Revision));
+    }
+
+    [Fact]
     public async Task Each_token_reaches_only_its_own_players_row()
     {
         await using var backend = await NewBackendAsync();
