@@ -12,9 +12,10 @@ public sealed class DesktopBackend : IDisposable
 {
     private readonly BackendClient? _client;
 
-    private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services, IPlayerRankings rankings, IAccountTransfer transfer)
+    private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services, IPlayerRankings rankings, IAccountTransfer transfer, bool shared = false)
     {
         _client = client;
+        Shared = shared;
         Client = backend;
         GameServices = services;
         Rankings = rankings;
@@ -22,6 +23,9 @@ public sealed class DesktopBackend : IDisposable
     }
 
     public IBackendClient Client { get; }
+
+    /// <summary>A server given with --backend, which other devices reach too; the embedded backend is this data folder's alone.</summary>
+    public bool Shared { get; }
 
     public IGameServices GameServices { get; }
 
@@ -43,7 +47,7 @@ public sealed class DesktopBackend : IDisposable
             ? new HttpBackendTransport(server)
             : new EmbeddedBackendTransport(folder);
         var client = new BackendClient(transport, new DeviceAccountStore(new EncryptedFileStore(folder, log), log), mainThread, log);
-        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client);
+        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client, shared: options.Backend is not null);
     }
 
     /// <summary>Lets the calls under way finish for a moment, then closes the backend.</summary>

@@ -102,6 +102,8 @@ public sealed class DesktopHost : IDisposable
             Guids = new SystemGuids(),
             Rankings = options.DemoRankings is null ? _backend.Rankings : DemoRankings.Boards(inbox),
             Transfer = options.DemoRankings is null ? _backend.Transfer : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
+            // A transfer code is of use only where other devices reach the same server (the sample boards play one).
+            SharedBackend = _backend.Shared || options.DemoRankings is not null,
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),

@@ -18,6 +18,8 @@ public static class CautionTexts
         [PopUpManager.CautionSaveRestored] = TextKeys.CautionSaveRestored,
         [PopUpManager.CautionSaveLost] = TextKeys.CautionSaveLost,
         [PopUpManager.CautionSaveCopied] = TextKeys.CautionSaveCopied,
+        [PopUpManager.CautionMovedAway] = TextKeys.CautionMovedAway,
+        [PopUpManager.CautionOtherAccount] = TextKeys.CautionOtherAccount,
     };
 
     /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>

@@ -25,6 +25,10 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public const int CautionServerSaved = 10;
     /// <summary>The save's export text is on the clipboard (good news: the reward sound and colour).</summary>
     public const int CautionSaveCopied = 11;
+    /// <summary>This device's secret was retired (the game went to another device): a new game starts here, the old save kept aside.</summary>
+    public const int CautionMovedAway = 12;
+    /// <summary>The save's account is another device's: rankings and the server copy are off for this game.</summary>
+    public const int CautionOtherAccount = 13;
 
     public const int PanelNewLevel = 0;
     public const int PanelNewMonster = 1;
@@ -34,6 +38,11 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public GameObject[] _cautionPopUp = Array.Empty<GameObject>();
     private RoutineHandle _cautionPopUpCoroutine;
     private readonly WaitForSeconds _waitForSecond = new(1);
+    /// <summary>A caution about the account says more than a line: it stays long enough to read.</summary>
+    private readonly WaitForSeconds _waitForAccountCaution = new(AccountCautionSeconds);
+    private int _cautionShown;
+
+    public const float AccountCautionSeconds = 4;
     public Animator _newLevelUpPopUpAni = null!;
     public GameObject[] _newLevelUpPannel = Array.Empty<GameObject>();
     public UiText _newPopUpNameText = null!;
@@ -85,8 +94,11 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
 
     private GameObject CautionContainer => _cautionPopUp[0].Parent!;
 
-    /// <summary>Codes above 7 confirm something good (a reward, a save); the others refuse.</summary>
-    public static bool IsRewardCaution(int code) => code > 7;
+    /// <summary>Codes 8 to 11 confirm something good (a reward, a save); the others refuse or warn.</summary>
+    public static bool IsRewardCaution(int code) => code is > 7 and <= CautionSaveCopied;
+
+    /// <summary>The account cautions stay up longer than the others.</summary>
+    public static bool IsAccountCaution(int code) => code is CautionMovedAway or CautionOtherAccount;
 
     /// <summary>Shows the message of caution code <paramref name="num"/> for one second.</summary>
     public void CautionPopUp(int num)
@@ -97,6 +109,7 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
             message.SetActive(false);
         }
         _cautionPopUp[num].SetActive(true);
+        _cautionShown = num;
         StopRoutine(_cautionPopUpCoroutine);
         _cautionPopUpCoroutine = StartRoutine(CautionPopUpCoroutine());
     }
@@ -109,7 +122,7 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
         if (state++ == 0)
         {
             CautionContainer.SetActive(true);
-            return _waitForSecond;
+            return IsAccountCaution(_cautionShown) ? _waitForAccountCaution : _waitForSecond;
         }
         CautionContainer.SetActive(false);
         return null;

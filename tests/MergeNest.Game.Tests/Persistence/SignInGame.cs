@@ -47,8 +47,9 @@ public sealed class SignInGame : IDisposable
     /// <param name="systemLanguage">The device's language.</param>
     /// <param name="files">The save files; a fresh store when null. Another game's <see cref="Files"/> makes this a returning run.</param>
     /// <param name="saves">The save settings; the game's own when null.</param>
+    /// <param name="sharedBackend">The backend is a server other devices reach (transfer codes work); false: the one inside the game.</param>
     public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null,
-        string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null)
+        string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null, bool sharedBackend = true)
     {
         Backend = new ScriptedBackend(_inbox);
         Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
@@ -68,6 +69,7 @@ public sealed class SignInGame : IDisposable
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             Files = Files,
             Saves = saves ?? new SaveSettings(),
+            SharedBackend = sharedBackend,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }

@@ -62,6 +62,12 @@ public sealed class GamePlatform
     /// <summary>The backend account, server copy and logs; by default there is none and every call is refused at once.</summary>
     public IBackendClient Backend { get; init; } = new OfflineBackend();
 
+    /// <summary>
+    /// The backend is a server other devices reach too, so a transfer code made here works there. Off by
+    /// default: a backend inside the game belongs to one data folder, and a game moves by its save text.
+    /// </summary>
+    public bool SharedBackend { get; init; }
+
     /// <summary>New GUIDs (a first run's player id); by default seeded, so a run can be repeated.</summary>
     public IGuidSource Guids { get; init; } = new SeededGuids(DefaultSeed);
 
