@@ -82,7 +82,7 @@ public sealed class SignInGame : IDisposable
     public RecordingAudio Audio { get; } = new();
     public CollectingLog Log { get; } = new();
     public GamePlatform Platform { get; }
-    public GameScene Scene { get; }
+    public GameScene Scene { get; private set; }
     public DataBase Data => DataBase._instance!;
     public MergeNest.Game.Ui.OptionManager Options => MergeNest.Game.Ui.OptionManager._instance!;
     public bool Loading => Scene.PopUps._loadingPopUp.ActiveSelf;
@@ -102,6 +102,13 @@ public sealed class SignInGame : IDisposable
         {
             Scene.Step(TestGame.Frame);
         }
+    }
+
+    /// <summary>What the window does when the game asks to start again from its save: a new scene on the same services.</summary>
+    public void Rebuild()
+    {
+        Scene.Dispose();
+        Scene = GameSceneBuilder.Build(Platform);
     }
 
     public void Dispose() => Scene.Dispose();
