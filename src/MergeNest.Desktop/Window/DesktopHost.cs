@@ -393,7 +393,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The game asked to start again from its save (an import replaced it): the scene is built anew on the
+    /// The game asked to start again from its save (an import or a transfer code replaced it, or the account
+    /// went to another device and a new game begins): the scene is built anew on the
     /// same services, as at a start, and --autostart presses Start again.
     /// </summary>
     private void RebuildIfAsked()

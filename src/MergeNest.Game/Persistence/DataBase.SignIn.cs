@@ -151,6 +151,10 @@ public sealed partial class DataBase
                 SaveData(true);
             }
         }
+        else
+        {
+            TakeAccountRefusal(reply);
+        }
         EndSignIn();
     }
 
@@ -167,6 +171,7 @@ public sealed partial class DataBase
         PopUpManager._instance?._loadingPopUp.SetActive(false);
         // Under the loading screen a caution would go unseen: a damaged save is told now.
         TellPlayerOfDamage();
+        TellAccountState();
     }
 
     /// <summary>No answer in time: play goes on offline; the account steps may still finish later.</summary>
@@ -202,8 +207,14 @@ public sealed partial class DataBase
         }
     }
 
-    private static void OnServerCopyUpdated(BackendResult reply) =>
+    private void OnServerCopyUpdated(BackendResult reply)
+    {
+        if (!reply.IsSuccess && TakeAccountRefusal(reply))
+        {
+            return;
+        }
         PopUpManager._instance?.CautionPopUp(reply.IsSuccess ? PopUpManager.CautionServerSaved : PopUpManager.CautionServerSaveFailed);
+    }
 
     /// <summary>Fetches the server copy and applies it in place of the game; a failed or empty read changes nothing.</summary>
     public void LoadData() => Backend.ReadRows(BackendTables.Data, OnServerCopyRead);

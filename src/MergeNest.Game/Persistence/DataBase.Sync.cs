@@ -64,8 +64,18 @@ public sealed partial class DataBase
         && !_syncInFlight
         // A transfer changes the account under way: this device's board must not reach the new one's row.
         && !Transferring
+        // Off the account: its secret was retired here, or it is another device's.
+        && !_movedAway
+        && !_anotherDevicesAccount
         && _jsonData.Length > 0;
 
-    // The client logs a refusal itself; the game only lets the next sync go.
-    private void OnServerCopySynced(BackendResult reply) => _syncInFlight = false;
+    // The client logs a refusal itself; the game lets the next sync go, unless the account has gone elsewhere.
+    private void OnServerCopySynced(BackendResult reply)
+    {
+        _syncInFlight = false;
+        if (!reply.IsSuccess)
+        {
+            TakeAccountRefusal(reply);
+        }
+    }
 }

@@ -73,6 +73,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
             return;
         }
         bool saved = Platform.Files.Exists(_saveLoadFileName);
+        NoteMovedAwayStart(saved);
         if (saved)
         {
             Load(false);
