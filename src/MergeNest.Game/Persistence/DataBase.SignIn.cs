@@ -150,6 +150,11 @@ public sealed partial class DataBase
                 // A new account has no server copy yet: it gets one as a first run's sign-up does.
                 SaveData(true);
             }
+            if (!_signingIn)
+            {
+                // A log-in after the sign-in gave up waiting: the scores go now.
+                ReportProgress();
+            }
         }
         else
         {
@@ -166,12 +171,22 @@ public sealed partial class DataBase
             return;
         }
         _signingIn = false;
+        ReportProgress();
         TutoStart();
         ShowPlayerId();
         PopUpManager._instance?._loadingPopUp.SetActive(false);
         // Under the loading screen a caution would go unseen: a damaged save is told now.
         TellPlayerOfDamage();
         TellAccountState();
+    }
+
+    /// <summary>Once the backend can be used: the level and the milestones reached go to the game services (which send them while signed in).</summary>
+    private void ReportProgress()
+    {
+        if (_backEndLogIn)
+        {
+            Board.GameManager._instance?.ReportProgress();
+        }
     }
 
     /// <summary>No answer in time: play goes on offline; the account steps may still finish later.</summary>

@@ -30,8 +30,12 @@ public sealed class ScriptedGameServices : IGameServices
         });
     }
 
-    public void ReportAchievement(string achievementId, double progress) { }
-    public void ReportScore(string leaderboardId, long score) { }
+    /// <summary>What the game reported, in order.</summary>
+    public List<string> Achievements { get; } = new();
+    public List<long> Scores { get; } = new();
+
+    public void ReportAchievement(string achievementId, double progress) => Achievements.Add(achievementId);
+    public void ReportScore(string leaderboardId, long score) => Scores.Add(score);
     public void ShowLeaderboard() { }
     public void ShowAchievements() { }
 }
