@@ -47,7 +47,7 @@ public static class TransferPanelBuilder
     private static SaveTextParts BuildSaveTextParts(UiKit kit, GameObject root, OptionManager options)
     {
         var parts = kit.Stretch("SaveText", root, active: false);
-        kit.Label(parts, "Explanation", TextKeys.TransferSaveTextOnly, 34, Palette.Ink, new Vector2(0, 190));
+        kit.Label(parts, "Explanation", TextKeys.TransferSaveTextOnly, 34, Palette.Ink, new Vector2(0, 190)).MaxWidth = BoxWidth;
         var size = new Vector2(Width - 100, 100);
         var (export, _) = kit.ActionButton(parts, "ExportButton", ButtonStyle.Option with { FontSize = 40 }, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(0, 20), size);
         var (import, _) = kit.ActionButton(parts, "ImportButton", ButtonStyle.Option with { FontSize = 40 }, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(0, -110), size);
