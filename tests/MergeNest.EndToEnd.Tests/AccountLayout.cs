@@ -7,7 +7,8 @@ namespace MergeNest.EndToEnd.Tests;
 
 /// <summary>
 /// Where the account's controls are on a screen of one size, read from the scene the window builds:
-/// the options and information buttons, the id line, the transfer panel and the leaderboard, and the
+/// the options and information buttons, the id line, the transfer panel (or its save-text part without a
+/// shared server) and the leaderboard, and the
 /// rectangles a test looks at to see that each one shows.
 /// </summary>
 public sealed record AccountLayout(
@@ -32,7 +33,8 @@ public sealed record AccountLayout(
     RectF NewLevelCloseRect,
     RectF IdCaret,
     RectF CodeCaret,
-    RectF CodeTyped)
+    RectF CodeTyped,
+    RectF SaveTextExportRect)
 {
     public static AccountLayout For(int width, int height)
     {
@@ -77,7 +79,8 @@ public sealed record AccountLayout(
             Rect(game.NewLevel.CloseButton.gameObject),
             Rect(game.Transfer.IdInput._caret),
             Rect(game.Transfer.CodeInput._caret),
-            Line(game.Transfer.CodeInput._text.gameObject, fromLeft: true));
+            Line(game.Transfer.CodeInput._text.gameObject, fromLeft: true),
+            Rect(game.Transfer.SaveText.ExportButton));
     }
 
     private sealed class SilentLog : IGameLog

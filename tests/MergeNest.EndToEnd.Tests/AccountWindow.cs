@@ -65,6 +65,10 @@ internal sealed class AccountWindow
     /// <summary>The information panel: its Back button and "Use code".</summary>
     public bool InformationOpen(PngImage picture) => Lavender(Face(picture, _at.BackRect)) && Green(Face(picture, _at.RedeemRect));
 
+    /// <summary>The information panel without a shared server: its Back button and the save text's Export, no "Use code".</summary>
+    public bool InformationOpenWithSaveText(PngImage picture) =>
+        Lavender(Face(picture, _at.BackRect)) && Lavender(Face(picture, _at.SaveTextExportRect)) && !Green(Face(picture, _at.RedeemRect));
+
     /// <summary>"Transfer to another device" is replaced by the code.</summary>
     public bool CodeShown(PngImage picture) => !Lavender(Face(picture, _at.MakeCodeRect, 0.04f)) && Inked(picture, _at.Code);
 

@@ -51,7 +51,8 @@ public sealed class BackendWindowTests : IDisposable
         var player = new AccountWindow(display, WindowTests.WaitForWindow(display), Width, Height, layout,
             shot, Path.Combine(ScreenText.Shots, $"information-first-run.png"));
         player.Click(layout.OptionsButton, player.Playing, player.OptionsOpen, "the options popup");
-        player.Click(layout.InformationButton, player.OptionsOpen, player.InformationOpen, "the information panel");
+        // The backend inside the game is this folder's alone: the panel offers the save text, not a code.
+        player.Click(layout.InformationButton, player.OptionsOpen, player.InformationOpenWithSaveText, "the information panel with Export and Import");
         // Until the sign-in answers the line says there is no id yet.
         player.WaitUntil(picture => player.IdShown(picture)
             && ScreenText.Readings(picture, layout.PlayerId, ScreenText.IdAlphabet).Any(text => text.StartsWith("G:", StringComparison.Ordinal)), "the player id on the panel");

@@ -105,6 +105,9 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
             player.WaitUntil(player.CodeTyped, "the typed code");
             // A code taken clears its box; the board then comes from the server.
             player.Click(_account.RedeemButton, player.CodeTyped, picture => !player.CodeTyped(picture), "the code taken");
+            // The moved game starts again from its save, as after a restart: the board, with no panel over it.
+            player.WaitUntil(player.Playing, "the moved game in play");
+            OpenInformation(player);
             player.WaitUntil(picture => ScreenText.Readings(picture, _account.PlayerId, ScreenText.IdAlphabet).Contains(id), "the moved id on the panel");
             return _account.PlayerId;
         });
@@ -112,8 +115,11 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         Assert.Equal((board.HighestTier, board.Level), (moved.State.HighestTier, moved.State.Level));
         Assert.Contains(id, ScreenText.Readings(moved.Picture!, _account.PlayerId, ScreenText.IdAlphabet));
 
-        // The old folder's secret no longer logs in; the new folder's does.
-        Assert.Contains("backend: log-in refused (401", Play(old, null, null, null).Output, StringComparison.Ordinal);
+        // The old folder's secret no longer logs in: it keeps its save aside and starts a new game. The new folder's logs in.
+        string oldOutput = Play(old, null, null, null).Output;
+        Assert.Contains("backend: log-in refused (401", oldOutput, StringComparison.Ordinal);
+        Assert.Contains("a new game starts here", oldOutput, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(old, SaveSettings.MovedAwayFileName)));
         Assert.DoesNotContain("refused", Play(fresh, null, null, null).Output, StringComparison.Ordinal);
     }
 
