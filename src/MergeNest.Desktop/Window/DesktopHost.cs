@@ -407,7 +407,7 @@ public sealed class DesktopHost : IDisposable
         Game = GameSceneBuilder.Build(_platform);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         _autoStartDone = false;
-        _log.Write("window: the game started again from the imported save");
+        _log.Write("window: the game started again from its save");
     }
 
     /// <summary>With --autostart: presses Start once the loading overlay has gone.</summary>
