@@ -22,9 +22,6 @@ public sealed partial class DataBase
     /// <summary>Whether this game's account is another device's, so rankings and the server copy are off.</summary>
     public bool AnotherDevicesAccount => _anotherDevicesAccount;
 
-    /// <summary>Whether the account refused this device's secret and a new game is on its way.</summary>
-    public bool MovedAway => _movedAway;
-
     /// <summary>A first run with a kept-aside save found: the game before it was moved elsewhere, told once the sign-in ends.</summary>
     private void NoteMovedAwayStart(bool saved) =>
         _tellMovedAway = !saved && Platform.Files.Exists(Platform.Saves.MovedAwayAddress);
