@@ -7,7 +7,7 @@ namespace MergeNest.EndToEnd.Tests;
 
 /// <summary>
 /// Where the account's controls are on a screen of one size, read from the scene the window builds:
-/// the options and information buttons, the id line, the transfer panel's buttons and boxes, the
+/// the options and information buttons, the id line, the transfer panel's buttons and boxes (or its save-text part without a shared server), the
 /// new-level popup's close button and the leaderboard's rows.
 /// </summary>
 public sealed record AccountLayout(

@@ -55,7 +55,9 @@ public sealed class BackendWindowTests : IDisposable
         var player = new AccountWindow(display, program, WindowTests.WaitForWindow(display, program), Width, Height,
             shot, Path.Combine(ScreenText.Shots, $"information-first-run.png"));
         player.Click(layout.OptionsButton, AccountWindow.Playing, AccountWindow.OptionsOpen, "the options popup");
-        player.Click(layout.InformationButton, AccountWindow.OptionsOpen, AccountWindow.InformationOpen, "the information panel");
+        // The backend inside the game is this folder's alone: the panel offers the save text, not a code.
+        player.Click(layout.InformationButton, AccountWindow.OptionsOpen, state => AccountWindow.InformationOpen(state) && state.SaveTextOffered,
+            "the information panel with Export and Import");
         // Until the sign-in answers the line says there is no id yet.
         string shown = player.WaitUntil(AccountWindow.IdShown, "the player id on the panel").PlayerId;
         string id = expected();

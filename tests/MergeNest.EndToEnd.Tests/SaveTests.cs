@@ -138,7 +138,7 @@ public sealed class SaveTests : IDisposable
                 secondWindow.Quit();
                 Assert.True(second.WaitForExit(TimeSpan.FromSeconds(120)), "the second game did not quit\n" + second.Output);
                 Assert.True(second.ExitCode == 0, second.Output);
-                Assert.Contains(second.StandardOutput.Concat(second.ErrorLines), line => line.Contains("started again from the imported save", StringComparison.Ordinal));
+                Assert.Contains(second.StandardOutput.Concat(second.ErrorLines), line => line.Contains("started again from its save", StringComparison.Ordinal));
             }
             Program(0, "--headless", "--seconds", "0", "--data-dir", _dataDir, "--state-out", exported);
 

@@ -104,14 +104,20 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
             // A code taken clears its box; the board then comes from the server.
             player.Click(_account.RedeemButton, state => AccountWindow.InformationOpen(state) && state.CodeTyped == code,
                 state => state.CodeTyped.Length == 0, "the code taken");
+            // The moved game starts again from its save, as after a restart: the board, with no panel over it.
+            player.WaitUntil(state => AccountWindow.Playing(state) && state.PlayerId == id, "the moved game in play");
+            OpenInformation(player);
             return player.WaitUntil(state => AccountWindow.InformationOpen(state) && state.PlayerId == id, "the moved id on the panel");
         });
         Assert.Equal(board.Nests, moved.State!.Nests);
         Assert.Equal((board.HighestTier, board.Level), (moved.State.HighestTier, moved.State.Level));
         Assert.Equal(id, moved.Shown!.PlayerId);
 
-        // The old folder's secret no longer logs in; the new folder's does.
-        Assert.Contains("backend: log-in refused (401", Play(old, null, null, null).Output, StringComparison.Ordinal);
+        // The old folder's secret no longer logs in: it keeps its save aside and starts a new game. The new folder's logs in.
+        string oldOutput = Play(old, null, null, null).Output;
+        Assert.Contains("backend: log-in refused (401", oldOutput, StringComparison.Ordinal);
+        Assert.Contains("a new game starts here", oldOutput, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(old, SaveSettings.MovedAwayFileName)));
         Assert.DoesNotContain("refused", Play(fresh, null, null, null).Output, StringComparison.Ordinal);
     }
 

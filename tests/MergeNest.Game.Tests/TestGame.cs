@@ -65,9 +65,10 @@ public sealed class TestGame : IDisposable
     /// <param name="calendar">The local date and time; a fresh calendar on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
     /// <param name="saves">The save's settings; the game's own when null.</param>
     /// <param name="seenTimes">The device's account file's kept time; a fresh one when null. Pass another game's <see cref="SeenTimes"/> to start again on the same device.</param>
+    /// <param name="sharedBackend">The backend is a server other devices reach (transfer codes work); false: the one inside the game.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
         MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null,
-        MemorySeenTimeStore? seenTimes = null)
+        MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true)
     {
         Files = files ?? new MemoryFileStore();
         Calendar = calendar ?? new ManualCalendarClock();
@@ -94,6 +95,7 @@ public sealed class TestGame : IDisposable
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             UrlOpener = Browser,
             Clipboard = Clipboard,
+            SharedBackend = sharedBackend,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }

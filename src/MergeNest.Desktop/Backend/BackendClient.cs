@@ -34,6 +34,9 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
     /// </summary>
     private long? _readRevision;
 
+    /// <summary>The account whose secret the backend refused after it had worked here (retired by a transfer).</summary>
+    private string? _retiredId;
+
     public BackendClient(IBackendTransport transport, DeviceAccountStore accounts, IMainThread mainThread, IGameLog log)
     {
         _transport = transport;
@@ -97,11 +100,13 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         if (_accounts.SecretOf(id) is not { } secret)
         {
             return _accounts.HoldsOtherAccount(id)
-                ? Refused(BackendStatus.Unauthorized, "this device holds the secret of another account, not of this one; move it here with a transfer code")
+                ? Refused(BackendStatus.Unauthorized, "this device holds the secret of another account, not of this one; move it here with a transfer code", BackendResult.AnotherDevicesAccount)
                 : await SignUpMissingAsync(id, _accounts.SecretForSignUp(id), cancel);
         }
+        // A secret that reached the server copy before opened this account: refused now, it was retired.
+        bool worked = _accounts.RevisionOf(id) > 0;
         var logIn = await LogInAsync(id, secret, cancel);
-        return logIn.StatusCode == Code(BackendStatus.Unauthorized) ? await SignUpMissingAsync(id, secret, cancel) : logIn;
+        return logIn.StatusCode == Code(BackendStatus.Unauthorized) ? await SignUpMissingAsync(id, secret, cancel, worked) : logIn;
     }, reply);
 
     /// <summary>The id of the account kept here, or 404 when none is (an answer, not a refusal: nothing is logged).</summary>
@@ -135,14 +140,14 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         // With no copy seen here, or none on the backend (404), the copy is made: an insert never
         // replaces a row, so one written elsewhere meanwhile is refused (409), not overwritten.
         var written = revision > 0
-            ? await _transport.UpdateRowAsync(_token, new DataUpdateRequest(value, revision), cancel)
+            ? await OnSessionAsync(token => _transport.UpdateRowAsync(token, new DataUpdateRequest(value, revision), cancel), cancel)
             : null;
         if (written is null || written.Status == BackendStatus.NotFound)
         {
-            written = await _transport.InsertRowAsync(_token, new DataInsertRequest(value), cancel);
+            written = await OnSessionAsync(token => _transport.InsertRowAsync(token, new DataInsertRequest(value), cancel), cancel);
         }
         KeepRevision(written.Value?.Revision);
-        return Result(written, Json.DataWriteReply);
+        return Told(Result(written, Json.DataWriteReply));
     }, reply);
 
     public void ReadRows(string table, Action<BackendResult> reply) => Run("server copy read", async cancel =>
@@ -180,12 +185,14 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
     /// Makes the account of a returning player whose account does not exist; a sign-up never replaces
     /// an account, so one that exists (another device's secret) answers 409, told as a refused log-in.
     /// </summary>
-    private async Task<BackendResult> SignUpMissingAsync(string id, string secret, CancellationToken cancel)
+    private async Task<BackendResult> SignUpMissingAsync(string id, string secret, CancellationToken cancel, bool secretWorked = false)
     {
         var signUp = await _transport.SignUpAsync(new AccountRequest(id, secret), cancel);
         if (signUp.Status == BackendStatus.Conflict)
         {
-            return Refused(BackendStatus.Unauthorized, "the account's secret is not this device's; move it here with a transfer code");
+            return secretWorked
+                ? Refused(BackendStatus.Unauthorized, "this device's secret was retired: a transfer code moved the account to another device", BackendResult.SecretRetired)
+                : Refused(BackendStatus.Unauthorized, "the account's secret is not this device's; move it here with a transfer code", BackendResult.AnotherDevicesAccount);
         }
         if (!signUp.IsSuccess)
         {
@@ -195,6 +202,40 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         var logIn = await LogInAsync(id, secret, cancel);
         return logIn.IsSuccess ? BackendResult.Ok("{}", Code(BackendStatus.Created)) with { ServerNow = logIn.ServerNow } : logIn;
     }
+
+    /// <summary>
+    /// A call on the session. Its 401 means the token went: it ran out (a log-in again with the kept
+    /// secret mends that, and the call is made once more), or the secret itself was retired because a
+    /// transfer code moved the account away (the log-in is refused too: <see cref="Told"/> says so).
+    /// </summary>
+    private async Task<BackendReply<T>> OnSessionAsync<T>(Func<string?, Task<BackendReply<T>>> call, CancellationToken cancel)
+        where T : class
+    {
+        var reply = await call(_token);
+        if (reply.Status != BackendStatus.Unauthorized || _token is null || _accountId is not { } id || _accounts.SecretOf(id) is not { } secret)
+        {
+            return reply;
+        }
+        var again = await _transport.LogInAsync(new AccountRequest(id, secret), cancel);
+        if (again.Value is { } session && again.IsSuccess)
+        {
+            _token = session.Token;
+            return await call(_token);
+        }
+        if (again.Status == BackendStatus.Unauthorized)
+        {
+            _token = null;
+            _retiredId = id;
+            _log.Write("backend: this device's secret was retired: a transfer code moved the account to another device");
+        }
+        return reply;
+    }
+
+    /// <summary>A refusal after this device's secret was found retired carries that, so the game can tell the player.</summary>
+    private BackendResult Told(BackendResult result) =>
+        !result.IsSuccess && result.StatusCode == Code(BackendStatus.Unauthorized) && _retiredId is not null && _retiredId == _accountId
+            ? result with { Refusal = BackendResult.SecretRetired }
+            : result;
 
     private async Task<BackendResult> LogInAsync(string id, string secret, CancellationToken cancel)
     {
@@ -284,7 +325,8 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
     private static BackendResult Fail<T>(BackendReply<T> reply)
         where T : class => BackendResult.Fail(Code(reply.Status), ErrorJson(reply.Reason ?? "refused"));
 
-    private static BackendResult Refused(int status, string reason) => BackendResult.Fail(Code(status), ErrorJson(reason));
+    private static BackendResult Refused(int status, string reason, string? refusal = null) =>
+        BackendResult.Fail(Code(status), ErrorJson(reason)) with { Refusal = refusal };
 
     private static string Code(int status) => status.ToString(CultureInfo.InvariantCulture);
 

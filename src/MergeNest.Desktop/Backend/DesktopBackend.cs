@@ -13,10 +13,11 @@ public sealed class DesktopBackend : IDisposable
     private readonly BackendClient? _client;
 
     private DesktopBackend(BackendClient? client, IBackendClient backend, IGameServices services, IPlayerRankings rankings, IAccountTransfer transfer,
-        ISeenTimeStore seenTimes)
+        ISeenTimeStore seenTimes, bool shared = false)
     {
         _client = client;
         SeenTimes = seenTimes;
+        Shared = shared;
         Client = backend;
         GameServices = services;
         Rankings = rankings;
@@ -24,6 +25,9 @@ public sealed class DesktopBackend : IDisposable
     }
 
     public IBackendClient Client { get; }
+
+    /// <summary>A server given with --backend, which other devices reach too; the embedded backend is this data folder's alone.</summary>
+    public bool Shared { get; }
 
     public IGameServices GameServices { get; }
 
@@ -50,7 +54,7 @@ public sealed class DesktopBackend : IDisposable
             : new EmbeddedBackendTransport(folder);
         var accounts = new DeviceAccountStore(new EncryptedFileStore(folder, log), log);
         var client = new BackendClient(transport, accounts, mainThread, log);
-        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client, accounts);
+        return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client, accounts, shared: options.Backend is not null);
     }
 
     /// <summary>Lets the calls under way finish for a moment, then closes the backend.</summary>

@@ -104,6 +104,8 @@ public sealed class DesktopHost : IDisposable
             GameServices = _backend.GameServices,
             Rankings = options.DemoRankings is null ? _backend.Rankings : DemoRankings.Boards(inbox),
             Transfer = options.DemoRankings is null ? _backend.Transfer : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
+            // A transfer code is of use only where other devices reach the same server (the sample boards play one).
+            SharedBackend = _backend.Shared || options.DemoRankings is not null,
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
@@ -418,7 +420,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The game asked to start again from its save (an import replaced it): the scene is built anew on the
+    /// The game asked to start again from its save (an import or a transfer code replaced it, or the account
+    /// went to another device and a new game begins): the scene is built anew on the
     /// same services, as at a start, and --autostart presses Start again.
     /// </summary>
     private void RebuildIfAsked()
@@ -431,7 +434,7 @@ public sealed class DesktopHost : IDisposable
         Game = GameSceneBuilder.Build(_platform);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         _autoStartDone = false;
-        _log.Write("window: the game started again from the imported save");
+        _log.Write("window: the game started again from its save");
     }
 
     /// <summary>With --autostart: presses Start once the loading overlay has gone.</summary>

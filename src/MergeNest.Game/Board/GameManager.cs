@@ -316,6 +316,32 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     public void CheckAchievement(string achievement) => Platform.GameServices.ReportAchievement(achievement, 100.0);
 
+    /// <summary>The tier milestones and the achievement of each, lowest first.</summary>
+    private static readonly (int Tier, string Achievement)[] Milestones =
+    {
+        (5, GPGSIds.achievement_tier_5),
+        (10, GPGSIds.achievement_tier_10),
+        (15, GPGSIds.achievement_tier_15),
+        (20, GPGSIds.achievement_tier_20),
+        (25, GPGSIds.achievement_tier_25),
+    };
+
+    /// <summary>
+    /// Reports the level and every milestone the highest tier made has reached: after a sign-in, since
+    /// what was reached before it (or on another backend) never reached this one.
+    /// </summary>
+    public void ReportProgress()
+    {
+        CheckLeaderboard(_curLevel);
+        foreach (var (tier, achievement) in Milestones)
+        {
+            if (_maxMakeTier >= tier)
+            {
+                CheckAchievement(achievement);
+            }
+        }
+    }
+
     /// <summary>Gold per second of the monsters on the board: each pays its base coin every 3 s.</summary>
     public void PerSecGoldCalcul()
     {

@@ -154,6 +154,15 @@ public sealed partial class DataBase
                 // A new account has no server copy yet: it gets one as a first run's sign-up does.
                 SaveData(true);
             }
+            if (!_signingIn)
+            {
+                // A log-in after the sign-in gave up waiting: the scores go now.
+                ReportProgress();
+            }
+        }
+        else
+        {
+            TakeAccountRefusal(reply);
         }
         EndSignIn();
     }
@@ -167,11 +176,22 @@ public sealed partial class DataBase
         }
         _signingIn = false;
         CheckDailyQuest();
+        ReportProgress();
         TutoStart();
         ShowPlayerId();
         PopUpManager._instance?._loadingPopUp.SetActive(false);
         // Under the loading screen a caution would go unseen: a damaged save is told now.
         TellPlayerOfDamage();
+        TellAccountState();
+    }
+
+    /// <summary>Once the backend can be used: the level and the milestones reached go to the game services (which send them while signed in).</summary>
+    private void ReportProgress()
+    {
+        if (_backEndLogIn)
+        {
+            Board.GameManager._instance?.ReportProgress();
+        }
     }
 
     /// <summary>No answer in time: play goes on offline; the account steps may still finish later.</summary>
@@ -207,8 +227,14 @@ public sealed partial class DataBase
         }
     }
 
-    private static void OnServerCopyUpdated(BackendResult reply) =>
+    private void OnServerCopyUpdated(BackendResult reply)
+    {
+        if (!reply.IsSuccess && TakeAccountRefusal(reply))
+        {
+            return;
+        }
         PopUpManager._instance?.CautionPopUp(reply.IsSuccess ? PopUpManager.CautionServerSaved : PopUpManager.CautionServerSaveFailed);
+    }
 
     /// <summary>Fetches the server copy and applies it in place of the game; a failed or empty read changes nothing.</summary>
     public void LoadData() => Backend.ReadRows(BackendTables.Data, OnServerCopyRead);

@@ -65,10 +65,14 @@ public sealed partial class DataBase
         && !_choosingLostSave
         // A transfer changes the account under way: this device's board must not reach the new one's row.
         && !Transferring
+        // Off the account: its secret was retired here, or it is another device's.
+        && !_movedAway
+        && !_anotherDevicesAccount
         && _jsonData.Length > 0;
 
-    // The client logs a refusal itself; the game only lets the next sync go. A stale revision ("409")
-    // would be refused for ever, so it is settled now (DataBase.CopyConflict.cs).
+    // The client logs a refusal itself; the game lets the next sync go, unless the account has gone
+    // elsewhere. A stale revision ("409") would be refused for ever, so it is settled now
+    // (DataBase.CopyConflict.cs).
     private void OnServerCopySynced(BackendResult reply)
     {
         if (reply.StatusCode == StaleCopyStatus && !_syncStopped)
@@ -77,5 +81,9 @@ public sealed partial class DataBase
             return;
         }
         _syncInFlight = false;
+        if (!reply.IsSuccess)
+        {
+            TakeAccountRefusal(reply);
+        }
     }
 }

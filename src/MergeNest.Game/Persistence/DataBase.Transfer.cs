@@ -67,10 +67,38 @@ public sealed partial class DataBase
             EndTransfer(false, "the account has no usable server copy");
             return;
         }
-        // The copy replaces the board in play; at start-up it lands on a board still being built. The
-        // account is the one the code moved, whatever id the copy was saved under.
-        TakeServerCopy(text, id);
+        // The copy replaces the board in play; at start-up it lands on a board still being built.
+        Board.GameManager._instance?.ClearBoard();
+        ApplyRecord(text);
+        // The account is the one the code moved, whatever id the copy was saved under.
+        _uuid = id;
+        ShowPlayerId();
         EndTransfer(true, null);
+        ContinueFromMovedRecord(id);
+    }
+
+    /// <summary>
+    /// The moved record becomes the save as it came, and the game starts again from it: a game in play
+    /// already settled its tutorial, make button, shop and timers from the record it had, so only a
+    /// start from the save gives the moved game exactly as it would be after a restart.
+    /// </summary>
+    private void ContinueFromMovedRecord(string id)
+    {
+        if (_del)
+        {
+            return;
+        }
+        _saveLoadData["id"] = id;
+        _jsonData = SaveRecordJson.Write(_saveLoadData);
+        var written = Platform.Files.Save(_saveLoadFileName, _jsonData);
+        if (!written.Succeeded)
+        {
+            Platform.Log.Write("transfer: the moved game could not be saved here (" + written.Problem + "); it plays on as loaded");
+            return;
+        }
+        _replaced = true;
+        Platform.Log.Write("transfer: the moved game is the save on this device now; the game starts again from it");
+        Scene.RequestRebuild();
     }
 
     /// <summary>No answer in time: the game on this device is kept.</summary>

@@ -74,6 +74,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         }
         bool saved = Platform.Files.Exists(_saveLoadFileName);
         KeepStoredSeenTime();
+        NoteMovedAwayStart(saved);
         if (saved)
         {
             Load(false);

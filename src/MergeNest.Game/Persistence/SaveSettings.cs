@@ -28,6 +28,12 @@ public sealed class SaveSettings
     /// <summary>The save file's address: the same for exists, save, load and delete.</summary>
     public StoreAddress SaveAddress => new(SaveFileName, SaveFilePassword);
 
+    /// <summary>Where the save of a game moved to another device is kept aside when this device starts afresh.</summary>
+    public const string MovedAwayFileName = "MovedAway.txt";
+
+    /// <summary>The kept-aside save's address (the save's password).</summary>
+    public StoreAddress MovedAwayAddress => new(MovedAwayFileName, SaveFilePassword);
+
     /// <summary>Never shows the password.</summary>
     public override string ToString() => SaveFileName;
 }

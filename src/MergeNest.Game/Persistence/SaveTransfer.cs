@@ -22,6 +22,9 @@ public static class SaveTransfer
         return string.Join(Separator, Prefix, Convert.ToBase64String(bytes), Checksum(bytes));
     }
 
+    /// <summary>Whether <paramref name="text"/> starts as this version's export text does: one that is refused all the same was damaged on the way.</summary>
+    public static bool LooksLikeExport(string text) => text.TrimStart().StartsWith(Prefix + Separator, StringComparison.Ordinal);
+
     /// <summary>The record in an export text; false with the reason (for the player) when it is not one.</summary>
     public static bool TryImport(string text, out string json, out string problem)
     {

@@ -41,6 +41,9 @@ public sealed record ScreenSnapshot(
     /// <summary>The window sees the mouse button held down.</summary>
     public bool PointerHeld { get; init; }
 
+    /// <summary>The information panel offers the save text (Export and Import) in place of a transfer code.</summary>
+    public bool SaveTextOffered { get; init; }
+
     /// <summary>The pictures kept on request so far (each written in full before this is told).</summary>
     public int ShotsTaken { get; init; }
 
@@ -92,7 +95,10 @@ public sealed record ScreenSnapshot(
             game.Scene.Texts.Language.Code,
             GameStateSnapshot.NestTiers(game.Game),
             rows.Count(row => row.gameObject.ActiveInHierarchy),
-            OwnRow(game.Rankings));
+            OwnRow(game.Rankings))
+        {
+            SaveTextOffered = transfer.SaveText.Root.ActiveInHierarchy,
+        };
     }
 
     /// <summary>The options panel shown while the options popup is open.</summary>

@@ -22,6 +22,8 @@ public static class CautionTexts
         [PopUpManager.CautionSaveNoAccess] = TextKeys.CautionSaveNoAccess,
         [PopUpManager.CautionSaveFailed] = TextKeys.CautionSaveFailed,
         [PopUpManager.CautionClosedEarly] = TextKeys.CautionClosedEarly,
+        [PopUpManager.CautionMovedAway] = TextKeys.CautionMovedAway,
+        [PopUpManager.CautionOtherAccount] = TextKeys.CautionOtherAccount,
     };
 
     /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>

@@ -190,6 +190,12 @@ public static class TextKeys
     public const string CopyKeep = "copy.keep";
     public const string CopyTake = "copy.take";
 
+    /// <summary>Moving a game: the save text when no server is shared, a damaged import, and an account moved away or held by another device.</summary>
+    public const string TransferSaveTextOnly = "transfer.save-text-only";
+    public const string ImportDamaged = "import.damaged";
+    public const string CautionMovedAway = "caution.moved-away";
+    public const string CautionOtherAccount = "caution.other-account";
+
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
     /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>

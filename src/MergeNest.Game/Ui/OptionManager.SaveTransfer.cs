@@ -36,7 +36,8 @@ public sealed partial class OptionManager
         if (!SaveTransfer.TryImport(text, out _, out string problem))
         {
             Platform.Log.Write($"import: the clipboard was refused: {problem}");
-            ShowImportRefusal(TextKeys.ImportNotASave);
+            // A text of ours that fails its check was changed or cut on the way: say so, not that there is none.
+            ShowImportRefusal(SaveTransfer.LooksLikeExport(text) ? TextKeys.ImportDamaged : TextKeys.ImportNotASave);
             return;
         }
         SoundManager.PlaySound(static s => s._btnSound);

@@ -230,7 +230,10 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         }
         if (!Platform.GameServices.IsSignedIn)
         {
-            popUps.CautionPopUp(PopUpManager.CautionNotSignedIn);
+            // An account this device cannot sign in to says why, and how a game is moved properly.
+            popUps.CautionPopUp(Persistence.DataBase._instance is { AnotherDevicesAccount: true }
+                ? PopUpManager.CautionOtherAccount
+                : PopUpManager.CautionNotSignedIn);
             return;
         }
         SoundManager.PlaySound(static s => s._btnSound);

@@ -40,6 +40,11 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     /// <summary>A video closed before its end: nothing was given, and the next is ready in some seconds (a refusal).</summary>
     public const int CautionClosedEarly = 15;
 
+    /// <summary>This device's secret was retired (the game went to another device): a new game starts here, the old save kept aside.</summary>
+    public const int CautionMovedAway = 16;
+    /// <summary>The save's account is another device's: rankings and the server copy are off for this game.</summary>
+    public const int CautionOtherAccount = 17;
+
     public const int PanelNewLevel = 0;
     public const int PanelNewMonster = 1;
 
@@ -111,10 +116,13 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     /// <summary>Whether the message of <paramref name="code"/> has a place for a detail (the data folder) in its "/n".</summary>
     public static bool HasDetail(int code) => code is >= CautionSaveNoSpace and <= CautionSaveFailed;
 
+    /// <summary>The account cautions say more than a line: they stay as long as one with a detail.</summary>
+    public static bool IsAccountCaution(int code) => code is CautionMovedAway or CautionOtherAccount;
+
     /// <summary>Shows the message of caution code <paramref name="num"/> for one second.</summary>
     public void CautionPopUp(int num)
     {
-        _cautionHold = _waitForSecond;
+        _cautionHold = IsAccountCaution(num) ? _waitToRead : _waitForSecond;
         ShowCaution(num);
     }
 

@@ -31,10 +31,29 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
     /// <summary>The line that answers a redeem or a failed code request.</summary>
     public UiText _messageText = null!;
 
+    /// <summary>Everything of the transfer code, shown only when the backend is a shared server.</summary>
+    public GameObject[] _codeParts = Array.Empty<GameObject>();
+    /// <summary>The explanation with Export and Import, shown in place of the code without a shared server.</summary>
+    public GameObject _saveTextParts = null!;
+
     /// <summary>Takes the transferred account and loads its server copy; the outcome comes to <see cref="ShowTransferOutcome"/>.</summary>
     public Action<string>? _loadServerCopy;
 
     private int _request;
+
+    /// <summary>A code only works where the same server is reached: without one the save text moves the game.</summary>
+    protected internal override void Start()
+    {
+        bool shared = Platform.SharedBackend;
+        foreach (var part in _codeParts)
+        {
+            if (!shared)
+            {
+                part.SetActive(false);
+            }
+        }
+        _saveTextParts?.SetActive(!shared);
+    }
 
     public void ClickMakeCodeBtn()
     {
@@ -66,6 +85,10 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
     public void ResetPanel()
     {
         _request++;
+        if (!Platform.SharedBackend)
+        {
+            return;
+        }
         _codeText.gameObject.SetActive(false);
         _expiryText.gameObject.SetActive(false);
         _makeCodeButton.SetActive(true);

@@ -166,6 +166,32 @@ public sealed class BackendClientBoardsTests
 
     [Theory]
     [MemberData(nameof(Backends))]
+    public async Task The_old_device_is_told_its_secret_was_retired_and_a_device_with_another_accounts_secret_that_it_is_not_its(string kind)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var phone = await SignedUp(backend, "phone", Id);
+        await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r));
+        var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
+        var tablet = await backend.OpenDevice("tablet");
+        Assert.True((await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code, r))).IsSuccess);
+
+        // The phone's background copy, made on a session that worked until now, and its next start's log-in.
+        var copy = await phone.Call<BackendResult>(r => phone.Client.UpdateRow("Data", "save_data", Save, r));
+        Assert.Equal(("401", BackendResult.SecretRetired), (copy.StatusCode, copy.Refusal));
+        var restarted = await backend.OpenDevice("phone", phone.AccountFolder);
+        var logIn = await restarted.Call<BackendResult>(r => restarted.Client.CustomLogIn(Id, r));
+        Assert.Equal(("401", BackendResult.SecretRetired), (logIn.StatusCode, logIn.Refusal));
+
+        // A save of another player's imported on the tablet, which holds the moved account's secret now.
+        var imported = await tablet.Call<BackendResult>(r => tablet.Client.CustomLogIn(IdOf(5), r));
+        Assert.Equal(("401", BackendResult.AnotherDevicesAccount), (imported.StatusCode, imported.Refusal));
+        // A refusal that is neither is left unmarked.
+        var plain = await tablet.Call<BackendResult>(r => tablet.Client.InsertRow("Data", "save_data", Save, r));
+        Assert.Equal(("401", null), (plain.StatusCode, plain.Refusal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
     public async Task A_transfer_replaces_the_account_the_device_held_before_and_ends_its_session(string kind)
     {
         await using var backend = new BackendUnderTest(kind);

@@ -30,8 +30,12 @@ public sealed class ScriptedGameServices : IGameServices
         });
     }
 
-    public void ReportAchievement(string achievementId, double progress) { }
-    public void ReportScore(string leaderboardId, long score) { }
+    /// <summary>What the game reported, in order.</summary>
+    public List<string> Achievements { get; } = new();
+    public List<long> Scores { get; } = new();
+
+    public void ReportAchievement(string achievementId, double progress) => Achievements.Add(achievementId);
+    public void ReportScore(string leaderboardId, long score) => Scores.Add(score);
     public void ShowLeaderboard() { }
     public void ShowAchievements() { }
 }
@@ -48,8 +52,10 @@ public sealed class SignInGame : IDisposable
     /// <param name="files">The save files; a fresh store when null. Another game's <see cref="Files"/> makes this a returning run.</param>
     /// <param name="saves">The save settings; the game's own when null.</param>
     /// <param name="calendar">The device's calendar; a fresh one on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
+    /// <param name="sharedBackend">The backend is a server other devices reach (transfer codes work); false: the one inside the game.</param>
     public SignInGame(Action<ScriptedBackend>? script = null, bool gameServicesSignIn = false, SignInSettings? signIn = null,
-        string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null, ManualCalendarClock? calendar = null)
+        string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null, ManualCalendarClock? calendar = null,
+        bool sharedBackend = true)
     {
         Backend = new ScriptedBackend(_inbox);
         Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
@@ -70,6 +76,7 @@ public sealed class SignInGame : IDisposable
             Files = Files,
             Saves = saves ?? new SaveSettings(),
             Calendar = calendar ?? new ManualCalendarClock(),
+            SharedBackend = sharedBackend,
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -82,7 +89,7 @@ public sealed class SignInGame : IDisposable
     public RecordingAudio Audio { get; } = new();
     public CollectingLog Log { get; } = new();
     public GamePlatform Platform { get; }
-    public GameScene Scene { get; }
+    public GameScene Scene { get; private set; }
     public DataBase Data => DataBase._instance!;
     public MergeNest.Game.Ui.OptionManager Options => MergeNest.Game.Ui.OptionManager._instance!;
     public bool Loading => Scene.PopUps._loadingPopUp.ActiveSelf;
@@ -102,6 +109,13 @@ public sealed class SignInGame : IDisposable
         {
             Scene.Step(TestGame.Frame);
         }
+    }
+
+    /// <summary>What the window does when the game asks to start again from its save: a new scene on the same services.</summary>
+    public void Rebuild()
+    {
+        Scene.Dispose();
+        Scene = GameSceneBuilder.Build(Platform);
     }
 
     public void Dispose() => Scene.Dispose();

@@ -3,6 +3,8 @@ using System.Text.Json;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Shop;
+using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -84,6 +86,77 @@ public sealed class TransferLoadTests
         Assert.Equal(MovedId, game.Options._idText.Text);
         Assert.Equal(TextKeys.TransferDone, Message);
         Assert.False(game.Data.Transferring);
+    }
+
+    /// <summary>A game further on: tier 7 made, the make button at tier 2, level 8, so its shop and quests are past their start.</summary>
+    private static readonly Lazy<string> FurtherRecord = new(() =>
+    {
+        using var elsewhere = new TestGame().Started();
+        var board = elsewhere.Game;
+        board._maxMakeTier = 7;
+        board.UpgradeDefaultTier(true, false);
+        board._curLevel = 8;
+        elsewhere.Place(7, 0);
+        elsewhere.Place(5, 2);
+        board._curGold = 98765;
+        elsewhere.Scene.Database.SaveUnlessDeleted();
+        return elsewhere.Scene.Database.JsonData;
+    });
+
+    /// <summary>What the player sees of a game once it is under way: everything a start settles from the record.</summary>
+    private static string PlayState(SignInGame game)
+    {
+        var board = game.Scene.Game;
+        var shop = ShopManager._instance!;
+        var scene = new
+        {
+            State = GameStateSnapshot.Capture(board),
+            Tutorial = new[] { game.Data._tutoClickArea.ActiveSelf, game.Data._tutoEffect.ActiveSelf },
+            MakeBacks = board._monsterBack.Select(b => b.ActiveSelf).ToArray(),
+            MakePictures = board._monsterFilledImage.Select(i => i.gameObject.ActiveSelf).ToArray(),
+            MakeGauge = Array.IndexOf(board._monsterFilledImage, board.MakeGauge),
+            Featured = shop._shopMonsterBtn.Select(b => b.ActiveSelf).ToArray(),
+            FeaturedPictures = shop._shopMonster.Count(m => m.ActiveSelf),
+            Intro = board._intro.ActiveSelf,
+        };
+        return JsonSerializer.Serialize(scene);
+    }
+
+    /// <summary>Signs in, presses start and lets the first second of play run.</summary>
+    private static void Play(SignInGame game)
+    {
+        game.RunSignIn();
+        game.Scene.Game.ClickGameStartBtn();
+        game.Run(1);
+    }
+
+    [Fact]
+    public void A_moved_game_continues_exactly_as_its_record_would_after_a_restart()
+    {
+        string record = FurtherRecord.Value;
+        string movedState;
+        using (var moved = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record)))))
+        {
+            Redeem(moved);
+            moved.Run(0.2);
+            // The window builds the game again when it asks, as at a start.
+            if (moved.Scene.Scene.RebuildRequested)
+            {
+                moved.Rebuild();
+            }
+            Play(moved);
+            movedState = PlayState(moved);
+            Assert.Equal(MovedId, moved.Data.Uuid);
+            Assert.Equal(new[] { 7, 0, 5 }, Tiers(moved).Take(3));
+        }
+
+        // One game at a time on a thread: the same record, loaded at a start of its own.
+        var files = new MemoryFileStore();
+        files.Save(new SaveSettings().SaveAddress, record);
+        using var restarted = new SignInGame(files: files);
+        Play(restarted);
+
+        Assert.Equal(PlayState(restarted), movedState);
     }
 
     [Theory]

@@ -90,26 +90,27 @@ public sealed class SaveClipboardTests
         Assert.Equal(5, rebuilt.Game._curLevel);
     }
 
-    public static TheoryData<string, string?> RefusedClipboards()
+    /// <summary>What is on the clipboard, and what the refusal says: a text of ours that fails its check is damaged, anything else is no save.</summary>
+    public static TheoryData<string, string?, string> RefusedClipboards()
     {
         string good = ExportOf(1234, 4, 4);
         int middle = good.Length / 2;
         char changed = good[middle] == 'A' ? 'B' : 'A';
-        return new TheoryData<string, string?>
+        return new TheoryData<string, string?, string>
         {
-            { "nothing on the clipboard", null },
-            { "empty", "" },
-            { "cut short", good[..(good.Length - 9)] },
-            { "one letter changed", good[..middle] + changed + good[(middle + 1)..] },
-            { "foreign text", "https://example.org/some/page" },
-            { "another version", good.Replace(SaveTransfer.Prefix, "MergeNest-save-9", StringComparison.Ordinal) },
-            { "half a character in the record", SaveTransfer.Export("{\"gold\":\"5\",\"lang\":\"\\ud800\"}") },
+            { "nothing on the clipboard", null, TextKeys.ImportNotASave },
+            { "empty", "", TextKeys.ImportNotASave },
+            { "cut short", good[..(good.Length - 9)], TextKeys.ImportDamaged },
+            { "one letter changed", good[..middle] + changed + good[(middle + 1)..], TextKeys.ImportDamaged },
+            { "foreign text", "https://example.org/some/page", TextKeys.ImportNotASave },
+            { "another version", good.Replace(SaveTransfer.Prefix, "MergeNest-save-9", StringComparison.Ordinal), TextKeys.ImportNotASave },
+            { "half a character in the record", SaveTransfer.Export("{\"gold\":\"5\",\"lang\":\"\\ud800\"}"), TextKeys.ImportDamaged },
         };
     }
 
     [Theory]
     [MemberData(nameof(RefusedClipboards))]
-    public void A_clipboard_that_is_not_a_whole_export_is_refused_and_changes_nothing(string what, string? clipboard)
+    public void A_clipboard_that_is_not_a_whole_export_is_refused_and_changes_nothing(string what, string? clipboard, string refusal)
     {
         using var game = GameWith(77, 5, 1);
         game.Database().Save();
@@ -124,7 +125,7 @@ public sealed class SaveClipboardTests
         Assert.True(BoxShown(game), what);
         Assert.True(Options(game).Import.OkButton.ActiveInHierarchy);
         Assert.False(Options(game).Import.ReplaceButton.ActiveInHierarchy);
-        Assert.Equal(game.Scene.Scene.Texts[TextKeys.ImportNotASave], OptionManager._instance!._importRefusedText.Text);
+        Assert.Equal(game.Scene.Scene.Texts[refusal], OptionManager._instance!._importRefusedText.Text);
         Assert.Equal(new[] { "error" }, game.Audio.Played);
         Assert.Contains(game.Log.Lines, line => line.StartsWith("import: the clipboard was refused", StringComparison.Ordinal));
         Assert.False(game.Scene.Scene.RebuildRequested);

@@ -18,6 +18,15 @@ public sealed record BackendResult(bool IsSuccess, string StatusCode, string Jso
     /// <summary>The code of a reply that never came: the backend could not be reached in time.</summary>
     public const string Unreachable = "503";
 
+    /// <summary>This device's secret no longer opens the account: a transfer code moved the game to another device.</summary>
+    public const string SecretRetired = "secret-retired";
+
+    /// <summary>This device cannot sign in under the id at all: the account is another device's (a save copied or imported here).</summary>
+    public const string AnotherDevicesAccount = "another-device";
+
+    /// <summary>Why the account refused this device, when the client can tell (one of the constants above); null otherwise.</summary>
+    public string? Refusal { get; init; }
+
     /// <summary>A success with <paramref name="json"/> as its value.</summary>
     public static BackendResult Ok(string json = "{}", string statusCode = "200") => new(true, statusCode, json);
 

@@ -78,6 +78,12 @@ public sealed class GamePlatform
     public IBackendClient Backend { get; init; } = new OfflineBackend();
 
     /// <summary>
+    /// The backend is a server other devices reach too, so a transfer code made here works there. Off by
+    /// default: a backend inside the game belongs to one data folder, and a game moves by its save text.
+    /// </summary>
+    public bool SharedBackend { get; init; }
+
+    /// <summary>
     /// New GUIDs (a first run's player id); by default the system's, so every new save of every kind of
     /// run has its own id. A test that needs a known id gives <see cref="SeededGuids"/> here.
     /// </summary>

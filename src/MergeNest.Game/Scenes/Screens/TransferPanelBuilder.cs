@@ -8,6 +8,8 @@ namespace MergeNest.Game.Scenes;
 /// <summary>
 /// The information panel's lower half: "Transfer to another device" (replaced by the code and its
 /// expiry once made), and for a new device the id and code boxes with "Use code" and the answer line.
+/// Without a shared server a code made here is no use anywhere else: the panel says the save text
+/// moves the game, with Export and Import, in place of all that.
 /// </summary>
 public static class TransferPanelBuilder
 {
@@ -19,7 +21,7 @@ public static class TransferPanelBuilder
     private static readonly Rgba Muted = new(120, 90, 150);
     private static readonly Rgba BoxTint = new(255, 255, 255, 240);
 
-    public static TransferPanel Build(UiKit kit, OptionsScreen options, TransferManager transfer)
+    public static TransferPanel Build(UiKit kit, OptionsScreen options, TransferManager transfer, OptionManager optionManager)
     {
         var panel = options.Panels[OptionManager.PanelInformation];
         var root = kit.Element("Transfer", panel, UiKit.Center, new Vector2(0, -180), new Vector2(Width, 600));
@@ -35,7 +37,21 @@ public static class TransferPanelBuilder
         transfer._codeInput = BuildBox(kit, root, "CodeInput", TextKeys.TransferCodeHint, -40, 44, TransferManager.CodeAlphabet, TransferManager.CodeLength, upperCase: true, "");
         var (redeem, _) = kit.ActionButton(root, "RedeemButton", ButtonStyle.Start with { FontSize = 44 }, TextKeys.TransferRedeem, transfer.ClickRedeemBtn, UiKit.Center, new Vector2(0, -140), new Vector2(360, 96));
         transfer._messageText = kit.Label(root, "Message", TextKeys.TransferWrongCode, 32, Palette.Ink, new Vector2(0, -220), active: false);
-        return new TransferPanel(root, make, redeem, transfer._idInput, transfer._codeInput);
+        transfer._codeParts = root.Children.ToArray();
+        var saveText = BuildSaveTextParts(kit, root, optionManager);
+        transfer._saveTextParts = saveText.Root;
+        return new TransferPanel(root, make, redeem, transfer._idInput, transfer._codeInput, saveText);
+    }
+
+    /// <summary>Without a shared server: what moves a game (its save text), with the main panel's Export and Import beside it.</summary>
+    private static SaveTextParts BuildSaveTextParts(UiKit kit, GameObject root, OptionManager options)
+    {
+        var parts = kit.Stretch("SaveText", root, active: false);
+        kit.Label(parts, "Explanation", TextKeys.TransferSaveTextOnly, 34, Palette.Ink, new Vector2(0, 190)).MaxWidth = BoxWidth;
+        var size = new Vector2(Width - 100, 100);
+        var (export, _) = kit.ActionButton(parts, "ExportButton", ButtonStyle.Option with { FontSize = 40 }, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(0, 20), size);
+        var (import, _) = kit.ActionButton(parts, "ImportButton", ButtonStyle.Option with { FontSize = 40 }, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(0, -110), size);
+        return new SaveTextParts(parts, export, import);
     }
 
     /// <summary>A text box: its hint on the left, the typed text, and a caret shown while it has the focus; a tap focuses it.</summary>

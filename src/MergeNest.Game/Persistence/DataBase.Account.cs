@@ -1,0 +1,99 @@
+using MergeNest.Game.Platform;
+using MergeNest.Game.Ui;
+
+namespace MergeNest.Game.Persistence;
+
+// When the account refuses this device. A secret that opened the account before and no longer does was
+// retired by a transfer code: the game lives on the other device now, so two copies must not play on;
+// this device keeps its save aside and starts a new game. An id this device never could sign in under
+// (a save copied or imported from another device) keeps its game here, told that rankings and the
+// server copy are off for it.
+public sealed partial class DataBase
+{
+    /// <summary>This device's secret was retired: nothing goes to the account again, and the save is kept aside for a new game.</summary>
+    private bool _movedAway;
+
+    /// <summary>The account of this game is another device's: the rankings buttons say so.</summary>
+    private bool _anotherDevicesAccount;
+
+    /// <summary>This run began as a new game after the last one was moved to another device.</summary>
+    private bool _tellMovedAway;
+
+    /// <summary>Whether this game's account is another device's, so rankings and the server copy are off.</summary>
+    public bool AnotherDevicesAccount => _anotherDevicesAccount;
+
+    /// <summary>A first run with a kept-aside save found: the game before it was moved elsewhere, told once the sign-in ends.</summary>
+    private void NoteMovedAwayStart(bool saved) =>
+        _tellMovedAway = !saved && Platform.Files.Exists(Platform.Saves.MovedAwayAddress);
+
+    /// <summary>Looks at a refusal: a retired secret starts afresh; true when it was one the account steps handle.</summary>
+    private bool TakeAccountRefusal(BackendResult reply)
+    {
+        switch (reply.Refusal)
+        {
+            case BackendResult.SecretRetired:
+                StartAfreshAfterMove();
+                return true;
+            case BackendResult.AnotherDevicesAccount:
+                _anotherDevicesAccount = true;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>At the end of the sign-in, under which a caution would go unseen: what happened to the account.</summary>
+    private void TellAccountState()
+    {
+        if (PopUpManager._instance is not { } popUps)
+        {
+            return;
+        }
+        if (_tellMovedAway)
+        {
+            _tellMovedAway = false;
+            popUps.CautionPopUp(PopUpManager.CautionMovedAway);
+            // Told once: the new game has its own save from now on.
+            SaveUnlessDeleted();
+        }
+        else if (_anotherDevicesAccount)
+        {
+            popUps.CautionPopUp(PopUpManager.CautionOtherAccount);
+        }
+    }
+
+    /// <summary>
+    /// The save goes aside (never deleted: a copy under <see cref="SaveSettings.MovedAwayFileName"/>),
+    /// and the game starts again as a new one; the next scene tells the player why.
+    /// </summary>
+    private void StartAfreshAfterMove()
+    {
+        if (_movedAway || _replaced || _del)
+        {
+            return;
+        }
+        _movedAway = true;
+        Platform.Log.Write("account: this device's secret was retired (the game was moved to another device with a transfer code)");
+        string? kept = Platform.Files.Exists(_saveLoadFileName) ? Platform.Files.Load(_saveLoadFileName, SaveRecordJson.ProblemOf).Text : null;
+        kept ??= _jsonData.Length > 0 ? _jsonData : null;
+        if (kept is not null)
+        {
+            var put = Platform.Files.Save(Platform.Saves.MovedAwayAddress, kept);
+            if (!put.Succeeded)
+            {
+                // Without its copy aside the save stays where it is: the game plays on here, off the account.
+                Platform.Log.Write("account: the save could not be kept aside (" + put.Problem + "); the game on this device plays on, off the account");
+                return;
+            }
+        }
+        var deleted = Platform.Files.Delete(_saveLoadFileName);
+        if (!deleted.Succeeded)
+        {
+            Platform.Log.Write("account: the save could not be cleared for a new game (" + deleted.Problem + "); the game on this device plays on, off the account");
+            return;
+        }
+        _replaced = true;
+        Platform.Log.Write("account: the save is kept aside as " + SaveSettings.MovedAwayFileName + "; a new game starts here");
+        Scene.RequestRebuild();
+    }
+}
