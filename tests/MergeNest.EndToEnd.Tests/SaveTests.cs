@@ -133,7 +133,7 @@ public sealed class SaveTests : IDisposable
                 secondWindow.Click(options, Playing, state => OptionsPanel(state, "main"), "the second game's options popup");
                 secondWindow.Click(import, state => OptionsPanel(state, "main"), state => state.PopUpsSettled && state.ImportBoxShown, "the import's question");
                 secondWindow.Click(replace, state => state.ImportBoxShown, state => !state.ImportBoxShown, "the import taken");
-                second.WaitForState(state => second.Output.Contains("started again from the imported save", StringComparison.Ordinal) && Playing(state) && state.Nests.Count(tier => tier != 0) > 0,
+                second.WaitForState(state => second.Output.Contains("started again from its save", StringComparison.Ordinal) && Playing(state) && state.Nests.Count(tier => tier != 0) > 0,
                     "the board of the imported save");
                 secondWindow.Quit();
                 Assert.True(second.WaitForExit(TimeSpan.FromSeconds(120)), "the second game did not quit\n" + second.Output);
