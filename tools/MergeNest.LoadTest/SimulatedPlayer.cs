@@ -58,7 +58,7 @@ internal sealed class SimulatedPlayer(HttpClient client, LoadOptions options, Re
             }
         }
 
-        var level = new ScoreRequest(options.Saves / options.LogEvery + 1);
+        var level = new ScoreRequest(Math.Min(options.Saves / options.LogEvery + 1, BackendLimits.MaxLevel));
         await ExpectAsync("score", HttpStatusCode.OK, () => SendAsync(HttpMethod.Post, BackendRoutes.LeaderboardScore, JsonContent.Create(level, _json.ScoreRequest), stop));
     }
 

@@ -11,7 +11,7 @@ public sealed partial class BackendService
     /// <returns>The reply.</returns>
     public Task<BackendReply<DataWriteReply>> InsertDataRowAsync(string? token, DataInsertRequest request, CancellationToken cancel = default)
     {
-        return AsPlayerAsync(token, async accountId =>
+        return AsWritingPlayerAsync(token, async accountId =>
         {
             if (SaveDataRules.Check(request.SaveData) is { } refusal)
             {
@@ -34,7 +34,7 @@ public sealed partial class BackendService
     /// <returns>The reply.</returns>
     public Task<BackendReply<DataWriteReply>> UpdateDataRowAsync(string? token, DataUpdateRequest request, CancellationToken cancel = default)
     {
-        return AsPlayerAsync(token, async accountId =>
+        return AsWritingPlayerAsync(token, async accountId =>
         {
             if (SaveDataRules.Check(request.SaveData) is { } refusal)
             {
