@@ -34,6 +34,8 @@ internal static class ServerSetup
         services.AddOptions<KestrelServerOptions>().Configure<IConfiguration>((kestrel, configuration) =>
         {
             kestrel.AddServerHeader = false;
+            // Kestrel:Limits (connections, header size and time, keep-alive) from the settings, then the fixed body cap.
+            configuration.GetSection("Kestrel:Limits").Bind(kestrel.Limits);
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
             var listen = Section<ListenSettings>(configuration, "Server");
             // A body that trickles in holds a connection; the other connection limits are under Kestrel:Limits.
