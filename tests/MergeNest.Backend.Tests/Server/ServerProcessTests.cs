@@ -18,25 +18,38 @@ public sealed class ServerProcessTests
         await server.WaitForAsync(() => IsUpAsync(client));
     }
 
-    [Fact]
-    public async Task A_body_over_kestrels_limit_is_logged_as_one_warning_line()
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("too slow")]
+    public async Task Kestrels_own_refusal_of_a_body_is_logged_as_one_warning_line(string body)
     {
         var port = FreePort();
-        await using var server = await RunningServer.StartAsync($"--Server:Port={port}");
+        // A body slower than 100 KB/s after one and a half seconds is cut off.
+        await using var server = await RunningServer.StartAsync($"--Server:Port={port}", "--Server:MinBodyBytesPerSecond=100000", "--Server:BodyGracePeriod=00:00:01.500");
         using var client = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}") };
         await server.WaitForAsync(() => IsUpAsync(client));
 
-        // Without a length the body is read until Kestrel's own limit stops it.
-        using var content = new StreamContent(new MemoryStream(new byte[600_000]));
-        content.Headers.ContentType = new("application/json");
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/accounts/sign-up") { Content = content };
-        request.Headers.TransferEncodingChunked = true;
-        var reply = await client.SendAsync(request);
-        await server.WaitForAsync(() => Task.FromResult(server.Output.Any(line => line.Contains("Request body too large", StringComparison.Ordinal))));
+        if (body == "too large")
+        {
+            // Without a length the body is read until Kestrel's own size limit stops it.
+            using var content = new StreamContent(new MemoryStream(new byte[600_000]));
+            content.Headers.ContentType = new("application/json");
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/v1/accounts/sign-up") { Content = content };
+            request.Headers.TransferEncodingChunked = true;
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await client.SendAsync(request)).StatusCode);
+        }
+        else
+        {
+            await TrickleAsync(port, server);
+        }
 
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, reply.StatusCode);
+        var status = body == "too large" ? "413" : "408";
+        await server.WaitForAsync(() => Task.FromResult(server.Output.Any(line => line.Contains("Request body too large", StringComparison.Ordinal)
+            || line.Contains("Reading the request body timed out", StringComparison.Ordinal))));
+
         Assert.DoesNotContain(server.Output, line => line.StartsWith("fail:", StringComparison.Ordinal) || line.TrimStart().StartsWith("at ", StringComparison.Ordinal));
         Assert.Single(server.Output, line => line.StartsWith("warn:", StringComparison.Ordinal));
+        Assert.Single(server.Output, line => line.Contains($"with {status}:", StringComparison.Ordinal));
     }
 
     private static async Task<bool> IsUpAsync(HttpClient client)
@@ -56,6 +69,30 @@ public sealed class ServerProcessTests
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    /// <summary>Sends a sign-up whose body comes one byte every 200 ms, until the server has logged its refusal.</summary>
+    private static async Task TrickleAsync(int port, RunningServer server)
+    {
+        using var tcp = new TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(
+            $"POST /v1/accounts/sign-up HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Type: application/json\r\nTransfer-Encoding: chunked\r\n\r\n"));
+        var chunk = System.Text.Encoding.ASCII.GetBytes("1\r\n \r\n");
+        try
+        {
+            await server.WaitForAsync(async () =>
+            {
+                await stream.WriteAsync(chunk);
+                await Task.Delay(150);
+                return server.Output.Any(line => line.Contains("timed out", StringComparison.Ordinal));
+            });
+        }
+        catch (IOException)
+        {
+            // The server closed the connection under the trickle.
+        }
     }
 
     /// <summary>The server started on a fresh SQLite folder, its output lines kept; stopped and cleaned up when disposed.</summary>
