@@ -29,4 +29,7 @@ public static class BackendLimits
 
     /// <summary>The list length when the read names none.</summary>
     public const int DefaultLeaderboardTop = 50;
+
+    /// <summary>The highest level play can reach: the last level of the game's monster table (a test keeps them equal).</summary>
+    public const int MaxLevel = 30;
 }

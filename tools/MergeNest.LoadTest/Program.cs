@@ -72,6 +72,8 @@ internal sealed class Storage(string[] serverSettings, Func<Task> cleanUp) : IAs
         // Every simulated player calls from 127.0.0.1: the per-address limits would stop them.
         "--Backend:SignUpsPerAddress=1000000",
         "--Backend:FailuresPerAddress=1000000",
+        // A simulated player saves far faster than a person plays.
+        "--Backend:WritesPerPlayer=1000000",
     ];
 
     public string[] ServerSettings { get; } = [.. serverSettings, .. _generousLimits];

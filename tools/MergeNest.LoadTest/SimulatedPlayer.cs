@@ -62,7 +62,7 @@ internal sealed class SimulatedPlayer(HttpClient client, LoadOptions options, Re
             }
         }
 
-        await _device.ScoreAsync(options.Saves / options.LogEvery + 1, stop);
+        await _device.ScoreAsync(Math.Min(options.Saves / options.LogEvery + 1, Backend.Contracts.BackendLimits.MaxLevel), stop);
     }
 
     public async Task<bool> VerifyAsync(HttpClient reader)

@@ -40,14 +40,24 @@ public sealed class AttemptLimiter
     /// <param name="key">The address or id.</param>
     public void Count(string key)
     {
+        TryCount(key);
+    }
+
+    /// <summary>Counts one attempt of <paramref name="key"/> and tells, in the same step, whether it is within the limit.</summary>
+    /// <param name="key">The address or id.</param>
+    /// <returns>False when this attempt is over the limit.</returns>
+    public bool TryCount(string key)
+    {
         var now = Now;
         var window = _windows.GetOrAdd(key, _ => new Window());
-        window.Add(now, _windowMs);
+        var count = window.Add(now, _windowMs);
         if (Interlocked.Increment(ref _sincePrune) >= PruneEvery)
         {
             _sincePrune = 0;
             Prune(now);
         }
+
+        return count <= _limit;
     }
 
     private long Now => _time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -77,7 +87,7 @@ public sealed class AttemptLimiter
             }
         }
 
-        public void Add(long now, long length)
+        public int Add(long now, long length)
         {
             lock (_lock)
             {
@@ -87,7 +97,7 @@ public sealed class AttemptLimiter
                     _count = 0;
                 }
 
-                _count++;
+                return ++_count;
             }
         }
     }

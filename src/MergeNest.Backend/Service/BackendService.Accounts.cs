@@ -11,8 +11,6 @@ public sealed partial class BackendService
     // Checked against when the id has no account, so a log-in takes as long either way.
     private static readonly string _absentAccountHash = new SecretHasher().Hash(RandomTokens.NewToken());
 
-    private int _logInsSinceCleanup;
-
     /// <summary>Creates an account: 201, 400 for a bad id or secret, 409 when the id is taken, 429 when over the limits.</summary>
     /// <param name="request">The id and secret.</param>
     /// <param name="address">The caller's address, for the limits.</param>
@@ -22,12 +20,18 @@ public sealed partial class BackendService
     {
         return GuardAsync(async () =>
         {
-            if (_signUpsByAddress.IsOver(address) || _failuresByAddress.IsOver(address) || _failuresById.IsOver(request.Id))
+            // The process's own counts turn a cheap flood away before it reaches the database.
+            if (_signUpsByAddress.IsOver(address) || _failuresByAddress.IsOver(address))
             {
                 return BackendReply<SignUpReply>.Fail(BackendStatus.TooManyRequests, TooMany);
             }
 
             _signUpsByAddress.Count(address);
+            if (!await TakeSharedAttemptAsync(SignUpKey(address), _options.SignUpsPerAddress, cancel))
+            {
+                return BackendReply<SignUpReply>.Fail(BackendStatus.TooManyRequests, TooMany);
+            }
+
             var refusal = CheckAccountRequest(request);
             if (refusal is not null)
             {
@@ -38,7 +42,8 @@ public sealed partial class BackendService
             var account = new AccountRecord { Id = request.Id, SecretHash = _hasher.Hash(request.Secret), CreatedAt = Now };
             if (!await _store.CreateAccountAsync(account, cancel))
             {
-                CountFailure(request.Id, address);
+                _failuresByAddress.Count(address);
+                await _store.CountAttemptAsync(FailureKey(address), Now, (long)_options.AttemptWindow.TotalMilliseconds, cancel);
                 return BackendReply<SignUpReply>.Fail(BackendStatus.Conflict, "id already has an account");
             }
 
@@ -46,7 +51,10 @@ public sealed partial class BackendService
         });
     }
 
-    /// <summary>Logs in: 200 with a token, 400 for a malformed id or secret, 401 when they do not match, 429 when over the limits.</summary>
+    /// <summary>
+    /// Logs in: 200 with a token, 400 for a malformed id or secret, 401 when they do not match, 429 when the
+    /// address is over its limit. Others' wrong guesses for the id slow their answers, never the owner's.
+    /// </summary>
     /// <param name="request">The id and secret.</param>
     /// <param name="address">The caller's address, for the limits.</param>
     /// <param name="cancel">Stops the wait.</param>
@@ -55,7 +63,7 @@ public sealed partial class BackendService
     {
         return GuardAsync(async () =>
         {
-            if (_failuresByAddress.IsOver(address) || _failuresById.IsOver(request.Id))
+            if (_failuresByAddress.IsOver(address))
             {
                 return BackendReply<LogInReply>.Fail(BackendStatus.TooManyRequests, TooMany);
             }
@@ -67,18 +75,27 @@ public sealed partial class BackendService
                 return BackendReply<LogInReply>.Fail(BackendStatus.BadRequest, refusal);
             }
 
+            // Counted before the slow hash and taken back when the secret is right.
+            var failureKey = FailureKey(address);
+            if (!await TakeSharedAttemptAsync(failureKey, _options.FailuresPerAddress, cancel))
+            {
+                return BackendReply<LogInReply>.Fail(BackendStatus.TooManyRequests, TooMany);
+            }
+
             var account = await _store.FindAccountAsync(request.Id, cancel);
             var matches = SecretHasher.Verify(request.Secret, account?.SecretHash ?? _absentAccountHash);
             if (account is null || !matches)
             {
-                CountFailure(request.Id, address);
+                _failuresByAddress.Count(address);
+                await SlowWrongGuessAsync(request.Id, cancel);
                 return BackendReply<LogInReply>.Fail(BackendStatus.Unauthorized, "wrong id or secret");
             }
 
-            await CleanUpSessionsNowAndThenAsync(cancel);
+            await _store.ForgiveAttemptAsync(failureKey, Now, cancel);
             var token = RandomTokens.NewToken();
             var expiresAt = Now + (long)_options.SessionLifetime.TotalMilliseconds;
-            await _store.AddSessionAsync(new SessionRecord { TokenHash = RandomTokens.Hash(token), AccountId = account.Id, ExpiresAt = expiresAt }, cancel);
+            var session = new SessionRecord { TokenHash = RandomTokens.Hash(token), AccountId = account.Id, ExpiresAt = expiresAt };
+            await _store.AddSessionAsync(session, _options.SessionsPerAccount, cancel);
             return BackendReply<LogInReply>.Ok(new LogInReply(token, ToTime(expiresAt), _time.GetUtcNow()));
         });
     }
@@ -106,19 +123,5 @@ public sealed partial class BackendService
         }
 
         return string.IsNullOrEmpty(request.Secret) || !AccountRules.IsValidSecret(request.Secret) ? AccountRules.SecretRule : null;
-    }
-
-    private void CountFailure(string id, string address)
-    {
-        _failuresById.Count(id);
-        _failuresByAddress.Count(address);
-    }
-
-    private async Task CleanUpSessionsNowAndThenAsync(CancellationToken cancel)
-    {
-        if (Interlocked.Increment(ref _logInsSinceCleanup) % 256 == 0)
-        {
-            await _store.DeleteExpiredSessionsAsync(Now, cancel);
-        }
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class BackendService
     /// <returns>The reply.</returns>
     public Task<BackendReply<DataWriteReply>> InsertDataRowAsync(string? token, DataInsertRequest request, CancellationToken cancel = default)
     {
-        return AsPlayerAsync(token, async accountId =>
+        return AsWritingPlayerAsync(token, async accountId =>
         {
             if (SaveDataRules.Check(request.SaveData) is { } refusal)
             {
@@ -37,6 +37,13 @@ public sealed partial class BackendService
     {
         return GuardAsync(async () =>
         {
+            // The write limit goes by the session here, so the usual save needs no look-up first; an account
+            // keeps at most five sessions, so that bounds the player's saves too.
+            if (IsTokenShaped(token) && !_writesByPlayer.TryCount(SessionWritesKey(token!)))
+            {
+                return BackendReply<DataWriteReply>.Fail(BackendStatus.TooManyRequests, TooManyWrites);
+            }
+
             // The usual save: a sound text at a revision the row still has, under a live token, written in one trip.
             var refusal = SaveDataRules.Check(request.SaveData);
             if (refusal is null && request.Revision >= 1 && IsTokenShaped(token)

@@ -4,18 +4,18 @@ namespace MergeNest.Backend.Service;
 
 public sealed partial class BackendService
 {
-    /// <summary>Reports a score to "leaderboard_max_level": 200 with the player's best and rank, 400 for a negative score.</summary>
+    /// <summary>Reports a score to "leaderboard_max_level": 200 with the player's best and rank, 400 for a score no level reaches, 429 over the write limit.</summary>
     /// <param name="token">The log-in token.</param>
     /// <param name="request">The score.</param>
     /// <param name="cancel">Stops the wait.</param>
     /// <returns>The reply.</returns>
     public Task<BackendReply<ScoreReply>> SubmitScoreAsync(string? token, ScoreRequest request, CancellationToken cancel = default)
     {
-        return AsPlayerAsync(token, async accountId =>
+        return AsWritingPlayerAsync(token, async accountId =>
         {
-            if (request.Score < 0)
+            if (request.Score is < 0 or > BackendLimits.MaxLevel)
             {
-                return BackendReply<ScoreReply>.Fail(BackendStatus.BadRequest, "score must not be negative");
+                return BackendReply<ScoreReply>.Fail(BackendStatus.BadRequest, $"score must be a level from 0 to {BackendLimits.MaxLevel}");
             }
 
             await _store.SubmitScoreAsync(BackendNames.MaxLevelLeaderboard, accountId, request.Score, Now, cancel);

@@ -16,7 +16,7 @@ public sealed partial class BackendService
     /// <returns>The reply.</returns>
     public Task<BackendReply<LogReply>> InsertTierLogAsync(string? token, TierLogRequest request, CancellationToken cancel = default)
     {
-        return AsPlayerAsync(token, async accountId =>
+        return AsWritingPlayerAsync(token, async accountId =>
         {
             if (!IsMaxTierText(request.MaxTier))
             {

@@ -27,8 +27,9 @@ public sealed partial class BackendService
 
     /// <summary>
     /// Moves an account to the calling device: 200 with a new secret (the old secret and every token stop
-    /// working), 401 for a wrong code, 410 for a used or expired one, 429 while transfers are locked
-    /// (after ten wrong codes, for an hour) or the address is over its limit, 400 for a malformed request.
+    /// working), 401 for a wrong code, 410 for a used, expired or spent one (a code is spent after its
+    /// tries, right or wrong, reach the limit: the owner makes a new one), 429 while the address is over
+    /// its limit, 400 for a malformed request.
     /// </summary>
     /// <param name="request">The account id and the code.</param>
     /// <param name="address">The caller's address, for the limits.</param>
@@ -54,26 +55,33 @@ public sealed partial class BackendService
                 return BackendReply<TransferRedeemReply>.Fail(BackendStatus.BadRequest, $"code: {BackendLimits.TransferCodeLength} of {BackendLimits.TransferCodeAlphabet}");
             }
 
-            var account = await _store.FindAccountAsync(request.Id, cancel);
-            if (account is null)
+            var failureKey = FailureKey(address);
+            if (!await TakeSharedAttemptAsync(failureKey, _options.FailuresPerAddress, cancel))
+            {
+                return BackendReply<TransferRedeemReply>.Fail(BackendStatus.TooManyRequests, TooMany);
+            }
+
+            // The try is counted before the code is compared, so simultaneous guesses cannot outrun the limit.
+            var stored = await _store.CountTransferCodeAttemptAsync(request.Id, cancel);
+            if (stored is null)
+            {
+                _failuresByAddress.Count(address);
+                return BackendReply<TransferRedeemReply>.Fail(BackendStatus.Unauthorized, WrongCode);
+            }
+
+            if (stored.Attempts > _options.TriesPerTransferCode)
+            {
+                return BackendReply<TransferRedeemReply>.Fail(BackendStatus.Gone, "transfer code spent by too many tries; make a new one");
+            }
+
+            var codeHash = RandomTokens.Hash(code);
+            if (!SameHash(stored.CodeHash, codeHash))
             {
                 _failuresByAddress.Count(address);
                 return BackendReply<TransferRedeemReply>.Fail(BackendStatus.Unauthorized, WrongCode);
             }
 
             var now = Now;
-            if (account.TransferLockedUntil > now)
-            {
-                return BackendReply<TransferRedeemReply>.Fail(BackendStatus.TooManyRequests, "too many wrong codes; transfers of this account are locked for an hour");
-            }
-
-            var codeHash = RandomTokens.Hash(code);
-            var stored = await _store.FindTransferCodeAsync(account.Id, cancel);
-            if (stored is null || !SameHash(stored.CodeHash, codeHash))
-            {
-                return await CountWrongCodeAsync(account.Id, address, now, cancel);
-            }
-
             if (stored.UsedAt is not null)
             {
                 return BackendReply<TransferRedeemReply>.Fail(BackendStatus.Gone, "transfer code already used");
@@ -85,19 +93,14 @@ public sealed partial class BackendService
             }
 
             var secret = RandomTokens.NewToken();
-            return await _store.CompleteTransferAsync(account.Id, codeHash, _hasher.Hash(secret), now, cancel)
-                ? BackendReply<TransferRedeemReply>.Ok(new TransferRedeemReply(account.Id, secret))
-                : BackendReply<TransferRedeemReply>.Fail(BackendStatus.Gone, "transfer code already used");
-        });
-    }
+            if (!await _store.CompleteTransferAsync(stored.AccountId, codeHash, _hasher.Hash(secret), now, cancel))
+            {
+                return BackendReply<TransferRedeemReply>.Fail(BackendStatus.Gone, "transfer code already used");
+            }
 
-    private async Task<BackendReply<TransferRedeemReply>> CountWrongCodeAsync(string accountId, string address, long now, CancellationToken cancel)
-    {
-        _failuresByAddress.Count(address);
-        var lockedUntil = now + (long)_options.TransferLockTime.TotalMilliseconds;
-        return await _store.RecordTransferFailureAsync(accountId, _options.TransferFailuresBeforeLock, lockedUntil, cancel)
-            ? BackendReply<TransferRedeemReply>.Fail(BackendStatus.TooManyRequests, "too many wrong codes; transfers of this account are locked for an hour")
-            : BackendReply<TransferRedeemReply>.Fail(BackendStatus.Unauthorized, WrongCode);
+            await _store.ForgiveAttemptAsync(failureKey, now, cancel);
+            return BackendReply<TransferRedeemReply>.Ok(new TransferRedeemReply(stored.AccountId, secret));
+        });
     }
 
     private static bool SameHash(string a, string b)

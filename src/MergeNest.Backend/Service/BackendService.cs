@@ -20,7 +20,7 @@ public sealed partial class BackendService
     private readonly BackendOptions _options;
     private readonly TimeProvider _time;
     private readonly SecretHasher _hasher;
-    private readonly AttemptLimiter _failuresById;
+    private readonly AttemptLimiter _writesByPlayer;
     private readonly AttemptLimiter _failuresByAddress;
     private readonly AttemptLimiter _signUpsByAddress;
 
@@ -34,7 +34,7 @@ public sealed partial class BackendService
         _options = options;
         _time = time;
         _hasher = new SecretHasher(options.SecretHashIterations);
-        _failuresById = new AttemptLimiter(options.FailuresPerId, options.AttemptWindow, time);
+        _writesByPlayer = new AttemptLimiter(options.WritesPerPlayer, options.WriteWindow, time);
         _failuresByAddress = new AttemptLimiter(options.FailuresPerAddress, options.AttemptWindow, time);
         _signUpsByAddress = new AttemptLimiter(options.SignUpsPerAddress, options.AttemptWindow, time);
     }
@@ -78,6 +78,20 @@ public sealed partial class BackendService
             return accountId is null ? BackendReply<T>.Fail(BackendStatus.Unauthorized, NoToken) : await operation(accountId);
         }, name);
     }
+
+    /// <summary>Runs a write of a signed-in player within the player's write limit (429 beyond it).</summary>
+    private Task<BackendReply<T>> AsWritingPlayerAsync<T>(string? token, Func<string, Task<BackendReply<T>>> operation, CancellationToken cancel)
+        where T : class
+    {
+        return AsPlayerAsync(token, accountId => _writesByPlayer.TryCount(accountId)
+            ? operation(accountId)
+            : Task.FromResult(BackendReply<T>.Fail(BackendStatus.TooManyRequests, TooManyWrites)), cancel);
+    }
+
+    private const string TooManyWrites = "too many writes; try again later";
+
+    /// <summary>The write limit's key for a session's saves (a token's hash never reads as an account id).</summary>
+    private static string SessionWritesKey(string token) => "session:" + RandomTokens.Hash(token);
 
     /// <summary>Runs an operation; a storage failure answers 503. Every answer is counted for the metrics.</summary>
     private static async Task<BackendReply<T>> GuardAsync<T>(Func<Task<BackendReply<T>>> operation, [CallerMemberName] string name = "")

@@ -28,11 +28,12 @@ public interface IBackendStore : IAsyncDisposable
     /// <returns>The account, or null.</returns>
     Task<AccountRecord?> FindAccountAsync(string id, CancellationToken cancel = default);
 
-    /// <summary>Adds a log-in session.</summary>
+    /// <summary>Adds a log-in session and ends the account's oldest ones beyond <paramref name="keepPerAccount"/>.</summary>
     /// <param name="session">The session (its token only as a hash).</param>
+    /// <param name="keepPerAccount">Live sessions an account may hold, this one included.</param>
     /// <param name="cancel">Stops the wait.</param>
     /// <returns>The wait.</returns>
-    Task AddSessionAsync(SessionRecord session, CancellationToken cancel = default);
+    Task AddSessionAsync(SessionRecord session, int keepPerAccount, CancellationToken cancel = default);
 
     /// <summary>The account a token hash belongs to while it has not expired.</summary>
     /// <param name="tokenHash">The hash of the presented token.</param>
@@ -145,17 +146,46 @@ public interface IBackendStore : IAsyncDisposable
     /// <returns>The code, or null.</returns>
     Task<TransferCodeRecord?> FindTransferCodeAsync(string accountId, CancellationToken cancel = default);
 
-    /// <summary>Counts a wrong transfer code; at <paramref name="lockAfter"/> failures the account's transfers lock.</summary>
+    /// <summary>Counts one attempt at the account's transfer code, before it is compared.</summary>
     /// <param name="accountId">The account.</param>
-    /// <param name="lockAfter">Failures that lock.</param>
-    /// <param name="lockedUntil">The end of the lock when it starts.</param>
     /// <param name="cancel">Stops the wait.</param>
-    /// <returns>True when this failure started the lock.</returns>
-    Task<bool> RecordTransferFailureAsync(string accountId, int lockAfter, long lockedUntil, CancellationToken cancel = default);
+    /// <returns>The code with its attempts so far (this one included), or null when the account has none.</returns>
+    Task<TransferCodeRecord?> CountTransferCodeAttemptAsync(string accountId, CancellationToken cancel = default);
+
+    /// <summary>
+    /// Counts one attempt of <paramref name="key"/> in its window (a new window starts when the last one
+    /// ended) and answers the count, in one statement: every process on the database shares the count.
+    /// </summary>
+    /// <param name="key">What is counted, such as failed log-ins of an address.</param>
+    /// <param name="now">The time now.</param>
+    /// <param name="windowMs">The length of a new window.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The attempts in the window, this one included.</returns>
+    Task<long> CountAttemptAsync(string key, long now, long windowMs, CancellationToken cancel = default);
+
+    /// <summary>Takes back one counted attempt of <paramref name="key"/> (one that turned out right).</summary>
+    /// <param name="key">What is counted.</param>
+    /// <param name="now">The time now.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The wait.</returns>
+    Task ForgiveAttemptAsync(string key, long now, CancellationToken cancel = default);
+
+    /// <summary>The attempts of <paramref name="key"/> in its current window.</summary>
+    /// <param name="key">What is counted.</param>
+    /// <param name="now">The time now.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The count; 0 when its window has ended.</returns>
+    Task<long> AttemptCountAsync(string key, long now, CancellationToken cancel = default);
+
+    /// <summary>Removes attempt counts whose window has ended.</summary>
+    /// <param name="now">The time now.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>How many went.</returns>
+    Task<int> DeleteEndedAttemptsAsync(long now, CancellationToken cancel = default);
 
     /// <summary>
     /// In one transaction: uses up the unused, unexpired code with this hash, sets the account's new secret,
-    /// ends every session of the account and clears its failure count.
+    /// and ends every session of the account.
     /// </summary>
     /// <param name="accountId">The account.</param>
     /// <param name="codeHash">The code's hash.</param>

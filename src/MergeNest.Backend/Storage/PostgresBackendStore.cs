@@ -32,6 +32,16 @@ public sealed class PostgresBackendStore : SqlBackendStore
         "expires_at BIGINT NOT NULL, used_at BIGINT)",
     ];
 
+    // Attempt counts that every process shares, a count of tries at each transfer code, and the order
+    // in which sessions were made (so an account's oldest ones can be retired).
+    private static readonly string[] _version2 =
+    [
+        "CREATE TABLE attempts (attempt_key TEXT COLLATE \"C\" NOT NULL PRIMARY KEY, window_ends BIGINT NOT NULL, hits BIGINT NOT NULL)",
+        "CREATE INDEX attempts_end ON attempts (window_ends)",
+        "ALTER TABLE transfer_codes ADD COLUMN attempts BIGINT NOT NULL DEFAULT 0",
+        "ALTER TABLE sessions ADD COLUMN made_in_order BIGINT GENERATED ALWAYS AS IDENTITY",
+    ];
+
     private readonly NpgsqlDataSource _dataSource;
 
     /// <summary>A store on the database the connection string names.</summary>
@@ -50,7 +60,10 @@ public sealed class PostgresBackendStore : SqlBackendStore
     }
 
     /// <inheritdoc/>
-    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1];
+    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2];
+
+    /// <inheritdoc/>
+    protected override string SessionOrder => "made_in_order";
 
     /// <inheritdoc/>
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancel)

@@ -106,4 +106,7 @@ public sealed class TransferCodeRecord
 
     /// <summary>When it was used, or null.</summary>
     public long? UsedAt { get; init; }
+
+    /// <summary>Attempts at this code so far; at the limit it is spent.</summary>
+    public long Attempts { get; init; }
 }

@@ -23,6 +23,9 @@ public abstract class SqlBackendStore : IBackendStore
     /// <returns>The wait.</returns>
     protected abstract Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction);
 
+    /// <summary>The sessions table's column that orders sessions by when they were made.</summary>
+    protected abstract string SessionOrder { get; }
+
     /// <summary>Waits for this process's turn to write, where the database has one writer at a time.</summary>
     /// <param name="cancel">Stops the wait.</param>
     /// <returns>Disposed when the write is done.</returns>
@@ -83,11 +86,20 @@ public abstract class SqlBackendStore : IBackendStore
     }
 
     /// <inheritdoc/>
-    public async Task AddSessionAsync(SessionRecord session, CancellationToken cancel = default)
+    public async Task AddSessionAsync(SessionRecord session, int keepPerAccount, CancellationToken cancel = default)
     {
-        await WriteAsync(
+        using var turn = await EnterWriteAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await connection.ExecuteAsync(
             "INSERT INTO sessions (token_hash, account_id, expires_at) VALUES (@TokenHash, @AccountId, @ExpiresAt)",
-            session, cancel);
+            session, transaction);
+        // The newest sessions stay: a device that logs in again retires the oldest log-in, not a recent one.
+        await connection.ExecuteAsync(
+            "DELETE FROM sessions WHERE account_id = @AccountId AND token_hash NOT IN (SELECT token_hash FROM sessions " +
+            $"WHERE account_id = @AccountId ORDER BY {SessionOrder} DESC LIMIT @keep)",
+            new { session.AccountId, keep = (long)keepPerAccount }, transaction);
+        await transaction.CommitAsync(cancel);
     }
 
     /// <inheritdoc/>
@@ -230,8 +242,8 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task SaveTransferCodeAsync(TransferCodeRecord code, CancellationToken cancel = default)
     {
         await WriteAsync(
-            "INSERT INTO transfer_codes (account_id, code_hash, expires_at, used_at) VALUES (@AccountId, @CodeHash, @ExpiresAt, NULL) " +
-            "ON CONFLICT (account_id) DO UPDATE SET code_hash = excluded.code_hash, expires_at = excluded.expires_at, used_at = NULL",
+            "INSERT INTO transfer_codes (account_id, code_hash, expires_at, used_at, attempts) VALUES (@AccountId, @CodeHash, @ExpiresAt, NULL, 0) " +
+            "ON CONFLICT (account_id) DO UPDATE SET code_hash = excluded.code_hash, expires_at = excluded.expires_at, used_at = NULL, attempts = 0",
             code, cancel);
     }
 
@@ -240,30 +252,55 @@ public abstract class SqlBackendStore : IBackendStore
     {
         await using var connection = await OpenAsync(cancel);
         return await connection.QuerySingleOrDefaultAsync<TransferCodeRecord>(
-            "SELECT account_id AS AccountId, code_hash AS CodeHash, expires_at AS ExpiresAt, used_at AS UsedAt FROM transfer_codes " +
+            "SELECT account_id AS AccountId, code_hash AS CodeHash, expires_at AS ExpiresAt, used_at AS UsedAt, attempts AS Attempts FROM transfer_codes " +
             "WHERE account_id = @accountId",
             new { accountId });
     }
 
     /// <inheritdoc/>
-    public async Task<bool> RecordTransferFailureAsync(string accountId, int lockAfter, long lockedUntil, CancellationToken cancel = default)
+    public async Task<TransferCodeRecord?> CountTransferCodeAttemptAsync(string accountId, CancellationToken cancel = default)
     {
         using var turn = await EnterWriteAsync(cancel);
         await using var connection = await OpenAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var failures = await connection.QuerySingleOrDefaultAsync<long?>(
-            "UPDATE accounts SET transfer_failures = transfer_failures + 1 WHERE id = @accountId RETURNING transfer_failures",
-            new { accountId }, transaction);
-        var locks = failures >= lockAfter;
-        if (locks)
-        {
-            await connection.ExecuteAsync(
-                "UPDATE accounts SET transfer_failures = 0, transfer_locked_until = @lockedUntil WHERE id = @accountId",
-                new { accountId, lockedUntil }, transaction);
-        }
+        return await connection.QuerySingleOrDefaultAsync<TransferCodeRecord>(
+            "UPDATE transfer_codes SET attempts = attempts + 1 WHERE account_id = @accountId " +
+            "RETURNING account_id AS AccountId, code_hash AS CodeHash, expires_at AS ExpiresAt, used_at AS UsedAt, attempts AS Attempts",
+            new { accountId });
+    }
 
-        await transaction.CommitAsync(cancel);
-        return locks;
+    /// <inheritdoc/>
+    public async Task<long> CountAttemptAsync(string key, long now, long windowMs, CancellationToken cancel = default)
+    {
+        using var turn = await EnterWriteAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
+        // One statement counts and answers, so simultaneous attempts each see their own place in the window.
+        return await connection.ExecuteScalarAsync<long>(
+            "INSERT INTO attempts (attempt_key, window_ends, hits) VALUES (@key, @windowEnds, 1) " +
+            "ON CONFLICT (attempt_key) DO UPDATE SET " +
+            "hits = CASE WHEN attempts.window_ends <= @now THEN 1 ELSE attempts.hits + 1 END, " +
+            "window_ends = CASE WHEN attempts.window_ends <= @now THEN excluded.window_ends ELSE attempts.window_ends END " +
+            "RETURNING hits",
+            new { key, now, windowEnds = now + windowMs });
+    }
+
+    /// <inheritdoc/>
+    public Task ForgiveAttemptAsync(string key, long now, CancellationToken cancel = default)
+    {
+        return WriteAsync("UPDATE attempts SET hits = hits - 1 WHERE attempt_key = @key AND window_ends > @now AND hits > 0", new { key, now }, cancel);
+    }
+
+    /// <inheritdoc/>
+    public async Task<long> AttemptCountAsync(string key, long now, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel);
+        return await connection.ExecuteScalarAsync<long?>(
+            "SELECT hits FROM attempts WHERE attempt_key = @key AND window_ends > @now", new { key, now }) ?? 0;
+    }
+
+    /// <inheritdoc/>
+    public Task<int> DeleteEndedAttemptsAsync(long now, CancellationToken cancel = default)
+    {
+        return WriteAsync("DELETE FROM attempts WHERE window_ends <= @now", new { now }, cancel);
     }
 
     /// <inheritdoc/>

@@ -33,6 +33,14 @@ public sealed class SqliteBackendStore : SqlBackendStore
         "expires_at INTEGER NOT NULL, used_at INTEGER)",
     ];
 
+    // Attempt counts that every process on the file shares, and a count of tries at each transfer code.
+    private static readonly string[] _version2 =
+    [
+        "CREATE TABLE attempts (attempt_key TEXT NOT NULL PRIMARY KEY, window_ends INTEGER NOT NULL, hits INTEGER NOT NULL)",
+        "CREATE INDEX attempts_end ON attempts (window_ends)",
+        "ALTER TABLE transfer_codes ADD COLUMN attempts INTEGER NOT NULL DEFAULT 0",
+    ];
+
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeTurn = new(1, 1);
 
@@ -61,7 +69,10 @@ public sealed class SqliteBackendStore : SqlBackendStore
     public string Path { get; }
 
     /// <inheritdoc/>
-    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1];
+    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2];
+
+    /// <inheritdoc/>
+    protected override string SessionOrder => "rowid";
 
     /// <inheritdoc/>
     public override async Task<int> MigrateAsync(CancellationToken cancel = default)

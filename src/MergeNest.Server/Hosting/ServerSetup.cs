@@ -30,14 +30,20 @@ internal static class ServerSetup
         services.AddSingleton<BackendService>();
         services.AddHostedService<StoreMigration>();
         services.AddServerTelemetry();
+        services.AddHostedService<ExpiryPurge>();
 
         services.AddOptions<KestrelServerOptions>().Configure<IConfiguration>((kestrel, configuration) =>
         {
             kestrel.AddServerHeader = false;
+            // Kestrel:Limits (connections, header size and time, keep-alive) from the settings, then the fixed body cap.
+            configuration.GetSection("Kestrel:Limits").Bind(kestrel.Limits);
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
-            if (!configuration.GetSection("Kestrel:Endpoints").Exists())
+            var listen = Section<ListenSettings>(configuration, "Server");
+            // A body that trickles in holds a connection; the other connection limits are under Kestrel:Limits.
+            kestrel.Limits.MinRequestBodyDataRate = new MinDataRate(listen.MinBodyBytesPerSecond, listen.BodyGracePeriod);
+            // The ASP.NET Core conventions (--urls, ASPNETCORE_URLS, Kestrel:Endpoints) win over Server:Address/Port.
+            if (!configuration.GetSection("Kestrel:Endpoints").Exists() && string.IsNullOrWhiteSpace(configuration[WebHostDefaults.ServerUrlsKey]))
             {
-                var listen = Section<ListenSettings>(configuration, "Server");
                 kestrel.Listen(listen.EndPoint());
             }
 
@@ -49,14 +55,24 @@ internal static class ServerSetup
 
         services.AddOptions<ForwardedHeadersOptions>().Configure<IConfiguration>((forwarded, configuration) =>
         {
-            // Only the proxies an operator names are believed; by default the headers are ignored.
-            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+            // Only the proxies an operator names are believed. Empty lists would mean "believe anyone" to the
+            // middleware, so with none named the headers are not read at all.
+            var listen = Section<ListenSettings>(configuration, "Server");
             forwarded.KnownProxies.Clear();
             forwarded.KnownIPNetworks.Clear();
-            foreach (var proxy in Section<ListenSettings>(configuration, "Server").KnownProxies)
+            foreach (var proxy in listen.KnownProxies.Where(text => !string.IsNullOrWhiteSpace(text)))
             {
                 forwarded.KnownProxies.Add(ListenSettings.ParseAddress("Server:KnownProxies", proxy));
             }
+
+            foreach (var network in listen.KnownNetworks.Where(text => !string.IsNullOrWhiteSpace(text)))
+            {
+                forwarded.KnownIPNetworks.Add(ListenSettings.ParseNetwork(network));
+            }
+
+            forwarded.ForwardedHeaders = forwarded.KnownProxies.Count + forwarded.KnownIPNetworks.Count > 0
+                ? ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto
+                : ForwardedHeaders.None;
         });
     }
 

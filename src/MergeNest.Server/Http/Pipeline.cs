@@ -16,6 +16,7 @@ internal static class Pipeline
             var status = fault is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError;
             await Replies.Error(status, status == 500 ? "server fault" : "bad request").ExecuteAsync(context);
         }));
+        app.Use(AnswerRefusedRequestsAsync);
         app.UseForwardedHeaders();
         // Before the HTTPS rule: a scraper on a private network reaches the metrics port over plain HTTP.
         app.UseMetricsEndpoint();
@@ -29,6 +30,26 @@ internal static class Pipeline
                 await Replies.Error(response.StatusCode, response.StatusCode == 404 ? "no such route" : "refused").ExecuteAsync(pages.HttpContext);
             }
         });
+    }
+
+    /// <summary>
+    /// Kestrel's own refusals (413 for a body over its limit, 408 for a body that trickles in) are the
+    /// caller's fault, not the server's: one warning line each, no stack trace, and a short JSON answer.
+    /// </summary>
+    private static async Task AnswerRefusedRequestsAsync(HttpContext context, RequestDelegate next)
+    {
+        try
+        {
+            await next(context);
+        }
+        catch (BadHttpRequestException refused) when (!context.Response.HasStarted)
+        {
+            var log = context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("MergeNest.Server.Refused");
+            log.LogWarning("Refused {Method} {Path} from {Address} with {Status}: {Reason}",
+                context.Request.Method, context.Request.Path.Value, RequestFacts.Address(context), refused.StatusCode, refused.Message);
+            context.Response.Clear();
+            await Replies.Error(refused.StatusCode, "bad request").ExecuteAsync(context);
+        }
     }
 
     /// <summary>

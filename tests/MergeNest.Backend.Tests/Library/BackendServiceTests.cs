@@ -13,6 +13,8 @@ public abstract class BackendServiceTests(IStoreFactory stores)
 
     private Task<TestBackend> NewBackendAsync(BackendOptions? options = null) => TestBackend.CreateAsync(stores, options);
 
+    private static string WrongCode(string code) => code[0] == 'A' ? "CCCCCCCCCCCC" : "AAAAAAAAAAAA";
+
     [Fact]
     public async Task Sign_up_then_log_in_gives_a_token_that_reaches_the_account()
     {
@@ -411,36 +413,33 @@ public abstract class BackendServiceTests(IStoreFactory stores)
     }
 
     [Fact]
-    public async Task Ten_wrong_codes_lock_the_accounts_transfers_for_an_hour()
+    public async Task Ten_wrong_codes_spend_the_code_and_the_owners_next_code_works_at_once()
     {
         var options = TestBackend.FastOptions();
         options.FailuresPerAddress = 1_000;
         await using var backend = await NewBackendAsync(options);
         var player = await backend.SignedInAsync();
         var code = (await backend.Service.CreateTransferCodeAsync(player.Token)).Value!.Code;
-        var wrong = code[0] == 'A' ? "CCCCCCCCCCCC" : "AAAAAAAAAAAA";
+        var wrong = WrongCode(code);
 
         var replies = new List<int>();
         for (var i = 0; i < 10; i++)
         {
-            replies.Add((await backend.Service.RedeemTransferAsync(new TransferRedeemRequest(player.Id, wrong), TestBackend.Address)).Status);
+            replies.Add((await backend.Service.RedeemTransferAsync(new TransferRedeemRequest(player.Id, wrong), "203.0.113." + i)).Status);
         }
 
-        var whileLocked = await backend.Service.RedeemTransferAsync(new TransferRedeemRequest(player.Id, code), TestBackend.Address);
-        backend.Time.Advance(TimeSpan.FromMinutes(59));
-        var stillLocked = await backend.Service.RedeemTransferAsync(new TransferRedeemRequest(player.Id, code), TestBackend.Address);
-        backend.Time.Advance(TimeSpan.FromMinutes(1));
-        var afterLock = await backend.Service.RedeemTransferAsync(new TransferRedeemRequest(player.Id, code), TestBackend.Address);
+        var spent = await backend.Service.RedeemTransferAsync(new TransferRedeemRequest(player.Id, code), TestBackend.Address);
+        var next = (await backend.Service.CreateTransferCodeAsync(player.Token)).Value!.Code;
+        var withNext = await backend.Service.RedeemTransferAsync(new TransferRedeemRequest(player.Id, next), TestBackend.Address);
 
-        Assert.Equal([.. Enumerable.Repeat(BackendStatus.Unauthorized, 9), BackendStatus.TooManyRequests], replies);
-        Assert.Equal(BackendStatus.TooManyRequests, whileLocked.Status);
-        Assert.Equal(BackendStatus.TooManyRequests, stillLocked.Status);
-        Assert.Equal(BackendStatus.Ok, afterLock.Status);
-        Assert.Equal(BackendStatus.Ok, (await backend.Service.LogInAsync(new AccountRequest(player.Id, afterLock.Value!.Secret), TestBackend.Address)).Status);
+        Assert.Equal(Enumerable.Repeat(BackendStatus.Unauthorized, 10), replies);
+        Assert.Equal((BackendStatus.Gone, "transfer code spent by too many tries; make a new one"), (spent.Status, spent.Reason));
+        Assert.Equal(BackendStatus.Ok, withNext.Status);
+        Assert.Equal(BackendStatus.Ok, (await backend.Service.LogInAsync(new AccountRequest(player.Id, withNext.Value!.Secret), TestBackend.Address)).Status);
     }
 
     [Fact]
-    public async Task Failed_log_ins_of_one_id_are_refused_with_429_until_the_window_ends()
+    public async Task Others_wrong_secrets_never_refuse_the_owners_right_one()
     {
         await using var backend = await NewBackendAsync();
         var player = await backend.SignedInAsync();
@@ -453,15 +452,105 @@ public abstract class BackendServiceTests(IStoreFactory stores)
             statuses.Add((await backend.Service.LogInAsync(wrong, "203.0.113." + i)).Status);
         }
 
-        var rightWhileOver = await backend.Service.LogInAsync(right, "203.0.113.99");
-        var otherId = await backend.SignedInAsync();
-        backend.Time.Advance(backend.Options.AttemptWindow);
-        var rightAfter = await backend.Service.LogInAsync(right, "203.0.113.99");
+        var rightWhileGuessed = await backend.Service.LogInAsync(right, "203.0.113.99");
 
-        Assert.Equal([.. Enumerable.Repeat(BackendStatus.Unauthorized, 10), BackendStatus.TooManyRequests, BackendStatus.TooManyRequests], statuses);
-        Assert.Equal(BackendStatus.TooManyRequests, rightWhileOver.Status);
-        Assert.Equal(BackendStatus.Ok, (await backend.Service.GetUserInfoAsync(otherId.Token)).Status);
-        Assert.Equal(BackendStatus.Ok, rightAfter.Status);
+        Assert.Equal(Enumerable.Repeat(BackendStatus.Unauthorized, 12), statuses);
+        Assert.Equal(BackendStatus.Ok, rightWhileGuessed.Status);
+        Assert.Equal(BackendStatus.Ok, (await backend.Service.GetUserInfoAsync(rightWhileGuessed.Value!.Token)).Status);
+    }
+
+    [Fact]
+    public async Task Simultaneous_wrong_log_ins_and_codes_get_no_more_tries_than_the_limits()
+    {
+        var options = TestBackend.FastOptions();
+        options.FailuresPerAddress = 10;
+        await using var backend = await NewBackendAsync(options);
+        var player = await backend.SignedInAsync();
+        var code = (await backend.Service.CreateTransferCodeAsync(player.Token)).Value!.Code;
+        var wrongCode = new TransferRedeemRequest(player.Id, WrongCode(code));
+
+        var logIns = await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => Task.Run(async () =>
+            (await backend.Service.LogInAsync(new AccountRequest(player.Id, TestBackend.NewSecret()), "203.0.113.1")).Status)));
+        var codes = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => Task.Run(async () =>
+            (await backend.Service.RedeemTransferAsync(wrongCode, "198.51.100." + i)).Status)));
+
+        Assert.Equal((10, 30), (logIns.Count(s => s == BackendStatus.Unauthorized), logIns.Count(s => s == BackendStatus.TooManyRequests)));
+        Assert.Equal((10, 30), (codes.Count(s => s == BackendStatus.Unauthorized), codes.Count(s => s == BackendStatus.Gone)));
+    }
+
+    [Fact]
+    public async Task An_account_keeps_its_five_newest_sessions_and_the_purge_removes_expired_ones()
+    {
+        await using var backend = await NewBackendAsync();
+        var player = await backend.SignedInAsync();
+        var request = new AccountRequest(player.Id, player.Secret);
+        var tokens = new List<string> { player.Token };
+        for (var i = 0; i < 6; i++)
+        {
+            tokens.Add((await backend.Service.LogInAsync(request, TestBackend.Address)).Value!.Token);
+        }
+
+        var working = new List<int>();
+        foreach (var token in tokens)
+        {
+            working.Add((await backend.Service.GetUserInfoAsync(token)).Status);
+        }
+
+        backend.Time.Advance(backend.Options.SessionLifetime);
+        var removed = await backend.Service.PurgeExpiredAsync();
+
+        Assert.Equal([BackendStatus.Unauthorized, BackendStatus.Unauthorized, .. Enumerable.Repeat(BackendStatus.Ok, 5)], working);
+        Assert.True(removed >= 5, $"{removed} rows removed");
+        Assert.Null(await backend.Store.FindSessionAccountAsync(Accounts.RandomTokens.Hash(tokens[^1]), 0));
+    }
+
+    [Theory]
+    [InlineData(BackendLimits.MaxLevel, BackendStatus.Ok)]
+    [InlineData(BackendLimits.MaxLevel + 1, BackendStatus.BadRequest)]
+    [InlineData(long.MaxValue, BackendStatus.BadRequest)]
+    public async Task A_score_above_the_last_level_is_refused(long score, int status)
+    {
+        await using var backend = await NewBackendAsync();
+        var player = await backend.SignedInAsync();
+
+        var reply = await backend.Service.SubmitScoreAsync(player.Token, new ScoreRequest(score));
+
+        Assert.Equal(status, reply.Status);
+        var top = (await backend.Service.GetLeaderboardAsync(player.Token, 10)).Value!.Top;
+        Assert.Equal(status == BackendStatus.Ok ? 1 : 0, top.Count);
+    }
+
+    [Fact]
+    public async Task A_players_writes_beyond_the_limit_are_refused_with_429_until_the_window_ends()
+    {
+        var options = TestBackend.FastOptions();
+        options.WritesPerPlayer = 3;
+        await using var backend = await NewBackendAsync(options);
+        var player = await backend.SignedInAsync();
+        var other = await backend.SignedInAsync();
+
+        var writes = new List<int>
+        {
+            (await backend.Service.InsertTierLogAsync(player.Token, new TierLogRequest("Tier #3"))).Status,
+            (await backend.Service.SubmitScoreAsync(player.Token, new ScoreRequest(3))).Status,
+            (await backend.Service.InsertDataRowAsync(player.Token, new DataInsertRequest(Save1))).Status,
+            (await backend.Service.InsertTierLogAsync(player.Token, new TierLogRequest("Tier #4"))).Status,
+        };
+        // A save goes in one trip, before the account is known: its writes are counted by the session.
+        var saves = new List<int>();
+        for (long revision = 1; revision <= 4; revision++)
+        {
+            saves.Add((await backend.Service.UpdateDataRowAsync(player.Token, new DataUpdateRequest(Save2, revision))).Status);
+        }
+        var otherPlayer = await backend.Service.InsertTierLogAsync(other.Token, new TierLogRequest("Tier #3"));
+        backend.Time.Advance(options.WriteWindow);
+        var afterWindow = await backend.Service.InsertTierLogAsync(player.Token, new TierLogRequest("Tier #5"));
+
+        Assert.Equal([BackendStatus.Created, BackendStatus.Ok, BackendStatus.Created, BackendStatus.TooManyRequests], writes);
+        Assert.Equal([BackendStatus.Ok, BackendStatus.Ok, BackendStatus.Ok, BackendStatus.TooManyRequests], saves);
+        Assert.Equal(BackendStatus.Created, otherPlayer.Status);
+        Assert.Equal(BackendStatus.Created, afterWindow.Status);
+        Assert.Single((await backend.Service.ReadDataRowsAsync(player.Token)).Value!.Rows, row => row.Revision == 4);
     }
 
     [Fact]
@@ -499,7 +588,7 @@ public abstract class BackendServiceTests(IStoreFactory stores)
         {
             var versions = await Task.WhenAll(Task.Run(() => first.MigrateAsync()), Task.Run(() => second.MigrateAsync()));
 
-            Assert.Equal([1, 1], versions);
+            Assert.Equal([2, 2], versions);
             var account = new Storage.AccountRecord { Id = TestBackend.NewId(), SecretHash = "x" };
             Assert.True(await first.CreateAccountAsync(account));
             Assert.False(await second.CreateAccountAsync(account));
@@ -512,7 +601,7 @@ public abstract class BackendServiceTests(IStoreFactory stores)
         await using var backend = await NewBackendAsync();
         var player = await backend.SignedInAsync();
 
-        Assert.Equal(1, await backend.Store.MigrateAsync());
+        Assert.Equal(2, await backend.Store.MigrateAsync());
 
         Assert.Equal(BackendStatus.Ok, (await backend.Service.GetUserInfoAsync(player.Token)).Status);
         Assert.True(await backend.Service.IsReadyAsync());

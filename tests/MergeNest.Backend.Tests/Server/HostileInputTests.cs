@@ -170,12 +170,8 @@ public sealed class HostileInputTests(ServerFactory server) : IClassFixture<Serv
 
         var rightFromFlooder = await client.PostAsJsonAsync(BackendRoutes.LogIn, new AccountRequest(player.Id, player.Secret), BackendJsonContext.Default.AccountRequest);
 
-        // Ten failures lock the id; fifty lock the address (the id's refusals no longer count).
-        HttpStatusCode[] expected =
-        [
-            .. Enumerable.Repeat(HttpStatusCode.Unauthorized, 10), .. Enumerable.Repeat(HttpStatusCode.TooManyRequests, 2),
-            .. Enumerable.Repeat(HttpStatusCode.Unauthorized, 40), .. Enumerable.Repeat(HttpStatusCode.TooManyRequests, 8),
-        ];
+        // Fifty failures lock the address; the guessed id stays open to its owner elsewhere.
+        HttpStatusCode[] expected = [.. Enumerable.Repeat(HttpStatusCode.Unauthorized, 50), .. Enumerable.Repeat(HttpStatusCode.TooManyRequests, 10)];
         Assert.Equal(expected, statuses);
         Assert.Equal(HttpStatusCode.TooManyRequests, rightFromFlooder.StatusCode);
         Assert.Equal(before, await own.SnapshotAsync());

@@ -20,7 +20,7 @@ public sealed class MetricsTests(PostgresStores stores) : IClassFixture<Postgres
         await SendAsync(client, HttpMethod.Put, BackendRoutes.DataRow, player, Json("{\"save_data\":\"{\\\"n\\\":\\\"2\\\"}\",\"revision\":1}"));
         await SendAsync(client, HttpMethod.Put, BackendRoutes.DataRow, player, Json("{\"save_data\":\"{\\\"n\\\":\\\"3\\\"}\",\"revision\":1}"));
         var wrong = new AccountRequest(player.Id, TestBackend.NewSecret());
-        for (var attempt = 0; attempt <= new BackendOptions().FailuresPerId; attempt++)
+        for (var attempt = 0; attempt <= new BackendOptions().FailuresPerAddress; attempt++)
         {
             await client.PostAsJsonAsync(BackendRoutes.LogIn, wrong, BackendJsonContext.Default.AccountRequest);
         }

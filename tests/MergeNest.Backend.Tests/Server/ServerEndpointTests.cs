@@ -73,16 +73,16 @@ public sealed class ServerEndpointTests(ServerFactory server) : IClassFixture<Se
         var player = await server.SignedInAsync(client);
 
         var log = await SendAsync(client, HttpMethod.Post, BackendRoutes.TierLog, player, Json("{\"Max_Tier\":\"Tier #7\"}"));
-        var score = await SendAsync(client, HttpMethod.Post, BackendRoutes.LeaderboardScore, player, Json("{\"score\":1000000}"));
+        var score = await SendAsync(client, HttpMethod.Post, BackendRoutes.LeaderboardScore, player, Json("{\"score\":12}"));
         var board = await SendAsync(client, HttpMethod.Get, BackendRoutes.Leaderboard + "?top=1", player);
         var unlock = await SendAsync(client, HttpMethod.Post, BackendRoutes.Achievement("achievement_tier_5"), player);
         var achievements = await SendAsync(client, HttpMethod.Get, BackendRoutes.Achievements, player);
 
         Assert.Equal(HttpStatusCode.Created, log.StatusCode);
         Assert.Equal("{\"Max_Tier\":\"Tier #7\"}", (await server.Store.ReadLogsAsync(player.Id, BackendNames.TierLogType, 5)).Single().Content);
-        Assert.Equal(new ScoreReply(1_000_000, 1), await score.Content.ReadFromJsonAsync(_json.ScoreReply));
+        Assert.Equal(new ScoreReply(12, 1), await score.Content.ReadFromJsonAsync(_json.ScoreReply));
         var top = (await board.Content.ReadFromJsonAsync(_json.LeaderboardReply))!;
-        Assert.Equal(new LeaderboardEntry(1, player.Id, 1_000_000), Assert.Single(top.Top));
+        Assert.Equal(new LeaderboardEntry(1, player.Id, 12), Assert.Single(top.Top));
         Assert.Equal(top.Top[0], top.Own);
         Assert.True((await unlock.Content.ReadFromJsonAsync(_json.AchievementState))!.Unlocked);
         var states = (await achievements.Content.ReadFromJsonAsync(_json.AchievementsReply))!.Achievements;

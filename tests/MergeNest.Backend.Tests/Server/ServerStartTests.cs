@@ -22,6 +22,7 @@ public sealed class ServerStartTests
             { ["--Server:Port=70000"], "Server:Port must be" },
             { ["--Server:Address=backend.example.org"], "Server:Address" },
             { ["--Server:KnownProxies:0=not-an-address"], "Server:KnownProxies" },
+            { ["--Server:KnownNetworks:0=10.0.0.0/99"], "Server:KnownNetworks" },
         };
     }
 

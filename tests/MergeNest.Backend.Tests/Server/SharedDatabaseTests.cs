@@ -32,4 +32,22 @@ public sealed class SharedDatabaseTests(PostgresStores stores) : IClassFixture<P
         Assert.Equal(("{\"n\":\"2\"}", 2L), (row.SaveData.S, row.Revision));
         Assert.Equal(HttpStatusCode.Conflict, taken.StatusCode);
     }
+
+    [Fact]
+    public async Task A_burst_of_wrong_log_ins_split_over_two_servers_gets_no_more_tries_than_one_limit()
+    {
+        var schema = await stores.CreateSchemaAsync();
+        var limits = new Dictionary<string, string> { ["Backend:FailuresPerAddress"] = "10" };
+        await using var first = ServerFactory.OnPostgres(stores.SchemaConnection(schema), limits);
+        await using var second = ServerFactory.OnPostgres(stores.SchemaConnection(schema), limits);
+        var clients = new[] { first.Client(), second.Client() };
+        var player = await first.SignedInAsync(clients[0]);
+
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 30).Select(i => clients[i % 2].PostAsJsonAsync(
+            BackendRoutes.LogIn, new AccountRequest(player.Id, TestBackend.NewSecret()), BackendJsonContext.Default.AccountRequest)));
+        var rightElsewhere = await SendAsync(clients[1], HttpMethod.Get, BackendRoutes.UserInfo, player);
+
+        Assert.Equal((10, 20), (statuses.Count(r => r.StatusCode == HttpStatusCode.Unauthorized), statuses.Count(r => r.StatusCode == HttpStatusCode.TooManyRequests)));
+        Assert.Equal(HttpStatusCode.OK, rightElsewhere.StatusCode);
+    }
 }

@@ -24,19 +24,29 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
 
     private readonly string _folder = Directory.CreateTempSubdirectory("mergenest-server-").FullName;
     private readonly string? _postgres;
+    private readonly IReadOnlyDictionary<string, string> _settings;
 
-    /// <summary>A server on its own SQLite file.</summary>
+    /// <summary>A server on its own SQLite file, behind the proxy <see cref="Proxy"/>.</summary>
     public ServerFactory()
+        : this(null, null)
     {
     }
 
-    private ServerFactory(string postgresConnection)
+    /// <summary>A server on its own SQLite file with <paramref name="settings"/> over the test defaults.</summary>
+    /// <param name="settings">The settings; a "Server:KnownProxies:0" of "" names no proxy.</param>
+    public static ServerFactory With(IReadOnlyDictionary<string, string> settings) => new(null, settings);
+
+    private ServerFactory(string? postgresConnection, IReadOnlyDictionary<string, string>? settings)
     {
         _postgres = postgresConnection;
+        _settings = settings ?? new Dictionary<string, string>();
     }
 
     /// <summary>A server on the PostgreSQL database of <paramref name="postgresConnection"/> (several may share it).</summary>
-    public static ServerFactory OnPostgres(string postgresConnection) => new(postgresConnection);
+    public static ServerFactory OnPostgres(string postgresConnection, IReadOnlyDictionary<string, string>? settings = null) => new(postgresConnection, settings);
+
+    /// <summary>A server that names no proxy, as shipped.</summary>
+    public static ServerFactory WithoutProxy() => With(new Dictionary<string, string> { ["Server:KnownProxies:0"] = "" });
 
     public ManualTime Time { get; } = new();
 
@@ -50,7 +60,13 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
         builder.UseSetting("Storage:DataFolder", _folder);
         builder.UseSetting("ConnectionStrings:Backend", _postgres ?? "");
         builder.UseSetting("Backend:SecretHashIterations", "1000");
+        builder.UseSetting("Backend:WrongGuessDelay", "00:00:00");
         builder.UseSetting("Server:KnownProxies:0", Proxy);
+        foreach (var (key, value) in _settings)
+        {
+            builder.UseSetting(key, value);
+        }
+
         builder.ConfigureTestServices(services =>
         {
             services.AddSingleton<TimeProvider>(Time);

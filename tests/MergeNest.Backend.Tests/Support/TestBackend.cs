@@ -25,7 +25,7 @@ public sealed class TestBackend : IAsyncDisposable
     public BackendService Service { get; }
 
     /// <summary>The real rules, with fewer hash rounds so the suite stays quick.</summary>
-    public static BackendOptions FastOptions() => new() { SecretHashIterations = 1_000 };
+    public static BackendOptions FastOptions() => new() { SecretHashIterations = 1_000, WrongGuessDelay = TimeSpan.Zero };
 
     public static async Task<TestBackend> CreateAsync(IStoreFactory stores, BackendOptions? options = null)
     {

@@ -213,8 +213,8 @@ public sealed class BackendClientBoardsTests
         { BackendUnderTest.Server, "wrong", TransferRedeemResult.WrongCode },
         { BackendUnderTest.Server, "malformed", TransferRedeemResult.WrongCode },
         { BackendUnderTest.Server, "unknown id", TransferRedeemResult.WrongCode },
-        { BackendUnderTest.Embedded, "locked", TransferRedeemResult.Locked },
-        { BackendUnderTest.Server, "locked", TransferRedeemResult.Locked },
+        { BackendUnderTest.Embedded, "spent", TransferRedeemResult.WrongCode },
+        { BackendUnderTest.Server, "spent", TransferRedeemResult.WrongCode },
     };
 
     [Theory]
@@ -226,7 +226,7 @@ public sealed class BackendClientBoardsTests
         var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
         var tablet = await backend.OpenDevice("tablet");
         string wrong = code.Code.StartsWith('A') ? "C" + code.Code[1..] : "A" + code.Code[1..];
-        int attempts = what == "locked" ? 10 : 1;
+        int attempts = what == "spent" ? 10 : 1;
 
         TransferRedeemResult? last = null;
         for (int i = 0; i < attempts; i++)
@@ -238,10 +238,10 @@ public sealed class BackendClientBoardsTests
 
         Assert.False(last!.IsSuccess);
         Assert.Equal(status, last.StatusCode);
-        if (what == "locked")
+        if (what == "spent")
         {
-            // Locked: even the right code is refused now.
-            Assert.Equal(TransferRedeemResult.Locked, (await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code, r))).StatusCode);
+            // Spent by the wrong tries: even the right code is refused now, as a used one.
+            Assert.Equal(TransferRedeemResult.UsedCode, (await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code, r))).StatusCode);
         }
         Assert.Null(tablet.Accounts.SecretOf(Id));
         Assert.True((await phone.Call<BackendResult>(r => phone.Client.CustomLogIn(Id, r))).IsSuccess);
