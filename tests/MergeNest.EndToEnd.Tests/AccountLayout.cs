@@ -67,7 +67,7 @@ public sealed record AccountLayout(
             Rect(game.Transfer.RedeemButton).Center,
             Rect(game.NewLevel.CloseButton.gameObject).Center,
             rows.Select(row => Rect(row.gameObject)).ToArray(),
-            rows.Select(row => Line(row._idText.gameObject, fromLeft: true)).ToArray(),
+            rows.Select(row => Line(row._nameText.gameObject, fromLeft: true)).ToArray(),
             Rect(game.Hud.OptionButton.gameObject),
             Rect(options.InformationButton),
             Rect(options.LeaderboardButton),

@@ -62,9 +62,11 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
         Assert.Equal("2", Assert.Single(_server.Column("SELECT score FROM scores WHERE account_id = $id", ("$id", id))));
         int own = Array.FindIndex(_account.Rows, row => AccountWindow.IsHighlighted(picture, row));
         Assert.True(own >= 0, "no leaderboard row is highlighted");
+        // The row shows the public name the game signed up with, never the sign-in id.
+        string name = Assert.Single(_server.Column("SELECT public_name FROM accounts WHERE id = $id", ("$id", id)));
+        Assert.DoesNotContain(id, name, StringComparison.Ordinal);
         var shown = ScreenText.Readings(picture, _account.RowIds[own], ScreenText.IdAlphabet);
-        // A row shows the id's start and a mark.
-        Assert.Contains(shown, text => text.StartsWith(id[..(LeaderboardRowView.ShownIdLength - 1)], StringComparison.Ordinal));
+        Assert.DoesNotContain(shown, text => text.Contains(id[2..10], StringComparison.Ordinal));
     }
 
     [Fact]

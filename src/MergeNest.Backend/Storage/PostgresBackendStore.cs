@@ -32,6 +32,13 @@ public sealed class PostgresBackendStore : SqlBackendStore
         "expires_at BIGINT NOT NULL, used_at BIGINT)",
     ];
 
+    // Public names: the leaderboard shows them instead of sign-in ids; accounts made before get a made-up one.
+    private static readonly string[] _version2 =
+    [
+        "ALTER TABLE accounts ADD COLUMN public_name TEXT NOT NULL DEFAULT ''",
+        "UPDATE accounts SET public_name = 'Player ' || (floor(random() * 9000) + 1000)::int WHERE public_name = ''",
+    ];
+
     private readonly NpgsqlDataSource _dataSource;
 
     /// <summary>A store on the database the connection string names.</summary>
@@ -42,7 +49,7 @@ public sealed class PostgresBackendStore : SqlBackendStore
     }
 
     /// <inheritdoc/>
-    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1];
+    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2];
 
     /// <inheritdoc/>
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancel)

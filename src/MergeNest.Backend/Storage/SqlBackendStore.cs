@@ -67,8 +67,8 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task<bool> CreateAccountAsync(AccountRecord account, CancellationToken cancel = default)
     {
         return await WriteAsync(
-            "INSERT INTO accounts (id, secret_hash, created_at, transfer_failures, transfer_locked_until) " +
-            "VALUES (@Id, @SecretHash, @CreatedAt, 0, 0) ON CONFLICT (id) DO NOTHING",
+            "INSERT INTO accounts (id, secret_hash, created_at, transfer_failures, transfer_locked_until, public_name) " +
+            "VALUES (@Id, @SecretHash, @CreatedAt, 0, 0, @PublicName) ON CONFLICT (id) DO NOTHING",
             account, cancel) == 1;
     }
 
@@ -78,8 +78,14 @@ public abstract class SqlBackendStore : IBackendStore
         await using var connection = await OpenAsync(cancel);
         return await connection.QuerySingleOrDefaultAsync<AccountRecord>(
             "SELECT id AS Id, secret_hash AS SecretHash, created_at AS CreatedAt, transfer_failures AS TransferFailures, " +
-            "transfer_locked_until AS TransferLockedUntil FROM accounts WHERE id = @id",
+            "transfer_locked_until AS TransferLockedUntil, public_name AS PublicName FROM accounts WHERE id = @id",
             new { id });
+    }
+
+    /// <inheritdoc/>
+    public async Task<bool> SetPublicNameAsync(string id, string name, CancellationToken cancel = default)
+    {
+        return await WriteAsync("UPDATE accounts SET public_name = @name WHERE id = @id", new { id, name }, cancel) == 1;
     }
 
     /// <inheritdoc/>
@@ -170,8 +176,9 @@ public abstract class SqlBackendStore : IBackendStore
     {
         await using var connection = await OpenAsync(cancel);
         var rows = await connection.QueryAsync<ScoreRecord>(
-            "SELECT account_id AS AccountId, score AS Score, reached_at AS ReachedAt FROM scores WHERE board = @board " +
-            "ORDER BY score DESC, reached_at, account_id LIMIT @count",
+            "SELECT s.account_id AS AccountId, a.public_name AS PublicName, s.score AS Score, s.reached_at AS ReachedAt " +
+            "FROM scores s JOIN accounts a ON a.id = s.account_id WHERE s.board = @board " +
+            "ORDER BY s.score DESC, s.reached_at, s.account_id LIMIT @count",
             new { board, count = (long)count });
         return rows.AsList();
     }
@@ -181,7 +188,8 @@ public abstract class SqlBackendStore : IBackendStore
     {
         await using var connection = await OpenAsync(cancel);
         var own = await connection.QuerySingleOrDefaultAsync<ScoreRecord>(
-            "SELECT account_id AS AccountId, score AS Score, reached_at AS ReachedAt FROM scores WHERE board = @board AND account_id = @accountId",
+            "SELECT s.account_id AS AccountId, a.public_name AS PublicName, s.score AS Score, s.reached_at AS ReachedAt " +
+            "FROM scores s JOIN accounts a ON a.id = s.account_id WHERE s.board = @board AND s.account_id = @accountId",
             new { board, accountId });
         if (own is null)
         {

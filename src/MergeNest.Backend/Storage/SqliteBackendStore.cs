@@ -33,6 +33,13 @@ public sealed class SqliteBackendStore : SqlBackendStore
         "expires_at INTEGER NOT NULL, used_at INTEGER)",
     ];
 
+    // Public names: the leaderboard shows them instead of sign-in ids; accounts made before get a made-up one.
+    private static readonly string[] _version2 =
+    [
+        "ALTER TABLE accounts ADD COLUMN public_name TEXT NOT NULL DEFAULT ''",
+        "UPDATE accounts SET public_name = 'Player ' || (abs(random()) % 9000 + 1000) WHERE public_name = ''",
+    ];
+
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeTurn = new(1, 1);
 
@@ -61,7 +68,7 @@ public sealed class SqliteBackendStore : SqlBackendStore
     public string Path { get; }
 
     /// <inheritdoc/>
-    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1];
+    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2];
 
     /// <inheritdoc/>
     public override async Task<int> MigrateAsync(CancellationToken cancel = default)

@@ -24,7 +24,8 @@ public sealed record OptionsScreen(
     GameObject ReviewCloseButton,
     GameObject ExportButton,
     GameObject ImportButton,
-    ImportBox Import);
+    ImportBox Import,
+    NameBox Name);
 
 /// <summary>The box that asks before an import (Replace, Cancel) or says why one was refused (OK).</summary>
 public sealed record ImportBox(GameObject Root, GameObject ReplaceButton, GameObject CancelButton, GameObject OkButton);
