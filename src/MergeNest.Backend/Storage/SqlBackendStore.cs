@@ -29,7 +29,22 @@ public abstract class SqlBackendStore : IBackendStore
     protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
 
     /// <inheritdoc/>
-    public virtual async Task<int> MigrateAsync(CancellationToken cancel = default)
+    public virtual Task<int> MigrateAsync(CancellationToken cancel = default) => MigrateToAsync(SchemaSteps.Count, cancel);
+
+    /// <summary>Runs one statement outside the store's operations: a test's set-up of what an older server wrote.</summary>
+    /// <param name="sql">The statement.</param>
+    /// <returns>The wait.</returns>
+    internal async Task ExecuteAsync(string sql)
+    {
+        await using var connection = await OpenAsync(CancellationToken.None);
+        await connection.ExecuteAsync(sql);
+    }
+
+    /// <summary>Brings the schema up to <paramref name="target"/> steps, no further.</summary>
+    /// <param name="target">The schema version to stop at.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The schema version now in force.</returns>
+    internal async Task<int> MigrateToAsync(int target, CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
@@ -42,7 +57,7 @@ public abstract class SqlBackendStore : IBackendStore
                 $"The database's schema version {current} is newer than this server's {SchemaSteps.Count}; run a newer server.");
         }
 
-        for (var version = current; version < SchemaSteps.Count; version++)
+        for (var version = current; version < target; version++)
         {
             foreach (var statement in SchemaSteps[version])
             {
@@ -53,7 +68,7 @@ public abstract class SqlBackendStore : IBackendStore
         }
 
         await transaction.CommitAsync(cancel);
-        return SchemaSteps.Count;
+        return Math.Max(current, target);
     }
 
     /// <inheritdoc/>
