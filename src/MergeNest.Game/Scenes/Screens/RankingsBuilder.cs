@@ -80,6 +80,8 @@ public static class RankingsBuilder
         view._rankText = kit.Value(row, "Rank", "", 44, Palette.Ink, new Vector2(-RowWidth / 2 + 60, 0));
         view._nameText = kit.Value(row, "Name", "", 30, Palette.Ink, new Vector2(-RowWidth / 2 + 130, 0));
         view._nameText.Align = TextAlign.Left;
+        // From the name's start to the "You" mark: a 16-letter name of wide letters is drawn smaller to stay in it.
+        view._nameText.MaxWidth = RowWidth - 130 - 220 - 55 - 10;
         view._ownMark = kit.Panel("You", row, UiKit.Center, new Vector2(RowWidth / 2 - 220, 0), new Vector2(110, 60), ReachedGreen, active: false);
         kit.Label(view._ownMark, "Label", TextKeys.RankingsYou, 34, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
         view._scoreText = kit.Value(row, "Score", "", 44, Palette.Ink, new Vector2(RowWidth / 2 - 90, 0));
