@@ -94,7 +94,7 @@ public static class PublicNameRules
         }
         return c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z')
             or (>= '\u00C0' and <= '\u024F') and not ('\u00D7' or '\u00F7') // Latin-1, Extended-A and -B
-            or (>= '\u1E00' and <= '\u1EFF') // Latin Extended Additional: Vietnamese
+            or (>= '\u1E00' and <= '\u1EFB') // Latin Extended Additional: Vietnamese (not the medieval Welsh letters after it)
             or (>= '\u0400' and <= '\u045F') // Cyrillic
             or (>= '\u0E01' and <= '\u0E30') or (>= '\u0E32' and <= '\u0E33') or (>= '\u0E40' and <= '\u0E46') // Thai
             or (>= '\u3041' and <= '\u3096') or (>= '\u30A1' and <= '\u30FA') or '\u30FC' // kana and the long-vowel mark

@@ -30,7 +30,10 @@ public static class DemoRankings
         Achievements = AchievementsResult.Ok("achievement_tier_5", "achievement_tier_10"),
     };
 
-    /// <summary>Starts play and opens the leaderboard, the achievements or (for "transfer") the information panel with a code made and the sample id typed.</summary>
+    /// <summary>
+    /// Starts play and opens the leaderboard, the achievements, (for "name") the options with the name box
+    /// and a refusal under it, or (for "transfer") the information panel with a code made and the sample id typed.
+    /// </summary>
     public static void Open(GameScene scene, string which)
     {
         scene.Game.ClickGameStartBtn();
@@ -41,6 +44,10 @@ public static class DemoRankings
                 break;
             case "achievements":
                 RankingManager._instance!.OpenAchievements();
+                break;
+            case "name":
+                OptionManager._instance!.ClickSettingBtn(OptionManager.PanelMain);
+                OptionManager._instance.ShowSampleRefusal();
                 break;
             default:
                 var options = OptionManager._instance!;

@@ -68,9 +68,9 @@ public sealed class PublicNameLetters
     /// <summary>Every character a name can hold, for the window to load into each language's font.</summary>
     public IEnumerable<int> All()
     {
-        for (int c = 0x20; c < 0x0E00; c++)
+        for (int c = 0x20; c <= 0x1EFF; c++)
         {
-            if (PublicNameRules.IsNameCharacter((char)c))
+            if (c is < 0x0E00 or >= 0x1E00 && PublicNameRules.IsNameCharacter((char)c))
             {
                 yield return c;
             }

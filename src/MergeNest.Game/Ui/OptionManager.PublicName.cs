@@ -39,6 +39,9 @@ public sealed partial class OptionManager
         Platform.Rankings.SavePublicName(name, result => OnNameSaved(request, result));
     }
 
+    /// <summary>For a look at the box: a refusal shown under it, as after a Save of two spaces between words.</summary>
+    public void ShowSampleRefusal() => ShowNameMessage(TextKeys.NameDoubleSpace);
+
     /// <summary>The sentence for a refusal of the rules.</summary>
     public static string RefusalText(PublicNameRefusal refusal) => refusal switch
     {

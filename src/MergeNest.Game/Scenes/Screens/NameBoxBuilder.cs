@@ -11,14 +11,14 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public static class NameBoxBuilder
 {
-    private const float BoxWidth = 450, SaveWidth = 240, Gap = 10, Y = 70;
+    private const float BoxWidth = 450, SaveWidth = 240, Gap = 10, Y = 60;
     private static readonly Rgba Muted = new(120, 90, 150);
     private static readonly Rgba BoxTint = new(255, 255, 255, 240);
 
     public static NameBox Build(UiKit kit, GameObject panel, OptionManager options)
     {
         var root = kit.Element("PublicName", panel, UiKit.Center, new Vector2(0, Y), new Vector2(BoxWidth + Gap + SaveWidth, 170));
-        kit.Label(root, "Title", TextKeys.NameTitle, 34, Muted, new Vector2(0, 62));
+        kit.Label(root, "Title", TextKeys.NameTitle, 34, Muted, new Vector2(0, 58));
 
         float boxX = -(SaveWidth + Gap) / 2;
         var (box, _) = kit.ActionButton(root, "NameInput", ButtonStyle.Option, null, () => { }, UiKit.Center, new Vector2(boxX, 0), new Vector2(BoxWidth, 76));
@@ -34,7 +34,7 @@ public static class NameBoxBuilder
         box.GetRequiredComponent<Button>().Clicked = input.Focus;
 
         var (save, _) = kit.ActionButton(root, "SaveNameButton", ButtonStyle.Start with { FontSize = 38 }, TextKeys.NameSave, options.ClickSaveNameBtn, UiKit.Center, new Vector2((BoxWidth + Gap) / 2, 0), new Vector2(SaveWidth, 76));
-        var message = kit.Label(root, "Message", TextKeys.NameSaved, 28, Palette.Ink, new Vector2(0, -58), active: false);
+        var message = kit.Label(root, "Message", TextKeys.NameSaved, 28, Palette.Ink, new Vector2(0, -54), active: false);
         message.MaxWidth = BoxWidth + Gap + SaveWidth;
 
         options._nameInput = input;
