@@ -17,6 +17,8 @@ namespace MergeNest.Backend.Contracts;
 [JsonSerializable(typeof(SignUpReply))]
 [JsonSerializable(typeof(LogInReply))]
 [JsonSerializable(typeof(UserInfoReply))]
+[JsonSerializable(typeof(PublicNameRequest))]
+[JsonSerializable(typeof(PublicNameReply))]
 [JsonSerializable(typeof(DataInsertRequest))]
 [JsonSerializable(typeof(DataUpdateRequest))]
 [JsonSerializable(typeof(DataWriteReply))]

@@ -18,6 +18,9 @@ public static class BackendRoutes
     /// <summary>GET: the signed-in account's <see cref="UserInfoReply"/>.</summary>
     public const string UserInfo = "/v1/accounts/me";
 
+    /// <summary>PUT <see cref="PublicNameRequest"/>: changes the public name (400 with the reason when the rules refuse it).</summary>
+    public const string PublicName = "/v1/accounts/me/name";
+
     /// <summary>POST (no body): makes a one-time <see cref="TransferCodeReply"/> for moving the account to another device.</summary>
     public const string TransferCode = "/v1/accounts/transfer-code";
 

@@ -5,7 +5,8 @@ namespace MergeNest.Backend.Contracts;
 /// <summary>Sign-up and log-in: the account id and the device's secret.</summary>
 /// <param name="Id">The player id, e.g. "G:" followed by a GUID.</param>
 /// <param name="Secret">The device's random secret; never the id.</param>
-public sealed record AccountRequest(string Id, string Secret);
+/// <param name="Name">At sign-up, the public name the leaderboard shows (see <see cref="PublicNameRules"/>); the server makes one when it is null.</param>
+public sealed record AccountRequest(string Id, string Secret, string? Name = null);
 
 /// <summary>A new account.</summary>
 /// <param name="Id">The account id.</param>
@@ -21,7 +22,16 @@ public sealed record LogInReply(string Token, DateTimeOffset ExpiresAt, DateTime
 /// <summary>The signed-in account.</summary>
 /// <param name="Id">The account id.</param>
 /// <param name="CreatedAt">When the account was made.</param>
-public sealed record UserInfoReply(string Id, DateTimeOffset CreatedAt);
+/// <param name="Name">The public name.</param>
+public sealed record UserInfoReply(string Id, DateTimeOffset CreatedAt, string Name = "");
+
+/// <summary>A new public name for the signed-in account.</summary>
+/// <param name="Name">The name, checked by <see cref="PublicNameRules"/>.</param>
+public sealed record PublicNameRequest(string Name);
+
+/// <summary>The public name as stored: trimmed and composed.</summary>
+/// <param name="Name">The name.</param>
+public sealed record PublicNameReply(string Name);
 
 /// <summary>Creates the player's row of "Data".</summary>
 /// <param name="SaveData">The save record's JSON text.</param>
@@ -71,11 +81,12 @@ public sealed record ScoreReply(long Best, long Rank);
 /// <param name="Own">The player's own entry, or null before the first report.</param>
 public sealed record LeaderboardReply(IReadOnlyList<LeaderboardEntry> Top, LeaderboardEntry? Own);
 
-/// <summary>One place on a leaderboard.</summary>
+/// <summary>One place on a leaderboard. It never carries the account id: that is what a log-in needs.</summary>
 /// <param name="Rank">1 for the top.</param>
-/// <param name="Id">The player's account id.</param>
+/// <param name="Name">The player's public name.</param>
 /// <param name="Score">The player's best score.</param>
-public sealed record LeaderboardEntry(long Rank, string Id, long Score);
+/// <param name="IsOwn">Whether it is the asking player's place.</param>
+public sealed record LeaderboardEntry(long Rank, string Name, long Score, bool IsOwn = false);
 
 /// <summary>Every achievement with the player's state.</summary>
 /// <param name="Achievements">In milestone order.</param>

@@ -35,7 +35,7 @@ public sealed class LaunchOptions
                     --demo-board N      start playing with N open nests, each holding a monster (the last an egg)
                     --demo-shop TIER    start playing with TIER the highest tier made, the shop open to buy from
                     --demo-boosts       start with double experience and double gold running (with --demo-board or --demo-shop)
-                    --demo-rankings leaderboard|achievements|transfer   open that screen on sample boards
+                    --demo-rankings leaderboard|achievements|transfer|name   open that screen on sample boards
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
                     --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
                     --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
@@ -79,7 +79,7 @@ public sealed class LaunchOptions
     public int? DemoShop { get; private set; }
     /// <summary>Start with double experience and double gold running, at their full lengths.</summary>
     public bool DemoBoosts { get; private set; }
-    /// <summary>Opens the leaderboard, the achievements or the transfer panel ("leaderboard", "achievements", "transfer") on sample boards.</summary>
+    /// <summary>Opens the leaderboard, the achievements, the transfer panel or the options with the name box ("leaderboard", "achievements", "transfer", "name") on sample boards.</summary>
     public string? DemoRankings { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -134,7 +134,7 @@ public sealed class LaunchOptions
                 case "--demo-boosts": options.DemoBoosts = true; break;
                 case "--demo-rankings":
                     string which = Value();
-                    options.DemoRankings = which is "leaderboard" or "achievements" or "transfer" ? which : throw new FormatException("--demo-rankings needs leaderboard, achievements or transfer");
+                    options.DemoRankings = which is "leaderboard" or "achievements" or "transfer" or "name" ? which : throw new FormatException("--demo-rankings needs leaderboard, achievements, transfer or name");
                     break;
                 case "--state-out": options.StateOut = Value(); break;
                 case "--test-state": options.TestState = Value(); break;

@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Simulation;
-using MergeNest.Game.Ui;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -59,8 +58,10 @@ public sealed class ServerAccountWindowTests : IClassFixture<BackendServer>, IDi
             return player.WaitUntil(AccountWindow.OwnRowShown, "the leaderboard with the player's own row");
         });
         Assert.Equal("2", Assert.Single(_server.Column("SELECT score FROM scores WHERE account_id = $id", ("$id", id))));
-        // A row shows the id's start and a mark.
-        Assert.Equal(LeaderboardRowView.ShortId(id), run.Shown!.OwnRowId);
+        // The own row shows the public name the game signed up with, never the sign-in id.
+        string name = Assert.Single(_server.Column("SELECT public_name FROM accounts WHERE id = $id", ("$id", id)));
+        Assert.DoesNotContain(id, name, StringComparison.Ordinal);
+        Assert.Equal(name, run.Shown!.OwnRowName);
         // The own row is drawn in its warm tint.
         Assert.True(_account.Rows.Any(row => AccountWindow.IsHighlighted(run.Picture!, row)), "no leaderboard row is highlighted");
     }

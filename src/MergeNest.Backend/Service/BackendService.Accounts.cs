@@ -39,7 +39,18 @@ public sealed partial class BackendService
                 return BackendReply<SignUpReply>.Fail(BackendStatus.BadRequest, refusal);
             }
 
-            var account = new AccountRecord { Id = request.Id, SecretHash = _hasher.Hash(request.Secret), CreatedAt = Now };
+            string name;
+            if (request.Name is null)
+            {
+                name = DefaultPublicName();
+            }
+            else if (PublicNameRules.Clean(request.Name, out name) is not null)
+            {
+                _failuresByAddress.Count(address);
+                return BackendReply<SignUpReply>.Fail(BackendStatus.BadRequest, PublicNameRules.Rule);
+            }
+
+            var account = new AccountRecord { Id = request.Id, SecretHash = _hasher.Hash(request.Secret), CreatedAt = Now, PublicName = name };
             if (!await _store.CreateAccountAsync(account, cancel))
             {
                 _failuresByAddress.Count(address);
@@ -111,9 +122,34 @@ public sealed partial class BackendService
             var account = await _store.FindAccountAsync(accountId, cancel);
             return account is null
                 ? BackendReply<UserInfoReply>.Fail(BackendStatus.Unauthorized, NoToken)
-                : BackendReply<UserInfoReply>.Ok(new UserInfoReply(account.Id, ToTime(account.CreatedAt)));
+                : BackendReply<UserInfoReply>.Ok(new UserInfoReply(account.Id, ToTime(account.CreatedAt), account.PublicName));
         }, cancel);
     }
+
+    /// <summary>Changes the public name: 200 with the name as stored, 400 with the rule when it is refused, 401 without a valid token.</summary>
+    /// <param name="token">The log-in token.</param>
+    /// <param name="request">The new name.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The reply.</returns>
+    public Task<BackendReply<PublicNameReply>> SetPublicNameAsync(string? token, PublicNameRequest request, CancellationToken cancel = default)
+    {
+        return AsPlayerAsync(token, async accountId =>
+        {
+            var refusal = PublicNameRules.Clean(request.Name, out string name);
+            if (refusal is not null)
+            {
+                return BackendReply<PublicNameReply>.Fail(BackendStatus.BadRequest, $"{PublicNameRules.Rule} ({refusal})");
+            }
+
+            return await _store.SetPublicNameAsync(accountId, name, cancel)
+                ? BackendReply<PublicNameReply>.Ok(new PublicNameReply(name))
+                : BackendReply<PublicNameReply>.Fail(BackendStatus.Unauthorized, NoToken);
+        }, cancel);
+    }
+
+    /// <summary>The name of an account whose device sent none (an older game): "Player" and four digits, as old accounts got.</summary>
+    private static string DefaultPublicName() =>
+        "Player " + System.Security.Cryptography.RandomNumberGenerator.GetInt32(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static string? CheckAccountRequest(AccountRequest request)
     {

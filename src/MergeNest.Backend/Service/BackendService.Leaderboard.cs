@@ -40,15 +40,16 @@ public sealed partial class BackendService
                 return BackendReply<LeaderboardReply>.Fail(BackendStatus.BadRequest, $"top must be 1 to {BackendLimits.MaxLeaderboardTop}");
             }
 
+            // Public names only: an account id is half of what a log-in needs, so no reply lists one.
             var scores = await _store.TopScoresAsync(BackendNames.MaxLevelLeaderboard, top, cancel);
             var entries = new LeaderboardEntry[scores.Count];
             for (var i = 0; i < scores.Count; i++)
             {
-                entries[i] = new LeaderboardEntry(i + 1, scores[i].AccountId, scores[i].Score);
+                entries[i] = new LeaderboardEntry(i + 1, scores[i].PublicName, scores[i].Score, scores[i].AccountId == accountId);
             }
 
             var own = await _store.FindRankedScoreAsync(BackendNames.MaxLevelLeaderboard, accountId, cancel);
-            var ownEntry = own is null ? null : new LeaderboardEntry(own.Rank, accountId, own.Score.Score);
+            var ownEntry = own is null ? null : new LeaderboardEntry(own.Rank, own.Score.PublicName, own.Score.Score, IsOwn: true);
             return BackendReply<LeaderboardReply>.Ok(new LeaderboardReply(entries, ownEntry));
         }, cancel);
     }

@@ -28,6 +28,13 @@ public interface IBackendStore : IAsyncDisposable
     /// <returns>The account, or null.</returns>
     Task<AccountRecord?> FindAccountAsync(string id, CancellationToken cancel = default);
 
+    /// <summary>Changes an account's public name.</summary>
+    /// <param name="id">The account id.</param>
+    /// <param name="name">The new name, already checked.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>False when the account does not exist.</returns>
+    Task<bool> SetPublicNameAsync(string id, string name, CancellationToken cancel = default);
+
     /// <summary>Adds a log-in session and ends the account's oldest ones beyond <paramref name="keepPerAccount"/>.</summary>
     /// <param name="session">The session (its token only as a hash).</param>
     /// <param name="keepPerAccount">Live sessions an account may hold, this one included.</param>

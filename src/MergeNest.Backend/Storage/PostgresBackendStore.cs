@@ -42,6 +42,13 @@ public sealed class PostgresBackendStore : SqlBackendStore
         "ALTER TABLE sessions ADD COLUMN made_in_order BIGINT GENERATED ALWAYS AS IDENTITY",
     ];
 
+    // Public names: the leaderboard shows them instead of sign-in ids; accounts made before get a made-up one.
+    private static readonly string[] _version3 =
+    [
+        "ALTER TABLE accounts ADD COLUMN public_name TEXT NOT NULL DEFAULT ''",
+        "UPDATE accounts SET public_name = 'Player ' || (floor(random() * 9000) + 1000)::int WHERE public_name = ''",
+    ];
+
     private readonly NpgsqlDataSource _dataSource;
 
     /// <summary>A store on the database the connection string names.</summary>
@@ -60,7 +67,7 @@ public sealed class PostgresBackendStore : SqlBackendStore
     }
 
     /// <inheritdoc/>
-    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2];
+    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2, _version3];
 
     /// <inheritdoc/>
     protected override string SessionOrder => "made_in_order";

@@ -12,6 +12,9 @@ public sealed class AccountRecord
     /// <summary>When the account was made.</summary>
     public long CreatedAt { get; init; }
 
+    /// <summary>The public name the leaderboard shows (checked by <see cref="Contracts.PublicNameRules"/>).</summary>
+    public string PublicName { get; init; } = "";
+
     /// <summary>Wrong transfer codes since the last lock or transfer.</summary>
     public long TransferFailures { get; init; }
 
@@ -69,6 +72,9 @@ public sealed class ScoreRecord
 {
     /// <summary>The player.</summary>
     public required string AccountId { get; init; }
+
+    /// <summary>The player's public name, read with the score.</summary>
+    public string PublicName { get; init; } = "";
 
     /// <summary>The best score.</summary>
     public long Score { get; init; }

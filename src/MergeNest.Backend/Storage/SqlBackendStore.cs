@@ -32,7 +32,22 @@ public abstract class SqlBackendStore : IBackendStore
     protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
 
     /// <inheritdoc/>
-    public virtual async Task<int> MigrateAsync(CancellationToken cancel = default)
+    public virtual Task<int> MigrateAsync(CancellationToken cancel = default) => MigrateToAsync(SchemaSteps.Count, cancel);
+
+    /// <summary>Runs one statement outside the store's operations: a test's set-up of what an older server wrote.</summary>
+    /// <param name="sql">The statement.</param>
+    /// <returns>The wait.</returns>
+    internal async Task ExecuteAsync(string sql)
+    {
+        await using var connection = await OpenAsync(CancellationToken.None);
+        await connection.ExecuteAsync(sql);
+    }
+
+    /// <summary>Brings the schema up to <paramref name="target"/> steps, no further.</summary>
+    /// <param name="target">The schema version to stop at.</param>
+    /// <param name="cancel">Stops the wait.</param>
+    /// <returns>The schema version now in force.</returns>
+    internal async Task<int> MigrateToAsync(int target, CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
@@ -45,7 +60,7 @@ public abstract class SqlBackendStore : IBackendStore
                 $"The database's schema version {current} is newer than this server's {SchemaSteps.Count}; run a newer server.");
         }
 
-        for (var version = current; version < SchemaSteps.Count; version++)
+        for (var version = current; version < target; version++)
         {
             foreach (var statement in SchemaSteps[version])
             {
@@ -56,7 +71,7 @@ public abstract class SqlBackendStore : IBackendStore
         }
 
         await transaction.CommitAsync(cancel);
-        return SchemaSteps.Count;
+        return Math.Max(current, target);
     }
 
     /// <inheritdoc/>
@@ -70,8 +85,8 @@ public abstract class SqlBackendStore : IBackendStore
     public async Task<bool> CreateAccountAsync(AccountRecord account, CancellationToken cancel = default)
     {
         return await WriteAsync(
-            "INSERT INTO accounts (id, secret_hash, created_at, transfer_failures, transfer_locked_until) " +
-            "VALUES (@Id, @SecretHash, @CreatedAt, 0, 0) ON CONFLICT (id) DO NOTHING",
+            "INSERT INTO accounts (id, secret_hash, created_at, transfer_failures, transfer_locked_until, public_name) " +
+            "VALUES (@Id, @SecretHash, @CreatedAt, 0, 0, @PublicName) ON CONFLICT (id) DO NOTHING",
             account, cancel) == 1;
     }
 
@@ -81,8 +96,14 @@ public abstract class SqlBackendStore : IBackendStore
         await using var connection = await OpenAsync(cancel);
         return await connection.QuerySingleOrDefaultAsync<AccountRecord>(
             "SELECT id AS Id, secret_hash AS SecretHash, created_at AS CreatedAt, transfer_failures AS TransferFailures, " +
-            "transfer_locked_until AS TransferLockedUntil FROM accounts WHERE id = @id",
+            "transfer_locked_until AS TransferLockedUntil, public_name AS PublicName FROM accounts WHERE id = @id",
             new { id });
+    }
+
+    /// <inheritdoc/>
+    public async Task<bool> SetPublicNameAsync(string id, string name, CancellationToken cancel = default)
+    {
+        return await WriteAsync("UPDATE accounts SET public_name = @name WHERE id = @id", new { id, name }, cancel) == 1;
     }
 
     /// <inheritdoc/>
@@ -194,8 +215,9 @@ public abstract class SqlBackendStore : IBackendStore
     {
         await using var connection = await OpenAsync(cancel);
         var rows = await connection.QueryAsync<ScoreRecord>(
-            "SELECT account_id AS AccountId, score AS Score, reached_at AS ReachedAt FROM scores WHERE board = @board " +
-            "ORDER BY score DESC, reached_at, account_id LIMIT @count",
+            "SELECT s.account_id AS AccountId, a.public_name AS PublicName, s.score AS Score, s.reached_at AS ReachedAt " +
+            "FROM scores s JOIN accounts a ON a.id = s.account_id WHERE s.board = @board " +
+            "ORDER BY s.score DESC, s.reached_at, s.account_id LIMIT @count",
             new { board, count = (long)count });
         return rows.AsList();
     }
@@ -205,7 +227,8 @@ public abstract class SqlBackendStore : IBackendStore
     {
         await using var connection = await OpenAsync(cancel);
         var own = await connection.QuerySingleOrDefaultAsync<ScoreRecord>(
-            "SELECT account_id AS AccountId, score AS Score, reached_at AS ReachedAt FROM scores WHERE board = @board AND account_id = @accountId",
+            "SELECT s.account_id AS AccountId, a.public_name AS PublicName, s.score AS Score, s.reached_at AS ReachedAt " +
+            "FROM scores s JOIN accounts a ON a.id = s.account_id WHERE s.board = @board AND s.account_id = @accountId",
             new { board, accountId });
         if (own is null)
         {

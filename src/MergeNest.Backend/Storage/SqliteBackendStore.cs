@@ -41,6 +41,13 @@ public sealed class SqliteBackendStore : SqlBackendStore
         "ALTER TABLE transfer_codes ADD COLUMN attempts INTEGER NOT NULL DEFAULT 0",
     ];
 
+    // Public names: the leaderboard shows them instead of sign-in ids; accounts made before get a made-up one.
+    private static readonly string[] _version3 =
+    [
+        "ALTER TABLE accounts ADD COLUMN public_name TEXT NOT NULL DEFAULT ''",
+        "UPDATE accounts SET public_name = 'Player ' || (abs(random()) % 9000 + 1000) WHERE public_name = ''",
+    ];
+
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeTurn = new(1, 1);
 
@@ -69,7 +76,7 @@ public sealed class SqliteBackendStore : SqlBackendStore
     public string Path { get; }
 
     /// <inheritdoc/>
-    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2];
+    protected override IReadOnlyList<string[]> SchemaSteps { get; } = [_version1, _version2, _version3];
 
     /// <inheritdoc/>
     protected override string SessionOrder => "rowid";

@@ -55,10 +55,14 @@ public static class LanguageFonts
         }
     }
 
-    /// <summary>Every character the interface can show in <paramref name="language"/>: the base set, its texts and every language's own name.</summary>
+    /// <summary>
+    /// Every character the interface can show in <paramref name="language"/>: the base set, its texts, every
+    /// language's own name, and every letter a public name may hold (other players' names show in any language).
+    /// </summary>
     public static SortedSet<int> Needed(GameLanguage language, ITextResources resources)
     {
         var needed = new SortedSet<int>(BaseCodepoints());
+        needed.UnionWith(new PublicNameLetters(resources).All());
         AddRunes(needed, TextOf(language, resources));
         foreach (var other in GameLanguages.All)
         {

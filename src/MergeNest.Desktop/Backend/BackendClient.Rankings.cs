@@ -23,6 +23,22 @@ internal sealed partial class BackendClient : IPlayerRankings, IAccountTransfer
             : (AchievementsResult.Fail(Code(read.Status)), Why(read));
     }, static _ => AchievementsResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
 
+    public void ReadPublicName(Action<PublicNameResult> reply) => Run("public name read", async cancel =>
+    {
+        var read = await _transport.UserInfoAsync(_token, cancel);
+        return read.IsSuccess && read.Value is { } info
+            ? (PublicNameResult.Ok(info.Name), null)
+            : (PublicNameResult.Fail(Code(read.Status)), Why(read));
+    }, static _ => PublicNameResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+
+    public void SavePublicName(string name, Action<PublicNameResult> reply) => Run("public name", async cancel =>
+    {
+        var saved = await _transport.SetPublicNameAsync(_token, new PublicNameRequest(name), cancel);
+        return saved.IsSuccess && saved.Value is { } stored
+            ? (PublicNameResult.Ok(stored.Name), null)
+            : (PublicNameResult.Fail(Code(saved.Status)), Why(saved));
+    }, static _ => PublicNameResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+
     public void MakeTransferCode(Action<TransferCodeResult> reply) => Run("transfer code", async cancel =>
     {
         var made = await _transport.MakeTransferCodeAsync(_token, cancel);
@@ -54,7 +70,7 @@ internal sealed partial class BackendClient : IPlayerRankings, IAccountTransfer
     private static string RedeemStatus(int status) =>
         status == BackendStatus.BadRequest ? TransferRedeemResult.WrongCode : Code(status);
 
-    private static LeaderboardRow Row(LeaderboardEntry entry) => new(entry.Rank, entry.Id, entry.Score);
+    private static LeaderboardRow Row(LeaderboardEntry entry) => new(entry.Rank, entry.Name, entry.Score, entry.IsOwn);
 
     private static string Why<T>(BackendReply<T> reply)
         where T : class => $"{Code(reply.Status)}: {reply.Reason ?? "refused"}";

@@ -71,8 +71,13 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         return BackendResult.Ok();
     }, reply);
 
-    /// <summary>Creates the account with this device's secret, then logs in (as a sign-up leaves the player signed in).</summary>
-    public void CustomSignUp(string id, Action<BackendResult> reply) => Run("sign-up", async cancel =>
+    /// <summary>A sign-up under a name the server makes up (as an older game's).</summary>
+    public void CustomSignUp(string id, Action<BackendResult> reply) => SignUp(id, null, reply);
+
+    /// <summary>Creates the account with this device's secret and the player's public name, then logs in (as a sign-up leaves the player signed in).</summary>
+    public void CustomSignUp(string id, string publicName, Action<BackendResult> reply) => SignUp(id, publicName, reply);
+
+    private void SignUp(string id, string? publicName, Action<BackendResult> reply) => Run("sign-up", async cancel =>
     {
         // The account kept here is the player's way back to the server copy: a sign-up never replaces it.
         if (_accounts.HoldsOtherAccount(id))
@@ -80,7 +85,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             return Refused(BackendStatus.Conflict, "this device keeps another account, which a sign-up never replaces");
         }
         string secret = _accounts.SecretForSignUp(id);
-        var signUp = await _transport.SignUpAsync(new AccountRequest(id, secret), cancel);
+        var signUp = await _transport.SignUpAsync(new AccountRequest(id, secret, publicName), cancel);
         if (!signUp.IsSuccess)
         {
             return Result(signUp, Json.SignUpReply);

@@ -44,6 +44,9 @@ internal sealed class EmbeddedBackendTransport : IBackendTransport
     public Task<BackendReply<UserInfoReply>> UserInfoAsync(string? token, CancellationToken cancel) =>
         Service.GetUserInfoAsync(token, cancel);
 
+    public Task<BackendReply<PublicNameReply>> SetPublicNameAsync(string? token, PublicNameRequest request, CancellationToken cancel) =>
+        Service.SetPublicNameAsync(token, request, cancel);
+
     public Task<BackendReply<DataWriteReply>> InsertRowAsync(string? token, DataInsertRequest request, CancellationToken cancel) =>
         Service.InsertDataRowAsync(token, request, cancel);
 

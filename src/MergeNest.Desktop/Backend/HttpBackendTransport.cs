@@ -58,6 +58,9 @@ internal sealed class HttpBackendTransport : IBackendTransport
     public Task<BackendReply<UserInfoReply>> UserInfoAsync(string? token, CancellationToken cancel) =>
         SendAsync(HttpMethod.Get, BackendRoutes.UserInfo, token, null, Json.UserInfoReply, cancel);
 
+    public Task<BackendReply<PublicNameReply>> SetPublicNameAsync(string? token, PublicNameRequest request, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Put, BackendRoutes.PublicName, token, JsonContent.Create(request, Json.PublicNameRequest), Json.PublicNameReply, cancel);
+
     public Task<BackendReply<DataWriteReply>> InsertRowAsync(string? token, DataInsertRequest request, CancellationToken cancel) =>
         SendAsync(HttpMethod.Post, BackendRoutes.DataRow, token, JsonContent.Create(request, Json.DataInsertRequest), Json.DataWriteReply, cancel);
 

@@ -20,6 +20,8 @@ internal interface IBackendTransport : IAsyncDisposable
     Task<BackendReply<SignUpReply>> SignUpAsync(AccountRequest request, CancellationToken cancel);
     Task<BackendReply<LogInReply>> LogInAsync(AccountRequest request, CancellationToken cancel);
     Task<BackendReply<UserInfoReply>> UserInfoAsync(string? token, CancellationToken cancel);
+
+    Task<BackendReply<PublicNameReply>> SetPublicNameAsync(string? token, PublicNameRequest request, CancellationToken cancel);
     Task<BackendReply<DataWriteReply>> InsertRowAsync(string? token, DataInsertRequest request, CancellationToken cancel);
     Task<BackendReply<DataWriteReply>> UpdateRowAsync(string? token, DataUpdateRequest request, CancellationToken cancel);
     Task<BackendReply<DataRowsReply>> ReadRowsAsync(string? token, CancellationToken cancel);

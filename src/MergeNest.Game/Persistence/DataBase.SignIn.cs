@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
@@ -90,7 +91,8 @@ public sealed partial class DataBase
             EndSignIn();
             return;
         }
-        Backend.CustomSignUp(_uuid, OnSignUp);
+        // The language is chosen by now, so the made-up name is in the player's own.
+        Backend.CustomSignUp(_uuid, PublicNameMaker.Make(Scene.Texts, Platform.Guids.NewGuid()), OnSignUp);
     }
 
     /// <summary>"G:" and a new GUID in its 36-character form.</summary>

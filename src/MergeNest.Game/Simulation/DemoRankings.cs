@@ -12,18 +12,28 @@ public static class DemoRankings
 {
     public const string PlayerId = "G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c";
 
+    /// <summary>Names of sample players from several languages' word lists, as other players' show in any language.</summary>
+    private static readonly string[] SampleNames =
+    {
+        "Mighty Dragon", "용감한 수달", "かしこい キツネ", "快乐 小兔", "Смелый Лис", "Cesur Kaplan",
+        "Zorro Veloz", "Cáo Dũng Cảm", "เสือ ใจดี", "Renard Agile", "閃光 星王", "Coruja Ágil",
+    };
+
     /// <summary>Boards of sample players whose replies come through <paramref name="mainThread"/>.</summary>
     public static ScriptedRankings Boards(IMainThread mainThread) => new(mainThread)
     {
         Leaderboard = LeaderboardResult.Ok(
             Enumerable.Range(1, RankingManager.TopCount)
-                .Select(rank => new LeaderboardRow(rank, $"G:{rank * 7919 % 65536:x4}{rank:x2}a1-58c0-4d7e-b2f3-{rank * 104729:x12}", 30 - rank / 3))
+                .Select(rank => new LeaderboardRow(rank, SampleNames[rank % SampleNames.Length] + " " + (rank + 9).ToString(System.Globalization.CultureInfo.InvariantCulture), 30 - rank / 3))
                 .ToArray(),
-            new LeaderboardRow(812, PlayerId, 7)),
+            new LeaderboardRow(812, "Brave Otter 42", 7, IsOwn: true)),
         Achievements = AchievementsResult.Ok("achievement_tier_5", "achievement_tier_10"),
     };
 
-    /// <summary>Starts play and opens the leaderboard, the achievements or (for "transfer") the information panel with a code made and the sample id typed.</summary>
+    /// <summary>
+    /// Starts play and opens the leaderboard, the achievements, (for "name") the options with the name box
+    /// and a refusal under it, or (for "transfer") the information panel with a code made and the sample id typed.
+    /// </summary>
     public static void Open(GameScene scene, string which)
     {
         scene.Game.ClickGameStartBtn();
@@ -34,6 +44,10 @@ public static class DemoRankings
                 break;
             case "achievements":
                 RankingManager._instance!.OpenAchievements();
+                break;
+            case "name":
+                OptionManager._instance!.ClickSettingBtn(OptionManager.PanelMain);
+                OptionManager._instance.ShowSampleRefusal();
                 break;
             default:
                 var options = OptionManager._instance!;

@@ -30,10 +30,10 @@ public sealed record ScreenSnapshot(
     string Language,
     int[] Nests,
     int LeaderboardRows,
-    string? OwnRowId)
+    string? OwnRowName)
 {
-    /// <summary>The leaderboard shows the player's own row (<see cref="OwnRowId"/> is the id as that row shows it).</summary>
-    public bool OwnRowShown => OwnRowId is not null;
+    /// <summary>The leaderboard shows the player's own row (<see cref="OwnRowName"/> is the public name as that row shows it).</summary>
+    public bool OwnRowShown => OwnRowName is not null;
 
     /// <summary>A sponsor break covers the game and takes the mouse (the window knows it).</summary>
     public bool SponsorBreak { get; init; }
@@ -112,10 +112,10 @@ public sealed record ScreenSnapshot(
         return shown >= 0 && shown < OptionsPanels.Length ? OptionsPanels[shown] : null;
     }
 
-    /// <summary>The id on the leaderboard's row of the player, while the leaderboard shows one.</summary>
+    /// <summary>The name on the leaderboard's row of the player, while the leaderboard shows one.</summary>
     private static string? OwnRow(RankingsScreen rankings) =>
         !rankings.LeaderboardPopUp.ActiveInHierarchy ? null
-        : rankings.Rows.Append(rankings.OwnRow).FirstOrDefault(row => row.gameObject.ActiveInHierarchy && row.IsOwn)?._idText is { } id ? Shown(id) : null;
+        : rankings.Rows.Append(rankings.OwnRow).FirstOrDefault(row => row.gameObject.ActiveInHierarchy && row.IsOwn)?._nameText is { } name ? Shown(name) : null;
 
     /// <summary>A label as it is drawn, its prefix and suffix around its text.</summary>
     private static string Shown(UiText text) => text.Prefix + text.Text + text.Suffix;

@@ -196,6 +196,19 @@ public static class TextKeys
     public const string CautionMovedAway = "caution.moved-away";
     public const string CautionOtherAccount = "caution.other-account";
 
+    // The public name: its box in the options, its answers, and the two word lists of a made-up name.
+    public const string NameTitle = "name.title";
+    public const string NameSave = "name.save";
+    public const string NameSaved = "name.saved";
+    public const string NameTooShort = "name.too-short";
+    public const string NameTooLong = "name.too-long";
+    public const string NameBadLetter = "name.bad-letter";
+    public const string NameDoubleSpace = "name.double-space";
+    public const string NameRefused = "name.refused";
+    /// <summary>Comma-separated: the first word of a made-up name (an adjective, or the animal where it comes first).</summary>
+    public const string NameFirstWords = "name.first-words";
+    public const string NameSecondWords = "name.second-words";
+
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
     /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>

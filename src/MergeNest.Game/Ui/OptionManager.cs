@@ -81,6 +81,7 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
             PopUpManager._instance!._popUpBack.SetActive(true);
             _optionPopUpAni.gameObject.SetActive(true);
             _optionPopUpAni.SetTrigger("Open");
+            ReadPublicName();
         }
         if (num == PanelInformation)
         {

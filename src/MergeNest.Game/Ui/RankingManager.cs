@@ -117,7 +117,7 @@ public sealed class RankingManager : SingletonComponent<RankingManager>
             view.gameObject.SetActive(i < shown);
             if (i < shown)
             {
-                bool isOwn = own is not null && top[i].Id == own.Id;
+                bool isOwn = top[i].IsOwn;
                 ownListed |= isOwn;
                 view.Show(top[i], isOwn);
             }

@@ -20,6 +20,7 @@ internal static class BackendEndpoints
         app.MapPost(BackendRoutes.LogIn, LogInAsync);
         app.MapGet(BackendRoutes.UserInfo, (HttpContext context, BackendService backend) =>
             AnswerAsync(backend.GetUserInfoAsync(RequestFacts.Token(context.Request), context.RequestAborted), _json.UserInfoReply));
+        app.MapPut(BackendRoutes.PublicName, PublicNameAsync);
         app.MapPost(BackendRoutes.TransferCode, TransferCodeAsync);
         app.MapPost(BackendRoutes.TransferRedeem, TransferRedeemAsync);
 
@@ -85,6 +86,12 @@ internal static class BackendEndpoints
     {
         var (request, refusal) = await JsonBody.ReadAsync(context.Request, _json.TierLogRequest, JsonBody.SmallLimit);
         return refusal ?? await AnswerAsync(backend.InsertTierLogAsync(RequestFacts.Token(context.Request), request!, context.RequestAborted), _json.LogReply);
+    }
+
+    private static async Task<IResult> PublicNameAsync(HttpContext context, BackendService backend)
+    {
+        var (request, refusal) = await JsonBody.ReadAsync(context.Request, _json.PublicNameRequest, JsonBody.SmallLimit);
+        return refusal ?? await AnswerAsync(backend.SetPublicNameAsync(RequestFacts.Token(context.Request), request!, context.RequestAborted), _json.PublicNameReply);
     }
 
     private static async Task<IResult> ScoreAsync(HttpContext context, BackendService backend)

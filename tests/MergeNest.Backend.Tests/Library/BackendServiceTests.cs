@@ -303,10 +303,10 @@ public abstract class BackendServiceTests(IStoreFactory stores)
     public async Task The_leaderboard_keeps_each_players_best_and_orders_ties_by_who_reached_them_first()
     {
         await using var backend = await NewBackendAsync();
-        var ann = await backend.SignedInAsync("G:ann");
-        var ben = await backend.SignedInAsync("G:ben");
-        var cat = await backend.SignedInAsync("G:cat");
-        var dan = await backend.SignedInAsync("G:dan");
+        var ann = await backend.SignedInAsync("G:ann", "Ann Otter");
+        var ben = await backend.SignedInAsync("G:ben", "Ben Fox");
+        var cat = await backend.SignedInAsync("G:cat", "Cat Owl");
+        var dan = await backend.SignedInAsync("G:dan", "Dan Panda");
 
         await backend.Service.SubmitScoreAsync(ben.Token, new ScoreRequest(12));
         backend.Time.Advance(TimeSpan.FromSeconds(1));
@@ -321,9 +321,9 @@ public abstract class BackendServiceTests(IStoreFactory stores)
         Assert.Equal(new ScoreReply(12, 2), same.Value);
         var board = (await backend.Service.GetLeaderboardAsync(dan.Token, top: 3)).Value!;
         Assert.Equal(
-            [new LeaderboardEntry(1, "G:cat", 20), new LeaderboardEntry(2, "G:ben", 12), new LeaderboardEntry(3, "G:ann", 12)],
+            [new LeaderboardEntry(1, "Cat Owl", 20), new LeaderboardEntry(2, "Ben Fox", 12), new LeaderboardEntry(3, "Ann Otter", 12)],
             board.Top);
-        Assert.Equal(new LeaderboardEntry(4, "G:dan", 5), board.Own);
+        Assert.Equal(new LeaderboardEntry(4, "Dan Panda", 5, IsOwn: true), board.Own);
     }
 
     [Fact]
@@ -588,7 +588,7 @@ public abstract class BackendServiceTests(IStoreFactory stores)
         {
             var versions = await Task.WhenAll(Task.Run(() => first.MigrateAsync()), Task.Run(() => second.MigrateAsync()));
 
-            Assert.Equal([2, 2], versions);
+            Assert.Equal([3, 3], versions);
             var account = new Storage.AccountRecord { Id = TestBackend.NewId(), SecretHash = "x" };
             Assert.True(await first.CreateAccountAsync(account));
             Assert.False(await second.CreateAccountAsync(account));
@@ -601,10 +601,74 @@ public abstract class BackendServiceTests(IStoreFactory stores)
         await using var backend = await NewBackendAsync();
         var player = await backend.SignedInAsync();
 
-        Assert.Equal(2, await backend.Store.MigrateAsync());
+        Assert.Equal(3, await backend.Store.MigrateAsync());
 
         Assert.Equal(BackendStatus.Ok, (await backend.Service.GetUserInfoAsync(player.Token)).Status);
         Assert.True(await backend.Service.IsReadyAsync());
+    }
+
+    [Fact]
+    public async Task A_public_name_is_stored_at_sign_up_changed_by_its_player_and_refused_by_the_shared_rules()
+    {
+        await using var backend = await NewBackendAsync();
+        var player = await backend.SignedInAsync(name: "  용감한 수달 42 ");
+        Assert.Equal("용감한 수달 42", (await backend.Service.GetUserInfoAsync(player.Token)).Value!.Name);
+
+        var changed = await backend.Service.SetPublicNameAsync(player.Token, new PublicNameRequest("Смелый Лис 7"));
+        Assert.Equal(new PublicNameReply("Смелый Лис 7"), changed.Value);
+        foreach (var bad in new[] { "ab", "Otter\u200B42", "Two  Spaces", "Tab\tName", new string('a', 17) })
+        {
+            var refused = await backend.Service.SetPublicNameAsync(player.Token, new PublicNameRequest(bad));
+            Assert.Equal(BackendStatus.BadRequest, refused.Status);
+            Assert.StartsWith(PublicNameRules.Rule, refused.Reason, StringComparison.Ordinal);
+        }
+        Assert.Equal(BackendStatus.Unauthorized, (await backend.Service.SetPublicNameAsync("no-such-token", new PublicNameRequest("Brave Otter"))).Status);
+        Assert.Equal("Смелый Лис 7", (await backend.Service.GetUserInfoAsync(player.Token)).Value!.Name);
+
+        var badSignUp = await backend.Service.SignUpAsync(new AccountRequest(TestBackend.NewId(), TestBackend.NewSecret(), "x\u0000y"), TestBackend.Address);
+        Assert.Equal(BackendStatus.BadRequest, badSignUp.Status);
+        var older = await backend.SignedInAsync();
+        Assert.Matches("^Player [0-9]{4}$", (await backend.Service.GetUserInfoAsync(older.Token)).Value!.Name);
+    }
+
+    [Fact]
+    public async Task A_leaderboard_reply_never_carries_an_account_id_not_even_the_askers()
+    {
+        await using var backend = await NewBackendAsync();
+        var players = new List<TestBackend.Player>();
+        for (int i = 0; i < 4; i++)
+        {
+            var player = await backend.SignedInAsync(name: $"Otter {i}");
+            await backend.Service.SubmitScoreAsync(player.Token, new ScoreRequest(10 + i));
+            players.Add(player);
+        }
+
+        var board = (await backend.Service.GetLeaderboardAsync(players[0].Token, top: 3)).Value!;
+        string wire = System.Text.Json.JsonSerializer.Serialize(board, BackendJsonContext.Default.LeaderboardReply);
+        Assert.All(players, player => Assert.DoesNotContain(player.Id, wire, StringComparison.Ordinal));
+        Assert.Equal(["Otter 3", "Otter 2", "Otter 1"], board.Top.Select(entry => entry.Name));
+        Assert.DoesNotContain(board.Top, entry => entry.IsOwn);
+        Assert.Equal(new LeaderboardEntry(4, "Otter 0", 10, IsOwn: true), board.Own);
+    }
+
+    [Fact]
+    public async Task Accounts_made_before_public_names_get_a_made_up_one_when_the_schema_moves_on()
+    {
+        var (first, second) = await stores.CreateTwinsAsync();
+        await using (first)
+        await using (second)
+        {
+            var store = (Storage.SqlBackendStore)first;
+            Assert.Equal(1, await store.MigrateToAsync(1));
+            await store.ExecuteAsync(
+                "INSERT INTO accounts (id, secret_hash, created_at, transfer_failures, transfer_locked_until) VALUES ('G:old', 'x', 0, 0, 0)");
+
+            Assert.Equal(3, await second.MigrateAsync());
+
+            var name = (await second.FindAccountAsync("G:old"))!.PublicName;
+            Assert.Matches("^Player [0-9]{4}$", name);
+            Assert.Null(PublicNameRules.Clean(name, out _));
+        }
     }
 }
 

@@ -67,10 +67,35 @@ public sealed class ServerEndpointTests(ServerFactory server) : IClassFixture<Se
     }
 
     [Fact]
+    public async Task A_public_name_is_changed_over_http_and_a_bad_one_is_answered_400_with_the_rule()
+    {
+        var client = server.Client();
+        var player = await server.SignedInAsync(client, name: "Brave Otter 42");
+        var other = await server.SignedInAsync(client, name: "Смелый Лис 7");
+
+        var changed = await SendAsync(client, HttpMethod.Put, BackendRoutes.PublicName, player, Json("{\"name\":\" Cáo Vui Vẻ \"}"));
+        var refused = await SendAsync(client, HttpMethod.Put, BackendRoutes.PublicName, player, Json("{\"name\":\"Otter\\u200b42\"}"));
+        await SendAsync(client, HttpMethod.Post, BackendRoutes.LeaderboardScore, other, Json("{\"score\":9}"));
+        await SendAsync(client, HttpMethod.Post, BackendRoutes.LeaderboardScore, player, Json("{\"score\":3}"));
+        var board = await SendAsync(client, HttpMethod.Get, BackendRoutes.Leaderboard + "?top=5", player);
+        var info = await SendAsync(client, HttpMethod.Get, BackendRoutes.UserInfo, player);
+
+        Assert.Equal(new PublicNameReply("Cáo Vui Vẻ"), await changed.Content.ReadFromJsonAsync(_json.PublicNameReply));
+        Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
+        Assert.StartsWith(PublicNameRules.Rule, (await refused.Content.ReadFromJsonAsync(_json.ErrorReply))!.Error, StringComparison.Ordinal);
+        string wire = await board.Content.ReadAsStringAsync();
+        Assert.DoesNotContain(other.Id, wire, StringComparison.Ordinal);
+        Assert.DoesNotContain(player.Id, wire, StringComparison.Ordinal);
+        var top = System.Text.Json.JsonSerializer.Deserialize(wire, _json.LeaderboardReply)!;
+        Assert.Equal([new LeaderboardEntry(1, "Смелый Лис 7", 9), new LeaderboardEntry(2, "Cáo Vui Vẻ", 3, IsOwn: true)], top.Top);
+        Assert.Equal("Cáo Vui Vẻ", (await info.Content.ReadFromJsonAsync(_json.UserInfoReply))!.Name);
+    }
+
+    [Fact]
     public async Task Tier_log_leaderboard_and_achievements()
     {
         var client = server.Client();
-        var player = await server.SignedInAsync(client);
+        var player = await server.SignedInAsync(client, name: "Brave Otter 42");
 
         var log = await SendAsync(client, HttpMethod.Post, BackendRoutes.TierLog, player, Json("{\"Max_Tier\":\"Tier #7\"}"));
         var score = await SendAsync(client, HttpMethod.Post, BackendRoutes.LeaderboardScore, player, Json("{\"score\":12}"));
@@ -82,7 +107,7 @@ public sealed class ServerEndpointTests(ServerFactory server) : IClassFixture<Se
         Assert.Equal("{\"Max_Tier\":\"Tier #7\"}", (await server.Store.ReadLogsAsync(player.Id, BackendNames.TierLogType, 5)).Single().Content);
         Assert.Equal(new ScoreReply(12, 1), await score.Content.ReadFromJsonAsync(_json.ScoreReply));
         var top = (await board.Content.ReadFromJsonAsync(_json.LeaderboardReply))!;
-        Assert.Equal(new LeaderboardEntry(1, player.Id, 12), Assert.Single(top.Top));
+        Assert.Equal(new LeaderboardEntry(1, "Brave Otter 42", 12, IsOwn: true), Assert.Single(top.Top));
         Assert.Equal(top.Top[0], top.Own);
         Assert.True((await unlock.Content.ReadFromJsonAsync(_json.AchievementState))!.Unlocked);
         var states = (await achievements.Content.ReadFromJsonAsync(_json.AchievementsReply))!.Achievements;

@@ -80,9 +80,9 @@ public sealed class ServerFactory : WebApplicationFactory<Program>
         return CreateClient(new WebApplicationFactoryClientOptions { BaseAddress = new Uri(https ? "https://localhost" : "http://localhost") });
     }
 
-    public async Task<Player> SignedInAsync(HttpClient client, string? id = null)
+    public async Task<Player> SignedInAsync(HttpClient client, string? id = null, string? name = null)
     {
-        var request = new AccountRequest(id ?? TestBackend.NewId(), TestBackend.NewSecret());
+        var request = new AccountRequest(id ?? TestBackend.NewId(), TestBackend.NewSecret(), name);
         var signUp = await client.PostAsJsonAsync(BackendRoutes.SignUp, request, BackendJsonContext.Default.AccountRequest);
         Assert.Equal(HttpStatusCode.Created, signUp.StatusCode);
         var logIn = await client.PostAsJsonAsync(BackendRoutes.LogIn, request, BackendJsonContext.Default.AccountRequest);

@@ -36,9 +36,9 @@ public sealed class TestBackend : IAsyncDisposable
 
     public static string NewSecret() => Accounts.RandomTokens.NewToken();
 
-    public async Task<Player> SignedInAsync(string? id = null)
+    public async Task<Player> SignedInAsync(string? id = null, string? name = null)
     {
-        var request = new AccountRequest(id ?? NewId(), NewSecret());
+        var request = new AccountRequest(id ?? NewId(), NewSecret(), name);
         var signUp = await Service.SignUpAsync(request, Address);
         Assert.Equal(BackendStatus.Created, signUp.Status);
         var logIn = await Service.LogInAsync(request, Address);

@@ -36,6 +36,19 @@ public sealed class LanguageFontTests
         Assert.Subset(needed, supplied.ToHashSet());
     }
 
+    /// <summary>Other players' names show in every language: each character the game lets a name hold is loaded into every language's font.</summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_character_a_public_name_may_hold_is_loaded_in_every_language(string code)
+    {
+        var resources = new EmbeddedTextResources();
+        var letters = new PublicNameLetters(resources);
+        var needed = LanguageFonts.Needed(GameLanguages.ByCode(code)!, resources);
+
+        var left = Enumerable.Range(0, char.MaxValue + 1).Where(c => letters.CanDraw((char)c) && !needed.Contains(c)).ToList();
+        Assert.True(left.Count == 0, $"{code}: a name may hold {Names(left)} but the font does not load them");
+    }
+
     [Theory]
     [InlineData("ko", "NotoSansCJKkr-Bold.otf", "시작")]
     [InlineData("ja", "NotoSansCJKjp-Bold.otf", "スタート")]

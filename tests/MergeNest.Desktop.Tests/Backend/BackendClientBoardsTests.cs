@@ -17,13 +17,16 @@ public sealed class BackendClientBoardsTests
 
     private static string IdOf(int player) => $"G:00000000-0000-4000-8000-{player:D12}";
 
+    /// <summary>The public name a test signs <paramref name="id"/> up with: "Otter" and the id's last two digits.</summary>
+    private static string PublicNameOf(string id) => "Otter " + id[^2..];
+
     private static string SavedText(BackendResult read) =>
         JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("save_data").GetProperty("S").GetString()!;
 
     private static async Task<BackendDevice> SignedUp(BackendUnderTest backend, string name, string id)
     {
         var device = await backend.OpenDevice(name);
-        Assert.True((await device.Call<BackendResult>(r => device.Client.CustomSignUp(id, r))).IsSuccess);
+        Assert.True((await device.Call<BackendResult>(r => device.Client.CustomSignUp(id, PublicNameOf(id), r))).IsSuccess);
         return device;
     }
 
@@ -91,10 +94,33 @@ public sealed class BackendClientBoardsTests
         var fresh = await newcomer.Call<LeaderboardResult>(r => newcomer.Client.ReadLeaderboard(50, r));
 
         Assert.True(third.IsSuccess);
-        Assert.Equal(new[] { new LeaderboardRow(1, IdOf(1), 9), new LeaderboardRow(2, IdOf(2), 7) }, third.Top);
-        Assert.Equal(new LeaderboardRow(2, IdOf(2), 7), third.Own);
+        // Names as signed up with, the asker's own place marked; no id of anyone.
+        Assert.Equal(new[] { new LeaderboardRow(1, "Otter 01", 9), new LeaderboardRow(2, "Otter 02", 7, IsOwn: true) }, third.Top);
+        Assert.Equal(new LeaderboardRow(2, "Otter 02", 7, IsOwn: true), third.Own);
         Assert.Equal(new long[] { 9, 7, 5, 3 }, fresh.Top.Select(row => row.Score));
         Assert.Null(fresh.Own);
+        Assert.DoesNotContain(fresh.Top, row => row.IsOwn);
+    }
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public async Task A_public_name_is_read_and_changed_and_a_name_the_rules_refuse_is_answered_400_and_kept_out(string kind)
+    {
+        await using var backend = new BackendUnderTest(kind);
+        var phone = await SignedUp(backend, "phone", IdOf(4));
+        Assert.Equal(PublicNameResult.Ok("Otter 04"), await phone.Call<PublicNameResult>(phone.Client.ReadPublicName));
+
+        // Trimmed and composed by the server as by the game: "Cáo" typed as "Ca" and a combining acute.
+        var saved = await phone.Call<PublicNameResult>(r => phone.Client.SavePublicName("  Ca\u0301o Vui Ve\u0309 7 ", r));
+        Assert.Equal(PublicNameResult.Ok("Cáo Vui Vẻ 7"), saved);
+        var refused = await phone.Call<PublicNameResult>(r => phone.Client.SavePublicName("Otter\u200B42", r));
+        Assert.Equal("400", refused.StatusCode);
+        Assert.Equal(PublicNameResult.Ok("Cáo Vui Vẻ 7"), await phone.Call<PublicNameResult>(phone.Client.ReadPublicName));
+
+        phone.Client.ReportScore("leaderboard_max_level", 3);
+        await phone.Settle();
+        var board = await phone.Call<LeaderboardResult>(r => phone.Client.ReadLeaderboard(5, r));
+        Assert.Equal(new LeaderboardRow(1, "Cáo Vui Vẻ 7", 3, IsOwn: true), Assert.Single(board.Top));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
@@ -210,6 +211,31 @@ public sealed class InterfaceFitTests
         Assert.True(heading.Y >= list.YMax + Margin, $"{language.Name}: the heading's foot is {heading.Y - list.YMax:0} above the rows, not {Margin}");
         Assert.True(heading.X >= list.X && heading.XMax <= list.XMax - Margin && heading.YMax <= room.YMax,
             $"{language.Name}: the heading {heading} leaves the list's width {list}");
+    }
+
+    /// <summary>
+    /// A public name of 16 letters, all the widest letter a name can hold in this language's font (a Han or
+    /// Hangul letter, or "Ш"), stays in its row: after the rank, before the "You" mark and the level.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void A_sixteen_letter_name_fits_its_leaderboard_row(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+        var letters = new PublicNameLetters(new EmbeddedTextResources());
+        string widest = letters.All().Select(char.ConvertFromUtf32).Where(c => char.IsLetter(c[0])).MaxBy(c => fit.Width(c, 30))!;
+        var row = game.Rankings.OwnRow;
+        row.Show(new LeaderboardRow(812, string.Concat(Enumerable.Repeat(widest, PublicNameRules.MaxLength)), 99, IsOwn: true), own: true);
+
+        var name = TextBox(fit, row._nameText);
+        var rank = TextBox(fit, row._rankText);
+        var you = Resolve(row._ownMark);
+        var score = TextBox(fit, row._scoreText);
+        var box = Resolve(row.gameObject);
+        Assert.True(name.X >= rank.XMax + Margin && name.XMax <= you.X - Margin && name.XMax <= score.X - Margin,
+            $"{language.Name}: \"{row._nameText.Text}\" at {name} runs into the rank {rank}, the mark {you} or the level {score}");
+        Assert.True(name.Y >= box.Y && name.YMax <= box.YMax, $"{language.Name}: the name {name} is taller than its row {box}");
     }
 
     [Theory]

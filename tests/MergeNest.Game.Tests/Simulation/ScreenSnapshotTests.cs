@@ -92,13 +92,13 @@ public sealed class ScreenSnapshotTests
     }
 
     [Theory]
-    [InlineData(2, "G:me")]
-    [InlineData(40, "G:3f2b9c1e…")]
-    public void The_leaderboard_tells_its_rows_and_the_id_on_the_players_own_row(int rank, string shown)
+    [InlineData(2, "Brave Otter 42")]
+    [InlineData(40, "Zorro Veloz 15")]
+    public void The_leaderboard_tells_its_rows_and_the_name_on_the_players_own_row(int rank, string shown)
     {
         using var game = new TestGame().Started().Quiet();
-        var top = Enumerable.Range(1, 3).Select(place => new LeaderboardRow(place, $"G:p{place}", 100 - place)).ToArray();
-        var own = new LeaderboardRow(rank, rank == 2 ? "G:me" : "G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c", 98);
+        var top = Enumerable.Range(1, 3).Select(place => new LeaderboardRow(place, $"Player {place}", 100 - place)).ToArray();
+        var own = new LeaderboardRow(rank, shown, 98, IsOwn: true);
         if (rank == 2)
         {
             top[1] = own;
@@ -106,13 +106,13 @@ public sealed class ScreenSnapshotTests
         game.Rankings.Leaderboard = LeaderboardResult.Ok(top, own);
         game.TapElement(game.Scene.Hud.OptionButton.gameObject);
         game.Run(0.5);
-        Assert.Null(ScreenSnapshot.Capture(game.Scene, 1).OwnRowId);
+        Assert.Null(ScreenSnapshot.Capture(game.Scene, 1).OwnRowName);
         game.TapElement(game.Scene.Options.LeaderboardButton);
         game.Run(1);
 
         var state = ScreenSnapshot.Capture(game.Scene, 2);
         Assert.Equal("LeaderboardPopUp", state.TopPopUp);
-        Assert.Equal((3, shown, true), (state.LeaderboardRows, state.OwnRowId, state.OwnRowShown));
+        Assert.Equal((3, shown, true), (state.LeaderboardRows, state.OwnRowName, state.OwnRowShown));
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace MergeNest.Game.Tests.Ui;
 /// <summary>The leaderboard and achievements popups, opened through the options' buttons, with the backend's replies scripted.</summary>
 public sealed class RankingsTests : IDisposable
 {
-    private const string Me = "G:me";
-    private const string LongId = "G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c";
+    private const string Me = "Brave Otter 42";
+    private const string LongName = "Mighty Dragon 99";
     private readonly TestGame _game = new TestGame().Started().Quiet();
 
     public void Dispose() => _game.Dispose();
@@ -25,18 +25,18 @@ public sealed class RankingsTests : IDisposable
     }
 
     private static LeaderboardRow[] Board(int count) =>
-        Enumerable.Range(1, count).Select(rank => new LeaderboardRow(rank, $"G:p{rank}", 100 - rank)).ToArray();
+        Enumerable.Range(1, count).Select(rank => new LeaderboardRow(rank, $"Player {rank}", 100 - rank)).ToArray();
 
-    private (string Rank, string Id, string Score, bool Own)[] RowsShown() => Screen.Rows
+    private (string Rank, string Name, string Score, bool Own)[] RowsShown() => Screen.Rows
         .Where(row => row.gameObject.ActiveSelf)
-        .Select(row => (row._rankText.Text, row._idText.Text, row._scoreText.Text, row.IsOwn))
+        .Select(row => (row._rankText.Text, row._nameText.Text, row._scoreText.Text, row.IsOwn))
         .ToArray();
 
     [Fact]
     public void The_leaderboard_loads_then_lists_the_top_in_rank_order_with_the_players_own_row_highlighted()
     {
         var top = Board(3);
-        top[1] = top[1] with { Id = Me };
+        top[1] = top[1] with { Name = Me, IsOwn = true };
         _game.Rankings.Leaderboard = LeaderboardResult.Ok(top, top[1]);
         _game.Rankings.Hold = true;
         Open(board: true);
@@ -50,7 +50,7 @@ public sealed class RankingsTests : IDisposable
         _game.Run(0.1);
 
         Assert.False(Rankings._loadingText[0].ActiveSelf);
-        Assert.Equal(new[] { ("1", "G:p1", "99", false), ("2", Me, "98", true), ("3", "G:p3", "97", false) }, RowsShown());
+        Assert.Equal(new[] { ("1", "Player 1", "99", false), ("2", Me, "98", true), ("3", "Player 3", "97", false) }, RowsShown());
         Assert.Equal(Rankings._rows[1]._ownTint, Rankings._rows[1]._background.Color);
         Assert.True(Rankings._rows[1]._ownMark.ActiveSelf);
         Assert.False(Rankings._rows[0]._ownMark.ActiveSelf);
@@ -60,7 +60,7 @@ public sealed class RankingsTests : IDisposable
     [Fact]
     public void A_player_ranked_below_the_top_fifty_sees_the_own_row_pinned_under_the_full_list()
     {
-        var own = new LeaderboardRow(812, LongId, 3);
+        var own = new LeaderboardRow(812, LongName, 3, IsOwn: true);
         _game.Rankings.Leaderboard = LeaderboardResult.Ok(Board(RankingManager.TopCount), own);
         Open(board: true);
         _game.Run(0.1);
@@ -69,7 +69,7 @@ public sealed class RankingsTests : IDisposable
         Assert.Equal(RankingManager.TopCount, rows.Length);
         Assert.DoesNotContain(rows, row => row.Own);
         Assert.True(Screen.OwnRow.gameObject.ActiveSelf);
-        Assert.Equal(("812", "G:3f2b9c1e…", "3"), (Screen.OwnRow._rankText.Text, Screen.OwnRow._idText.Text, Screen.OwnRow._scoreText.Text));
+        Assert.Equal(("812", LongName, "3"), (Screen.OwnRow._rankText.Text, Screen.OwnRow._nameText.Text, Screen.OwnRow._scoreText.Text));
         Assert.Equal(Screen.OwnRow._ownTint, Screen.OwnRow._background.Color);
     }
 

@@ -11,8 +11,8 @@ public interface IBackendClient
     /// <summary>Prepares the client; a failure means no backend operation can be made.</summary>
     void Initialize(Action<BackendResult> reply);
 
-    /// <summary>Creates the account <paramref name="id"/>; "409" when the id has one already.</summary>
-    void CustomSignUp(string id, Action<BackendResult> reply);
+    /// <summary>Creates the account <paramref name="id"/> under the public name <paramref name="publicName"/>; "409" when the id has one already.</summary>
+    void CustomSignUp(string id, string publicName, Action<BackendResult> reply);
 
     /// <summary>Logs in to the account <paramref name="id"/>; later calls act as that player.</summary>
     void CustomLogIn(string id, Action<BackendResult> reply);

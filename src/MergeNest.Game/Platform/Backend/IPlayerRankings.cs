@@ -11,4 +11,10 @@ public interface IPlayerRankings
 
     /// <summary>Reads which tier milestones the player has reached.</summary>
     void ReadAchievements(Action<AchievementsResult> reply);
+
+    /// <summary>Reads the public name the leaderboard shows for the player.</summary>
+    void ReadPublicName(Action<PublicNameResult> reply);
+
+    /// <summary>Changes the player's public name (the server checks it by the same rules as the game).</summary>
+    void SavePublicName(string name, Action<PublicNameResult> reply);
 }

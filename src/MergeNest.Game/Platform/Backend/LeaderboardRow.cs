@@ -1,4 +1,7 @@
 namespace MergeNest.Game.Platform;
 
-/// <summary>One place on the leaderboard: its rank (1 is the best), the player id and the score (the level).</summary>
-public sealed record LeaderboardRow(long Rank, string Id, long Score);
+/// <summary>
+/// One place on the leaderboard: its rank (1 is the best), the player's public name, the score (the level)
+/// and whether it is this player's own place. Other players' ids never reach the game.
+/// </summary>
+public sealed record LeaderboardRow(long Rank, string Name, long Score, bool IsOwn = false);

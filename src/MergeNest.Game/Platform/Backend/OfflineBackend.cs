@@ -6,7 +6,7 @@ public sealed class OfflineBackend : IBackendClient
     private static readonly BackendResult Refused = BackendResult.Fail(BackendResult.Unreachable);
 
     public void Initialize(Action<BackendResult> reply) => reply(Refused);
-    public void CustomSignUp(string id, Action<BackendResult> reply) => reply(Refused);
+    public void CustomSignUp(string id, string publicName, Action<BackendResult> reply) => reply(Refused);
     public void CustomLogIn(string id, Action<BackendResult> reply) => reply(Refused);
     public void GetUserInfo(Action<BackendResult> reply) => reply(Refused);
     public void InsertRow(string table, string field, string value, Action<BackendResult> reply) => reply(Refused);

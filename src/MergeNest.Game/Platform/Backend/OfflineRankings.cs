@@ -8,4 +8,8 @@ public sealed class OfflineRankings : IPlayerRankings
     public void ReadLeaderboard(int top, Action<LeaderboardResult> reply) => reply(LeaderboardResult.Fail(Unreachable));
 
     public void ReadAchievements(Action<AchievementsResult> reply) => reply(AchievementsResult.Fail(Unreachable));
+
+    public void ReadPublicName(Action<PublicNameResult> reply) => reply(PublicNameResult.Fail(Unreachable));
+
+    public void SavePublicName(string name, Action<PublicNameResult> reply) => reply(PublicNameResult.Fail(Unreachable));
 }

@@ -66,7 +66,14 @@ public sealed class ScriptedBackend : IBackendClient
     }
 
     public void Initialize(Action<BackendResult> reply) => Answer(BackendCall.Initialize, "", reply);
-    public void CustomSignUp(string id, Action<BackendResult> reply) => Answer(BackendCall.SignUp, id, reply);
+    /// <summary>The public names the sign-ups carried, in order.</summary>
+    public List<string> SignUpNames { get; } = new();
+
+    public void CustomSignUp(string id, string publicName, Action<BackendResult> reply)
+    {
+        SignUpNames.Add(publicName);
+        Answer(BackendCall.SignUp, id, reply);
+    }
     public void CustomLogIn(string id, Action<BackendResult> reply) => Answer(BackendCall.LogIn, id, reply);
     public void GetUserInfo(Action<BackendResult> reply) => Answer(BackendCall.UserInfo, "", reply);
     public void InsertRow(string table, string field, string value, Action<BackendResult> reply) => Answer(BackendCall.InsertRow, table + " " + field + "=" + value, reply);

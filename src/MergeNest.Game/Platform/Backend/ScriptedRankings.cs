@@ -35,6 +35,37 @@ public sealed class ScriptedRankings : IPlayerRankings
         Answer(() => reply(answer));
     }
 
+    /// <summary>The name the scripted server holds; a save that is not refused replaces it.</summary>
+    public string PublicName { get; set; } = "Brave Otter 42";
+
+    /// <summary>When set, a save is answered with this status and changes nothing (e.g. "400", "503").</summary>
+    public string? RefuseSaveWith { get; set; }
+
+    /// <summary>The names the game asked to save, in order.</summary>
+    public List<string> SavedNames { get; } = new();
+
+    public void ReadPublicName(Action<PublicNameResult> reply)
+    {
+        var answer = PublicNameResult.Ok(PublicName);
+        Answer(() => reply(answer));
+    }
+
+    public void SavePublicName(string name, Action<PublicNameResult> reply)
+    {
+        SavedNames.Add(name);
+        PublicNameResult answer;
+        if (RefuseSaveWith is { } status)
+        {
+            answer = PublicNameResult.Fail(status);
+        }
+        else
+        {
+            PublicName = name;
+            answer = PublicNameResult.Ok(name);
+        }
+        Answer(() => reply(answer));
+    }
+
     /// <summary>Sends every held reply (at the next step).</summary>
     public void ReleaseAll()
     {

@@ -16,6 +16,8 @@ public sealed class TextInput : Component
     public string _alphabet = "";
     public int _maxLength;
     public bool _upperCase = true;
+    /// <summary>When set, decides which typed characters the box takes, as typed (no case folding); the alphabet is not used.</summary>
+    public Func<char, bool>? _accepts;
     /// <summary>What a cleared box starts with and backspace never removes (a fixed prefix, such as "G:").</summary>
     public string _fixedStart = "";
 
@@ -38,12 +40,18 @@ public sealed class TextInput : Component
         _text.Text = _fixedStart;
     }
 
+    /// <summary>Puts <paramref name="value"/> in the box as it is (a name read from the server, for the player to edit).</summary>
+    public void SetValue(string value)
+    {
+        _text.Text = value;
+    }
+
     /// <summary>Adds <paramref name="typed"/> when it belongs to the alphabet (after folding its case) and there is room.</summary>
     public void Type(char typed)
     {
-        char c = _upperCase ? char.ToUpperInvariant(typed) : char.ToLowerInvariant(typed);
+        char c = _accepts is not null ? typed : _upperCase ? char.ToUpperInvariant(typed) : char.ToLowerInvariant(typed);
         var current = _text.Span;
-        if (current.Length >= _maxLength || _alphabet.IndexOf(c) < 0)
+        if (current.Length >= _maxLength || (_accepts is { } accepts ? !accepts(c) : _alphabet.IndexOf(c) < 0))
         {
             return;
         }

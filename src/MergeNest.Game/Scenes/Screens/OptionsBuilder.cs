@@ -28,6 +28,7 @@ public static class OptionsBuilder
         options._bgm.AddComponent<MusicPlayer>();
 
         var main = BuildMainPanel(kit, popUp, options, out var switches);
+        var name = NameBoxBuilder.Build(kit, main, options);
         var languages = BuildLanguagePanel(kit, popUp, options, out var languageButtons);
         var information = BuildInformationPanel(kit, popUp, options);
         options._optionPannel = new[] { main, languages, information };
@@ -43,7 +44,7 @@ public static class OptionsBuilder
         return new OptionsScreen(popUp, review, options._optionPannel, back, close,
             switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
             switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose,
-            switches.Export, switches.Import, importBox, reviewCopy);
+            switches.Export, switches.Import, importBox, reviewCopy, name);
     }
 
     private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import);

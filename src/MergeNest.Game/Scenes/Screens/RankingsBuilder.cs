@@ -69,7 +69,7 @@ public static class RankingsBuilder
         return offline.gameObject;
     }
 
-    /// <summary>A row: the rank on the left, the id (with "You" on the player's own row), the level on the right.</summary>
+    /// <summary>A row: the rank on the left, the public name (with "You" on the player's own row), the level on the right.</summary>
     private static LeaderboardRowView BuildRow(UiKit kit, GameObject parent, string name)
     {
         var row = kit.Element(name, parent, UiKit.Top, Vector2.Zero, new Vector2(RowWidth, RowHeight));
@@ -78,8 +78,10 @@ public static class RankingsBuilder
         view._rowTint = RowTint;
         view._ownTint = OwnTint;
         view._rankText = kit.Value(row, "Rank", "", 44, Palette.Ink, new Vector2(-RowWidth / 2 + 60, 0));
-        view._idText = kit.Value(row, "Id", "", 30, Palette.Ink, new Vector2(-RowWidth / 2 + 130, 0));
-        view._idText.Align = TextAlign.Left;
+        view._nameText = kit.Value(row, "Name", "", 30, Palette.Ink, new Vector2(-RowWidth / 2 + 130, 0));
+        view._nameText.Align = TextAlign.Left;
+        // From the name's start to the "You" mark: a 16-letter name of wide letters is drawn smaller to stay in it.
+        view._nameText.MaxWidth = RowWidth - 130 - 220 - 55 - 10;
         view._ownMark = kit.Panel("You", row, UiKit.Center, new Vector2(RowWidth / 2 - 220, 0), new Vector2(110, 60), ReachedGreen, active: false);
         kit.Label(view._ownMark, "Label", TextKeys.RankingsYou, 34, Rgba.White).Outline = new Rgba(40, 40, 40, 160);
         view._scoreText = kit.Value(row, "Score", "", 44, Palette.Ink, new Vector2(RowWidth / 2 - 90, 0));
