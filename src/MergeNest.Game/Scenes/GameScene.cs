@@ -15,6 +15,11 @@ public sealed class GameScene : IDisposable
     internal GameScene(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
+
+    /// <summary>The keyboard's shortcuts, each a tap on its button.</summary>
+    public KeyboardInput Keys => _keys ??= new KeyboardInput(this);
+
+    private KeyboardInput? _keys;
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
     public Ads.AdManager Ads { get; internal set; } = null!;
