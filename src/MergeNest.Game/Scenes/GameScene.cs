@@ -44,6 +44,7 @@ public sealed class GameScene : IDisposable
     public TransferPanel Transfer { get; internal set; } = null!;
     public TutorialScreen Tutorial { get; internal set; } = null!;
     public CopyChoicePopUp CopyChoice { get; internal set; } = null!;
+    public AchievementBannerScreen AchievementBanner { get; internal set; } = null!;
     public CopyChooser CopyChooser { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>

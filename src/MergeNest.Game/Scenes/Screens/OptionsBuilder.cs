@@ -12,6 +12,9 @@ namespace MergeNest.Game.Scenes;
 public static class OptionsBuilder
 {
     private static readonly Vector2 PopUpSize = new(860, 1320);
+
+    /// <summary>How wide the key list on the information panel may be drawn.</summary>
+    public const float KeyListWidth = 780;
     private static readonly Vector2 RowSize = new(700, 110);
     private static readonly Vector2 LanguageSize = new(360, 110);
     private static readonly Rgba OnGreen = Rgba.FromHex(0x7DD87A);
@@ -43,15 +46,21 @@ public static class OptionsBuilder
         return new OptionsScreen(popUp, review, options._optionPannel, back, close,
             switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
             switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose,
-            switches.Export, switches.Import, importBox, reviewCopy);
+            switches.Export, switches.Import, importBox, reviewCopy, switches.Motion);
     }
 
-    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import);
+    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import, GameObject Motion);
 
     /// <summary>The main panel's rows: three switches, a gap at the popup's middle, then four rows of buttons, the last two halved.</summary>
     private static readonly float[] MainRows = { 450, 325, 200, -65, -190, -315, -440 };
 
     private static float RowY(int row) => MainRows[row];
+
+    /// <summary>The reduced-motion switch's row, in the room under the notation switch.</summary>
+    private const float MotionRowY = 68;
+
+    /// <summary>Room for a switch's name between the row's left edge and its pill.</summary>
+    private const float SwitchNameWidth = 420;
 
     private static GameObject BuildMainPanel(UiKit kit, GameObject popUp, OptionManager options, out MainButtons buttons)
     {
@@ -69,6 +78,13 @@ public static class OptionsBuilder
         var scientific = Pill(kit, notation, "Scientific", TextKeys.NumbersScientific, OnGreen, active: false);
         options._notationText = new[] { letters, scientific };
 
+        // The reduced-motion switch reads "On" while the option is on, as the sound switches do.
+        var (motion, motionOff) = BuildSwitch(kit, panel, "MotionSwitch", TextKeys.ReducedMotion, MotionRowY, options.ClickReducedMotionBtn);
+        motionOff.SetActive(true);
+        // Some languages need more words for it than the other switches: drawn smaller, clear of the pill.
+        motion.FindChild("Name")!.GetRequiredComponent<UiText>().MaxWidth = SwitchNameWidth;
+        options._reducedMotionOff = motionOff;
+
         var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(3)), RowSize).Root;
         var information = kit.Button(panel, "InfoButton", ButtonStyle.Option, TextKeys.Information, "Info", UiKit.Center, new Vector2(0, RowY(4)), RowSize).Root;
         var half = new Vector2(RowSize.X / 2 - 10, RowSize.Y);
@@ -77,7 +93,7 @@ public static class OptionsBuilder
         var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(5)), half);
         var (export, _) = kit.ActionButton(panel, "ExportButton", halfStyle, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(6)), half);
         var (import, _) = kit.ActionButton(panel, "ImportButton", halfStyle, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(6)), half);
-        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import);
+        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import, motion);
         return panel;
     }
 
@@ -136,6 +152,8 @@ public static class OptionsBuilder
         // A whole "G:" and GUID id fits the panel's width at this size.
         options._idText = kit.Label(panel, "PlayerId", TextKeys.NoPlayerId, 30, Palette.Ink, new Vector2(0, 350));
         kit.Label(panel, "Thanks", TextKeys.InfoThanks, 44, Palette.Ink, new Vector2(0, 250));
+        // Between the thanks and the transfer panel; a long language's line is drawn smaller.
+        kit.Label(panel, "Keys", TextKeys.KeyList, 30, new Rgba(90, 70, 120), new Vector2(0, 165)).MaxWidth = KeyListWidth;
         return panel;
     }
 
