@@ -5,7 +5,7 @@ using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
-/// <summary>The achievement banner, at the top of the popup canvas: over the board and over any popup, under nothing.</summary>
+/// <summary>The achievement banner, on the popup canvas: over the board's top row (clear of the gold display) and over any popup, under nothing.</summary>
 public static class AchievementBannerBuilder
 {
     /// <summary>The banner's box: as wide as the narrowest screen leaves room for.</summary>
@@ -16,7 +16,7 @@ public static class AchievementBannerBuilder
 
     public static AchievementBannerScreen Build(UiKit kit, PopUpLayer layer)
     {
-        var holder = kit.Element("AchievementBanner", layer.Canvas.Content, UiKit.Top, new Vector2(0, -150), Size);
+        var holder = kit.Element("AchievementBanner", layer.Canvas.Content, UiKit.Top, new Vector2(0, -430), Size);
         var banner = kit.Stretch("Plate", holder, active: false);
         UiKit.Image(banner, SpriteKeys.Panel, new Rgba(46, 120, 70, 240), ImageDraw.Sliced);
         var text = kit.Value(banner, "Text", "", 44, Rgba.White);
