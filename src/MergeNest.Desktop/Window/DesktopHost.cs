@@ -69,7 +69,7 @@ public sealed class DesktopHost : IDisposable
         }
         // The game keeps its portrait shape: a wider window shows it with bands at the sides.
         // A bench measures frames of a known size and keeps no window place.
-        _memory = options.Bench ? null : new WindowMemory(new WindowSettingsFile(WindowSettingsFile.DefaultPath, _log.Write), options.SizeGiven);
+        _memory = options.Bench ? null : WindowMemory.For(options.SizeGiven, _log.Write);
         var (windowWidth, windowHeight) = _memory?.OpeningSize(options.Width, options.Height) ?? (options.Width, options.Height);
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(windowWidth, windowHeight);
         _screen = new Vector2(gameWidth, gameHeight);

@@ -24,6 +24,17 @@ public sealed class WindowMemory
         _kept = file.Read();
     }
 
+    /// <summary>The memory in the per-user settings folder; null (after one line) where the system names none.</summary>
+    public static WindowMemory? For(bool sizeGiven, Action<string> log)
+    {
+        if (WindowSettingsFile.DefaultPath is not { } path)
+        {
+            log("window: no per-user settings folder (no home folder); its size and place are not kept");
+            return null;
+        }
+        return new WindowMemory(new WindowSettingsFile(path, log), sizeGiven);
+    }
+
     /// <summary>The size to open the window at: the kept one, unless --size was given.</summary>
     public (int Width, int Height) OpeningSize(int width, int height) =>
         _kept is { } kept && !_sizeGiven ? (kept.Width, kept.Height) : (width, height);

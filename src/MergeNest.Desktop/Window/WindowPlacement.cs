@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace MergeNest.Desktop.Window;
 
 /// <summary>Where the window was and how big, out of full screen, and whether it was in full screen.</summary>
@@ -13,6 +15,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public const int GripWidth = 64, GripHeight = 32;
 
     /// <summary>Sides and position within what a window can have.</summary>
+    [JsonIgnore]
     public bool InBounds =>
         Width is >= SmallestSide and <= LargestSide && Height is >= SmallestSide and <= LargestSide
         && Math.Abs(X) <= FarthestPosition && Math.Abs(Y) <= FarthestPosition;

@@ -22,9 +22,14 @@ public sealed class WindowSettingsFile
         _log = log;
     }
 
-    /// <summary>~/.config/MergeNest/window.json on Linux (the system's folder for a user's settings elsewhere).</summary>
-    public static string DefaultPath =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "MergeNest", "window.json");
+    /// <summary>~/.config/MergeNest/window.json on Linux (the system's folder for a user's settings elsewhere); null without one.</summary>
+    /// <remarks>Not verified: the folder may not exist yet (it is made at the first write), and a checked lookup answers "" then.</remarks>
+    public static string? DefaultPath =>
+        PathUnder(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+
+    /// <summary>The file under the settings folder <paramref name="settingsFolder"/>; null when that is no whole path (no home folder), never the working folder.</summary>
+    public static string? PathUnder(string settingsFolder) =>
+        Path.IsPathFullyQualified(settingsFolder) ? Path.Combine(settingsFolder, "MergeNest", "window.json") : null;
 
     public string FilePath => _path;
 

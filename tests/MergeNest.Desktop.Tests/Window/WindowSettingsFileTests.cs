@@ -77,6 +77,20 @@ public sealed class WindowSettingsFileTests : IDisposable
         Assert.Equal(reachable, placement.ReachableOn(TwoMonitors));
     }
 
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("relative/config", null)]
+    [InlineData("/home/player/.config", "/home/player/.config/MergeNest/window.json")]
+    public void The_file_is_under_a_whole_settings_folder_and_never_in_the_working_folder(string folder, string? expected) =>
+        Assert.Equal(expected, WindowSettingsFile.PathUnder(folder));
+
+    [Fact]
+    public void The_written_file_holds_the_place_and_nothing_derived()
+    {
+        Assert.True(File().Write(new WindowPlacement(1, 2, 540, 960, false)));
+        Assert.DoesNotContain("inBounds", System.IO.File.ReadAllText(FilePath), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void No_monitor_at_all_reaches_nothing() =>
         Assert.False(new WindowPlacement(0, 0, 540, 960, false).ReachableOn(Array.Empty<ScreenArea>()));
