@@ -83,6 +83,8 @@ public sealed class LaunchOptions
     public string? DemoRankings { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>--size was given: it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
     public RectF? SafeArea { get; private set; }
     public bool Offline { get; private set; }
 
@@ -147,7 +149,7 @@ public sealed class LaunchOptions
                     options.GreedyBot = bot is "greedy" or "plain" ? true : throw new FormatException($"unknown bot '{bot}' (known: greedy, plain)");
                     options.BotExtras = bot == "greedy";
                     break;
-                case "--size": (options.Width, options.Height) = Size(Value()); break;
+                case "--size": (options.Width, options.Height) = Size(Value()); options.SizeGiven = true; break;
                 case "--safe-area": options.SafeArea = Rect(Value()); break;
                 case "--offline": options.Offline = true; break;
                 case "--backend": options.Backend = BackendAddress.Parse(Value()); break;

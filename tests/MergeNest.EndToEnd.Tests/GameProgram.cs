@@ -10,6 +10,9 @@ public sealed class GameProgram : IDisposable
 {
     private readonly Process _process;
     private readonly string _home;
+
+    /// <summary>The run's own per-user folder (its data and its settings), removed when the program is disposed.</summary>
+    public string Home => _home;
     private readonly StringBuilder _output = new();
     private readonly List<string> _standardOutput = new();
     private readonly List<string> _errorLines = new();
@@ -73,6 +76,8 @@ public sealed class GameProgram : IDisposable
         // the machine's own save); a test that wants a save to outlive a run passes --data-dir.
         string home = Directory.CreateTempSubdirectory("mergenest-home-").FullName;
         info.Environment["XDG_DATA_HOME"] = home;
+        // The window's kept place too: no test opens where another left its window, nor moves the machine's own.
+        info.Environment["XDG_CONFIG_HOME"] = home;
         if (display is null)
         {
             info.Environment.Remove("DISPLAY");

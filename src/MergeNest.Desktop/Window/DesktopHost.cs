@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     private bool _screenshotFailed;
     private int _shotsTaken;
     private readonly TestStateFile? _testState;
+    private readonly WindowMemory? _memory;
 
     public DesktopHost(LaunchOptions options)
     {
@@ -67,7 +68,10 @@ public sealed class DesktopHost : IDisposable
             throw new WindowUnavailableException(noDisplay);
         }
         // The game keeps its portrait shape: a wider window shows it with bands at the sides.
-        var (gameWidth, gameHeight) = ViewFit.GameSizeFor(options.Width, options.Height);
+        // A bench measures frames of a known size and keeps no window place.
+        _memory = options.Bench ? null : WindowMemory.For(options.SizeGiven, _log.Write);
+        var (windowWidth, windowHeight) = _memory?.OpeningSize(options.Width, options.Height) ?? (options.Width, options.Height);
+        var (gameWidth, gameHeight) = ViewFit.GameSizeFor(windowWidth, windowHeight);
         _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens. Even reading the
@@ -75,13 +79,14 @@ public sealed class DesktopHost : IDisposable
         var art = Task.Run(() => ArtLibrary.Start(gameWidth, gameHeight));
         var font = GameFont.Prepare(options.Language ?? GameLanguages.Of(GameLanguages.English));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "MergeNest");
+        Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("cannot open a window: no display or graphics driver");
         }
         StartupTimes.Mark("window");
-        FitToMonitor(options.Width, options.Height);
+        FitToMonitor(windowWidth, windowHeight);
+        _memory?.Restore(_log.Write);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
@@ -201,6 +206,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         SaveOnQuit();
+        _memory?.Keep();
         _testState?.Write(CaptureScreen());
         bool stateWritten = WriteState();
         // The quit's save is the last: when it fails, the play since the last good save is lost, which the exit code says.
@@ -262,9 +268,11 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         TrackWindowLife();
+        WindowKeys();
         if (!RunSponsorBreak(deltaSeconds))
         {
             ForwardInput();
+            ForwardKeys();
             DebugKeys();
             Game.Step(deltaSeconds);
             RebuildIfAsked();
@@ -379,6 +387,55 @@ public sealed class DesktopHost : IDisposable
             input.Wheel(fit.ToGame(mouse), wheel);
         }
         ForwardTyping();
+    }
+
+    /// <summary>F11 puts the window in full screen and back, whatever the game shows.</summary>
+    private void WindowKeys()
+    {
+        if (_keys.Pressed(KeyboardKey.F11))
+        {
+            _memory?.ToggleFullScreen();
+            if (_memory is null)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+        }
+        _memory?.Track();
+    }
+
+    /// <summary>
+    /// The game's keys: each stands for a button, which the game taps only when the mouse could press it.
+    /// While a text box has the focus, Space and the letters are its typing; Escape still leaves.
+    /// </summary>
+    private void ForwardKeys()
+    {
+        var keys = Game.Keys;
+        bool typing = TextInput.Focused is not null;
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (_keys.Pressed(KeyboardKey.Escape))
+        {
+            keys.Press(GameKey.Back);
+        }
+        if (typing || control)
+        {
+            return;
+        }
+        if (_keys.Pressed(KeyboardKey.Space) || _keys.Pressed(KeyboardKey.Enter) || _keys.Pressed(KeyboardKey.KpEnter))
+        {
+            keys.Press(GameKey.Make);
+        }
+        if (_keys.Pressed(KeyboardKey.S))
+        {
+            keys.Press(GameKey.Shop);
+        }
+        if (_keys.Pressed(KeyboardKey.Q))
+        {
+            keys.Press(GameKey.Quests);
+        }
+        if (_keys.Pressed(KeyboardKey.O))
+        {
+            keys.Press(GameKey.Options);
+        }
     }
 
     /// <summary>Typed characters and backspace go to the text box that has the focus; without one they are dropped.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Simulation;
+using MergeNest.Game.Ui;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
@@ -76,9 +77,36 @@ public static class FrameBench
         double screen = (double)host.ScreenSize.X * host.ScreenSize.Y;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame bench: per frame draws={(double)draws / MeasuredFrames:F1} batches={(double)batches / MeasuredFrames:F1} quads={(double)quads / MeasuredFrames:F1} covered={covered / MeasuredFrames / screen:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        WriteReducedMotion(host, board, output, gameP50, (double)quads / MeasuredFrames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start-up: first frame {StartupTimes.FirstFrameSeconds ?? double.NaN:F3}s after launch ({StartupTimes.Describe()}); peak resident memory {PeakResidentMegabytes():F0} MB"));
         return 0;
+    }
+
+    /// <summary>The same board with reduced motion on: what the stiller stars, coins and popups save a frame.</summary>
+    private static void WriteReducedMotion(DesktopHost host, BusyBoard board, TextWriter output, double fullP50, double fullQuads)
+    {
+        OptionManager._instance?.SetReducedMotion(true);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            board.Tend();
+            host.Frame(FrameRate.Frame);
+        }
+        var times = new double[MeasuredFrames];
+        long quads = 0;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            board.Tend();
+            host.Frame(FrameRate.Frame);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            quads += host.DrawStats.Quads;
+        }
+        OptionManager._instance?.SetReducedMotion(false);
+        var (p50, p99, max) = Percentiles(times);
+        double perFrame = (double)quads / MeasuredFrames;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: reduced motion p50={p50:F3}ms p99={p99:F3}ms max={max:F3}ms quads={perFrame:F1}; saves {fullP50 - p50:F3}ms p50 and {fullQuads - perFrame:F1} quads per frame"));
     }
 
     /// <summary>The process's peak resident set (VmHWM) in MB, or NaN where the system does not say.</summary>

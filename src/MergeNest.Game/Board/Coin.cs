@@ -1,4 +1,5 @@
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Board;
@@ -69,7 +70,8 @@ public sealed class Coin : Component
         {
             coin.SetActive(true);
         }
-        _coinAni.SetTrigger("Coin");
+        // With reduced motion the coin only fades where it appeared.
+        _coinAni.SetTrigger(OptionManager.ReducedMotion ? Animations.CoinStillTrigger : "Coin");
         GameManager._instance!.GoldCalcul(_touch._getCoin);
     }
 }

@@ -155,7 +155,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         SoundManager.PlaySound(s => s._touchSound);
         bool full = _curClickCount >= _maxClickCount && _curMonsterCount >= _maxNestCount;
         CheckClickCount(_clickMakeNum, _clickMakeFillAmount);
-        if (full)
+        if (full && !OptionManager.ReducedMotion)
         {
             // The tap changes nothing; the button shakes so the player sees why (no sound of its own).
             _makeBtnAni?.SetTrigger("Full");
@@ -258,6 +258,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         }
         if (tier > _maxMakeTier)
         {
+            AnnounceMilestone(_maxMakeTier, tier);
             _maxMakeTier = tier;
             PopUpManager._instance?.OpenNewLevelPopUp(PopUpManager.PanelNewMonster);
             ShopManager._instance?.CheckMonsterPrice(false);
@@ -325,6 +326,23 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         (20, GPGSIds.achievement_tier_20),
         (25, GPGSIds.achievement_tier_25),
     };
+
+    /// <summary>The banner says so when a new highest tier passes a milestone the old one had not (so once a game).</summary>
+    private static void AnnounceMilestone(int before, int after)
+    {
+        int reached = 0;
+        foreach (var (tier, _) in Milestones)
+        {
+            if (after >= tier && before < tier)
+            {
+                reached = tier;
+            }
+        }
+        if (reached > 0)
+        {
+            AchievementBanner._instance?.Show(reached);
+        }
+    }
 
     /// <summary>
     /// Reports the level and every milestone the highest tier made has reached: after a sign-in, since

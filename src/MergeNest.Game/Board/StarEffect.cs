@@ -15,8 +15,18 @@ public sealed class StarEffect : Component
 
     public StarEffect() => _landed = Landed;
 
-    protected internal override void OnEnable() =>
+    /// <summary>With reduced motion the star stays where it burst for this long, then lands as one that flew.</summary>
+    public const float StillSeconds = 0.2f;
+
+    protected internal override void OnEnable()
+    {
+        if (OptionManager.ReducedMotion)
+        {
+            Scene.Tweens.Move(gameObject, gameObject.Position, StillSeconds, Ease.Linear).OnComplete(_landed);
+            return;
+        }
         Scene.Tweens.Move(gameObject, InterfaceToWorld.PositionOf(_endTr), FlightSeconds, Ease.InBack).OnComplete(_landed);
+    }
 
     private void Landed()
     {

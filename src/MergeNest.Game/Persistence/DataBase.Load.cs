@@ -234,6 +234,10 @@ public sealed partial class DataBase
         {
             options.SetNumberNotation(NumberNotation.Scientific);
         }
+        if (Int(ReducedMotionKey, 1, 1) == 1)
+        {
+            options.SetReducedMotion(true);
+        }
     }
 
     /// <summary>The stored language, or English when there is none; its button looks selected.</summary>

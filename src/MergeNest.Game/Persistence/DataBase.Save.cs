@@ -187,7 +187,14 @@ public sealed partial class DataBase
         {
             _saveLoadData.Add(ScientificKey, SaveValues.Flag);
         }
+        if (options._reducedMotion)
+        {
+            _saveLoadData.Add(ReducedMotionKey, SaveValues.Flag);
+        }
     }
+
+    /// <summary>Reduced motion asked for; only the flag's "1" reads back.</summary>
+    private const string ReducedMotionKey = "motion";
 
     /// <summary>Gold in scientific notation (1.23e45) rather than letters; a key of this game's own, after the others.</summary>
     private const string ScientificKey = "sci";

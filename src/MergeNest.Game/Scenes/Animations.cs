@@ -12,7 +12,11 @@ public static class Animations
     public static readonly AnimatorController CoinController = new AnimatorController()
         .On("Coin", new AnimationClip("Coin", 0.9f,
             t => new AnimationPose(Scale: 0.85f + 0.25f * Bump(t, 0.15f), Alpha: t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f, OffsetY: 0.18f * EaseOut(t)),
-            events: new AnimationEvent(0.9f, "CoinReset")));
+            events: new AnimationEvent(0.9f, "CoinReset")))
+        .On(CoinStillTrigger, new AnimationClip(CoinStillTrigger, 0.4f, t => new AnimationPose(Alpha: 1f - t), events: new AnimationEvent(0.4f, "CoinReset")));
+
+    /// <summary>The coin's clip with reduced motion: a short fade in place.</summary>
+    public const string CoinStillTrigger = "CoinStill";
 
     /// <summary>An egg rocks gently while it waits.</summary>
     public static readonly AnimatorController EggController = new(new AnimationClip("Wobble", 1.6f,

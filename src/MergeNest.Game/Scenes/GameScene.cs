@@ -15,6 +15,11 @@ public sealed class GameScene : IDisposable
     internal GameScene(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
+
+    /// <summary>The keyboard's shortcuts, each a tap on its button.</summary>
+    public KeyboardInput Keys => _keys ??= new KeyboardInput(this);
+
+    private KeyboardInput? _keys;
     public GameManager Game { get; internal set; } = null!;
     public PopUpManager PopUps { get; internal set; } = null!;
     public Ads.AdManager Ads { get; internal set; } = null!;
@@ -39,6 +44,7 @@ public sealed class GameScene : IDisposable
     public TransferPanel Transfer { get; internal set; } = null!;
     public TutorialScreen Tutorial { get; internal set; } = null!;
     public CopyChoicePopUp CopyChoice { get; internal set; } = null!;
+    public AchievementBannerScreen AchievementBanner { get; internal set; } = null!;
     public CopyChooser CopyChooser { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>

@@ -61,6 +61,7 @@ public static class GameSceneBuilder
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
         result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
         result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer, managers.Options);
+        result.AchievementBanner = AchievementBannerBuilder.Build(kit, result.PopUpLayer);
         result.CopyChooser = managers.CopyChooser;
         result.CopyChoice = CopyChoiceBuilder.Build(kit, result.PopUpLayer, managers.CopyChooser);
         result.Intro = IntroBuilder.Build(kit, managers.Game);

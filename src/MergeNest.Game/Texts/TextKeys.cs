@@ -26,6 +26,12 @@ public static class TextKeys
     public const string NumbersScientific = "options.numbers-scientific";
     public const string Language = "options.language";
     public const string Information = "options.info";
+    /// <summary>The keyboard's keys, on the information panel.</summary>
+    public const string KeyList = "info.keys";
+    /// <summary>The reduced-motion switch.</summary>
+    public const string ReducedMotion = "options.motion";
+    /// <summary>The banner's words before the milestone's tier.</summary>
+    public const string AchievementBanner = "banner.achievement";
     public const string Leaderboard = "options.leaderboard";
     public const string Achievements = "options.achievements";
     public const string Back = "options.back";

@@ -58,6 +58,16 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
     public string _storePageUrl = DefaultStorePageUrl;
     /// <summary>How gold amounts are written; the save record keeps it.</summary>
     public NumberNotation _numberNotation = NumberNotation.Letters;
+    /// <summary>Reduced motion: no shaking button, no flying stars, coins that only fade, quicker popups.</summary>
+    public bool _reducedMotion;
+    /// <summary>The reduced-motion switch's off mark (shown while the option is off).</summary>
+    public GameObject? _reducedMotionOff;
+
+    /// <summary>How much faster popups open and close with reduced motion.</summary>
+    public const float ReducedMotionPopUpSpeed = 2.5f;
+
+    /// <summary>Whether the player asked for reduced motion.</summary>
+    public static bool ReducedMotion => _instance is { _reducedMotion: true };
     /// <summary>The notation switch's two labels: letters, then scientific; the current one is shown.</summary>
     public GameObject[] _notationText = Array.Empty<GameObject>();
 
@@ -276,6 +286,20 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
             _notationText[i].SetActive(i == (int)notation);
         }
         GameManager._instance?.ShowAllAmounts();
+    }
+
+    /// <summary>The reduced-motion switch.</summary>
+    public void ClickReducedMotionBtn()
+    {
+        SoundManager.PlaySound(static s => s._btnSound);
+        SetReducedMotion(!_reducedMotion);
+    }
+
+    /// <summary>Reduced motion on or off from now on (a save restores it through here).</summary>
+    public void SetReducedMotion(bool on)
+    {
+        _reducedMotion = on;
+        _reducedMotionOff?.SetActive(!on);
     }
 
     /// <summary>Asks for the review popup: it opens in 2 s, or once no other popup is open.</summary>

@@ -18,11 +18,25 @@ public sealed class PopUpAniEvent : Component, IInteractableGroup
     public void PopUpOpen()
     {
         _closing = false;
+        FollowMotion();
         PopUpManager._instance?.PopUpOpened(gameObject);
     }
 
     /// <summary>A closing clip ("Close", or "Next" for a popup that gives way to another) began.</summary>
-    public void PopUpClosing() => _closing = true;
+    public void PopUpClosing()
+    {
+        _closing = true;
+        FollowMotion();
+    }
+
+    /// <summary>With reduced motion the popup's clips play faster: it is there (or gone) sooner.</summary>
+    private void FollowMotion()
+    {
+        if (gameObject.GetComponent<Animator>() is { } animator)
+        {
+            animator.Speed = OptionManager.ReducedMotion ? OptionManager.ReducedMotionPopUpSpeed : 1f;
+        }
+    }
 
     public void PopUpClose()
     {

@@ -35,7 +35,9 @@ public sealed class InterfaceFitTests
         using var _ = game;
 
         var problems = new List<string>();
-        var roots = new[] { game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root };
+        // The banner's widest words: the prefix and the highest milestone.
+        game.AchievementBanner.Text.SetNumber(25);
+        var roots = new[] { game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root, game.AchievementBanner.Root };
         foreach (var root in roots)
         {
             foreach (var text in Texts(root))

@@ -118,10 +118,14 @@ public sealed class PopUpOrderTests
             popUp.AddComponent<Button>().Clicked = () => taps.Add(popUp);
         }
         var input = game.Scene.Scene.Input;
-        var centre = game.Platform.Screen.Size / 2;
-        // Both popups are centred; a little above the middle no picture or button of theirs lies.
-        input.PointerDown(centre);
-        input.PointerUp(centre);
+        // Both popups are centred: just inside the left edge of the narrower, at the middle's height, lies no
+        // picture or button of theirs (the middle itself may hold a control, such as the options' name box).
+        var screen = game.Platform.Screen.Size;
+        Assert.True(UiLayout.TryGetScreenRect(over, screen, out var overRect));
+        Assert.True(UiLayout.TryGetScreenRect(under, screen, out var underRect));
+        var probe = new System.Numerics.Vector2(MathF.Max(overRect.X, underRect.X) + 12, screen.Y / 2);
+        input.PointerDown(probe);
+        input.PointerUp(probe);
         Assert.Equal(new[] { over }, taps);
         foreach (var popUp in new[] { over, under })
         {

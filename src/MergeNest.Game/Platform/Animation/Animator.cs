@@ -8,6 +8,9 @@ public sealed class Animator : Component
 {
     public AnimatorController? Controller;
 
+    /// <summary>How much faster than the clip's own time this animator plays (1: as made).</summary>
+    public float Speed = 1f;
+
     private string? _pendingTrigger;
     private float _time;
     private bool _holding;
@@ -71,7 +74,7 @@ public sealed class Animator : Component
             return;
         }
         float before = _time;
-        _time += delta;
+        _time += delta * Speed;
         if (_time < clip.Duration)
         {
             FireEvents(clip, before, _time);

@@ -82,6 +82,32 @@ public sealed class PointerInput
 
     public void PointerUp(Vector2 pixel) => Release(pixel, completed: true);
 
+    /// <summary>
+    /// Whether a tap at the middle of <paramref name="button"/> would press it now: it shows, takes presses, and
+    /// nothing in front of it (a popup's backdrop, the loading cover) catches the touch first; no press is held.
+    /// </summary>
+    /// <param name="button">The button a key stands for.</param>
+    /// <param name="at">The middle of the button, in screen pixels, where a tap would land.</param>
+    public bool Reaches(Button button, out Vector2 at)
+    {
+        at = default;
+        var screen = _scene.Platform.Screen.Size;
+        if (IsPressing || !button.gameObject.ActiveInHierarchy || !TakesPresses(button)
+            || !UiLayout.TryGetScreenRect(button.gameObject, screen, out var rect))
+        {
+            return false;
+        }
+        at = rect.Center;
+        for (var hit = TopInterfaceElement(at, screen); hit is not null; hit = hit.Parent)
+        {
+            if (hit == button.gameObject)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The mouse wheel over a scroll list: <paramref name="notches"/> up (positive) shows rows nearer the top.</summary>
     public void Wheel(Vector2 pixel, float notches)
     {

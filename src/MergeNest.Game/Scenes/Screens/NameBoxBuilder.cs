@@ -11,13 +11,16 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public static class NameBoxBuilder
 {
-    private const float BoxWidth = 450, SaveWidth = 240, Gap = 10, Y = 60;
+    private const float BoxWidth = 450, SaveWidth = 240, Gap = 10;
+
+    /// <summary>The box's middle on the main panel, between the reduced-motion switch and the language button.</summary>
+    public const float CentreY = 8;
     private static readonly Rgba Muted = new(120, 90, 150);
     private static readonly Rgba BoxTint = new(255, 255, 255, 240);
 
     public static NameBox Build(UiKit kit, GameObject panel, OptionManager options)
     {
-        var root = kit.Element("PublicName", panel, UiKit.Center, new Vector2(0, Y), new Vector2(BoxWidth + Gap + SaveWidth, 170));
+        var root = kit.Element("PublicName", panel, UiKit.Center, new Vector2(0, CentreY), new Vector2(BoxWidth + Gap + SaveWidth, 170));
         kit.Label(root, "Title", TextKeys.NameTitle, 34, Muted, new Vector2(0, 58));
 
         float boxX = -(SaveWidth + Gap) / 2;

@@ -12,6 +12,9 @@ namespace MergeNest.Game.Scenes;
 public static class OptionsBuilder
 {
     private static readonly Vector2 PopUpSize = new(860, 1320);
+
+    /// <summary>How wide the key list on the information panel may be drawn.</summary>
+    public const float KeyListWidth = 780;
     private static readonly Vector2 RowSize = new(700, 110);
     private static readonly Vector2 LanguageSize = new(360, 110);
     private static readonly Rgba OnGreen = Rgba.FromHex(0x7DD87A);
@@ -44,15 +47,24 @@ public static class OptionsBuilder
         return new OptionsScreen(popUp, review, options._optionPannel, back, close,
             switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
             switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose,
-            switches.Export, switches.Import, importBox, reviewCopy, name);
+            switches.Export, switches.Import, importBox, reviewCopy, name, switches.Motion);
     }
 
-    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import);
+    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import, GameObject Motion);
 
-    /// <summary>The main panel's rows: three switches, a gap at the popup's middle, then four rows of buttons, the last two halved.</summary>
-    private static readonly float[] MainRows = { 450, 325, 200, -65, -190, -315, -440 };
+    /// <summary>
+    /// The main panel's rows: four switches (music, effects, notation, reduced motion), the public name's
+    /// box in the gap at the popup's middle (<see cref="NameBoxBuilder.CentreY"/>), then four rows of
+    /// buttons, the last two halved. They are a little lower than the other panels' rows to make the room.
+    /// </summary>
+    private static readonly float[] MainRows = { 470, 362, 254, 146, -110, -218, -326, -434 };
+
+    private static readonly Vector2 MainRowSize = new(700, 96);
 
     private static float RowY(int row) => MainRows[row];
+
+    /// <summary>Room for a switch's name between the row's left edge and its pill.</summary>
+    private const float SwitchNameWidth = 420;
 
     private static GameObject BuildMainPanel(UiKit kit, GameObject popUp, OptionManager options, out MainButtons buttons)
     {
@@ -63,29 +75,36 @@ public static class OptionsBuilder
         var (effects, effectsOff) = BuildSwitch(kit, panel, "EffectsSwitch", TextKeys.Effects, RowY(1), options.ClickSoundEffectBtn);
         options._soundDisableImage = new[] { musicOff, effectsOff };
 
-        var (notation, _) = kit.ActionButton(panel, "NotationSwitch", ButtonStyle.Option, null, options.ClickNumberNotationBtn, UiKit.Center, new Vector2(0, RowY(2)), RowSize);
+        var (notation, _) = kit.ActionButton(panel, "NotationSwitch", ButtonStyle.Option, null, options.ClickNumberNotationBtn, UiKit.Center, new Vector2(0, RowY(2)), MainRowSize);
         var name = kit.Label(notation, "Name", TextKeys.Numbers, ButtonStyle.Option.FontSize, Rgba.White, new Vector2(-110, 0));
         name.Outline = ButtonStyle.Option.Outline;
         var letters = Pill(kit, notation, "Letters", TextKeys.NumbersLetters, OnGreen, active: true);
         var scientific = Pill(kit, notation, "Scientific", TextKeys.NumbersScientific, OnGreen, active: false);
         options._notationText = new[] { letters, scientific };
 
-        var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(3)), RowSize).Root;
-        var information = kit.Button(panel, "InfoButton", ButtonStyle.Option, TextKeys.Information, "Info", UiKit.Center, new Vector2(0, RowY(4)), RowSize).Root;
-        var half = new Vector2(RowSize.X / 2 - 10, RowSize.Y);
+        // The reduced-motion switch reads "On" while the option is on, as the sound switches do.
+        var (motion, motionOff) = BuildSwitch(kit, panel, "MotionSwitch", TextKeys.ReducedMotion, RowY(3), options.ClickReducedMotionBtn);
+        motionOff.SetActive(true);
+        // Some languages need more words for it than the other switches: drawn smaller, clear of the pill.
+        motion.FindChild("Name")!.GetRequiredComponent<UiText>().MaxWidth = SwitchNameWidth;
+        options._reducedMotionOff = motionOff;
+
+        var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(4)), MainRowSize).Root;
+        var information = kit.Button(panel, "InfoButton", ButtonStyle.Option, TextKeys.Information, "Info", UiKit.Center, new Vector2(0, RowY(5)), MainRowSize).Root;
+        var half = new Vector2(MainRowSize.X / 2 - 10, MainRowSize.Y);
         var halfStyle = ButtonStyle.Option with { FontSize = 38 };
-        var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(5)), half);
-        var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(5)), half);
-        var (export, _) = kit.ActionButton(panel, "ExportButton", halfStyle, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(-RowSize.X / 4 - 5, RowY(6)), half);
-        var (import, _) = kit.ActionButton(panel, "ImportButton", halfStyle, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(RowSize.X / 4 + 5, RowY(6)), half);
-        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import);
+        var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(6)), half);
+        var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(6)), half);
+        var (export, _) = kit.ActionButton(panel, "ExportButton", halfStyle, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(7)), half);
+        var (import, _) = kit.ActionButton(panel, "ImportButton", halfStyle, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(7)), half);
+        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import, motion);
         return panel;
     }
 
     /// <summary>A switch row: its name on the left, "On" on the right, and the off mark ("Off") covering that while it is off.</summary>
     private static (GameObject Switch, GameObject OffMark) BuildSwitch(UiKit kit, GameObject panel, string name, string textKey, float y, Action clicked)
     {
-        var (root, _) = kit.ActionButton(panel, name, ButtonStyle.Option, null, clicked, UiKit.Center, new Vector2(0, y), RowSize);
+        var (root, _) = kit.ActionButton(panel, name, ButtonStyle.Option, null, clicked, UiKit.Center, new Vector2(0, y), MainRowSize);
         var label = kit.Label(root, "Name", textKey, ButtonStyle.Option.FontSize, Rgba.White, new Vector2(-110, 0));
         label.Outline = ButtonStyle.Option.Outline;
         Pill(kit, root, "On", TextKeys.On, OnGreen, active: true);
@@ -137,6 +156,8 @@ public static class OptionsBuilder
         // A whole "G:" and GUID id fits the panel's width at this size.
         options._idText = kit.Label(panel, "PlayerId", TextKeys.NoPlayerId, 30, Palette.Ink, new Vector2(0, 350));
         kit.Label(panel, "Thanks", TextKeys.InfoThanks, 44, Palette.Ink, new Vector2(0, 250));
+        // Between the thanks and the transfer panel; a long language's line is drawn smaller.
+        kit.Label(panel, "Keys", TextKeys.KeyList, 30, new Rgba(90, 70, 120), new Vector2(0, 165)).MaxWidth = KeyListWidth;
         return panel;
     }
 

@@ -27,7 +27,8 @@ public sealed record OptionsScreen(
     GameObject ImportButton,
     ImportBox Import,
     GameObject ReviewCopyButton,
-    NameBox Name);
+    NameBox Name,
+    GameObject MotionSwitch);
 
 /// <summary>The box that asks before an import (Replace, Cancel) or says why one was refused (OK).</summary>
 public sealed record ImportBox(GameObject Root, GameObject ReplaceButton, GameObject CancelButton, GameObject OkButton);
