@@ -47,10 +47,13 @@ public sealed class LaunchOptions
                                         --seconds 0 only loads, presses Start and writes --state-out
                     --headless --bench [--seconds N]   simulation speed and allocation
                     --art-sheet FILE    draw every picture into one PNG
+                    --version           print the version and the commit it was built from
                     --help
         """;
 
     public bool Help { get; private set; }
+    /// <summary>--version: print the build's version and quit.</summary>
+    public bool Version { get; private set; }
     public bool Headless { get; private set; }
     public bool Bench { get; private set; }
     public double Seconds { get; private set; } = 600;
@@ -119,6 +122,7 @@ public sealed class LaunchOptions
             switch (arg)
             {
                 case "--help" or "-h": options.Help = true; break;
+                case "--version": options.Version = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--autostart": options.AutoStart = true; break;

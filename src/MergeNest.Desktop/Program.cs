@@ -17,6 +17,10 @@ public static class Program
             Console.OutputEncoding = System.Text.Encoding.UTF8;
             return Art.LanguageFonts.PrintFaceText(code, Console.Out, Console.Error);
         }
+        if (args is [Art.IconFiles.Switch, var iconFolder])
+        {
+            return Art.IconFiles.Run(iconFolder, Console.Out, Console.Error); // hidden: the build's icon files
+        }
         LaunchOptions options;
         try
         {
@@ -30,6 +34,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildVersion.Line);
             return 0;
         }
         // One game per data folder: the lock is taken before anything is written and held to the end.

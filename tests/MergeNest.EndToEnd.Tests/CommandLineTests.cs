@@ -151,6 +151,36 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_version_names_the_release_and_the_commit_it_was_built_from_and_exits_0()
+    {
+        using var program = GameProgram.StartHeadless("--version");
+        Assert.True(program.WaitForExit(GameProgram.Patience), "the program did not end\n" + program.Output);
+
+        Assert.Equal(0, program.ExitCode);
+        Assert.Empty(program.ErrorLines);
+        var line = System.Text.RegularExpressions.Regex.Match(Assert.Single(program.StandardOutput), @"^MergeNest (\d+\.\d+\.\d+)\+(\S+)$");
+        Assert.True(line.Success, program.Output);
+        Assert.Equal(CurrentCommit() ?? "unknown", line.Groups[2].Value);
+    }
+
+    /// <summary>The checkout's commit as the build reads it, or null without git.</summary>
+    private static string? CurrentCommit()
+    {
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo("git", "rev-parse --short HEAD") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = GameProgram.RepositoryRoot };
+            using var git = System.Diagnostics.Process.Start(info)!;
+            string commit = git.StandardOutput.ReadToEnd().Trim();
+            git.WaitForExit();
+            return git.ExitCode == 0 && commit.Length > 0 ? commit : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null; // no git on this machine
+        }
+    }
+
+    [Fact]
     public void A_run_of_several_simulated_hours_reports_each_hour_before_its_summary()
     {
         using var program = GameProgram.StartHeadless("--headless", "--seconds", "9000");

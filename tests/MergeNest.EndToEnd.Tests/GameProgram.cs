@@ -60,14 +60,18 @@ public sealed class GameProgram : IDisposable
     public static GameProgram StartOnDisplayNamed(string display, params string[] arguments) =>
         StartWith(BuiltProgram, display, Directory.GetCurrentDirectory(), arguments);
 
-    /// <summary>The program at <paramref name="program"/> (a MergeNest.Desktop.dll), started in <paramref name="workingDirectory"/>.</summary>
+    /// <summary>The program at <paramref name="program"/> (a MergeNest.Desktop.dll, or a published program file), started in <paramref name="workingDirectory"/>.</summary>
     public static GameProgram StartFrom(string program, VirtualDisplay? display, string workingDirectory, params string[] arguments) =>
         StartWith(program, display?.Name, workingDirectory, arguments);
 
     private static GameProgram StartWith(string program, string? display, string workingDirectory, string[] arguments)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory };
-        info.ArgumentList.Add(program);
+        bool assembly = program.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(assembly ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory };
+        if (assembly)
+        {
+            info.ArgumentList.Add(program);
+        }
         foreach (var argument in arguments)
         {
             info.ArgumentList.Add(argument);
@@ -219,18 +223,24 @@ public sealed class GameProgram : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
+    /// <summary>The checkout these tests were built in (the folder of MergeNest.slnx).</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "MergeNest.slnx")))
+            {
+                root = root.Parent;
+            }
+            return root?.FullName ?? throw new InvalidOperationException("cannot find the repository root (MergeNest.slnx) above " + AppContext.BaseDirectory);
+        }
+    }
+
     /// <summary>The desktop program built next to these tests (the newest of the Release and Debug builds).</summary>
     private static string FindProgram()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "MergeNest.slnx")))
-        {
-            root = root.Parent;
-        }
-        if (root is null)
-        {
-            throw new InvalidOperationException("cannot find the repository root (MergeNest.slnx) above " + AppContext.BaseDirectory);
-        }
+        var root = new DirectoryInfo(RepositoryRoot);
         var builds = new[] { "Release", "Debug" }
             .Select(c => Path.Combine(root.FullName, "src", "MergeNest.Desktop", "bin", c, "net10.0", "MergeNest.Desktop.dll"))
             .Where(File.Exists)

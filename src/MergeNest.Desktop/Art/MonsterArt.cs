@@ -68,10 +68,13 @@ internal static class MonsterArt
 
     public static void Paint(Canvas canvas, int tier, GlyphSet? digits)
     {
-        var design = Designs[Math.Clamp(tier, 1, MonsterTiers.Count) - 1];
-        new Painter(canvas, tier, design).Draw();
+        PaintFigure(canvas, tier);
         Badge(canvas, tier, digits);
     }
+
+    /// <summary>The monster alone, without its tier badge, <paramref name="size"/> times its own size about its ground point (the app icon).</summary>
+    public static void PaintFigure(Canvas canvas, int tier, float size = 1f) =>
+        new Painter(canvas, tier, Designs[Math.Clamp(tier, 1, MonsterTiers.Count) - 1], size).Draw();
 
     /// <summary>The round tier badge in the lower right, bold digits with an outline so they read at 64 px.</summary>
     private static void Badge(Canvas c, int tier, GlyphSet? digits)
@@ -130,13 +133,13 @@ internal static class MonsterArt
         private readonly BodyInfo _body;
         private readonly Box _bb;
 
-        public Painter(Canvas canvas, int tier, Design design)
+        public Painter(Canvas canvas, int tier, Design design, float size)
         {
             _c = canvas;
             _tier = tier;
             _d = design;
             // Low tiers are a little smaller so growth reads even before wings and crowns appear.
-            _scale = 0.80f + 0.20f * MathF.Min(1f, (tier - 1) / 14f);
+            _scale = size * (0.80f + 0.20f * MathF.Min(1f, (tier - 1) / 14f));
             if (design.Wings != Wings.None)
             {
                 _scale *= 0.92f;

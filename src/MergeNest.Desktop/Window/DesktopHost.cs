@@ -79,11 +79,13 @@ public sealed class DesktopHost : IDisposable
         var art = Task.Run(() => ArtLibrary.Start(gameWidth, gameHeight));
         var font = GameFont.Prepare(options.Language ?? GameLanguages.Of(GameLanguages.English));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var icon = WindowIcon.Paint();
         Raylib.InitWindow(windowWidth, windowHeight, "MergeNest");
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("cannot open a window: no display or graphics driver");
         }
+        WindowIcon.Set(icon);
         StartupTimes.Mark("window");
         FitToMonitor(windowWidth, windowHeight);
         _memory?.Restore(_log.Write);
