@@ -49,14 +49,16 @@ public sealed class DesktopHost : IDisposable
     private int _shotsTaken;
     private readonly TestStateFile? _testState;
 
-    public DesktopHost(LaunchOptions options)
+    /// <param name="options">The command line.</param>
+    /// <param name="headStart">The keys of the data folder's files, derived since the top of Main.</param>
+    public DesktopHost(LaunchOptions options, KeyHeadStart? headStart = null)
     {
         StartupTuning.Apply();
         _options = options;
         _testState = options.TestState is { } testState ? new TestStateFile(testState) : null;
         try
         {
-            _files = SaveStorage.For(options, _log);
+            _files = SaveStorage.For(options, _log, headStart);
         }
         catch (InvalidOperationException error)
         {
@@ -95,7 +97,7 @@ public sealed class DesktopHost : IDisposable
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var inbox = new MainThreadInbox();
-        _backend = DesktopBackend.For(options, inbox, _log);
+        _backend = DesktopBackend.For(options, inbox, _log, headStart);
         StartupTimes.Mark("backend");
         _platform = new GamePlatform
         {
