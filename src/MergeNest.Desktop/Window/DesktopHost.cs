@@ -104,7 +104,8 @@ public sealed class DesktopHost : IDisposable
             MainThread = inbox,
             Backend = _backend.Client,
             GameServices = _backend.GameServices,
-            Rankings = options.DemoRankings is null ? _backend.Rankings : DemoRankings.Boards(inbox),
+            // The frame bench measures the leaderboard full, as a player online sees it, not its offline message.
+            Rankings = options.DemoRankings is null && !options.Bench ? _backend.Rankings : DemoRankings.Boards(inbox),
             Transfer = options.DemoRankings is null ? _backend.Transfer : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             // A transfer code is of use only where other devices reach the same server (the sample boards play one).
             SharedBackend = _backend.Shared || options.DemoRankings is not null,
