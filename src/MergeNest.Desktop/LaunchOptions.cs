@@ -45,7 +45,7 @@ public sealed class LaunchOptions
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;
                                         --seconds 0 only loads, presses Start and writes --state-out
-                    --headless --bench [--seconds N]   simulation speed and allocation
+                    --headless --bench [--seconds N]   simulation speed and allocation (an hour unless given)
                     --art-sheet FILE    draw every picture into one PNG
                     --version           print the version and the commit it was built from
                     --help
@@ -57,6 +57,9 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
     public bool Bench { get; private set; }
     public double Seconds { get; private set; } = 600;
+
+    /// <summary>Whether --seconds was given (the simulation bench's own default is longer).</summary>
+    public bool SecondsGiven { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool GreedyBot { get; private set; }
     /// <summary>Whether the bot uses the bat, adverts, shop and quests (--bot greedy) or only the board (--bot plain).</summary>
@@ -126,7 +129,7 @@ public sealed class LaunchOptions
                 case "--headless": options.Headless = true; break;
                 case "--bench": options.Bench = true; break;
                 case "--autostart": options.AutoStart = true; break;
-                case "--seconds": options.Seconds = SimulatedSeconds(arg, Value()); break;
+                case "--seconds": options.Seconds = SimulatedSeconds(arg, Value()); options.SecondsGiven = true; break;
                 case "--seed": options.Seed = WholeNumber(arg, Value()); break;
                 case "--frames": options.Frames = (int)BoundedNumber(arg, Value(), int.MaxValue); break;
                 case "--demo-board":

@@ -41,6 +41,10 @@ public static class Program
             Console.WriteLine(BuildVersion.Line);
             return 0;
         }
+
+        // The save's keys take a tenth of a second or more to derive: on workers from here, while the
+        // window opens, instead of on the main thread when the scene loads the save.
+        var keys = Storage.SaveStorage.HeadStart(options);
         // One game per data folder: the lock is taken before anything is written and held to the end.
         if (ClaimDataFolder(options, out var folderLock) is { } problem)
         {
@@ -49,7 +53,7 @@ public static class Program
         }
         using (folderLock)
         {
-            return Run(options);
+            return Run(options, keys);
         }
     }
 
@@ -64,7 +68,7 @@ public static class Program
         return options.Export is not null ? Storage.DataFolder.ClaimForReading(options.DataDir, out held) : null;
     }
 
-    private static int Run(LaunchOptions options)
+    private static int Run(LaunchOptions options, Storage.KeyHeadStart? keys)
     {
         if (options.Export is not null || options.Import is not null)
         {
@@ -81,7 +85,7 @@ public static class Program
         Window.DesktopHost host;
         try
         {
-            host = new Window.DesktopHost(options);
+            host = new Window.DesktopHost(options, keys);
         }
         catch (Window.WindowUnavailableException error)
         {

@@ -41,7 +41,7 @@ public sealed class DesktopBackend : IDisposable
     public ISeenTimeStore SeenTimes { get; }
 
     /// <summary>The backend of a run with <paramref name="options"/>; replies go to <paramref name="mainThread"/>.</summary>
-    public static DesktopBackend For(LaunchOptions options, IMainThread mainThread, IGameLog log)
+    public static DesktopBackend For(LaunchOptions options, IMainThread mainThread, IGameLog log, KeyHeadStart? headStart = null)
     {
         if (options.Backend is null && (options.Bench || options.DemoBoard is not null) && options.DataDir is null)
         {
@@ -52,7 +52,7 @@ public sealed class DesktopBackend : IDisposable
         IBackendTransport transport = options.Backend is { } server
             ? new HttpBackendTransport(server)
             : new EmbeddedBackendTransport(folder);
-        var accounts = new DeviceAccountStore(new EncryptedFileStore(folder, log), log);
+        var accounts = new DeviceAccountStore(new EncryptedFileStore(folder, log, headStart: headStart), log);
         var client = new BackendClient(transport, accounts, mainThread, log);
         return new DesktopBackend(client, client, new BackendGameServices(client, mainThread), client, client, accounts, shared: options.Backend is not null);
     }

@@ -15,9 +15,15 @@ public static class SimulationBench
 {
     private const double WarmUpSeconds = 3600;
 
+    /// <summary>
+    /// Measured without --seconds: an hour. A shorter run reads slower than steady play (ten minutes
+    /// about half the hour's speed), so a default that misleads no one.
+    /// </summary>
+    public const double DefaultSeconds = 3600;
+
     public static int Run(LaunchOptions options, TextWriter output)
     {
-        double measured = options.Seconds;
+        double measured = options.SecondsGiven ? options.Seconds : DefaultSeconds;
         using var session = new HeadlessSession(new GamePlatform
         {
             Random = new SeededRandom(options.Seed),

@@ -22,11 +22,12 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
     /// <param name="folder">The data folder; created on the first save.</param>
     /// <param name="log">Where the store reports a damaged file or a failed write and what it did about it.</param>
     /// <param name="iterations">PBKDF2 rounds for new files (tests use few; files record their own).</param>
-    public EncryptedFileStore(string folder, IGameLog log, int iterations = SaveFileFormat.DefaultIterations)
+    /// <param name="headStart">Keys of this folder's files already being derived since the run began.</param>
+    public EncryptedFileStore(string folder, IGameLog log, int iterations = SaveFileFormat.DefaultIterations, KeyHeadStart? headStart = null)
     {
         Folder = Path.GetFullPath(folder);
         _log = log;
-        _keys = new SaveKeys(iterations);
+        _keys = new SaveKeys(iterations, headStart?.Folder == Folder ? headStart : null);
     }
 
     public string Folder { get; }

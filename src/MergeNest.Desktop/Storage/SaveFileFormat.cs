@@ -80,6 +80,20 @@ internal static class SaveFileFormat
         return null;
     }
 
+    /// <summary>The salt and rounds of a file from its first bytes; false when they are not a file of this format.</summary>
+    public static bool TryReadKeyHeader(ReadOnlySpan<byte> file, out byte[] salt, out int iterations)
+    {
+        if (HeaderProblem(file) is not null)
+        {
+            salt = [];
+            iterations = 0;
+            return false;
+        }
+        salt = file.Slice(9, SaltSize).ToArray();
+        iterations = BinaryPrimitives.ReadInt32LittleEndian(file[5..]);
+        return true;
+    }
+
     private static string? HeaderProblem(ReadOnlySpan<byte> file)
     {
         if (file.Length == 0)

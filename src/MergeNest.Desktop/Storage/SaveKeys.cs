@@ -6,20 +6,22 @@ namespace MergeNest.Desktop.Storage;
 /// File keys derived from passwords with PBKDF2-SHA256, each once per run: a key read back is kept per
 /// password, salt and rounds; the key a run writes with gets one fresh random salt per password, and
 /// is derived in the background from the first time the password is used so that the first save does
-/// not stall a frame.
+/// not stall a frame. Keys the run's head start derived before the store existed are taken from it.
 /// </summary>
 internal sealed class SaveKeys
 {
     private readonly int _iterations;
     private readonly Dictionary<(string Password, string Salt, int Iterations), byte[]> _readKeys = new();
     private readonly Dictionary<string, Task<WriteKey>> _writeKeys = new();
+    private readonly KeyHeadStart? _headStart;
     private int _derivations;
 
-    public SaveKeys(int iterations)
+    public SaveKeys(int iterations, KeyHeadStart? headStart = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(iterations, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(iterations, SaveFileFormat.MaxIterations);
         _iterations = iterations;
+        _headStart = headStart;
     }
 
     /// <summary>How many keys this run has derived (the costly step).</summary>
@@ -30,7 +32,7 @@ internal sealed class SaveKeys
     {
         if (!_writeKeys.ContainsKey(password))
         {
-            _writeKeys.Add(password, Task.Run(() => NewWriteKey(password)));
+            _writeKeys.Add(password, _headStart?.WriteKeyFor(password, _iterations) ?? Task.Run(() => NewWriteKey(password)));
         }
     }
 
@@ -48,21 +50,31 @@ internal sealed class SaveKeys
         var id = (password, Convert.ToHexString(salt), iterations);
         if (!_readKeys.TryGetValue(id, out var key))
         {
-            key = Derive(password, salt, iterations);
+            key = _headStart?.ReadKeyFor(password, salt, iterations) ?? DeriveCounted(password, salt, iterations);
             _readKeys.Add(id, key);
         }
         return key;
     }
 
-    private WriteKey NewWriteKey(string password)
+    /// <summary>A write key of <paramref name="password"/> under a fresh random salt.</summary>
+    public static WriteKey NewWriteKey(string password, int iterations)
     {
         byte[] salt = RandomNumberGenerator.GetBytes(SaveFileFormat.SaltSize);
-        return new WriteKey(salt, _iterations, Derive(password, salt, _iterations));
+        return new WriteKey(salt, iterations, Derive(password, salt, iterations));
     }
 
-    private byte[] Derive(string password, ReadOnlySpan<byte> salt, int iterations)
+    public static byte[] Derive(string password, ReadOnlySpan<byte> salt, int iterations) =>
+        Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, SaveFileFormat.KeySize);
+
+    private WriteKey NewWriteKey(string password)
     {
         Interlocked.Increment(ref _derivations);
-        return Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA256, SaveFileFormat.KeySize);
+        return NewWriteKey(password, _iterations);
+    }
+
+    private byte[] DeriveCounted(string password, ReadOnlySpan<byte> salt, int iterations)
+    {
+        Interlocked.Increment(ref _derivations);
+        return Derive(password, salt, iterations);
     }
 }

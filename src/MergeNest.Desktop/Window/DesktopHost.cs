@@ -50,14 +50,16 @@ public sealed class DesktopHost : IDisposable
     private readonly TestStateFile? _testState;
     private readonly WindowMemory? _memory;
 
-    public DesktopHost(LaunchOptions options)
+    /// <param name="options">The command line.</param>
+    /// <param name="headStart">The keys of the data folder's files, derived since the top of Main.</param>
+    public DesktopHost(LaunchOptions options, KeyHeadStart? headStart = null)
     {
         StartupTuning.Apply();
         _options = options;
         _testState = options.TestState is { } testState ? new TestStateFile(testState) : null;
         try
         {
-            _files = SaveStorage.For(options, _log);
+            _files = SaveStorage.For(options, _log, headStart);
         }
         catch (InvalidOperationException error)
         {
@@ -102,14 +104,15 @@ public sealed class DesktopHost : IDisposable
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var inbox = new MainThreadInbox();
-        _backend = DesktopBackend.For(options, inbox, _log);
+        _backend = DesktopBackend.For(options, inbox, _log, headStart);
         StartupTimes.Mark("backend");
         _platform = new GamePlatform
         {
             MainThread = inbox,
             Backend = _backend.Client,
             GameServices = _backend.GameServices,
-            Rankings = options.DemoRankings is null ? _backend.Rankings : DemoRankings.Boards(inbox),
+            // The frame bench measures the leaderboard full, as a player online sees it, not its offline message.
+            Rankings = options.DemoRankings is null && !options.Bench ? _backend.Rankings : DemoRankings.Boards(inbox),
             Transfer = options.DemoRankings is null ? _backend.Transfer : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             // A transfer code is of use only where other devices reach the same server (the sample boards play one).
             SharedBackend = _backend.Shared || options.DemoRankings is not null,

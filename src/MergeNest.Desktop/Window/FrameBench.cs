@@ -1,21 +1,46 @@
 using System.Diagnostics;
 using System.Globalization;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Simulation;
+using MergeNest.Game.Scenes;
+using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
+using MergeNest.Game.Simulation;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
 
 /// <summary>
 /// Frame times and allocations of the real window on the busiest board, against a bare raylib
-/// window that only clears the screen, measured in the same run with the frame cap off.
+/// window that only clears the screen, measured in the same run with the frame cap off; then the
+/// same board under each popup, and the frame of a language switch.
 /// </summary>
 public static class FrameBench
 {
     private const int WarmUpFrames = 600;
     private const int WarmUpSimulatedFrames = 60 * 3600;
     private const int MeasuredFrames = 3000;
+
+    /// <summary>Frames measured with each popup open over the busy board.</summary>
+    private const int PopUpFrames = 600;
+
+    /// <summary>Frames for a popup's opening (and a reply it waits for) before it is measured.</summary>
+    private const int PopUpOpeningFrames = 120;
+
+    /// <summary>Every language in turn, this many times: the first round loads each script's font.</summary>
+    private const int LanguageRounds = 3;
+
+    /// <summary>Frames left unmeasured between two language switches.</summary>
+    private const int FramesBetweenSwitches = 5;
+
+    /// <summary>The popups a player opens over the board, each measured open.</summary>
+    private static readonly (string Name, Action<GameScene> Open)[] PopUps =
+    [
+        ("shop", game => game.Hud.ShopButton.Clicked?.Invoke()),
+        ("quests", game => game.Hud.QuestButton.Clicked?.Invoke()),
+        ("options", game => game.Hud.OptionButton.Clicked?.Invoke()),
+        ("leaderboard", _ => RankingManager._instance!.OpenLeaderboard()),
+        ("achievements", _ => RankingManager._instance!.OpenAchievements()),
+    ];
 
     public static int Run(DesktopHost host, TextWriter output)
     {
@@ -30,31 +55,145 @@ public static class FrameBench
             board.Tend();
             host.Game.Step(FrameRate.Frame);
         }
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            board.Tend();
-            host.Frame(FrameRate.Frame);
-        }
-        var game = new double[MeasuredFrames];
+        Frames(host, board, WarmUpFrames);
         long draws = 0, batches = 0, quads = 0;
         double covered = 0;
         int copiesBefore = board.PooledCopies();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        var game = Measure(MeasuredFrames, () =>
         {
-            long start = Stopwatch.GetTimestamp();
             board.Tend();
             host.Frame(FrameRate.Frame);
-            game[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var stats = host.DrawStats;
             draws += stats.Draws;
             batches += stats.Batches;
             quads += stats.Quads;
             covered += stats.CoveredPixels;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        });
         int copies = board.PooledCopies() - copiesBefore;
+        var rows = new List<(string Name, FrameSample Sample)> { ("board", game) };
+        foreach (var (name, open) in PopUps)
+        {
+            open(host.Game);
+            Frames(host, board, PopUpOpeningFrames);
+            if (host.Game.PopUps.OpenPopUps.Count == 0)
+            {
+                output.WriteLine($"frame bench: the {name} did not open; its row is the board's");
+            }
+            rows.Add((name, Measure(PopUpFrames, () =>
+            {
+                board.Tend();
+                host.Frame(FrameRate.Frame);
+            })));
+            CloseAll(host.Game);
+            Frames(host, board, PopUpOpeningFrames);
+        }
+        var (motion, motionQuads) = ReducedMotion(host, board);
+        rows.Add(("reduced motion", motion));
+        rows.Add(("language switch", LanguageSwitches(host, board)));
 
+        var bare = BareWindow();
+
+        var (bareP50, bareP99, bareMax) = Percentiles(bare.Ms);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: game p50={game.P50:F3}ms p99={game.P99:F3}ms max={game.Max:F3}ms allocated={game.Bytes} bytes ({(double)game.Bytes / MeasuredFrames:F1} per frame, pool copies made {copies}) over {MeasuredFrames} frames"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: bare p50={bareP50:F3}ms p99={bareP99:F3}ms max={bareMax:F3}ms; game/bare p50 = {game.P50 / bareP50:F2}x; pieces={host.Game.Game._curMonsterCount}"));
+        double screen = (double)host.ScreenSize.X * host.ScreenSize.Y;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: per frame draws={(double)draws / MeasuredFrames:F1} batches={(double)batches / MeasuredFrames:F1} quads={(double)quads / MeasuredFrames:F1} covered={covered / MeasuredFrames / screen:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: reduced motion saves {game.P50 - motion.P50:F3}ms p50 and {(double)quads / MeasuredFrames - motionQuads:F1} quads per frame"));
+        output.WriteLine("frame bench: case            p50 ms   p99 ms   max ms   bytes allocated (per frame)  frames");
+        foreach (var (name, sample) in rows)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"frame bench: {name,-15} {sample.P50,7:F3}  {sample.P99,7:F3}  {sample.Max,7:F3}  {sample.Bytes,12} ({(double)sample.Bytes / sample.Ms.Length,8:F1})  {sample.Ms.Length,6}"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start-up: first frame {StartupTimes.FirstFrameSeconds ?? double.NaN:F3}s after launch ({StartupTimes.Describe()}); peak resident memory {PeakResidentMegabytes():F0} MB"));
+        return 0;
+    }
+
+    /// <summary>The same board with reduced motion on (stiller stars, coins and popups), and its quads per frame.</summary>
+    private static (FrameSample Sample, double Quads) ReducedMotion(DesktopHost host, BusyBoard board)
+    {
+        OptionManager._instance?.SetReducedMotion(true);
+        Frames(host, board, PopUpOpeningFrames);
+        long quads = 0;
+        var sample = Measure(MeasuredFrames, () =>
+        {
+            board.Tend();
+            host.Frame(FrameRate.Frame);
+            quads += host.DrawStats.Quads;
+        });
+        OptionManager._instance?.SetReducedMotion(false);
+        return (sample, (double)quads / MeasuredFrames);
+    }
+
+    /// <summary>
+    /// The frame of each language switch, made from the options' language panel as a player does,
+    /// every language in turn over the busy board.
+    /// </summary>
+    private static FrameSample LanguageSwitches(DesktopHost host, BusyBoard board)
+    {
+        var options = OptionManager._instance!;
+        int start = options.CurLanguageNum();
+        host.Game.Hud.OptionButton.Clicked?.Invoke();
+        Frames(host, board, PopUpOpeningFrames);
+        options.ClickSettingBtn(OptionManager.PanelLanguage);
+        Frames(host, board, FramesBetweenSwitches);
+        int step = 0;
+        var sample = Measure(LanguageRounds * GameLanguages.Count, () =>
+        {
+            step++;
+            options.ClickChangeLanguageBtn((start + step) % GameLanguages.Count);
+            board.Tend();
+            host.Frame(FrameRate.Frame);
+        }, between: () => Frames(host, board, FramesBetweenSwitches));
+        CloseAll(host.Game);
+        Frames(host, board, PopUpOpeningFrames);
+        return sample;
+    }
+
+    private static void Frames(DesktopHost host, BusyBoard board, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            board.Tend();
+            host.Frame(FrameRate.Frame);
+        }
+    }
+
+    /// <summary>Closes every open popup at once (the bench does not wait for closing animations).</summary>
+    private static void CloseAll(GameScene game)
+    {
+        foreach (var popUp in game.PopUps.OpenPopUps.ToArray())
+        {
+            popUp.SetActive(false);
+        }
+        game.PopUps.PopUpClosed();
+    }
+
+    /// <summary>Times <paramref name="count"/> runs of <paramref name="frame"/>, and the managed bytes they allocate; <paramref name="between"/> is not counted.</summary>
+    private static FrameSample Measure(int count, Action frame, Action? between = null)
+    {
+        var ms = new double[count];
+        long bytes = 0;
+        for (int i = 0; i < count; i++)
+        {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            between?.Invoke();
+        }
+        var (p50, p99, max) = Percentiles(ms);
+        return new FrameSample(ms, p50, p99, max, bytes);
+    }
+
+    private static FrameSample BareWindow()
+    {
         var bare = new double[MeasuredFrames];
         for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
         {
@@ -67,46 +206,8 @@ public static class FrameBench
                 bare[i - WarmUpFrames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
         }
-
-        var (gameP50, gameP99, gameMax) = Percentiles(game);
-        var (bareP50, bareP99, bareMax) = Percentiles(bare);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: game p50={gameP50:F3}ms p99={gameP99:F3}ms max={gameMax:F3}ms allocated={bytes} bytes ({(double)bytes / MeasuredFrames:F1} per frame, pool copies made {copies}) over {MeasuredFrames} frames"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: bare p50={bareP50:F3}ms p99={bareP99:F3}ms max={bareMax:F3}ms; game/bare p50 = {gameP50 / bareP50:F2}x; pieces={host.Game.Game._curMonsterCount}"));
-        double screen = (double)host.ScreenSize.X * host.ScreenSize.Y;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: per frame draws={(double)draws / MeasuredFrames:F1} batches={(double)batches / MeasuredFrames:F1} quads={(double)quads / MeasuredFrames:F1} covered={covered / MeasuredFrames / screen:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
-        WriteReducedMotion(host, board, output, gameP50, (double)quads / MeasuredFrames);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start-up: first frame {StartupTimes.FirstFrameSeconds ?? double.NaN:F3}s after launch ({StartupTimes.Describe()}); peak resident memory {PeakResidentMegabytes():F0} MB"));
-        return 0;
-    }
-
-    /// <summary>The same board with reduced motion on: what the stiller stars, coins and popups save a frame.</summary>
-    private static void WriteReducedMotion(DesktopHost host, BusyBoard board, TextWriter output, double fullP50, double fullQuads)
-    {
-        OptionManager._instance?.SetReducedMotion(true);
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            board.Tend();
-            host.Frame(FrameRate.Frame);
-        }
-        var times = new double[MeasuredFrames];
-        long quads = 0;
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            board.Tend();
-            host.Frame(FrameRate.Frame);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            quads += host.DrawStats.Quads;
-        }
-        OptionManager._instance?.SetReducedMotion(false);
-        var (p50, p99, max) = Percentiles(times);
-        double perFrame = (double)quads / MeasuredFrames;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: reduced motion p50={p50:F3}ms p99={p99:F3}ms max={max:F3}ms quads={perFrame:F1}; saves {fullP50 - p50:F3}ms p50 and {fullQuads - perFrame:F1} quads per frame"));
+        var (p50, p99, max) = Percentiles(bare);
+        return new FrameSample(bare, p50, p99, max, 0);
     }
 
     /// <summary>The process's peak resident set (VmHWM) in MB, or NaN where the system does not say.</summary>

@@ -1,0 +1,4 @@
+namespace MergeNest.Desktop.Window;
+
+/// <summary>One case of the frame bench: each frame's milliseconds, their p50, p99 and maximum, and the managed bytes allocated.</summary>
+internal sealed record FrameSample(double[] Ms, double P50, double P99, double Max, long Bytes);
