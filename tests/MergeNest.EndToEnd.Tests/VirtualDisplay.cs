@@ -27,7 +27,9 @@ public sealed class VirtualDisplay : IDisposable
             {
                 continue;
             }
-            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp")
+            // -noreset: an X server starts over each time its last client leaves, and refuses connections
+            // while it does; a test's own short xdotool calls must not make the game's window miss it.
+            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -37,7 +39,9 @@ public sealed class VirtualDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !xvfb.HasExited)
             {
-                if (LockHolder(number) == xvfb.Id && File.Exists($"/tmp/.X11-unix/X{number}"))
+                // The socket file may be a killed server's until this one replaces it: the display is
+                // ready only once an X client gets an answer from it.
+                if (LockHolder(number) == xvfb.Id && File.Exists($"/tmp/.X11-unix/X{number}") && Answers($":{number}"))
                 {
                     return new VirtualDisplay(xvfb, $":{number}");
                 }
@@ -49,6 +53,17 @@ public sealed class VirtualDisplay : IDisposable
             }
         }
         throw new InvalidOperationException("could not start Xvfb on any display from :140 to :199");
+    }
+
+    /// <summary>Whether an X client on <paramref name="display"/> gets an answer from its server.</summary>
+    private static bool Answers(string display)
+    {
+        var info = new ProcessStartInfo("xdotool", "getdisplaygeometry") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = display;
+        using var tool = Process.Start(info)!;
+        tool.StandardOutput.ReadToEnd();
+        tool.StandardError.ReadToEnd();
+        return tool.WaitForExit(10_000) && tool.ExitCode == 0;
     }
 
     /// <summary>

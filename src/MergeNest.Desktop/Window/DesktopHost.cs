@@ -95,6 +95,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : FrameRate.PerSecond);
         _buttons = (IButtonEvents?)X11ButtonEvents.TryOpen(_log) ?? new RaylibButtonEdges();
+        // The window has its own connection to the display now: the check's may go.
+        DisplayCheck.Release();
         _font = GameFont.Load(font, _log.Write);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));

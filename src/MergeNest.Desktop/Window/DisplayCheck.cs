@@ -33,8 +33,24 @@ public static partial class DisplayCheck
     }
 
     /// <summary>
-    /// Opens and closes a connection to the display as the window will (the same library, address and
-    /// authority); null when the X library is not there.
+    /// The connection the check opened, kept until the window has its own: an X server with no other client
+    /// starts over when its last one leaves, and a window opening while it does so is refused.
+    /// </summary>
+    private static IntPtr s_held;
+
+    /// <summary>Closes the check's connection, once the window is open (or will not be).</summary>
+    public static void Release()
+    {
+        if (s_held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(s_held);
+            s_held = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Opens a connection to the display as the window will (the same library, address and authority) and
+    /// holds it for <see cref="Release"/>; null when the X library is not there.
     /// </summary>
     private static bool? Answers(string display)
     {
@@ -47,7 +63,8 @@ public static partial class DisplayCheck
             {
                 return false;
             }
-            _ = XCloseDisplay(connection);
+            Release();
+            s_held = connection;
             return true;
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
