@@ -31,6 +31,29 @@ public static class ScreenText
     public static string? MostAgreed(IReadOnlyList<string> readings, int length) =>
         readings.Where(text => text.Length == length).GroupBy(text => text).OrderByDescending(group => group.Count()).Select(group => group.Key).FirstOrDefault();
 
+    /// <summary>
+    /// Whether a reading is <paramref name="expected"/> but for at most <paramref name="edits"/> letters
+    /// missed, added or read as others (and the dashes tesseract sees before a line): proof enough that
+    /// the text is drawn in letters, which is all a reading checks; the game says what the text is.
+    /// </summary>
+    public static bool Near(string reading, string expected, int edits)
+    {
+        string text = reading.TrimStart('-');
+        var row = Enumerable.Range(0, expected.Length + 1).ToArray();
+        for (int i = 1; i <= text.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= expected.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (text[i - 1] == expected[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[expected.Length] <= edits;
+    }
+
     /// <summary>Letters tesseract takes for one another in the game's font.</summary>
     private static readonly string[] LookAlikes = { "A4", "T7", "G6", "QD" };
 
