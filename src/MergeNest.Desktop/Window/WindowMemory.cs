@@ -80,7 +80,13 @@ public sealed class WindowMemory
             return;
         }
         Vector2 at = Raylib.GetWindowPosition();
-        _windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        int x = (int)at.X, y = (int)at.Y, width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        // Called every frame: a new placement is made only when the window has moved or changed size.
+        if (_windowed is { } kept && kept.X == x && kept.Y == y && kept.Width == width && kept.Height == height)
+        {
+            return;
+        }
+        _windowed = new WindowPlacement(x, y, width, height, false);
     }
 
     /// <summary>At the end of the run: the window as it was left, for the next.</summary>
