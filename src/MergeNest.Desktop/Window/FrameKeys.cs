@@ -29,8 +29,8 @@ public sealed class FrameKeys
     public bool Pressed(KeyboardKey key) => IndexOf(key) >= 0 || Raylib.IsKeyPressed(key);
 
     /// <summary>
-    /// Whether <paramref name="key"/> was pressed with Control held: Control down now, or pressed before
-    /// the key within the same frame (a quick Ctrl+Q is let go before the next frame).
+    /// Whether <paramref name="key"/> was pressed with Control held: Control down now, down at the last
+    /// frame, or pressed before the key within the same frame (a quick Ctrl+Q is let go before the next frame).
     /// </summary>
     public bool PressedWithControl(KeyboardKey key)
     {
@@ -38,7 +38,10 @@ public sealed class FrameKeys
         {
             return false;
         }
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        // Control held now, or let go since the last frame (it was down then): a quick Ctrl+Q whose Control came
+        // a frame before the Q and went with it.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyReleased(KeyboardKey.LeftControl) || Raylib.IsKeyReleased(KeyboardKey.RightControl))
         {
             return true;
         }
