@@ -264,8 +264,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Ctrl+Q was pressed, however briefly: the window closes as from its close button.</summary>
     public bool QuitAsked { get; private set; }
 
-    /// <summary>One frame: input, the game clock, drawing; optionally keeps a picture of it.</summary>
-    public void Frame(double deltaSeconds, bool capture = false)
+    /// <summary>Where --screenshot keeps its pictures, if it was given.</summary>
+    public string? ScreenshotPath => _options.Screenshot;
+
+    /// <summary>One frame: input, the game clock, drawing; optionally keeps a picture of it (at --screenshot, or at <paramref name="shotPath"/>).</summary>
+    public void Frame(double deltaSeconds, bool capture = false, string? shotPath = null)
     {
         _keys.Read();
         ReadButtons();
@@ -298,7 +301,7 @@ public sealed class DesktopHost : IDisposable
         {
             DrawFitted(fit);
         }
-        string? shot = capture ? _options.Screenshot : ShotAsked();
+        string? shot = shotPath ?? (capture ? _options.Screenshot : ShotAsked());
         if (shot is not null)
         {
             Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the window before it is read
