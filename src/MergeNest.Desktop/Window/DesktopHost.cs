@@ -182,6 +182,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public DrawStats DrawStats => _renderer.Stats;
 
+    /// <summary>How often the picture under a popup's backdrop has been drawn again.</summary>
+    public long BackdropRedraws => _renderer.BackdropRedraws;
+
     private const int MinimumWindowSide = 120;
 
     /// <summary>Shrinks the window, keeping its shape, when the monitor is not tall enough for it.</summary>
@@ -291,6 +294,8 @@ public sealed class DesktopHost : IDisposable
         _audio.Update();
         _font.Follow(Game.Scene.Texts.Language);
         var fit = Fit;
+        // Before the window's frame begins: the picture kept under a popup's backdrop may be drawn into its texture.
+        _renderer.Prepare(Game.Scene, _screen, Game.PopUpLayer.Backdrop, fit.Window);
         if (fit.IsExact)
         {
             // The window shows the game at its own size: draw straight into it.
@@ -570,6 +575,7 @@ public sealed class DesktopHost : IDisposable
         _font.Dispose();
         _art.Dispose();
         _fitted?.Dispose();
+        _renderer.Dispose();
         _buttons.Dispose();
         Raylib.CloseWindow();
     }

@@ -35,9 +35,10 @@ public static class FrameBench
     /// <summary>The popups a player opens over the board, each measured open.</summary>
     private static readonly (string Name, Action<GameScene> Open)[] PopUps =
     [
-        ("shop", game => game.Hud.ShopButton.Clicked?.Invoke()),
-        ("quests", game => game.Hud.QuestButton.Clicked?.Invoke()),
-        ("options", game => game.Hud.OptionButton.Clicked?.Invoke()),
+        // As a player's key opens them: a tap on the HUD's button, which the game takes by the button's name.
+        ("shop", game => game.Keys.Press(GameKey.Shop)),
+        ("quests", game => game.Keys.Press(GameKey.Quests)),
+        ("options", game => game.Keys.Press(GameKey.Options)),
         ("leaderboard", _ => RankingManager._instance!.OpenLeaderboard()),
         ("achievements", _ => RankingManager._instance!.OpenAchievements()),
     ];
@@ -65,6 +66,7 @@ public static class FrameBench
         int copies = board.PooledCopies() - copiesBefore;
         Picture(host, board, "board");
         var rows = new List<(string Name, FrameSample Sample)> { ("board", game) };
+        var redrawn = new List<string>();
         foreach (var (name, open) in PopUps)
         {
             open(host.Game);
@@ -73,11 +75,13 @@ public static class FrameBench
             {
                 output.WriteLine($"frame bench: the {name} did not open; its row is the board's");
             }
+            long redraws = host.BackdropRedraws;
             rows.Add((name, Measure(host, PopUpFrames, () =>
             {
                 board.Tend();
                 host.Frame(FrameRate.Frame);
             })));
+            redrawn.Add($"{name} {host.BackdropRedraws - redraws}");
             Picture(host, board, name);
             CloseAll(host.Game);
             Frames(host, board, PopUpOpeningFrames);
@@ -98,6 +102,7 @@ public static class FrameBench
             $"frame bench: per frame draws={drawn.Draws:F1} batches={drawn.Batches:F1} quads={drawn.Quads:F1} covered={drawn.Screens:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame bench: reduced motion saves {game.P50 - motion.P50:F3}ms p50 and {drawn.Quads - motion.Draws.Quads:F1} quads per frame"));
+        output.WriteLine($"frame bench: the board under the backdrop drawn again in {PopUpFrames} frames: {string.Join(", ", redrawn)}");
         output.WriteLine("frame bench: case            p50 ms   p99 ms   max ms   bytes allocated (per frame)  frames  /board   draws  batches   quads  screens");
         foreach (var (name, sample) in rows)
         {
@@ -132,7 +137,7 @@ public static class FrameBench
     {
         var options = OptionManager._instance!;
         int start = options.CurLanguageNum();
-        host.Game.Hud.OptionButton.Clicked?.Invoke();
+        host.Game.Keys.Press(GameKey.Options);
         Frames(host, board, PopUpOpeningFrames);
         options.ClickSettingBtn(OptionManager.PanelLanguage);
         Frames(host, board, FramesBetweenSwitches);
