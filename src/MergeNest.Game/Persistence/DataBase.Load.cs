@@ -2,6 +2,7 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -30,6 +31,10 @@ public sealed partial class DataBase
         if (game is not null)
         {
             LoadBoard(game);
+            if (PlayStatistics._instance is { } stats)
+            {
+                StatisticsRecord.Read(stats, _saveLoadData, Platform.Log, SaveBounds.Gold(game));
+            }
         }
         LoadShop(game);
         LoadCalendar();

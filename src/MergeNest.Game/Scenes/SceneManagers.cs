@@ -2,6 +2,7 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -19,7 +20,8 @@ internal sealed record SceneManagers(
     QuestManager Quests,
     AdManager Ads,
     DataBase Database,
-    SafeAreaController SafeArea)
+    SafeAreaController SafeArea,
+    PlayStatistics Statistics)
 {
     public static SceneManagers Create(UiKit kit)
     {
@@ -37,7 +39,8 @@ internal sealed record SceneManagers(
             scene.Create("QuestManager", root).AddComponent<QuestManager>(),
             scene.Create("AdManager", root).AddComponent<AdManager>(),
             scene.Create("DataBase", root).AddComponent<DataBase>(),
-            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>());
+            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
+            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>());
 
         var game = managers.Game;
         game._maxClickCount = 24;
