@@ -182,6 +182,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public DrawStats DrawStats => _renderer.Stats;
 
+    /// <summary>How often the picture under a popup's backdrop has been drawn again.</summary>
+    public long BackdropRedraws => _renderer.BackdropRedraws;
+
     private const int MinimumWindowSide = 120;
 
     /// <summary>Shrinks the window, keeping its shape, when the monitor is not tall enough for it.</summary>
@@ -264,8 +267,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Ctrl+Q was pressed, however briefly: the window closes as from its close button.</summary>
     public bool QuitAsked { get; private set; }
 
-    /// <summary>One frame: input, the game clock, drawing; optionally keeps a picture of it.</summary>
-    public void Frame(double deltaSeconds, bool capture = false)
+    /// <summary>Where --screenshot keeps its pictures, if it was given.</summary>
+    public string? ScreenshotPath => _options.Screenshot;
+
+    /// <summary>One frame: input, the game clock, drawing; optionally keeps a picture of it (at --screenshot, or at <paramref name="shotPath"/>).</summary>
+    public void Frame(double deltaSeconds, bool capture = false, string? shotPath = null)
     {
         _keys.Read();
         ReadButtons();
@@ -288,6 +294,8 @@ public sealed class DesktopHost : IDisposable
         _audio.Update();
         _font.Follow(Game.Scene.Texts.Language);
         var fit = Fit;
+        // Before the window's frame begins: the picture kept under a popup's backdrop may be drawn into its texture.
+        _renderer.Prepare(Game.Scene, _screen, Game.PopUpLayer.Backdrop, fit.Window);
         if (fit.IsExact)
         {
             // The window shows the game at its own size: draw straight into it.
@@ -298,7 +306,7 @@ public sealed class DesktopHost : IDisposable
         {
             DrawFitted(fit);
         }
-        string? shot = capture ? _options.Screenshot : ShotAsked();
+        string? shot = shotPath ?? (capture ? _options.Screenshot : ShotAsked());
         if (shot is not null)
         {
             Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the window before it is read
@@ -567,6 +575,7 @@ public sealed class DesktopHost : IDisposable
         _font.Dispose();
         _art.Dispose();
         _fitted?.Dispose();
+        _renderer.Dispose();
         _buttons.Dispose();
         Raylib.CloseWindow();
     }

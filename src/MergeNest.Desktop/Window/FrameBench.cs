@@ -35,9 +35,10 @@ public static class FrameBench
     /// <summary>The popups a player opens over the board, each measured open.</summary>
     private static readonly (string Name, Action<GameScene> Open)[] PopUps =
     [
-        ("shop", game => game.Hud.ShopButton.Clicked?.Invoke()),
-        ("quests", game => game.Hud.QuestButton.Clicked?.Invoke()),
-        ("options", game => game.Hud.OptionButton.Clicked?.Invoke()),
+        // As a player's key opens them: a tap on the HUD's button, which the game takes by the button's name.
+        ("shop", game => game.Keys.Press(GameKey.Shop)),
+        ("quests", game => game.Keys.Press(GameKey.Quests)),
+        ("options", game => game.Keys.Press(GameKey.Options)),
         ("leaderboard", _ => RankingManager._instance!.OpenLeaderboard()),
         ("achievements", _ => RankingManager._instance!.OpenAchievements()),
     ];
@@ -56,21 +57,16 @@ public static class FrameBench
             host.Game.Step(FrameRate.Frame);
         }
         Frames(host, board, WarmUpFrames);
-        long draws = 0, batches = 0, quads = 0;
-        double covered = 0;
         int copiesBefore = board.PooledCopies();
-        var game = Measure(MeasuredFrames, () =>
+        var game = Measure(host, MeasuredFrames, () =>
         {
             board.Tend();
             host.Frame(FrameRate.Frame);
-            var stats = host.DrawStats;
-            draws += stats.Draws;
-            batches += stats.Batches;
-            quads += stats.Quads;
-            covered += stats.CoveredPixels;
         });
         int copies = board.PooledCopies() - copiesBefore;
+        Picture(host, board, "board");
         var rows = new List<(string Name, FrameSample Sample)> { ("board", game) };
+        var redrawn = new List<string>();
         foreach (var (name, open) in PopUps)
         {
             open(host.Game);
@@ -79,15 +75,18 @@ public static class FrameBench
             {
                 output.WriteLine($"frame bench: the {name} did not open; its row is the board's");
             }
-            rows.Add((name, Measure(PopUpFrames, () =>
+            long redraws = host.BackdropRedraws;
+            rows.Add((name, Measure(host, PopUpFrames, () =>
             {
                 board.Tend();
                 host.Frame(FrameRate.Frame);
             })));
+            redrawn.Add($"{name} {host.BackdropRedraws - redraws}");
+            Picture(host, board, name);
             CloseAll(host.Game);
             Frames(host, board, PopUpOpeningFrames);
         }
-        var (motion, motionQuads) = ReducedMotion(host, board);
+        var motion = ReducedMotion(host, board);
         rows.Add(("reduced motion", motion));
         rows.Add(("language switch", LanguageSwitches(host, board)));
 
@@ -98,36 +97,36 @@ public static class FrameBench
             $"frame bench: game p50={game.P50:F3}ms p99={game.P99:F3}ms max={game.Max:F3}ms allocated={game.Bytes} bytes ({(double)game.Bytes / MeasuredFrames:F1} per frame, pool copies made {copies}) over {MeasuredFrames} frames"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame bench: bare p50={bareP50:F3}ms p99={bareP99:F3}ms max={bareMax:F3}ms; game/bare p50 = {game.P50 / bareP50:F2}x; pieces={host.Game.Game._curMonsterCount}"));
-        double screen = (double)host.ScreenSize.X * host.ScreenSize.Y;
+        var drawn = game.Draws;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: per frame draws={(double)draws / MeasuredFrames:F1} batches={(double)batches / MeasuredFrames:F1} quads={(double)quads / MeasuredFrames:F1} covered={covered / MeasuredFrames / screen:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+            $"frame bench: per frame draws={drawn.Draws:F1} batches={drawn.Batches:F1} quads={drawn.Quads:F1} covered={drawn.Screens:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: reduced motion saves {game.P50 - motion.P50:F3}ms p50 and {(double)quads / MeasuredFrames - motionQuads:F1} quads per frame"));
-        output.WriteLine("frame bench: case            p50 ms   p99 ms   max ms   bytes allocated (per frame)  frames");
+            $"frame bench: reduced motion saves {game.P50 - motion.P50:F3}ms p50 and {drawn.Quads - motion.Draws.Quads:F1} quads per frame"));
+        output.WriteLine($"frame bench: the board under the backdrop drawn again in {PopUpFrames} frames: {string.Join(", ", redrawn)}");
+        output.WriteLine("frame bench: case            p50 ms   p99 ms   max ms   bytes allocated (per frame)  frames  /board   draws  batches   quads  screens");
         foreach (var (name, sample) in rows)
         {
+            var d = sample.Draws;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frame bench: {name,-15} {sample.P50,7:F3}  {sample.P99,7:F3}  {sample.Max,7:F3}  {sample.Bytes,12} ({(double)sample.Bytes / sample.Ms.Length,8:F1})  {sample.Ms.Length,6}"));
+                $"frame bench: {name,-15} {sample.P50,7:F3}  {sample.P99,7:F3}  {sample.Max,7:F3}  {sample.Bytes,12} ({(double)sample.Bytes / sample.Ms.Length,8:F1})  {sample.Ms.Length,6}  {sample.P50 / game.P50,5:F2}x  {d.Draws,6:F1}  {d.Batches,7:F1}  {d.Quads,6:F1}  {d.Screens,7:F2}"));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start-up: first frame {StartupTimes.FirstFrameSeconds ?? double.NaN:F3}s after launch ({StartupTimes.Describe()}); peak resident memory {PeakResidentMegabytes():F0} MB"));
         return 0;
     }
 
-    /// <summary>The same board with reduced motion on (stiller stars, coins and popups), and its quads per frame.</summary>
-    private static (FrameSample Sample, double Quads) ReducedMotion(DesktopHost host, BusyBoard board)
+    /// <summary>The same board with reduced motion on (stiller stars, coins and popups).</summary>
+    private static FrameSample ReducedMotion(DesktopHost host, BusyBoard board)
     {
         OptionManager._instance?.SetReducedMotion(true);
         Frames(host, board, PopUpOpeningFrames);
-        long quads = 0;
-        var sample = Measure(MeasuredFrames, () =>
+        var sample = Measure(host, MeasuredFrames, () =>
         {
             board.Tend();
             host.Frame(FrameRate.Frame);
-            quads += host.DrawStats.Quads;
         });
         OptionManager._instance?.SetReducedMotion(false);
-        return (sample, (double)quads / MeasuredFrames);
+        return sample;
     }
 
     /// <summary>
@@ -138,12 +137,12 @@ public static class FrameBench
     {
         var options = OptionManager._instance!;
         int start = options.CurLanguageNum();
-        host.Game.Hud.OptionButton.Clicked?.Invoke();
+        host.Game.Keys.Press(GameKey.Options);
         Frames(host, board, PopUpOpeningFrames);
         options.ClickSettingBtn(OptionManager.PanelLanguage);
         Frames(host, board, FramesBetweenSwitches);
         int step = 0;
-        var sample = Measure(LanguageRounds * GameLanguages.Count, () =>
+        var sample = Measure(host, LanguageRounds * GameLanguages.Count, () =>
         {
             step++;
             options.ClickChangeLanguageBtn((start + step) % GameLanguages.Count);
@@ -174,11 +173,15 @@ public static class FrameBench
         game.PopUps.PopUpClosed();
     }
 
-    /// <summary>Times <paramref name="count"/> runs of <paramref name="frame"/>, and the managed bytes they allocate; <paramref name="between"/> is not counted.</summary>
-    private static FrameSample Measure(int count, Action frame, Action? between = null)
+    /// <summary>
+    /// Times <paramref name="count"/> runs of <paramref name="frame"/>, with the managed bytes they allocate and
+    /// what they drew; <paramref name="between"/> is not counted.
+    /// </summary>
+    private static FrameSample Measure(DesktopHost host, int count, Action frame, Action? between = null)
     {
         var ms = new double[count];
         long bytes = 0;
+        var tally = new DrawTally();
         for (int i = 0; i < count; i++)
         {
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -186,10 +189,23 @@ public static class FrameBench
             frame();
             ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            tally.Add(host.DrawStats);
             between?.Invoke();
         }
         var (p50, p99, max) = Percentiles(ms);
-        return new FrameSample(ms, p50, p99, max, bytes);
+        return new FrameSample(ms, p50, p99, max, bytes, tally.PerFrame((double)host.ScreenSize.X * host.ScreenSize.Y));
+    }
+
+    /// <summary>With --screenshot FILE, one more frame of the case kept as FILE-case.png, to compare builds picture by picture.</summary>
+    private static void Picture(DesktopHost host, BusyBoard board, string name)
+    {
+        if (host.ScreenshotPath is not { } path)
+        {
+            return;
+        }
+        board.Tend();
+        string file = Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{name}{Path.GetExtension(path)}");
+        host.Frame(FrameRate.Frame, shotPath: file);
     }
 
     private static FrameSample BareWindow()
@@ -207,7 +223,7 @@ public static class FrameBench
             }
         }
         var (p50, p99, max) = Percentiles(bare);
-        return new FrameSample(bare, p50, p99, max, 0);
+        return new FrameSample(bare, p50, p99, max, 0, DrawFigures.None);
     }
 
     /// <summary>The process's peak resident set (VmHWM) in MB, or NaN where the system does not say.</summary>

@@ -12,8 +12,10 @@ namespace MergeNest.Desktop.Window;
 /// Draws the scene each frame by walking its tree: the background canvases, then the world through
 /// the board camera (far to near), then the interface canvases in their order. It reads the scene
 /// and changes nothing in it. Working lists are reused, so a frame allocates nothing.
+/// While a popup's backdrop is shown, what lies under it is kept as one picture (<see cref="BackdropLayer"/>),
+/// drawn again only when it changed (<see cref="BackdropRedraw"/>), and the frame is that copy and the popups.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDisposable
 {
     private readonly ArtLibrary _art;
     private readonly GameFont _font;
@@ -24,6 +26,40 @@ public sealed class SceneRenderer
     private Vector2 _screen;
     private readonly RectF[] _clips = new RectF[8];
     private int _clipDepth;
+
+    /// <summary>What a walk of the scene does with what it meets.</summary>
+    private enum Pass
+    {
+        /// <summary>Draws everything to the frame.</summary>
+        Frame,
+        /// <summary>Draws nothing: adds what lies under the backdrop to the signature, then stops.</summary>
+        Sign,
+        /// <summary>Draws what lies under the backdrop (into the kept picture), then stops.</summary>
+        Under,
+        /// <summary>Draws only what comes after the backdrop (over the kept picture).</summary>
+        Over,
+    }
+
+    private Pass _pass;
+    private GameObject? _backdrop;
+    private bool _afterBackdrop;
+    private bool _prepared;
+    private bool _showKept;
+    private readonly DrawSignature _signature = new();
+    private readonly BackdropRedraw _redraw = new();
+    private readonly BackdropLayer _layer = new();
+
+    /// <summary>Whether this pass issues what it meets at this point of the walk.</summary>
+    private bool Drawing => _pass switch
+    {
+        Pass.Frame => true,
+        Pass.Under => !_afterBackdrop,
+        Pass.Over => _afterBackdrop,
+        _ => false,
+    };
+
+    /// <summary>A pass that is done once the backdrop is behind it.</summary>
+    private bool Stopped => _afterBackdrop && _pass is Pass.Sign or Pass.Under;
 
     private static readonly Comparison<GameObject> ByCanvasOrder = static (a, b) =>
         a.GetComponent<GameCanvas>()!.SortOrder.CompareTo(b.GetComponent<GameCanvas>()!.SortOrder);
@@ -70,17 +106,77 @@ public sealed class SceneRenderer
     /// <summary>What the last frame drew, for the bench.</summary>
     public DrawStats Stats { get; } = new();
 
-    public void Draw(Scene scene, Vector2 screen)
+    /// <summary>How often the picture under the backdrop was drawn again since the start (for the bench).</summary>
+    public long BackdropRedraws { get; private set; }
+
+    /// <summary>
+    /// The frame's first step, before anything is drawn to the window: while <paramref name="backdrop"/> is
+    /// shown, the picture under it is brought up to date (drawn into its texture if what lies under it
+    /// changed). <paramref name="window"/> is the window's size: a resize or full screen makes it anew.
+    /// </summary>
+    public void Prepare(Scene scene, Vector2 screen, GameObject? backdrop, Vector2 window)
     {
         _screen = screen;
         Stats.Reset();
+        _prepared = true;
         _art.UploadFinished();
-        var camera = scene.MainCamera;
-        if (camera is null || camera.ClearsBackground)
+        _backdrop = backdrop;
+        _showKept = false;
+        if (backdrop is null || !backdrop.ActiveInHierarchy)
         {
-            Raylib.ClearBackground(camera is null ? Color.Black : ToColor(camera.Background, 1f));
-            Stats.Clear(screen.X * screen.Y);
+            _redraw.Forget();
+            _layer.Release();
+            return;
         }
+        _signature.Reset();
+        // Texts look the same letters through another font when the language changes.
+        _signature.AddContent((uint)_font.GlyphCount);
+        _signature.AddContent(_font.Language.Code);
+        Walk(scene, screen, Pass.Sign);
+        if (!_afterBackdrop)
+        {
+            // The backdrop was not met (not in a canvas): the frame is drawn whole.
+            return;
+        }
+        int width = (int)screen.X, height = (int)screen.Y, windowWidth = (int)window.X, windowHeight = (int)window.Y;
+        if (_redraw.NeedsDrawing(_signature, width, height, windowWidth, windowHeight) || !_layer.IsKept)
+        {
+            _layer.Begin(width, height, windowWidth, windowHeight);
+            Walk(scene, screen, Pass.Under);
+            _layer.End();
+            BackdropRedraws++;
+        }
+        _showKept = true;
+    }
+
+    /// <summary>Draws the frame: the kept picture and what lies over the backdrop, or the whole scene.</summary>
+    public void Draw(Scene scene, Vector2 screen)
+    {
+        if (!_prepared)
+        {
+            _screen = screen;
+            Stats.Reset();
+            _art.UploadFinished();
+            _showKept = false;
+        }
+        _prepared = false;
+        if (_showKept)
+        {
+            _layer.Show(Stats, screen);
+            Walk(scene, screen, Pass.Over);
+        }
+        else
+        {
+            Walk(scene, screen, Pass.Frame);
+        }
+    }
+
+    private void Walk(Scene scene, Vector2 screen, Pass pass)
+    {
+        _pass = pass;
+        _afterBackdrop = false;
+        _clipDepth = 0;
+        var camera = scene.MainCamera;
         _canvases.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -91,20 +187,50 @@ public sealed class SceneRenderer
             }
         }
         _canvases.Sort(ByCanvasOrder);
-        int next = 0;
-        for (; next < _canvases.Count && _canvases[next].GetComponent<GameCanvas>()!.SortOrder < 0; next++)
+        // Over the kept picture only the backdrop's own canvas and those after it have anything to draw.
+        int first = pass == Pass.Over ? Math.Max(0, _canvases.IndexOf(RootOf(_backdrop!))) : 0;
+        bool world = camera is not null && (pass != Pass.Over || _canvases[first].GetComponent<GameCanvas>()!.SortOrder < 0);
+        if (pass != Pass.Over && (camera is null || camera.ClearsBackground))
+        {
+            Clear(camera is null ? Color.Black : ToColor(camera.Background, 1f), screen);
+        }
+        int next = first;
+        for (; next < _canvases.Count && _canvases[next].GetComponent<GameCanvas>()!.SortOrder < 0 && !Stopped; next++)
         {
             DrawCanvas(_canvases[next], screen);
         }
-        if (camera is not null)
+        if (world && !Stopped)
         {
-            DrawWorld(scene, camera, screen);
+            DrawWorld(scene, camera!, screen);
         }
-        for (; next < _canvases.Count; next++)
+        for (; next < _canvases.Count && !Stopped; next++)
         {
             DrawCanvas(_canvases[next], screen);
         }
+        _pass = Pass.Frame;
     }
+
+    private static GameObject RootOf(GameObject go)
+    {
+        while (go.Parent is { } parent)
+        {
+            go = parent;
+        }
+        return go;
+    }
+
+    private void Clear(Color color, Vector2 screen)
+    {
+        if (_pass == Pass.Sign)
+        {
+            _signature.AddContent(((uint)color.R << 24) | ((uint)color.G << 16) | ((uint)color.B << 8) | color.A);
+            return;
+        }
+        Raylib.ClearBackground(color);
+        Stats.Clear(screen.X * screen.Y);
+    }
+
+    public void Dispose() => _layer.Dispose();
 
     // ---- the world ----
 
@@ -238,7 +364,7 @@ public sealed class SceneRenderer
             PushClip(pixels);
         }
         var children = go.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < children.Count && !Stopped; i++)
         {
             if (children[i].ActiveSelf)
             {
@@ -248,6 +374,10 @@ public sealed class SceneRenderer
         if (clips)
         {
             PopClip();
+        }
+        if (ReferenceEquals(go, _backdrop))
+        {
+            _afterBackdrop = true;
         }
     }
 
@@ -265,12 +395,47 @@ public sealed class SceneRenderer
             _clips[_clipDepth] = pixels;
         }
         _clipDepth++;
-        Scissor(pixels);
+        if (_pass == Pass.Sign)
+        {
+            AddContent(pixels);
+        }
+        else if (Drawing)
+        {
+            Scissor(pixels);
+        }
+    }
+
+    private void AddContent(RectF r)
+    {
+        _signature.AddContent(r.X);
+        _signature.AddContent(r.Y);
+        _signature.AddContent(r.Width);
+        _signature.AddContent(r.Height);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="box"/> (turned by <paramref name="rotation"/> about its centre) lies wholly
+    /// outside the clip in force: the rows a scroll list has out of sight cost no quads.
+    /// </summary>
+    private bool Clipped(Rectangle box, float rotation)
+    {
+        if (_clipDepth == 0)
+        {
+            return false;
+        }
+        var clip = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
+        float grow = rotation == 0f ? 0f : MathF.Max(box.Width, box.Height) * 0.5f;
+        return box.X - grow >= clip.XMax || box.Y - grow >= clip.YMax
+            || box.X + box.Width + grow <= clip.X || box.Y + box.Height + grow <= clip.Y;
     }
 
     private void PopClip()
     {
         _clipDepth--;
+        if (!Drawing)
+        {
+            return;
+        }
         if (_clipDepth > 0)
         {
             Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
@@ -315,8 +480,7 @@ public sealed class SceneRenderer
             source = new Rectangle(0, texture.Height * hidden, texture.Width, texture.Height * fill);
             dest = new Rectangle(pixels.X, pixels.Y + pixels.Height * hidden, pixels.Width, pixels.Height * fill);
         }
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
-        Stats.Draw(texture, 1, Covered(dest));
+        Quad(texture, source, dest, Vector2.Zero, 0f, tint, dest);
     }
 
     private float Covered(Rectangle r) => DrawStats.OnScreen(r.X, r.Y, r.Width, r.Height, _screen.X, _screen.Y);
@@ -340,21 +504,14 @@ public sealed class SceneRenderer
                 var dest = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (dest.Width > 0 && dest.Height > 0)
                 {
-                    Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
-                    Stats.Draw(texture, 1, Covered(dest));
+                    Quad(texture, source, dest, Vector2.Zero, 0f, tint, dest);
                 }
             }
         }
     }
 
     /// <summary>A picture without transparency, copied without blending.</summary>
-    private void DrawOpaque(string sprite, Rectangle centeredDest, Color tint)
-    {
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        DrawTexture(sprite, centeredDest, 0f, tint, opaque: true);
-        Raylib.EndBlendMode();
-    }
+    private void DrawOpaque(string sprite, Rectangle centeredDest, Color tint) => DrawTexture(sprite, centeredDest, 0f, tint, opaque: true);
 
     private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
@@ -364,8 +521,47 @@ public sealed class SceneRenderer
         var texture = _art.Get(sprite);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var origin = new Vector2(centeredDest.Width / 2, centeredDest.Height / 2);
-        Raylib.DrawTexturePro(texture, source, centeredDest, origin, rotation, tint);
         var box = new Rectangle(centeredDest.X - origin.X, centeredDest.Y - origin.Y, centeredDest.Width, centeredDest.Height);
+        Quad(texture, source, centeredDest, origin, rotation, tint, box, opaque);
+    }
+
+    /// <summary>
+    /// Every picture's quad goes through here: added to the signature, drawn, or passed over, as the pass
+    /// says. <paramref name="box"/> is where it lands before any turn.
+    /// </summary>
+    private void Quad(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint, Rectangle box, bool opaque = false)
+    {
+        if (_pass == Pass.Sign)
+        {
+            _signature.AddContent(texture.Id);
+            _signature.AddContent(source.X);
+            _signature.AddContent(source.Y);
+            _signature.AddContent(source.Width);
+            _signature.AddContent(source.Height);
+            _signature.AddContent(((uint)tint.R << 16) | ((uint)tint.G << 8) | tint.B | (opaque ? 1u << 24 : 0u));
+            _signature.AddMotion(dest.X);
+            _signature.AddMotion(dest.Y);
+            _signature.AddMotion(dest.Width);
+            _signature.AddMotion(dest.Height);
+            _signature.AddMotion(rotation);
+            _signature.AddMotion(tint.A);
+            return;
+        }
+        if (!Drawing || Clipped(box, rotation))
+        {
+            return;
+        }
+        if (opaque)
+        {
+            Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+            Raylib.EndBlendMode();
+        }
+        else
+        {
+            Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+        }
         Stats.Draw(texture, 1, Covered(box), opaque);
     }
 
@@ -386,6 +582,15 @@ public sealed class SceneRenderer
             return;
         }
         var chars = _text.AsSpan(0, length);
+        if (_pass == Pass.Sign)
+        {
+            Sign(text, chars, anchor, size, alpha, width);
+            return;
+        }
+        if (!Drawing)
+        {
+            return;
+        }
         int lines = chars.Count('\n') + 1;
         float step = size * UiText.LineHeight;
         float y = anchor.Y - (lines - 1) * step / 2;
@@ -400,6 +605,21 @@ public sealed class SceneRenderer
             chars = chars[(end + 1)..];
             y += step;
         }
+    }
+
+    /// <summary>A text as the signature sees it: its letters, colours and fitting, then where and how large.</summary>
+    private void Sign(UiText text, ReadOnlySpan<char> chars, Vector2 anchor, float size, float alpha, float width)
+    {
+        _signature.AddContent(chars);
+        _signature.AddContent(((uint)text.Color.R << 24) | ((uint)text.Color.G << 16) | ((uint)text.Color.B << 8) | text.Color.A);
+        _signature.AddContent(((uint)text.Outline.R << 24) | ((uint)text.Outline.G << 16) | ((uint)text.Outline.B << 8) | text.Outline.A);
+        _signature.AddContent((uint)text.Align);
+        _signature.AddContent(text.MaxWidth / text.FontSize);
+        _signature.AddMotion(anchor.X);
+        _signature.AddMotion(anchor.Y);
+        _signature.AddMotion(size);
+        _signature.AddMotion(alpha);
+        _signature.AddMotion(width);
     }
 
     private void DrawLine(UiText text, ReadOnlySpan<char> chars, Vector2 anchor, float size, float alpha, float width)
@@ -419,6 +639,12 @@ public sealed class SceneRenderer
             _ => anchor.X - measured.X / 2,
         };
         var topLeft = new Vector2(x, anchor.Y - measured.Y / 2);
+        // The outline and the letters' overhang stay within half a size of the measured line.
+        float margin = size * 0.5f;
+        if (Clipped(new Rectangle(topLeft.X - margin, topLeft.Y - margin, measured.X + 2 * margin, measured.Y + 2 * margin), 0f))
+        {
+            return;
+        }
         _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha), ToColor(text.Outline, alpha), _screen, Stats);
     }
 
