@@ -1,31 +1,17 @@
 using System.Globalization;
 using System.Text;
 using MergeNest.Game.Persistence;
-using MergeNest.Game.Platform;
 
 namespace MergeNest.Game.Statistics;
 
 /// <summary>
-/// The statistics' keys of the save record and their value forms. Each key is written only when it
+/// The statistics in the save record (their keys are in <see cref="SaveKeys"/>) and their value forms. Each key is written only when it
 /// holds something, after the options; read back by the loader's rules: a value that does not read or
 /// lies outside what play reaches keeps its start value (or is clamped, as earnings are), with a log
 /// line, and the rest of the save loads whatever these hold.
 /// </summary>
 public static class StatisticsRecord
 {
-    public const string PlaySecondsKey = "stT";
-    public const string SessionsKey = "stS";
-    public const string MonstersMadeKey = "stM";
-    public const string MergesKey = "stG";
-    public const string GoldEarnedKey = "stE";
-    public const string AdvertsKey = "stA";
-    /// <summary>The play second each tier from 2 up was first the highest, comma-separated in tier order.</summary>
-    public const string TierTimesKey = "stR";
-    /// <summary>The charts' points: "minute:tier:gold" joined by ';', in minute order.</summary>
-    public const string SamplesKey = "stP";
-    /// <summary>Minutes between the kept points (a power of two).</summary>
-    public const string StrideKey = "stI";
-
     /// <summary>Seconds in a century of play without a break: more than any player gives the game.</summary>
     public const long MostPlaySeconds = (long)(100 * 365.25 * 24 * 3600);
 
@@ -37,22 +23,22 @@ public static class StatisticsRecord
 
     public static void Write(PlayStatistics stats, IDictionary<string, string> record)
     {
-        AddAbove(record, PlaySecondsKey, stats._playSeconds);
-        AddAbove(record, SessionsKey, stats._sessions);
-        AddAbove(record, MonstersMadeKey, stats._monstersMade);
-        AddAbove(record, MergesKey, stats._merges);
-        AddAbove(record, GoldEarnedKey, stats._goldEarned);
-        AddAbove(record, AdvertsKey, stats._advertsWatched);
+        AddAbove(record, SaveKeys.PlaySeconds, stats._playSeconds);
+        AddAbove(record, SaveKeys.Sessions, stats._sessions);
+        AddAbove(record, SaveKeys.MonstersMade, stats._monstersMade);
+        AddAbove(record, SaveKeys.Merges, stats._merges);
+        AddAbove(record, SaveKeys.GoldEarned, stats._goldEarned);
+        AddAbove(record, SaveKeys.AdvertsWatched, stats._advertsWatched);
         if (TierTimes(stats) is { } times)
         {
-            record.Add(TierTimesKey, times);
+            record.Add(SaveKeys.TierTimes, times);
         }
         if (stats.Samples.Count > 0)
         {
-            record.Add(SamplesKey, SampleText(stats.Samples.Samples));
+            record.Add(SaveKeys.ChartPoints, SampleText(stats.Samples.Samples));
             if (stats.Samples.Stride > 1)
             {
-                record.Add(StrideKey, SaveValues.Int(stats.Samples.Stride));
+                record.Add(SaveKeys.ChartStride, SaveValues.Int(stats.Samples.Stride));
             }
         }
     }
@@ -61,19 +47,22 @@ public static class StatisticsRecord
     /// Applies the record's statistics over a fresh start; <paramref name="mostGold"/> is the most gold
     /// play can hold, which bounds the gold earned.
     /// </summary>
-    public static void Read(PlayStatistics stats, IReadOnlyDictionary<string, string> record, IGameLog log, double mostGold)
+    public static void Read(PlayStatistics stats, SaveRecordReader reader, double mostGold)
     {
-        var reader = new Reader(record, log);
         stats.Reset();
-        stats._playSeconds = reader.Long(PlaySecondsKey, MostPlaySeconds) ?? 0;
-        stats._sessions = (int)(reader.Long(SessionsKey, int.MaxValue) ?? 0);
-        stats._monstersMade = reader.Double(MonstersMadeKey, SaveBounds.WholeCount) ?? 0;
-        stats._merges = reader.Double(MergesKey, SaveBounds.WholeCount) ?? 0;
-        stats._goldEarned = reader.ClampedDouble(GoldEarnedKey, mostGold) ?? 0;
-        stats._advertsWatched = reader.Double(AdvertsKey, SaveBounds.WholeCount) ?? 0;
+        stats._playSeconds = WholeSeconds(reader, SaveKeys.PlaySeconds, MostPlaySeconds) ?? 0;
+        stats._sessions = reader.Int(SaveKeys.Sessions, 0, int.MaxValue) ?? 0;
+        stats._monstersMade = reader.Double(SaveKeys.MonstersMade, 0, SaveBounds.WholeCount) ?? 0;
+        stats._merges = reader.Double(SaveKeys.Merges, 0, SaveBounds.WholeCount) ?? 0;
+        stats._goldEarned = reader.ClampedDouble(SaveKeys.GoldEarned, mostGold) ?? 0;
+        stats._advertsWatched = reader.Double(SaveKeys.AdvertsWatched, 0, SaveBounds.WholeCount) ?? 0;
         ReadTierTimes(stats, reader);
         ReadSamples(stats, reader);
     }
+
+    /// <summary>A whole number of seconds from 0 to <paramref name="highest"/>; null when absent or not one (logged).</summary>
+    private static long? WholeSeconds(SaveRecordReader reader, string key, long highest) =>
+        reader.Double(key, 0, highest) is double value && value == Math.Floor(value) ? (long)value : null;
 
     private static void AddAbove(IDictionary<string, string> record, string key, double value)
     {
@@ -126,9 +115,9 @@ public static class StatisticsRecord
         return text.ToString();
     }
 
-    private static void ReadTierTimes(PlayStatistics stats, Reader reader)
+    private static void ReadTierTimes(PlayStatistics stats, SaveRecordReader reader)
     {
-        if (reader.Text(TierTimesKey) is not { } text)
+        if (reader.Text(SaveKeys.TierTimes) is not { } text)
         {
             return;
         }
@@ -138,7 +127,7 @@ public static class StatisticsRecord
         {
             if (tier >= times.Length)
             {
-                reader.Log($"save: \"{TierTimesKey}\" lists more tiers than the game has; the ones past tier {times.Length - 1} are left out");
+                reader.Note($"save: \"{SaveKeys.TierTimes}\" lists more tiers than the game has; the ones past tier {times.Length - 1} are left out");
                 break;
             }
             var part = text.AsSpan(range);
@@ -154,20 +143,20 @@ public static class StatisticsRecord
         }
         if (bad > 0)
         {
-            reader.Log($"save: \"{TierTimesKey}\" has {bad} time(s) that are not a play second up to {stats._playSeconds}; those tiers show no time");
+            reader.Note($"save: \"{SaveKeys.TierTimes}\" has {bad} time(s) that are not a play second up to {stats._playSeconds}; those tiers show no time");
         }
     }
 
-    private static void ReadSamples(PlayStatistics stats, Reader reader)
+    private static void ReadSamples(PlayStatistics stats, SaveRecordReader reader)
     {
-        if (reader.Text(SamplesKey) is not { } text)
+        if (reader.Text(SaveKeys.ChartPoints) is not { } text)
         {
             return;
         }
-        int stride = (int)(reader.Long(StrideKey, StatSampler.MaxStride) ?? 1);
+        int stride = reader.Int(SaveKeys.ChartStride, 1, StatSampler.MaxStride) ?? 1;
         if (!StatSampler.IsStride(stride))
         {
-            reader.Log($"save: \"{StrideKey}\" = \"{stride}\" is not a power of two; the points are read one a minute");
+            reader.Note($"save: \"{SaveKeys.ChartStride}\" = \"{stride}\" is not a power of two; the points are read as one a minute");
             stride = 1;
         }
         long lastMinute = stats._playSeconds / PlayStatistics.SampleSeconds;
@@ -192,17 +181,17 @@ public static class StatisticsRecord
         }
         if (cut)
         {
-            reader.Log($"save: \"{SamplesKey}\" holds more than {MostPointsRead} points; only the first {MostPointsRead} are read");
+            reader.Note($"save: \"{SaveKeys.ChartPoints}\" holds more than {MostPointsRead} points; only the first {MostPointsRead} are read");
         }
         if (bad > 0)
         {
-            reader.Log($"save: \"{SamplesKey}\" has {bad} point(s) that do not read as minute:tier:gold in order within the play time; they are left out");
+            reader.Note($"save: \"{SaveKeys.ChartPoints}\" has {bad} point(s) that do not read as minute:tier:gold in order within the play time; they are left out");
         }
         int before = points.Count;
         stats.Samples.Restore(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), stride);
         if (before > StatSampler.Capacity - 1)
         {
-            reader.Log($"save: \"{SamplesKey}\" holds {before} points, more than the {StatSampler.Capacity - 1} play keeps; thinned to {stats.Samples.Count}");
+            reader.Note($"save: \"{SaveKeys.ChartPoints}\" holds {before} points, more than the {StatSampler.Capacity - 1} play keeps; thinned to {stats.Samples.Count}");
         }
         stats.SamplesRestored();
     }
@@ -227,61 +216,5 @@ public static class StatisticsRecord
         }
         sample = new StatSample(minute, tier, gold);
         return true;
-    }
-
-    /// <summary>Reads single values as the loader does, saying in the log what it had to leave or bring in.</summary>
-    private readonly struct Reader(IReadOnlyDictionary<string, string> record, IGameLog log)
-    {
-        public string? Text(string key) => record.GetValueOrDefault(key);
-
-        public void Log(string line) => log.Write(line);
-
-        public long? Long(string key, long highest)
-        {
-            if (Text(key) is not { } text)
-            {
-                return null;
-            }
-            if (SaveValues.TryDouble(text, out double value) && value >= 0 && value <= highest && value == Math.Floor(value))
-            {
-                return (long)value;
-            }
-            Unreadable(key, text, $"a whole number from 0 to {highest}");
-            return null;
-        }
-
-        public double? Double(string key, double highest)
-        {
-            if (Text(key) is not { } text)
-            {
-                return null;
-            }
-            if (SaveValues.TryDouble(text, out double value) && value >= 0 && value <= highest)
-            {
-                return value;
-            }
-            Unreadable(key, text, $"a number from 0 to {SaveValues.Double(highest)}");
-            return null;
-        }
-
-        public double? ClampedDouble(string key, double highest)
-        {
-            if (Double(key, double.MaxValue) is not double value)
-            {
-                return null;
-            }
-            if (value <= highest)
-            {
-                return value;
-            }
-            log.Write($"save: \"{key}\" is past what play can reach; clamped to {SaveValues.Double(highest)}");
-            return highest;
-        }
-
-        private void Unreadable(string key, string text, string form)
-        {
-            string shown = text.Length > 40 ? text[..40] + "…" : text;
-            log.Write($"save: \"{key}\" = \"{shown}\" is not {form}; it keeps its start value");
-        }
     }
 }

@@ -1,4 +1,5 @@
 using MergeNest.Game.Ads;
+using MergeNest.Game.Persistence;
 using MergeNest.Game.Statistics;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Tests.Persistence;
@@ -77,7 +78,7 @@ public class PlayStatisticsTests
 
         Assert.InRange(Stats._playSeconds, hours * 3600 - 2, hours * 3600);
         Assert.InRange(Stats.Samples.Count, StatSampler.Capacity / 2, StatSampler.Capacity - 1);
-        string saved = game.Database().SaveLoadData[StatisticsRecord.SamplesKey];
+        string saved = game.Database().SaveLoadData[SaveKeys.ChartPoints];
         Assert.Equal(Stats.Samples.Count, saved.Split(';').Length);
         Assert.True(saved.Length < 30 * StatSampler.Capacity, $"{saved.Length} characters");
 

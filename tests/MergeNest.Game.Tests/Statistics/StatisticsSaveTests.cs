@@ -19,12 +19,12 @@ public class StatisticsSaveTests
         ["gold"] = "5000",
         ["n0"] = "3",
         ["drt"] = "2026-03-15T00:00:00",
-        [StatisticsRecord.PlaySecondsKey] = "18000",
-        [StatisticsRecord.SessionsKey] = "4",
-        [StatisticsRecord.MergesKey] = "300",
-        [StatisticsRecord.GoldEarnedKey] = "90000",
-        [StatisticsRecord.TierTimesKey] = "30,90,200,600,1200,3000,7000,15000",
-        [StatisticsRecord.SamplesKey] = "0:1:0;60:5:40;120:7:300;180:8:900;240:9:2000",
+        [SaveKeys.PlaySeconds] = "18000",
+        [SaveKeys.Sessions] = "4",
+        [SaveKeys.Merges] = "300",
+        [SaveKeys.GoldEarned] = "90000",
+        [SaveKeys.TierTimes] = "30,90,200,600,1200,3000,7000,15000",
+        [SaveKeys.ChartPoints] = "0:1:0;60:5:40;120:7:300;180:8:900;240:9:2000",
     };
 
     private static string Points(int count, int step) => string.Join(';', Enumerable.Range(0, count).Select(i => $"{i * step}:3:{i}.5"));
@@ -32,18 +32,18 @@ public class StatisticsSaveTests
     public static TheoryData<string, string, string, int> Damaged() => new()
     {
         // key, value, what the log says, points kept (−1: not checked)
-        { StatisticsRecord.SamplesKey, "0:1:0;junk;60:5:x;;120:7:300;90:2:1", "left out", 2 },
-        { StatisticsRecord.SamplesKey, "0:1:0;60:40:1;120:0:1;180:2:-4;240:2:1E+999;99999999999:5:1", "left out", 1 },
-        { StatisticsRecord.SamplesKey, Points(1000, 1), "thinned", -1 },
-        { StatisticsRecord.SamplesKey, Points(200000, 1), "only the first", -1 },
-        { StatisticsRecord.StrideKey, "3", "power of two", 5 },
-        { StatisticsRecord.PlaySecondsKey, "-5", "is not", 1 },
-        { StatisticsRecord.PlaySecondsKey, "1E+300", "is not", 1 },
-        { StatisticsRecord.SessionsKey, "99999999999", "is not", 5 },
-        { StatisticsRecord.MergesKey, "NaN", "is not", 5 },
-        { StatisticsRecord.GoldEarnedKey, "1E+300", "clamped", 5 },
-        { StatisticsRecord.TierTimesKey, "30,x,99999999,-4", "show no time", 5 },
-        { StatisticsRecord.TierTimesKey, string.Join(',', Enumerable.Repeat("5", 80)), "more tiers", 5 },
+        { SaveKeys.ChartPoints, "0:1:0;junk;60:5:x;;120:7:300;90:2:1", "left out", 2 },
+        { SaveKeys.ChartPoints, "0:1:0;60:40:1;120:0:1;180:2:-4;240:2:1E+999;99999999999:5:1", "left out", 1 },
+        { SaveKeys.ChartPoints, Points(1000, 1), "thinned", -1 },
+        { SaveKeys.ChartPoints, Points(200000, 1), "only the first", -1 },
+        { SaveKeys.ChartStride, "3", "power of two", 5 },
+        { SaveKeys.PlaySeconds, "-5", "is not", 1 },
+        { SaveKeys.PlaySeconds, "1E+300", "is not", 1 },
+        { SaveKeys.Sessions, "99999999999", "is not", 5 },
+        { SaveKeys.Merges, "NaN", "is not", 5 },
+        { SaveKeys.GoldEarned, "1E+300", "clamped", 5 },
+        { SaveKeys.TierTimes, "30,x,99999999,-4", "show no time", 5 },
+        { SaveKeys.TierTimes, string.Join(',', Enumerable.Repeat("5", 80)), "more tiers", 5 },
     };
 
     [Theory]
@@ -52,10 +52,10 @@ public class StatisticsSaveTests
     {
         var record = Base();
         record[key] = value;
-        if (key == StatisticsRecord.SamplesKey)
+        if (key == SaveKeys.ChartPoints)
         {
             // Room in the play time for every point the list holds.
-            record[StatisticsRecord.PlaySecondsKey] = "99999999";
+            record[SaveKeys.PlaySeconds] = "99999999";
         }
         using var game = SaveGames.StartedOn(SaveRecordJson.Write(record), SaveGames.Morning).Started();
 
@@ -71,7 +71,7 @@ public class StatisticsSaveTests
         Assert.All(Stats._tierReachedAt, at => Assert.InRange(at, -1, Stats._playSeconds));
         // And it saves again within bounds.
         game.Database().Save();
-        Assert.InRange(game.Database().SaveLoadData[StatisticsRecord.SamplesKey].Split(';').Length, 1, StatSampler.Capacity);
+        Assert.InRange(game.Database().SaveLoadData[SaveKeys.ChartPoints].Split(';').Length, 1, StatSampler.Capacity);
     }
 
     [Fact]
