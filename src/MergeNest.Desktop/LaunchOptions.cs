@@ -148,7 +148,8 @@ public sealed class LaunchOptions
                 case "--frames": options.Frames = (int)BoundedNumber(arg, Value(), int.MaxValue); break;
                 case "--demo-board":
                     int nests = WholeNumber(arg, Value());
-                    options.DemoBoard = nests is >= 6 and <= 25 ? nests : throw new FormatException($"--demo-board needs 6 to 25 nests, not {nests}");
+                    options.DemoBoard = BoardRules.IsOpenNestCount(nests) ? nests
+                        : throw new FormatException($"--demo-board needs {BoardRules.StartNests} to {BoardRules.NestCount} nests, not {nests}");
                     break;
                 case "--demo-shop":
                     int tier = WholeNumber(arg, Value());
