@@ -79,6 +79,10 @@ public sealed class KeyboardInput
         {
             return [rankings.AchievementsCloseButton];
         }
+        if (popUp == _game.Statistics.PopUp)
+        {
+            return [_game.Statistics.CloseButton];
+        }
         // The copy choice has no way out: the player must choose.
         return [];
     }
