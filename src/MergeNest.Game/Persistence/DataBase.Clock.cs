@@ -21,10 +21,17 @@ public sealed partial class DataBase
     /// <summary>The account file's kept time, before any save is read: a save put back from an older copy cannot take the calendar back.</summary>
     private void KeepStoredSeenTime()
     {
-        if (Platform.SeenTimes.ReadSeen() is DateTime kept && !Calendar.Keep(kept))
+        if (Platform.SeenTimes.ReadSeen() is not DateTime kept)
+        {
+            return;
+        }
+        if (!Calendar.Keep(kept))
         {
             Platform.Log.Write($"calendar: the account file's time seen ({SaveValues.DateTime(kept)}) is past any real date; it is not kept");
+            return;
         }
+        // An absence counts from here too: a save put back from an older copy does not pay time already played.
+        Away.AwayEarnings._instance?.Keep(kept);
     }
 
     /// <summary>The record's kept time, and its day: the daily quest is checked once the calendar is settled.</summary>

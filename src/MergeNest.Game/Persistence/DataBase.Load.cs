@@ -33,6 +33,7 @@ public sealed partial class DataBase
         }
         LoadShop(game);
         LoadCalendar();
+        LoadAway();
         LoadQuests();
         LoadOptions();
         LoadLanguage();

@@ -33,6 +33,7 @@ public sealed partial class DataBase
         AddQuests();
         AddAdTimers();
         AddOptions();
+        AddAway(_saveLoadData);
         AddSeenTime();
         _jsonData = SaveRecordJson.Write(_saveLoadData);
         TellSaveOutcome(Platform.Files.Save(_saveLoadFileName, _jsonData));

@@ -1,4 +1,5 @@
 using MergeNest.Game.Ads;
+using MergeNest.Game.Away;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
@@ -19,7 +20,8 @@ internal sealed record SceneManagers(
     QuestManager Quests,
     AdManager Ads,
     DataBase Database,
-    SafeAreaController SafeArea)
+    SafeAreaController SafeArea,
+    AwayEarnings Away)
 {
     public static SceneManagers Create(UiKit kit)
     {
@@ -37,7 +39,8 @@ internal sealed record SceneManagers(
             scene.Create("QuestManager", root).AddComponent<QuestManager>(),
             scene.Create("AdManager", root).AddComponent<AdManager>(),
             scene.Create("DataBase", root).AddComponent<DataBase>(),
-            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>());
+            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
+            scene.Create("AwayEarnings", root).AddComponent<AwayEarnings>());
 
         var game = managers.Game;
         game._maxClickCount = 24;
