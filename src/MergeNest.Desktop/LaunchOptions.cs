@@ -41,10 +41,11 @@ public sealed class LaunchOptions
                     --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
-        Replays:    --record FILE       with --headless: write the run to FILE for playing again: the save it began from,
-                                        its settings, every input and every outside answer (ids as stand-ins)
+        Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
+                                        from, its settings, every input and every outside answer (ids as stand-ins)
                     --replay FILE       with --headless: play a recorded run again at full speed (its --state-out is the
-                                        recorded run's)
+                                        recorded run's); a window that stops on an error leaves its last ten minutes
+                                        as such a file in the data folder
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;
@@ -160,7 +161,8 @@ public sealed class LaunchOptions
                 case "--frames": options.Frames = (int)BoundedNumber(arg, Value(), int.MaxValue); break;
                 case "--demo-board":
                     int nests = WholeNumber(arg, Value());
-                    options.DemoBoard = nests is >= 6 and <= 25 ? nests : throw new FormatException($"--demo-board needs 6 to 25 nests, not {nests}");
+                    options.DemoBoard = BoardRules.IsOpenNestCount(nests) ? nests
+                        : throw new FormatException($"--demo-board needs {BoardRules.StartNests} to {BoardRules.NestCount} nests, not {nests}");
                     break;
                 case "--demo-shop":
                     int tier = WholeNumber(arg, Value());

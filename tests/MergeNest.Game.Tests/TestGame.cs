@@ -155,7 +155,7 @@ public sealed class TestGame : IDisposable
         return (EggTouch)Game._monsterInNest[nest]!;
     }
 
-    public int[] Tiers() => Enumerable.Range(0, GameManager.NestCount)
+    public int[] Tiers() => Enumerable.Range(0, BoardRules.NestCount)
         .Select(i => Game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0).ToArray();
 
     public void Dispose() => Scene.Dispose();

@@ -362,7 +362,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 break;
             case RewardExtraNest:
                 // The locked nest is the only way here, and it shows only while a nest is still locked.
-                if (gm._maxNestCount < GameManager.NestCount)
+                if (gm._maxNestCount < BoardRules.NestCount)
                 {
                     gm.MakeNest(false);
                 }

@@ -14,8 +14,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 {
     [ThreadStatic] private static HandlerList? _goldBuffHandlers;
 
-    public const int NestCount = 25;
-
     /// <summary>Fired when the double-gold boost switches; every monster on the board listens.</summary>
     public static event GoldBuffEventHandler GoldBuffEvent
     {
@@ -27,9 +25,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     public List<Dictionary<string, object>> _monsterCsv = new();
     public int _curClickCount;
-    public int _maxClickCount = 24;
+    public int _maxClickCount = BoardRules.GaugeSteps;
     public int _curMonsterCount;
-    public int _maxNestCount = 6;
+    public int _maxNestCount = BoardRules.StartNests;
     public int _defaultTier = 1;
     public int _maxMakeTier = 1;
     public int _maxTier = MonsterTiers.Count;
@@ -54,7 +52,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public GameObject _star = null!;
     public GameObject[] _expStar = Array.Empty<GameObject>();
     public MonsterTouch[] _monsterTouch = Array.Empty<MonsterTouch>();
-    public Touch?[] _monsterInNest = new Touch?[NestCount];
+    public Touch?[] _monsterInNest = new Touch?[BoardRules.NestCount];
     public NestTouch[] _nestTouch = Array.Empty<NestTouch>();
     public int _eggNestNum;
     private readonly WaitForSeconds _waitForSecond = new(1);

@@ -6,12 +6,6 @@ namespace MergeNest.Game.Persistence;
 // The save's part of earnings while away: the option, and the time up to which absences were paid.
 public sealed partial class DataBase
 {
-    /// <summary>Flag: the option "Earn while away" is off (only "1" reads back).</summary>
-    public const string AwayOffKey = "awayOff";
-
-    /// <summary>The time up to which time away has been paid; never later than the save's own "seen".</summary>
-    public const string AwayPaidKey = "awayTo";
-
     private static void AddAway(OrderedDictionary<string, string> record)
     {
         if (AwayEarnings._instance is not { } away)
@@ -20,11 +14,20 @@ public sealed partial class DataBase
         }
         if (!away._on)
         {
-            record.Add(AwayOffKey, SaveValues.Flag);
+            record.Add(SaveKeys.AwayOff, SaveValues.Flag);
         }
         if (away.PaidTo is DateTime paid)
         {
-            record.Add(AwayPaidKey, SaveValues.DateTime(paid));
+            record.Add(SaveKeys.AwayPaidTo, SaveValues.DateTime(paid));
+        }
+    }
+
+    /// <summary>The account file's kept time: an absence counts from it too, so a save put back from an older copy does not pay time already played.</summary>
+    private void KeepAccountSeenForAway()
+    {
+        if (Platform.SeenTimes.ReadSeen() is DateTime kept && kept <= TrustedCalendar.LatestUsable)
+        {
+            AwayEarnings._instance?.Keep(kept);
         }
     }
 
@@ -33,19 +36,19 @@ public sealed partial class DataBase
     /// A time paid up to later than the save's "seen" was never written by the game (each save writes
     /// "seen" as it is then): it is logged and left out, so a made-up date cannot stop earnings for good.
     /// </summary>
-    private void LoadAway()
+    private static void LoadAway(SaveRecordReader record)
     {
         if (AwayEarnings._instance is not { } away)
         {
             return;
         }
-        away.SetOn(Int(AwayOffKey, 1, 1) != 1);
-        DateTime? seen = Text(SeenKey) is { } seenText && SaveValues.TryDateTime(seenText, out var s) && s <= TrustedCalendar.LatestUsable ? s : null;
+        away.SetOn(record.Int(SaveKeys.AwayOff, 1, 1) != 1);
+        DateTime? seen = record.Text(SaveKeys.Seen) is { } seenText && SaveValues.TryDateTime(seenText, out var s) && s <= TrustedCalendar.LatestUsable ? s : null;
         if (seen is DateTime kept)
         {
             away.Keep(kept);
         }
-        if (Date(AwayPaidKey) is DateTime paid)
+        if (record.Date(SaveKeys.AwayPaidTo) is DateTime paid)
         {
             if (seen is DateTime latest && paid <= latest)
             {
@@ -53,7 +56,7 @@ public sealed partial class DataBase
             }
             else
             {
-                Unreadable(AwayPaidKey, SaveValues.DateTime(paid), $"a time no later than the save's \"{SeenKey}\"");
+                record.Unreadable(SaveKeys.AwayPaidTo, SaveValues.DateTime(paid), $"a time no later than the save's \"{SaveKeys.Seen}\"");
             }
         }
     }

@@ -67,7 +67,7 @@ public static class GameSceneBuilder
         result.Away = managers.Away;
         result.AwayPopUp = AwayPopUpBuilder.Build(kit, result.PopUpLayer, managers.Away);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
-        result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board, result.Hud);
+        result.Tutorial = TutorialBuilder.Build(kit, managers.Tutorial, result.Board, result.Hud);
         LinkScreens(result, managers.SafeArea, background);
     }
 

@@ -3,6 +3,7 @@ using MergeNest.Game.Away;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -20,6 +21,7 @@ internal sealed record SceneManagers(
     QuestManager Quests,
     AdManager Ads,
     DataBase Database,
+    TutorialManager Tutorial,
     SafeAreaController SafeArea,
     AwayEarnings Away)
 {
@@ -39,12 +41,13 @@ internal sealed record SceneManagers(
             scene.Create("QuestManager", root).AddComponent<QuestManager>(),
             scene.Create("AdManager", root).AddComponent<AdManager>(),
             scene.Create("DataBase", root).AddComponent<DataBase>(),
+            scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
             scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
             scene.Create("AwayEarnings", root).AddComponent<AwayEarnings>());
 
         var game = managers.Game;
-        game._maxClickCount = 24;
-        game._maxNestCount = 6;
+        game._maxClickCount = BoardRules.GaugeSteps;
+        game._maxNestCount = BoardRules.StartNests;
         game._defaultTier = 1;
         game._maxMakeTier = 1;
         game._curLevel = 1;

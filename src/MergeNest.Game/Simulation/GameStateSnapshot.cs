@@ -60,7 +60,7 @@ public sealed record GameStateSnapshot(
     /// <summary>Each nest's tier, eggs negative, 0 for a free nest.</summary>
     internal static int[] NestTiers(GameManager game)
     {
-        var nests = new int[GameManager.NestCount];
+        var nests = new int[BoardRules.NestCount];
         for (int i = 0; i < nests.Length; i++)
         {
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;

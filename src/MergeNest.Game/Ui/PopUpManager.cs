@@ -1,8 +1,8 @@
 using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Texts;
 
 namespace MergeNest.Game.Ui;
@@ -206,15 +206,15 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
                 _newPopUpNameText.Text = shop._monsterShopItem[m - 1]._name;
             }
             _newPopUpTierText.SetNumber(m);
-            if (DataBase._instance is { _tutoFinish: false } database)
+            if (TutorialManager._instance is { _tutoFinish: false } tutorial)
             {
-                database.TutoFinish();
+                tutorial.TutoFinish();
             }
         }
         else
         {
             _newLevelUpPannel[PanelNewMonster].SetActive(false);
-            bool allOpen = gm._maxNestCount > 24;
+            bool allOpen = !BoardRules.HasNestToOpen(gm._maxNestCount);
             _nestState[1].SetActive(allOpen);
             _nestState[0].SetActive(!allOpen);
             _levelText.SetNumber(gm._curLevel);

@@ -89,7 +89,7 @@ public class AwayEarningsTests
         var paid = BackAfter(first, 2 * 3600);
         double afterPay = paid.Game._curGold;
         Assert.True(afterPay > StartGold);
-        Assert.Equal(SaveValues.DateTime(paid.Calendar.Now), paid.Database().SaveLoadData[DataBase.AwayPaidKey]);
+        Assert.Equal(SaveValues.DateTime(paid.Calendar.Now), paid.Database().SaveLoadData[SaveKeys.AwayPaidTo]);
 
         // The game ends without its closing save (a crash): the payment had reached the file with its mark.
         var second = paid.Restarted().Started();
@@ -99,7 +99,7 @@ public class AwayEarningsTests
         // The save's own time is set back to before the payment (an older account file keeps it otherwise): the mark still holds.
         var record = SaveRecordJson.Read(second.SavedText());
         record["seen"] = SaveValues.DateTime(SaveGames.Morning.AddHours(2));
-        record[DataBase.AwayPaidKey] = SaveValues.DateTime(SaveGames.Morning.AddHours(2));
+        record[SaveKeys.AwayPaidTo] = SaveValues.DateTime(SaveGames.Morning.AddHours(2));
         second.Files.Save(new SaveSettings().SaveAddress, SaveRecordJson.Write(record));
         using var third = second.Restarted().Started();
         Assert.Equal(afterPay, third.Game._curGold);
@@ -110,7 +110,7 @@ public class AwayEarningsTests
     {
         var first = SavedGame();
         var record = SaveRecordJson.Read(first.SavedText());
-        record[DataBase.AwayPaidKey] = "8999-01-01T00:00:00";
+        record[SaveKeys.AwayPaidTo] = "8999-01-01T00:00:00";
         record["awayOff"] = "yes";
         first.Files.Save(new SaveSettings().SaveAddress, SaveRecordJson.Write(record));
 
@@ -127,10 +127,10 @@ public class AwayEarningsTests
     {
         using (var on = SavedGame())
         {
-            Assert.False(on.Database().SaveLoadData.ContainsKey(DataBase.AwayOffKey));
+            Assert.False(on.Database().SaveLoadData.ContainsKey(SaveKeys.AwayOff));
         }
         var off = SavedGame(before: SwitchOff);
-        Assert.Equal("1", off.Database().SaveLoadData[DataBase.AwayOffKey]);
+        Assert.Equal("1", off.Database().SaveLoadData[SaveKeys.AwayOff]);
 
         var again = BackAfter(off, 4 * 3600);
 
