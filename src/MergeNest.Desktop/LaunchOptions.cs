@@ -41,6 +41,8 @@ public sealed class LaunchOptions
                     --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
+                    --clock-ahead N     the device's clock reads N seconds later than the system's (coming back
+                                        to a saved game after that long)
         Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
                                         from, its settings, every input and every outside answer (ids as stand-ins)
                     --replay FILE       with --headless: play a recorded run again at full speed (its --state-out is the
@@ -69,6 +71,9 @@ public sealed class LaunchOptions
 
     /// <summary>--away: seconds the headless game was away before its run and before each later session.</summary>
     public double AwaySeconds { get; private set; }
+
+    /// <summary>Test hook: the window's device clock reads this many seconds ahead of the system's.</summary>
+    public double ClockAhead { get; private set; }
 
     /// <summary>--sessions: how many sessions of <see cref="Seconds"/> the headless run plays.</summary>
     public int Sessions { get; private set; } = 1;
@@ -209,6 +214,7 @@ public sealed class LaunchOptions
                     options.Sessions = sessions is >= 1 and <= MaxSessions ? sessions : throw new FormatException($"--sessions needs a whole number from 1 to {MaxSessions}, not {sessions}");
                     break;
                 case "--no-away": options.NoAway = true; break;
+                case "--clock-ahead": options.ClockAhead = SimulatedSeconds(arg, Value()); break;
                 case "--ask-review": options.AskReview = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());
@@ -236,7 +242,7 @@ public sealed class LaunchOptions
     public string? SceneHook =>
         Bench ? "--bench" : DemoBoard is not null ? "--demo-board" : DemoShop is not null ? "--demo-shop" : DemoBoosts ? "--demo-boosts"
         : DemoRankings is not null ? "--demo-rankings" : OpenOffer is not null ? "--open-offer" : AskReview ? "--ask-review"
-        : SponsorBreakNow ? "--sponsor-break-now" : AwaySeconds > 0 ? "--away" : Sessions > 1 ? "--sessions" : NoAway ? "--no-away" : null;
+        : SponsorBreakNow ? "--sponsor-break-now" : AwaySeconds > 0 ? "--away" : ClockAhead > 0 ? "--clock-ahead" : Sessions > 1 ? "--sessions" : NoAway ? "--no-away" : null;
 
     /// <summary>A year of sessions three times a day, and more.</summary>
     private const int MaxSessions = 10_000;
