@@ -43,6 +43,11 @@ public sealed class LaunchOptions
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
                     --draw-whole        draw every frame whole: no picture kept of the board or under a popup
                                         (to compare frames and pictures with and without them)
+        Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
+                                        from, its settings, every input and every outside answer (ids as stand-ins)
+                    --replay FILE       with --headless: play a recorded run again at full speed (its --state-out is the
+                                        recorded run's); a window that stops on an error leaves its last ten minutes
+                                        as such a file in the data folder
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;
@@ -115,6 +120,15 @@ public sealed class LaunchOptions
     /// <summary>--debug: the window's debug keys (more gold, delete the save).</summary>
     public bool Debug { get; private set; }
 
+    /// <summary>--record FILE: the run written down for playing again.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>--replay FILE: a recorded run played again instead of a new one.</summary>
+    public string? Replay { get; private set; }
+
+    /// <summary>Hidden, for the black box's test: the window stops on an error after this many frames.</summary>
+    public int? CrashAfterFrames { get; private set; }
+
     /// <summary>The folder chosen with --data-dir, or null for the per-user data folder (see <see cref="Storage.DataFolder"/>).</summary>
     public string? DataDir { get; private set; }
 
@@ -138,7 +152,8 @@ public sealed class LaunchOptions
                 case "--frames": options.Frames = (int)BoundedNumber(arg, Value(), int.MaxValue); break;
                 case "--demo-board":
                     int nests = WholeNumber(arg, Value());
-                    options.DemoBoard = nests is >= 6 and <= 25 ? nests : throw new FormatException($"--demo-board needs 6 to 25 nests, not {nests}");
+                    options.DemoBoard = BoardRules.IsOpenNestCount(nests) ? nests
+                        : throw new FormatException($"--demo-board needs {BoardRules.StartNests} to {BoardRules.NestCount} nests, not {nests}");
                     break;
                 case "--demo-shop":
                     int tier = WholeNumber(arg, Value());
@@ -170,6 +185,9 @@ public sealed class LaunchOptions
                 case "--export": options.Export = Value(); break;
                 case "--import": options.Import = Value(); break;
                 case "--debug": options.Debug = true; break;
+                case "--record": options.Record = Value(); break;
+                case "--replay": options.Replay = Value(); break;
+                case "--crash-after-frames": options.CrashAfterFrames = (int)BoundedNumber(arg, Value(), int.MaxValue); break;
                 case "--language": options.Language = LanguageNamed(Value()); break;
                 case "--open-offer":
                     int offer = WholeNumber(arg, Value());
@@ -189,8 +207,22 @@ public sealed class LaunchOptions
         {
             throw new FormatException("--export and --import cannot be given together");
         }
+        if (options.Record is not null && options.Replay is not null)
+        {
+            throw new FormatException("--record and --replay cannot be given together");
+        }
+        if ((options.Record is not null || options.Replay is not null) && options.SceneHook is { } hook)
+        {
+            throw new FormatException($"{hook} changes the game outside its input, so a run with it cannot be recorded or replayed");
+        }
         return options;
     }
+
+    /// <summary>The first option given that sets up the scene outside the game's input and services (a made-up board, a bench), or null.</summary>
+    public string? SceneHook =>
+        Bench ? "--bench" : DemoBoard is not null ? "--demo-board" : DemoShop is not null ? "--demo-shop" : DemoBoosts ? "--demo-boosts"
+        : DemoRankings is not null ? "--demo-rankings" : OpenOffer is not null ? "--open-offer" : AskReview ? "--ask-review"
+        : SponsorBreakNow ? "--sponsor-break-now" : null;
 
     private static double NumberNotBelowZero(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value >= 0 && double.IsFinite(value)

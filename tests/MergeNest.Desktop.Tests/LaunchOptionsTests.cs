@@ -28,6 +28,13 @@ public sealed class LaunchOptionsTests
         Assert.Contains(option, error.Message);
     }
 
+    [Theory]
+    [InlineData("--record and --replay cannot be given together", "--record", "a", "--replay", "b")]
+    [InlineData("--demo-board changes the game outside its input", "--record", "a", "--demo-board", "8")]
+    [InlineData("--bench changes the game outside its input", "--replay", "a", "--bench")]
+    public void A_recording_or_replay_of_what_cannot_be_replayed_is_refused(string reason, params string[] args) =>
+        Assert.StartsWith(reason, Assert.Throws<FormatException>(() => LaunchOptions.Parse(args)).Message);
+
     [Fact]
     public void A_length_option_without_its_value_is_refused() =>
         Assert.Contains("--sponsor-seconds", Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { "--sponsor-seconds" })).Message);

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace MergeNest.EndToEnd.Tests;
 
 /// <summary>
-/// The built backend server, run for one test class on 127.0.0.1 with a free port and its SQLite file
-/// in a folder of its own, set through its ordinary configuration on the command line.
+/// The built backend server, run for one test class on 127.0.0.1 with its SQLite file in a folder of its
+/// own, set through its ordinary configuration on the command line. It takes any free port (port 0) and
+/// the test reads which from the line the server logs, so no other test or program can take it between.
 /// </summary>
 public sealed class BackendServer : IDisposable
 {
@@ -18,10 +18,8 @@ public sealed class BackendServer : IDisposable
     public BackendServer()
     {
         Folder = Directory.CreateTempSubdirectory("mergenest-server-").FullName;
-        int port = FreePort();
-        Url = $"http://127.0.0.1:{port}";
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Folder };
-        foreach (var argument in new[] { BuiltServer(), $"--Server:Address=127.0.0.1", $"--Server:Port={port}", $"--Storage:Provider=Sqlite", $"--Storage:DataFolder={Folder}" })
+        foreach (var argument in new[] { BuiltServer(), $"--Server:Address=127.0.0.1", "--Server:Port=0", $"--Storage:Provider=Sqlite", $"--Storage:DataFolder={Folder}" })
         {
             info.ArgumentList.Add(argument);
         }
@@ -30,11 +28,14 @@ public sealed class BackendServer : IDisposable
         _process.ErrorDataReceived += (_, e) => Append(e.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
-        WaitUntilReady();
+        Url = WaitUntilReady();
     }
 
     /// <summary>The server's address, for the game's --backend.</summary>
     public string Url { get; }
+
+    /// <summary>How the server (ASP.NET Core's host) names the address it listens on.</summary>
+    private const string Listening = "Now listening on: ";
 
     /// <summary>The folder of the server's backend.db.</summary>
     public string Folder { get; }
@@ -70,34 +71,45 @@ public sealed class BackendServer : IDisposable
         return values;
     }
 
-    private void WaitUntilReady()
+    /// <summary>The server's address once it answers ready; fails with its output when it does not in time.</summary>
+    private string WaitUntilReady()
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow + GameProgram.Patience;
         while (DateTime.UtcNow < deadline && !_process.HasExited)
         {
-            try
+            if (ListeningUrl() is { } url)
             {
-                if (http.GetAsync(Url + "/ready").GetAwaiter().GetResult().StatusCode == HttpStatusCode.OK)
+                try
                 {
-                    return;
+                    if (http.GetAsync(url + "/ready").GetAwaiter().GetResult().StatusCode == HttpStatusCode.OK)
+                    {
+                        return url;
+                    }
+                }
+                catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
+                {
+                    // Not answering yet.
                 }
             }
-            catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
-            {
-                // Not listening yet.
-            }
-            Thread.Sleep(200);
+            Thread.Sleep(100);
         }
         Dispose();
         throw new InvalidOperationException("the backend server did not become ready\n" + Output);
     }
 
-    private static int FreePort()
+    /// <summary>The address from the server's "Now listening on" line, or null before it.</summary>
+    private string? ListeningUrl()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        string output = Output;
+        int at = output.IndexOf(Listening, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
+        }
+        int start = at + Listening.Length;
+        int end = output.IndexOfAny(['\r', '\n'], start);
+        return end < 0 ? null : output[start..end].Trim();
     }
 
     /// <summary>The server built next to these tests (the newest of the Release and Debug builds).</summary>

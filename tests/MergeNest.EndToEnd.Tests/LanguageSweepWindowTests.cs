@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
 
@@ -11,10 +10,15 @@ namespace MergeNest.EndToEnd.Tests;
 /// that starts in English: a picture of the language list, the main panel, the information panel and the
 /// shop in English and then in the language (the language's are kept in the temporary folder under
 /// mergenest-languages/sweep/ to be looked at). The language's letters come without a font complaint,
-/// and no text spills past the sides of its popup.
+/// and no text spills past the sides of its popup. The languages are dealt to four classes of three
+/// (each with one of the East Asian languages, whose letters take longest), which run side by side as
+/// the cases of one class cannot.
 /// </summary>
-public sealed class LanguageSweepWindowTests
+public abstract class LanguageSweepWindowTests
 {
+    /// <summary>How many classes the languages are dealt to.</summary>
+    private const int Classes = 4;
+
     private const int Width = 540;
     private const int Height = 960;
     private static readonly string Shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "mergenest-languages", "sweep")).FullName;
@@ -25,9 +29,9 @@ public sealed class LanguageSweepWindowTests
 
     private static Points Layout()
     {
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Width, Height), Log = new QuietLog() });
-        var screen = new Vector2(Width, Height);
-        RectF Rect(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var rect) ? rect : throw new InvalidOperationException($"{go.Name} is not on a canvas");
+        using var probe = new LayoutProbe(Width, Height);
+        var game = probe.Scene;
+        RectF Rect(GameObject go) => probe.Rect(go);
         var options = game.Options;
         return new Points(Rect(game.Hud.OptionButton.gameObject).Center, Rect(options.LanguageButton).Center,
             options.LanguageButtons.Select(button => Rect(button).Center).ToArray(), Rect(options.BackButton).Center,
@@ -36,24 +40,22 @@ public sealed class LanguageSweepWindowTests
             Rect(options.OptionPopUp), Rect(game.QuestShop.Root));
     }
 
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
-    }
-
-    public static TheoryData<string> Languages() => new(GameLanguages.All.Select(language => language.Code));
+    /// <summary>The codes of the languages whose index leaves <paramref name="share"/> over when divided by the number of classes.</summary>
+    public static TheoryData<string> Languages(int share) =>
+        new(GameLanguages.All.Where(language => language.Index % Classes == share).Select(language => language.Code));
 
     private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
 
     private static bool Panel(ScreenSnapshot state, string panel) => state.TopPopUp == "OptionPopUp" && state.OptionsPanel == panel && state.PopUpsSettled;
 
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void A_language_picked_in_the_options_draws_its_panels_and_the_shop_in_its_own_letters(string code)
+    /// <summary>The sweep of the language <paramref name="code"/>, for the classes that share the languages out.</summary>
+    protected static void Sweep(string code)
     {
         var language = GameLanguages.ByCode(code)!;
         var points = Layout();
-        string last = Path.Combine(Shots, $"shot-{code}.png");
+        // The kept pictures are named for this game alone: another game of the sweep (in this run or
+        // another checkout's) keeps its own beside them.
+        string last = Path.Combine(Shots, $"shot-{code}-{Guid.NewGuid():N}.png");
         using var display = VirtualDisplay.Start(Width, Height + 140);
         using var program = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--demo-board", "6", "--demo-shop", "12",
             "--autostart", "--no-bat", "--frames", "200000", "--screenshot", last);
@@ -94,9 +96,9 @@ public sealed class LanguageSweepWindowTests
             window.Press("F10", state => state.ShotsTaken >= shot, $"the picture of {view} in {language.Name} kept");
             string kept = Path.Combine(Shots, $"{Path.GetFileNameWithoutExtension(last)}-{shot}.png");
             Assert.True(File.Exists(kept), $"no picture of {view} in {language.Code}");
-            string named = Path.Combine(Shots, $"{language.Code}-{view}.png");
-            File.Move(kept, named, overwrite: true);
-            pictures[view] = PngImage.Read(named);
+            // Read before it is moved: the named copy is only for looking at, and the last game to keep it wins.
+            pictures[view] = PngImage.Read(kept);
+            File.Move(kept, Path.Combine(Shots, $"{language.Code}-{view}.png"), overwrite: true);
         }
 
         window.Click(points.Options, Playing, state => Panel(state, "main"), "the options popup");

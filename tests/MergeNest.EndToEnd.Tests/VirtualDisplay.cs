@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -6,6 +7,9 @@ namespace MergeNest.EndToEnd.Tests;
 /// <summary>An Xvfb display of its own for one test, and xdotool input on it.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    /// <summary>Long enough for an X server to start on a machine busy with other games and builds.</summary>
+    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
+
     private readonly Process _xvfb;
 
     private VirtualDisplay(Process xvfb, string name)
@@ -17,85 +21,46 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value, ":N".</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// Starts an Xvfb of <paramref name="width"/> × <paramref name="height"/> on a display number of its own.
+    /// The server picks the number itself (-displayfd): it binds the first number whose socket no live
+    /// server holds, which no two servers can both win, so window tests in parallel, in this process or
+    /// another, never meet on one display; it writes the number once it takes connections.
+    /// </summary>
     public static VirtualDisplay Start(int width, int height)
     {
         Require("Xvfb");
         Require("xdotool");
-        for (int number = 140; number < 200; number++)
+        // -noreset: an X server starts over each time its last client leaves, and refuses connections
+        // while it does; a test's own short xdotool calls must not make the game's window miss it.
+        var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
         {
-            if (IsTaken(number))
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        var errors = new StringBuilder();
+        xvfb.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
             {
-                continue;
+                errors.AppendLine(e.Data);
             }
-            // -noreset: an X server starts over each time its last client leaves, and refuses connections
-            // while it does; a test's own short xdotool calls must not make the game's window miss it.
-            var xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !xvfb.HasExited)
-            {
-                // The socket file may be a killed server's until this one replaces it: the display is
-                // ready only once an X client gets an answer from it.
-                if (LockHolder(number) == xvfb.Id && File.Exists($"/tmp/.X11-unix/X{number}") && Answers($":{number}"))
-                {
-                    return new VirtualDisplay(xvfb, $":{number}");
-                }
-                Thread.Sleep(50);
-            }
-            if (!xvfb.HasExited)
-            {
-                xvfb.Kill();
-            }
-        }
-        throw new InvalidOperationException("could not start Xvfb on any display from :140 to :199");
-    }
-
-    /// <summary>Whether an X client on <paramref name="display"/> gets an answer from its server.</summary>
-    private static bool Answers(string display)
-    {
-        var info = new ProcessStartInfo("xdotool", "getdisplaygeometry") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.Environment["DISPLAY"] = display;
-        using var tool = Process.Start(info)!;
-        tool.StandardOutput.ReadToEnd();
-        tool.StandardError.ReadToEnd();
-        return tool.WaitForExit(10_000) && tool.ExitCode == 0;
-    }
-
-    /// <summary>
-    /// A display is taken while the process named in its lock file runs. A killed Xvfb leaves its lock
-    /// and socket behind, and a socket can outlive its lock; a new Xvfb takes such a stale display over
-    /// (it writes its lock before its socket), so it is free.
-    /// </summary>
-    private static bool IsTaken(int number) =>
-        LockHolder(number) is { } holder && IsRunning(holder);
-
-    private static int? LockHolder(int number)
-    {
-        try
+        };
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (number.Wait(StartPatience) && int.TryParse(number.Result, out int display))
         {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : null;
+            return new VirtualDisplay(xvfb, $":{display}");
         }
-        catch (IOException)
+        if (!xvfb.HasExited)
         {
-            return null;
+            xvfb.Kill();
         }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
+        xvfb.WaitForExit(5_000);
+        xvfb.Dispose();
+        lock (errors)
         {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
+            throw new InvalidOperationException($"Xvfb named no display within {StartPatience.TotalSeconds} s:\n{errors}");
         }
     }
 

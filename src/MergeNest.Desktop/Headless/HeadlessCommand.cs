@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using MergeNest.Game.Board;
+using MergeNest.Desktop.Replay;
 using MergeNest.Desktop.Storage;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Replay;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.Desktop.Headless;
@@ -14,6 +16,10 @@ public static class HeadlessCommand
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.Replay is { } replay)
+        {
+            return ReplayCommand.Run(options, replay, output, errors);
+        }
         IEncryptedFileStore files;
         try
         {
@@ -32,19 +38,33 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, IEncryptedFileStore files, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
-        using var session = new HeadlessSession(new GamePlatform
+        var recorder = options.Record is null ? null : RecordingSetup.Recorder(options);
+        // Every service the game reads is tapped here, so a recording holds each of its answers.
+        var platform = new GamePlatform
         {
             Random = new SeededRandom(options.Seed),
-            Network = new ScriptedReachability(reachable: !options.Offline),
-            Files = files,
-            Calendar = new SystemCalendar(),
-        }, options.GreedyBot, options.BotExtras);
+            Network = recorder.Tap(new ScriptedReachability(reachable: !options.Offline)),
+            Files = recorder.Tap(files),
+            Calendar = recorder.Tap(new SystemCalendar()),
+            Adverts = recorder.Tap(new ScriptedAdverts()),
+            Backend = recorder.Tap(new OfflineBackend()),
+            GameServices = recorder.Tap(new OfflineGameServices()),
+            Rankings = recorder.Tap(new OfflineRankings()),
+            Transfer = recorder.Tap(new OfflineTransfer()),
+            SeenTimes = recorder.Tap(new MemorySeenTimeStore()),
+            Guids = recorder.Tap(new SystemGuids()),
+            Clipboard = recorder.Tap(new MemoryClipboard()),
+            UrlOpener = recorder.Tap(new RecordingUrlOpener()),
+            ProblemReport = recorder.Tap(new NoProblemReport()),
+            InputObserver = recorder,
+        };
+        using var session = new HeadlessSession(platform, options.GreedyBot, options.BotExtras, recorder);
         Play(session, options.Seconds, clock, output);
         clock.Stop();
         if (options.Seconds > 0)
         {
             // The run ends like a window closing; --seconds 0 only looks at the save.
-            session.Game.Database.SaveUnlessDeleted();
+            session.SaveAtEnd();
         }
 
         output.WriteLine(Summary(session, clock.Elapsed));
@@ -59,6 +79,10 @@ public static class HeadlessCommand
         if (options.StateOut is { } statePath)
         {
             written &= OutputFiles.TryWrite("--state-out", statePath, session.Snapshot().ToJson());
+        }
+        if (recorder is not null)
+        {
+            written &= OutputFiles.TryWrite("--record", options.Record!, RecordingSetup.File(ReplayHeaders.For("headless", options, platform), recorder));
         }
         if (options.Plot is { } plotPath)
         {

@@ -23,7 +23,7 @@ public static class SaveStorage
     /// </summary>
     public static bool WritesDataFolder(LaunchOptions options) =>
         options.Import is not null
-        || (options.Export is null && options.ArtSheet is null && (options.Headless ? options.DataDir is not null : !InMemory(options)));
+        || (options.Export is null && options.ArtSheet is null && options.Replay is null && (options.Headless ? options.DataDir is not null : !InMemory(options)));
 
     /// <summary>
     /// Starts deriving the keys of the data folder's save and account files when this run will read
@@ -31,7 +31,7 @@ public static class SaveStorage
     /// </summary>
     public static KeyHeadStart? HeadStart(LaunchOptions options)
     {
-        bool window = options.Export is null && options.Import is null && options.ArtSheet is null && !options.Headless;
+        bool window = options.Export is null && options.Import is null && options.ArtSheet is null && options.Replay is null && !options.Headless;
         if (!window || InMemory(options))
         {
             return null;

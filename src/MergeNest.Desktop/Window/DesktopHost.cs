@@ -4,10 +4,12 @@ using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
 using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Network;
+using MergeNest.Desktop.Replay;
 using MergeNest.Desktop.Storage;
 using MergeNest.Game.Ads;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Replay;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
@@ -49,6 +51,8 @@ public sealed class DesktopHost : IDisposable
     private int _shotsTaken;
     private readonly TestStateFile? _testState;
     private readonly WindowMemory? _memory;
+    private readonly ReplayRecorder? _recorder;
+    private bool _startSeen;
 
     /// <param name="options">The command line.</param>
     /// <param name="headStart">The keys of the data folder's files, derived since the top of Main.</param>
@@ -108,35 +112,44 @@ public sealed class DesktopHost : IDisposable
         var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log, headStart);
         StartupTimes.Mark("backend");
+        // The black box: every window run is recorded (ten minutes kept, or all of it with --record), except
+        // one whose scene is made up outside the game's input (a bench, a demo board), which nothing could replay.
+        _recorder = options.SceneHook is null ? RecordingSetup.Recorder(options, options.Record is null ? RecordingSetup.BlackBoxSeconds : null) : null;
+        var recorder = _recorder;
+        // The one place the window's platform is composed: each service the game reads is tapped for the recording.
         _platform = new GamePlatform
         {
             MainThread = inbox,
-            Backend = _backend.Client,
-            GameServices = _backend.GameServices,
+            Backend = recorder.Tap(_backend.Client),
+            GameServices = recorder.Tap(_backend.GameServices),
             // The frame bench measures the leaderboard full, as a player online sees it, not its offline message.
-            Rankings = options.DemoRankings is null && !options.Bench ? _backend.Rankings : DemoRankings.Boards(inbox),
-            Transfer = options.DemoRankings is null ? _backend.Transfer : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
+            Rankings = options.DemoRankings is null && !options.Bench ? recorder.Tap(_backend.Rankings) : DemoRankings.Boards(inbox),
+            Transfer = options.DemoRankings is null ? recorder.Tap(_backend.Transfer) : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             // A transfer code is of use only where other devices reach the same server (the sample boards play one).
             SharedBackend = _backend.Shared || options.DemoRankings is not null,
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
             Log = _log,
-            Adverts = _sponsorBreak,
-            Network = _network,
-            Files = _files,
+            Adverts = recorder.Tap(_sponsorBreak),
+            Network = recorder.Tap(_network),
+            Files = recorder.Tap(_files),
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
-            Calendar = new SystemCalendar(),
-            SeenTimes = _backend.SeenTimes,
+            Calendar = recorder.Tap(new SystemCalendar()),
+            SeenTimes = recorder.Tap(_backend.SeenTimes),
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
-            UrlOpener = new SystemUrlOpener(_log.Write),
-            Clipboard = new RaylibClipboard(),
+            UrlOpener = recorder.Tap(new SystemUrlOpener(_log.Write)),
+            Clipboard = recorder.Tap(new RaylibClipboard()),
+            Guids = recorder.Tap(new SystemGuids()),
+            InputObserver = recorder,
+            ProblemReport = recorder is null ? new NoProblemReport() : recorder.Tap(new BlackBoxReport(options, recorder, RecordingHeader)),
         };
         Game = GameSceneBuilder.Build(_platform);
         if (options.Language is { } language)
         {
             // As a saved language is taken: the options' language list shows it chosen.
+            recorder?.UseLanguage(language.Name);
             OptionManager._instance!.UseLanguage(language.Name);
         }
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
@@ -146,10 +159,12 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.BatFirstWait is double batWait)
         {
+            recorder?.BatFirstWait((float)batWait);
             Game.Bat.Timeline.ShortenFirstWait((float)batWait);
         }
         if (options.NoBat)
         {
+            recorder?.Host(ReplayEventKind.BatStaysHome);
             Game.Bat.Timeline.StayHome();
         }
         if (options.DemoShop is int tier)
@@ -218,7 +233,40 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Plays until the window closes (or the frame count runs out); returns the exit code.</summary>
+    /// <remarks>
+    /// A frame that stops on an error ends the run: the black box's last minutes are written to the data
+    /// folder and the error and the file are told in the console (exit code 3). No save is made over the last
+    /// good one from a game that stopped half way through a step.
+    /// </remarks>
     public int Run()
+    {
+        try
+        {
+            PlayFrames();
+        }
+        catch (Exception error) when (_recorder is not null)
+        {
+            Console.Error.WriteLine($"MergeNest: the game stopped on an error: {error}");
+            Console.Error.WriteLine(BlackBox.Write(_options, RecordingHeader(), _recorder, "crash", out string problem) is { } place
+                ? $"MergeNest: what led to it is kept in {place} (a replay without personal data: --headless --replay FILE plays it)"
+                : $"MergeNest: what led to it could not be kept: {problem}");
+            return 3;
+        }
+        SaveOnQuit();
+        _memory?.Keep();
+        _testState?.Write(CaptureScreen());
+        bool stateWritten = WriteState() & WriteRecording();
+        // The quit's save is the last: when it fails, the play since the last good save is lost, which the exit code says.
+        var failure = Game.Database.SaveFailure;
+        bool saved = failure is null;
+        if (failure is not null)
+        {
+            Console.Error.WriteLine(SaveFailureLine.For(failure));
+        }
+        return stateWritten && !_screenshotFailed && saved && _testState?.Healthy != false ? 0 : 1;
+    }
+
+    private void PlayFrames()
     {
         while (!Raylib.WindowShouldClose() && !QuitAsked)
         {
@@ -229,19 +277,15 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
-        SaveOnQuit();
-        _memory?.Keep();
-        _testState?.Write(CaptureScreen());
-        bool stateWritten = WriteState();
-        // The quit's save is the last: when it fails, the play since the last good save is lost, which the exit code says.
-        var failure = Game.Database.SaveFailure;
-        bool saved = failure is null;
-        if (failure is not null)
-        {
-            Console.Error.WriteLine(SaveFailureLine.For(failure));
-        }
-        return stateWritten && !_screenshotFailed && saved && _testState?.Healthy != false ? 0 : 1;
     }
+
+    /// <summary>The header of this run's recording.</summary>
+    private ReplayHeader RecordingHeader() => ReplayHeaders.For("window", _options, _platform);
+
+    /// <summary>With --record: the whole run as a replay file; false (after one line naming the file) when it cannot be written.</summary>
+    private bool WriteRecording() =>
+        _options.Record is not { } path || _recorder is null
+        || OutputFiles.TryWrite("--record", path, RecordingSetup.File(RecordingHeader(), _recorder));
 
     /// <summary>
     /// Quitting (Ctrl+Q, the close button, the last of --frames) saves: going to the background saves,
@@ -253,6 +297,7 @@ public sealed class DesktopHost : IDisposable
         Game.Database.StopServerSync();
         if (_inBackground)
         {
+            _recorder?.Host(ReplayEventKind.SaveNow);
             Game.Database.SaveUnlessDeleted();
         }
         else
@@ -270,10 +315,12 @@ public sealed class DesktopHost : IDisposable
         }
         if (_keys.Pressed(KeyboardKey.F8))
         {
+            _recorder?.Host(ReplayEventKind.DebugMaxGold);
             Game.Database.MaxGold();
         }
         if (_keys.Pressed(KeyboardKey.F9))
         {
+            _recorder?.Host(ReplayEventKind.DebugDeleteSave);
             Game.Database.DeleteSave();
         }
     }
@@ -301,9 +348,12 @@ public sealed class DesktopHost : IDisposable
             ForwardInput();
             ForwardKeys();
             DebugKeys();
+            CrashIfAsked();
+            _recorder?.Step(deltaSeconds);
             Game.Step(deltaSeconds);
             RebuildIfAsked();
             AutoStart();
+            NoteStart();
         }
         _audio.Update();
         _font.Follow(Game.Scene.Texts.Language);
@@ -336,6 +386,25 @@ public sealed class DesktopHost : IDisposable
         if (_testState is { Due: true } testState)
         {
             testState.Write(CaptureScreen());
+        }
+    }
+
+    /// <summary>Hidden --crash-after-frames N, for the black box's test: the frame after N stops on an error.</summary>
+    private void CrashIfAsked()
+    {
+        if (_options.CrashAfterFrames is int frames && Frames >= frames)
+        {
+            throw new InvalidOperationException($"a deliberate crash after {frames} frames (--crash-after-frames)");
+        }
+    }
+
+    /// <summary>Once Start was pressed, a save made in play is a point the black box can replay from.</summary>
+    private void NoteStart()
+    {
+        if (!_startSeen && !Game.Intro.Root.ActiveInHierarchy)
+        {
+            _startSeen = true;
+            _recorder?.Started();
         }
     }
 
@@ -472,14 +541,16 @@ public sealed class DesktopHost : IDisposable
     {
         for (int typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
         {
-            if (typed <= char.MaxValue)
+            if (typed <= char.MaxValue && TextInput.Focused is { } box)
             {
-                TextInput.Focused?.Type((char)typed);
+                _recorder?.Typed((char)typed);
+                box.Type((char)typed);
             }
         }
-        if (_keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if ((_keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && TextInput.Focused is { } focused)
         {
-            TextInput.Focused?.Backspace();
+            _recorder?.Host(ReplayEventKind.Backspace);
+            focused.Backspace();
         }
     }
 
@@ -502,6 +573,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _inBackground = away;
+        _recorder?.Background(away);
         Game.Scene.SetApplicationPaused(away);
     }
 
@@ -520,6 +592,7 @@ public sealed class DesktopHost : IDisposable
         Game = GameSceneBuilder.Build(_platform);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         _autoStartDone = false;
+        _startSeen = false;
         _log.Write("window: the game started again from its save");
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Persistence;
@@ -100,7 +101,7 @@ public sealed partial class DataBase
 
     private void OnSignUp(BackendResult reply)
     {
-        FollowServerClock(reply);
+        Calendar.FollowServerClock(reply);
         if (reply.IsSuccess)
         {
             SaveData(true);
@@ -119,7 +120,7 @@ public sealed partial class DataBase
 
     private void OnDuplicateLogIn(BackendResult reply)
     {
-        FollowServerClock(reply);
+        Calendar.FollowServerClock(reply);
         if (reply.IsSuccess)
         {
             Backend.GetUserInfo(OnDuplicateUserInfo);
@@ -147,7 +148,7 @@ public sealed partial class DataBase
 
     private void OnReturningLogIn(BackendResult reply)
     {
-        FollowServerClock(reply);
+        Calendar.FollowServerClock(reply);
         if (reply.IsSuccess)
         {
             _backEndLogIn = true;
@@ -177,9 +178,9 @@ public sealed partial class DataBase
             return;
         }
         _signingIn = false;
-        CheckDailyQuest();
+        Calendar.CheckDailyQuest();
         ReportProgress();
-        TutoStart();
+        TutorialManager._instance?.TutoStart();
         ShowPlayerId();
         PopUpManager._instance?._loadingPopUp.SetActive(false);
         // Under the loading screen a caution would go unseen: a damaged save is told now.
@@ -207,8 +208,6 @@ public sealed partial class DataBase
         Platform.Log.Write($"sign-in: no answer from the backend in {Platform.SignIn.TimeoutSeconds:0.#} s; playing offline");
         EndSignIn();
     }
-
-    /// <summary>Starts the first-run tutorial when no tier above 1 was ever made.</summary>
 
     private void ShowPlayerId() => OptionManager._instance?.ShowPlayerId(_uuid);
 
@@ -288,7 +287,7 @@ public sealed partial class DataBase
         if (!_signingIn)
         {
             // A copy brought in later (a transfer) is checked at once; during the sign-in, at its end.
-            CheckDailyQuest();
+            Calendar.CheckDailyQuest();
         }
     }
 

@@ -45,7 +45,7 @@ public sealed partial class DataBase
                 return;
             }
             _backEndLogIn = true;
-            FollowServerClock(reply);
+            Calendar.FollowServerClock(reply);
             Backend.ReadRows(BackendTables.Data, read => OnTransferredCopyRead(transfer, id, read));
         });
     }
@@ -88,7 +88,7 @@ public sealed partial class DataBase
         {
             return;
         }
-        _saveLoadData["id"] = id;
+        _saveLoadData[SaveKeys.Id] = id;
         _jsonData = SaveRecordJson.Write(_saveLoadData);
         var written = Platform.Files.Save(_saveLoadFileName, _jsonData);
         if (!written.Succeeded)

@@ -27,10 +27,15 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// </summary>
     private readonly string?[] _pendingAdEnds = new string?[AdTimerCount];
 
+    private SaveCalendar? _calendar;
+
     private readonly RoutineStep _autosaveStep;
     private WaitForSeconds? _autosaveWait;
 
     public DataBase() => _autosaveStep = AutosaveStep;
+
+    /// <summary>The calendar as the save keeps it: the time seen, the server's clock, the daily quest's day.</summary>
+    private SaveCalendar Calendar => _calendar ??= new SaveCalendar(Platform);
 
     /// <summary>The save record as the last save built it or the last load read it.</summary>
     public IReadOnlyDictionary<string, string> SaveLoadData => _saveLoadData;
@@ -73,7 +78,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
             return;
         }
         bool saved = Platform.Files.Exists(_saveLoadFileName);
-        KeepStoredSeenTime();
+        Calendar.KeepStoredSeenTime();
         NoteMovedAwayStart(saved);
         if (saved)
         {

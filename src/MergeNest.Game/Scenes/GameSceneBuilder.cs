@@ -65,7 +65,7 @@ public static class GameSceneBuilder
         result.CopyChooser = managers.CopyChooser;
         result.CopyChoice = CopyChoiceBuilder.Build(kit, result.PopUpLayer, managers.CopyChooser);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
-        result.Tutorial = TutorialBuilder.Build(kit, managers.Database, result.Board, result.Hud);
+        result.Tutorial = TutorialBuilder.Build(kit, managers.Tutorial, result.Board, result.Hud);
         LinkScreens(result, managers.SafeArea, background);
     }
 

@@ -2,6 +2,8 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -19,7 +21,9 @@ internal sealed record SceneManagers(
     QuestManager Quests,
     AdManager Ads,
     DataBase Database,
-    SafeAreaController SafeArea)
+    TutorialManager Tutorial,
+    SafeAreaController SafeArea,
+    PlayStatistics Statistics)
 {
     public static SceneManagers Create(UiKit kit)
     {
@@ -37,11 +41,13 @@ internal sealed record SceneManagers(
             scene.Create("QuestManager", root).AddComponent<QuestManager>(),
             scene.Create("AdManager", root).AddComponent<AdManager>(),
             scene.Create("DataBase", root).AddComponent<DataBase>(),
-            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>());
+            scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
+            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
+            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>());
 
         var game = managers.Game;
-        game._maxClickCount = 24;
-        game._maxNestCount = 6;
+        game._maxClickCount = BoardRules.GaugeSteps;
+        game._maxNestCount = BoardRules.StartNests;
         game._defaultTier = 1;
         game._maxMakeTier = 1;
         game._curLevel = 1;

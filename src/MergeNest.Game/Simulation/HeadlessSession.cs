@@ -1,4 +1,5 @@
 using MergeNest.Game.Platform;
+using MergeNest.Game.Replay;
 using MergeNest.Game.Scenes;
 
 namespace MergeNest.Game.Simulation;
@@ -8,15 +9,20 @@ public sealed class HeadlessSession : IDisposable
 {
     private readonly List<ProgressSample> _samples = new();
     private readonly List<(int Tier, double Seconds)> _tierReached = new();
+    private readonly ReplayRecorder? _recorder;
 
     /// <param name="platform">The outside services; a headless host usually sets only the dice and the log.</param>
     /// <param name="withBot">Whether the greedy bot plays.</param>
     /// <param name="botExtras">Whether the bot uses the bat, adverts, shop and quests (see <see cref="GreedyBot"/>).</param>
-    public HeadlessSession(GamePlatform platform, bool withBot, bool botExtras = true)
+    /// <param name="recorder">Writes the run down (its platform's services and input tapped to the same recorder), or null.</param>
+    public HeadlessSession(GamePlatform platform, bool withBot, bool botExtras = true, ReplayRecorder? recorder = null)
     {
+        _recorder = recorder;
         Game = GameSceneBuilder.Build(platform);
         Bot = withBot ? new GreedyBot(Game, botExtras) : null;
+        recorder?.Host(ReplayEventKind.StartButton);
         Game.Game.ClickGameStartBtn();
+        recorder?.Started();
     }
 
     public GameScene Game { get; }
@@ -40,6 +46,7 @@ public sealed class HeadlessSession : IDisposable
                 nextSample += sampleEvery;
             }
             Bot?.Update();
+            _recorder?.Step(FrameRate.Frame);
             Game.Step(FrameRate.Frame);
             if (Game.Game._maxMakeTier > (_tierReached.Count == 0 ? 1 : _tierReached[^1].Tier))
             {
@@ -66,6 +73,13 @@ public sealed class HeadlessSession : IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>The save a run makes at its end, as a window closing does.</summary>
+    public void SaveAtEnd()
+    {
+        _recorder?.Host(ReplayEventKind.SaveNow);
+        Game.Database.SaveUnlessDeleted();
     }
 
     public GameStateSnapshot Snapshot() => GameStateSnapshot.Capture(Game.Game);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Simulation;
@@ -60,7 +61,7 @@ public sealed class TransferLoadTests
         }
     }
 
-    private static int[] Tiers(SignInGame game) => Enumerable.Range(0, GameManager.NestCount)
+    private static int[] Tiers(SignInGame game) => Enumerable.Range(0, BoardRules.NestCount)
         .Select(i => game.Scene.Game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0).ToArray();
 
     private static string? Message => TransferManager._instance!._messageText.gameObject.ActiveSelf ? TransferManager._instance._messageText.TextKey : null;
@@ -111,7 +112,7 @@ public sealed class TransferLoadTests
         var scene = new
         {
             State = GameStateSnapshot.Capture(board),
-            Tutorial = new[] { game.Data._tutoClickArea.ActiveSelf, game.Data._tutoEffect.ActiveSelf },
+            Tutorial = new[] { TutorialManager._instance!._tutoClickArea.ActiveSelf, TutorialManager._instance._tutoEffect.ActiveSelf },
             MakeBacks = board._monsterBack.Select(b => b.ActiveSelf).ToArray(),
             MakePictures = board._monsterFilledImage.Select(i => i.gameObject.ActiveSelf).ToArray(),
             MakeGauge = Array.IndexOf(board._monsterFilledImage, board.MakeGauge),

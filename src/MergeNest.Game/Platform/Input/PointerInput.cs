@@ -32,6 +32,7 @@ public sealed class PointerInput
 
     public void PointerDown(Vector2 pixel)
     {
+        _scene.Platform.InputObserver?.PointerDown(pixel);
         Release(pixel, completed: false); // a lost release never leaves a press hanging, nor counts as a click
         var screen = _scene.Platform.Screen.Size;
         var top = TopInterfaceElement(pixel, screen, watch: true);
@@ -70,6 +71,7 @@ public sealed class PointerInput
 
     public void PointerMove(Vector2 pixel)
     {
+        _scene.Platform.InputObserver?.PointerMove(pixel);
         if (_scrollList is not null)
         {
             Scroll(pixel);
@@ -80,7 +82,11 @@ public sealed class PointerInput
         }
     }
 
-    public void PointerUp(Vector2 pixel) => Release(pixel, completed: true);
+    public void PointerUp(Vector2 pixel)
+    {
+        _scene.Platform.InputObserver?.PointerUp(pixel);
+        Release(pixel, completed: true);
+    }
 
     /// <summary>
     /// Whether a tap at the middle of <paramref name="button"/> would press it now: it shows, takes presses, and
@@ -111,6 +117,7 @@ public sealed class PointerInput
     /// <summary>The mouse wheel over a scroll list: <paramref name="notches"/> up (positive) shows rows nearer the top.</summary>
     public void Wheel(Vector2 pixel, float notches)
     {
+        _scene.Platform.InputObserver?.Wheel(pixel, notches);
         var screen = _scene.Platform.Screen.Size;
         if (notches == 0 || TopInterfaceElement(pixel, screen) is not { } top || ScrollListAt(top, pixel, screen) is not { } list)
         {

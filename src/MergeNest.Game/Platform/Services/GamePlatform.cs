@@ -89,6 +89,15 @@ public sealed class GamePlatform
     /// </summary>
     public IGuidSource Guids { get; init; } = new SystemGuids();
 
+    /// <summary>
+    /// Sees every pointer event the game is given, whoever gives it (the mouse, a key's tap, the bot), for a
+    /// recording of the run; none by default.
+    /// </summary>
+    public IInputObserver? InputObserver { get; init; }
+
     /// <summary>The sign-in's settings: test mode (off), its account <c>testAccountId</c>, and the loading screen's wait.</summary>
     public Persistence.SignInSettings SignIn { get; init; } = new();
+
+    /// <summary>The record of the last minutes of play that "Report a problem" keeps; by default none.</summary>
+    public IProblemReport ProblemReport { get; init; } = new NoProblemReport();
 }
