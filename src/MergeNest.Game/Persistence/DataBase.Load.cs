@@ -176,6 +176,7 @@ public sealed partial class DataBase
             {
                 rows[i]._buyCount = count;
             }
+            rows[i]._advertTaken = record.Has(SaveKeys.ShopAdvertTaken(i));
         }
         if (record.Has(SaveKeys.ShopUnlocked))
         {

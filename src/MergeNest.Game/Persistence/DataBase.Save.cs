@@ -112,6 +112,11 @@ public sealed partial class DataBase
             {
                 _saveLoadData.Add(SaveKeys.ShopCount(i), SaveValues.Int(rows[i]._buyCount));
             }
+            if (rows[i].AdvertTaken || rows[i]._advertTaken)
+            {
+                // Before the first pricing the row still shows nothing, and the loaded flag waits on it.
+                _saveLoadData.Add(SaveKeys.ShopAdvertTaken(i), SaveValues.Flag);
+            }
         }
         // Unlocked is open at a gold price or at its advert turn (which hides the price). Before the first
         // pricing the rows show nothing yet, and the loaded unlock still waits in the shop's flag.

@@ -39,6 +39,12 @@ public static class SaveKeys
     /// <summary>Prefix of a shop row's purchase count, one key per row bought from.</summary>
     public const string ShopCountPrefix = "bc";
 
+    /// <summary>
+    /// Prefix of a flag: the shop row's advert purchase at its present count was taken, so it asks gold
+    /// (written after the row's count, only then; a record without it offers the advert as before).
+    /// </summary>
+    public const string ShopAdvertTakenPrefix = "bcA";
+
     /// <summary>Flag: the newest shop row has been unlocked.</summary>
     public const string ShopUnlocked = "adL";
 
@@ -80,6 +86,9 @@ public static class SaveKeys
 
     /// <summary>The key of shop row <paramref name="row"/>'s purchase count.</summary>
     public static string ShopCount(int row) => ShopCountPrefix + SaveValues.Int(row);
+
+    /// <summary>The key of shop row <paramref name="row"/>'s taken advert purchase.</summary>
+    public static string ShopAdvertTaken(int row) => ShopAdvertTakenPrefix + SaveValues.Int(row);
 
     /// <summary>The key of quest slot <paramref name="slot"/>'s count.</summary>
     public static string QuestCount(int slot) => QuestCountPrefix + SaveValues.Int(slot);
