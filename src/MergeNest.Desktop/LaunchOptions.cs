@@ -43,6 +43,8 @@ public sealed class LaunchOptions
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
                     --clock-ahead N     the device's clock reads N seconds later than the system's (coming back
                                         to a saved game after that long)
+                    --draw-whole        draw every frame whole: no picture kept of the board or under a popup
+                                        (to compare frames and pictures with and without them)
         Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
                                         from, its settings, every input and every outside answer (ids as stand-ins)
                     --replay FILE       with --headless: play a recorded run again at full speed (its --state-out is the
@@ -91,6 +93,8 @@ public sealed class LaunchOptions
     public double? BatFirstWait { get; private set; }
     /// <summary>Test hook: the bonus bat stays home for the whole run.</summary>
     public bool NoBat { get; private set; }
+    /// <summary>--draw-whole: no kept pictures; every frame is drawn from the scene alone.</summary>
+    public bool DrawWhole { get; private set; }
     /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
     public int? OpenOffer { get; private set; }
     /// <summary>Test hook: the review popup is asked for once --autostart has pressed Start.</summary>
@@ -215,6 +219,7 @@ public sealed class LaunchOptions
                     break;
                 case "--no-away": options.NoAway = true; break;
                 case "--clock-ahead": options.ClockAhead = SimulatedSeconds(arg, Value()); break;
+                case "--draw-whole": options.DrawWhole = true; break;
                 case "--ask-review": options.AskReview = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());

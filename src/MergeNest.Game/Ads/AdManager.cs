@@ -2,6 +2,7 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Ads;
@@ -295,6 +296,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
         if (completed)
         {
             AdvertsWatched++;
+            PlayStatistics.NoteAdvertWatched();
             if (_grantOutside is not null)
             {
                 GrantOutside();

@@ -3,6 +3,7 @@ using MergeNest.Game.Away;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Tutorial;
 using MergeNest.Game.Ui;
 
@@ -23,6 +24,7 @@ internal sealed record SceneManagers(
     DataBase Database,
     TutorialManager Tutorial,
     SafeAreaController SafeArea,
+    PlayStatistics Statistics,
     AwayEarnings Away)
 {
     public static SceneManagers Create(UiKit kit)
@@ -43,6 +45,7 @@ internal sealed record SceneManagers(
             scene.Create("DataBase", root).AddComponent<DataBase>(),
             scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
             scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
+            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>(),
             scene.Create("AwayEarnings", root).AddComponent<AwayEarnings>());
 
         var game = managers.Game;

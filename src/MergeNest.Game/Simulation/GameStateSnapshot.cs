@@ -37,6 +37,9 @@ public sealed record GameStateSnapshot(
     /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
     public ShopRowSnapshot[] Shop { get; init; } = Array.Empty<ShopRowSnapshot>();
 
+    /// <summary>The statistics panel's counters and chart points; null in a scene without them.</summary>
+    public StatisticsState? Statistics { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -52,6 +55,7 @@ public sealed record GameStateSnapshot(
         {
             Quests = CaptureQuests(),
             Shop = CaptureShop(),
+            Statistics = StatisticsState.Capture(game),
             AwayGold = Away.AwayEarnings._instance?.PaidThisRun ?? 0,
         };
         return WithAdverts(snapshot);
