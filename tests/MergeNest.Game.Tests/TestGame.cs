@@ -95,6 +95,7 @@ public sealed class TestGame : IDisposable
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             UrlOpener = Browser,
             Clipboard = Clipboard,
+            ProblemReport = ProblemReport,
             SharedBackend = sharedBackend,
         };
         Scene = GameSceneBuilder.Build(Platform);
@@ -114,6 +115,9 @@ public sealed class TestGame : IDisposable
     public RecordingUrlOpener Browser { get; } = new();
     /// <summary>The device's clipboard: what an export copied, or what a test pastes.</summary>
     public MemoryClipboard Clipboard { get; } = new();
+
+    /// <summary>What "Report a problem" answers: by default no record is kept.</summary>
+    public ScriptedProblemReport ProblemReport { get; } = new();
     public MainThreadInbox Inbox { get; } = new();
     /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
     public ScriptedRankings Rankings { get; }

@@ -143,6 +143,7 @@ public sealed class DesktopHost : IDisposable
             Clipboard = recorder.Tap(new RaylibClipboard()),
             Guids = recorder.Tap(new SystemGuids()),
             InputObserver = recorder,
+            ProblemReport = recorder is null ? new NoProblemReport() : recorder.Tap(new BlackBoxReport(options, recorder, RecordingHeader)),
         };
         Game = GameSceneBuilder.Build(_platform);
         if (options.Language is { } language)

@@ -27,6 +27,7 @@ public static class ReplayPlatform
         Guids = new ReplayedGuids(cursor),
         Clipboard = new ReplayedClipboard(cursor),
         UrlOpener = new ReplayedUrlOpener(cursor),
+        ProblemReport = new ReplayedProblemReport(cursor),
     };
 
     /// <summary>A recording that begins at a save: that save on a store in memory, the calendar and connection as they were, the rest offline.</summary>
