@@ -41,6 +41,8 @@ public sealed class LaunchOptions
                     --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
+                    --draw-whole        draw every frame whole: no picture kept of the board or under a popup
+                                        (to compare frames and pictures with and without them)
         Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
                                         from, its settings, every input and every outside answer (ids as stand-ins)
                     --replay FILE       play a recorded run again: with --headless at full speed (its --state-out is the
@@ -73,6 +75,8 @@ public sealed class LaunchOptions
     public double? BatFirstWait { get; private set; }
     /// <summary>Test hook: the bonus bat stays home for the whole run.</summary>
     public bool NoBat { get; private set; }
+    /// <summary>--draw-whole: no kept pictures; every frame is drawn from the scene alone.</summary>
+    public bool DrawWhole { get; private set; }
     /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
     public int? OpenOffer { get; private set; }
     /// <summary>Test hook: the review popup is asked for once --autostart has pressed Start.</summary>
@@ -190,6 +194,7 @@ public sealed class LaunchOptions
                     options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
                     break;
                 case "--no-bat": options.NoBat = true; break;
+                case "--draw-whole": options.DrawWhole = true; break;
                 case "--ask-review": options.AskReview = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());

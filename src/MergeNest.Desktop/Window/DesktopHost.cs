@@ -114,7 +114,7 @@ public sealed class DesktopHost : IDisposable
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
         _art = art.GetAwaiter().GetResult();
-        _renderer = new SceneRenderer(_art, _font);
+        _renderer = new SceneRenderer(_art, _font) { KeepsPictures = !options.DrawWhole };
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         var inbox = new MainThreadInbox();
@@ -214,6 +214,20 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>What the last frame drew.</summary>
     public DrawStats DrawStats => _renderer.Stats;
+
+    /// <summary>Writes every draw of the frames from now on into <paramref name="recording"/> (null stops).</summary>
+    public void Record(DrawRecording? recording) => _renderer.Recording = recording;
+
+    /// <summary>A frame of nothing but the recorded draws of frame <paramref name="frame"/>: no input, no game step, no scene.</summary>
+    public void PlayBack(DrawRecording recording, int frame)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Play(recording, frame);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>How often the board's kept first draws were made again, and how many draws they hold now.</summary>
+    public (long Redraws, int Draws) BaseLayer => (_renderer.BaseRedraws, _renderer.KeptDraws);
 
     /// <summary>How often the picture under a popup's backdrop has been drawn again.</summary>
     public long BackdropRedraws => _renderer.BackdropRedraws;
