@@ -111,7 +111,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// </summary>
     public void SaveUnlessDeleted()
     {
-        if (!_del && !_choosingLostSave)
+        if (!_del && _session != AccountSessionState.ChoosingLostSave)
         {
             Save();
         }
