@@ -41,11 +41,13 @@ public sealed class LaunchOptions
                     --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
+                    --draw-whole        draw every frame whole: no picture kept of the board or under a popup
+                                        (to compare frames and pictures with and without them)
         Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
                                         from, its settings, every input and every outside answer (ids as stand-ins)
-                    --replay FILE       with --headless: play a recorded run again at full speed (its --state-out is the
-                                        recorded run's); a window that stops on an error leaves its last ten minutes
-                                        as such a file in the data folder
+                    --replay FILE       play a recorded run again: with --headless at full speed (its --state-out is the
+                                        recorded run's), else in a window at the pace it was played, marked at the top;
+                                        a window that stops on an error leaves its last ten minutes as such a file
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;
@@ -73,6 +75,8 @@ public sealed class LaunchOptions
     public double? BatFirstWait { get; private set; }
     /// <summary>Test hook: the bonus bat stays home for the whole run.</summary>
     public bool NoBat { get; private set; }
+    /// <summary>--draw-whole: no kept pictures; every frame is drawn from the scene alone.</summary>
+    public bool DrawWhole { get; private set; }
     /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
     public int? OpenOffer { get; private set; }
     /// <summary>Test hook: the review popup is asked for once --autostart has pressed Start.</summary>
@@ -190,6 +194,7 @@ public sealed class LaunchOptions
                     options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
                     break;
                 case "--no-bat": options.NoBat = true; break;
+                case "--draw-whole": options.DrawWhole = true; break;
                 case "--ask-review": options.AskReview = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());

@@ -55,6 +55,7 @@ public static class HeadlessCommand
             Guids = recorder.Tap(new SystemGuids()),
             Clipboard = recorder.Tap(new MemoryClipboard()),
             UrlOpener = recorder.Tap(new RecordingUrlOpener()),
+            ProblemReport = recorder.Tap(new NoProblemReport()),
             InputObserver = recorder,
         };
         using var session = new HeadlessSession(platform, options.GreedyBot, options.BotExtras, recorder);

@@ -2,6 +2,7 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Ads;
@@ -253,6 +254,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
         if (completed)
         {
             AdvertsWatched++;
+            PlayStatistics.NoteAdvertWatched();
             GetAdReward();
         }
         else if (Platform.Adverts.ClosedEarly)

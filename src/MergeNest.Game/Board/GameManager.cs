@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Board;
@@ -138,6 +139,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             _monsterFilledImage[_defaultTier].gameObject.SetActive(true);
         }
         StartMakeTimerCoroutin(false);
+        PlayStatistics._instance?.BeginSession();
         ShopManager._instance?.CheckMonsterPrice(true);
         QuestManager._instance?.QuestRewardCalcul();
         QuestManager._instance?.SetQuestTierReward();
@@ -241,6 +243,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public void MakeMonster(int tier, int nestNum, bool merge, bool shopBuy)
     {
         _curMonsterCount++;
+        PlayStatistics.NoteMonster(merge);
         var position = _nestTouch[nestNum]._nestTr.Position;
         SoundManager.PlaySound(s => s._btnSound);
         ObjPool(1, true, _smoke, position, 0, false);
@@ -257,6 +260,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         if (tier > _maxMakeTier)
         {
             AnnounceMilestone(_maxMakeTier, tier);
+            PlayStatistics.NoteHighestTier(_maxMakeTier, tier);
             _maxMakeTier = tier;
             PopUpManager._instance?.OpenNewLevelPopUp(PopUpManager.PanelNewMonster);
             ShopManager._instance?.CheckMonsterPrice(false);
@@ -378,6 +382,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public void GoldCalcul(double value)
     {
         _curGold += value;
+        PlayStatistics.NoteGold(value);
         ShowGold();
     }
 

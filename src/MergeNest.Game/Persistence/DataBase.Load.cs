@@ -2,6 +2,7 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -31,6 +32,10 @@ public sealed partial class DataBase
         if (game is not null)
         {
             LoadBoard(record, game);
+            if (PlayStatistics._instance is { } stats)
+            {
+                StatisticsRecord.Read(stats, record, SaveBounds.Gold(game));
+            }
         }
         LoadShop(record, game);
         Calendar.Load(record);
@@ -176,6 +181,7 @@ public sealed partial class DataBase
             {
                 rows[i]._buyCount = count;
             }
+            rows[i]._advertTaken = record.Has(SaveKeys.ShopAdvertTaken(i));
         }
         if (record.Has(SaveKeys.ShopUnlocked))
         {

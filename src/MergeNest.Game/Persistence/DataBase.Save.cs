@@ -2,6 +2,7 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -13,7 +14,7 @@ public sealed partial class DataBase
     /// <summary>Rebuilds the record from the live game, keys in their fixed order each under its condition, and writes the file.</summary>
     public void Save()
     {
-        if (_replaced)
+        if (Standing == AccountSessionState.SaveReplaced)
         {
             // An imported save is on the file now: this game must not write over it before it is built again.
             return;
@@ -33,6 +34,10 @@ public sealed partial class DataBase
         AddQuests();
         AddAdTimers();
         AddOptions();
+        if (PlayStatistics._instance is { } stats)
+        {
+            StatisticsRecord.Write(stats, _saveLoadData);
+        }
         _saveLoadData.Add(SaveKeys.Seen, Calendar.Seen());
         _jsonData = SaveRecordJson.Write(_saveLoadData);
         TellSaveOutcome(Platform.Files.Save(_saveLoadFileName, _jsonData));
@@ -111,6 +116,11 @@ public sealed partial class DataBase
             if (rows[i]._buyCount > 0)
             {
                 _saveLoadData.Add(SaveKeys.ShopCount(i), SaveValues.Int(rows[i]._buyCount));
+            }
+            if (rows[i].AdvertTaken || rows[i]._advertTaken)
+            {
+                // Before the first pricing the row still shows nothing, and the loaded flag waits on it.
+                _saveLoadData.Add(SaveKeys.ShopAdvertTaken(i), SaveValues.Flag);
             }
         }
         // Unlocked is open at a gold price or at its advert turn (which hides the price). Before the first

@@ -110,7 +110,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// </summary>
     public void SaveUnlessDeleted()
     {
-        if (!_del && !_choosingLostSave)
+        if (!_del && _session != AccountSessionState.ChoosingLostSave)
         {
             Save();
         }

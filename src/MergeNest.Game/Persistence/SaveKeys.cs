@@ -39,6 +39,12 @@ public static class SaveKeys
     /// <summary>Prefix of a shop row's purchase count, one key per row bought from.</summary>
     public const string ShopCountPrefix = "bc";
 
+    /// <summary>
+    /// Prefix of a flag: the shop row's advert purchase at its present count was taken, so it asks gold
+    /// (written after the row's count, only then; a record without it offers the advert as before).
+    /// </summary>
+    public const string ShopAdvertTakenPrefix = "bcA";
+
     /// <summary>Flag: the newest shop row has been unlocked.</summary>
     public const string ShopUnlocked = "adL";
 
@@ -72,6 +78,33 @@ public static class SaveKeys
     /// <summary>Flag: reduced motion asked for (only "1" reads back).</summary>
     public const string ReducedMotion = "motion";
 
+    /// <summary>Statistics: seconds played over every session, above 0.</summary>
+    public const string PlaySeconds = "stT";
+
+    /// <summary>Statistics: sessions (starts), above 0.</summary>
+    public const string Sessions = "stS";
+
+    /// <summary>Statistics: monsters and eggs that came other than by a merge, above 0.</summary>
+    public const string MonstersMade = "stM";
+
+    /// <summary>Statistics: merges, above 0.</summary>
+    public const string Merges = "stG";
+
+    /// <summary>Statistics: gold paid in over every session, above 0.</summary>
+    public const string GoldEarned = "stE";
+
+    /// <summary>Statistics: adverts watched to the end, above 0.</summary>
+    public const string AdvertsWatched = "stA";
+
+    /// <summary>Statistics: the play second each tier from 2 up was first the highest, comma-separated in tier order.</summary>
+    public const string TierTimes = "stR";
+
+    /// <summary>Statistics: the charts' points, "minute:tier:gold per second" joined by ';' in minute order.</summary>
+    public const string ChartPoints = "stP";
+
+    /// <summary>Statistics: minutes between the chart points kept (a power of two), above 1.</summary>
+    public const string ChartStride = "stI";
+
     /// <summary>The latest time the game had seen at the save, so the calendar is never wound back.</summary>
     public const string Seen = "seen";
 
@@ -80,6 +113,9 @@ public static class SaveKeys
 
     /// <summary>The key of shop row <paramref name="row"/>'s purchase count.</summary>
     public static string ShopCount(int row) => ShopCountPrefix + SaveValues.Int(row);
+
+    /// <summary>The key of shop row <paramref name="row"/>'s taken advert purchase.</summary>
+    public static string ShopAdvertTaken(int row) => ShopAdvertTakenPrefix + SaveValues.Int(row);
 
     /// <summary>The key of quest slot <paramref name="slot"/>'s count.</summary>
     public static string QuestCount(int slot) => QuestCountPrefix + SaveValues.Int(slot);

@@ -89,6 +89,9 @@ public sealed class SaveRecordReader
         return null;
     }
 
+    /// <summary>Logs a line about the record (a list that had to be cut, say), in the loader's words.</summary>
+    public void Note(string line) => _log.Write(line);
+
     /// <summary>Logs a value that is not of its form; the field it was for keeps its start value.</summary>
     public void Unreadable(string key, string text, string form)
     {

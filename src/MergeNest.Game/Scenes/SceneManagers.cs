@@ -2,6 +2,7 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Tutorial;
 using MergeNest.Game.Ui;
 
@@ -21,7 +22,8 @@ internal sealed record SceneManagers(
     AdManager Ads,
     DataBase Database,
     TutorialManager Tutorial,
-    SafeAreaController SafeArea)
+    SafeAreaController SafeArea,
+    PlayStatistics Statistics)
 {
     public static SceneManagers Create(UiKit kit)
     {
@@ -40,7 +42,8 @@ internal sealed record SceneManagers(
             scene.Create("AdManager", root).AddComponent<AdManager>(),
             scene.Create("DataBase", root).AddComponent<DataBase>(),
             scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
-            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>());
+            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
+            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>());
 
         var game = managers.Game;
         game._maxClickCount = BoardRules.GaugeSteps;

@@ -34,6 +34,9 @@ public sealed record GameStateSnapshot(
     /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
     public ShopRowSnapshot[] Shop { get; init; } = Array.Empty<ShopRowSnapshot>();
 
+    /// <summary>The statistics panel's counters and chart points; null in a scene without them.</summary>
+    public StatisticsState? Statistics { get; init; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -49,6 +52,7 @@ public sealed record GameStateSnapshot(
         {
             Quests = CaptureQuests(),
             Shop = CaptureShop(),
+            Statistics = StatisticsState.Capture(game),
         };
         return WithAdverts(snapshot);
     }

@@ -215,6 +215,11 @@ public static class TextKeys
     public const string NameFirstWords = "name.first-words";
     public const string NameSecondWords = "name.second-words";
 
+    // Report a problem: the information panel's button and what it says (its "/n" the place, or why not).
+    public const string ReportProblem = "options.report-problem";
+    public const string CautionProblemKept = "caution.problem-kept";
+    public const string CautionProblemNotKept = "caution.problem-not-kept";
+
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
     /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>

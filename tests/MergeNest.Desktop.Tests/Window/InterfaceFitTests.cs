@@ -22,11 +22,6 @@ public sealed class InterfaceFitTests
 
     public static TheoryData<string> Codes() => new(GameLanguages.All.Select(language => language.Code));
 
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
-    }
-
     [Theory]
     [MemberData(nameof(Codes))]
     public void Every_text_fits_what_it_is_written_on(string code)
@@ -275,7 +270,8 @@ public sealed class InterfaceFitTests
     private static (GameLanguage Language, TextFit Fit, GameScene Game) Start(string code)
     {
         var language = GameLanguages.ByCode(code)!;
-        var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Screen.X, Screen.Y), Log = new QuietLog() });
+        // The probe holds nothing but its scene: the caller's disposing of the scene ends it.
+        var game = new LayoutProbe(Screen.X, Screen.Y).Scene;
         game.Scene.Texts.SetCurrentLanguage(language.Name);
         return (language, TextFit.For(language), game);
     }

@@ -72,7 +72,7 @@ public class SaveLoadTests
         using var again = first.Restarted();
         again.Started();
 
-        Assert.Equal(state, again.Snapshot().ToJson());
+        Assert.Equal(state, again.SnapshotOfTheSameGame().ToJson());
         Assert.Equal(new[] { 5, 2, 0, -1, 0, 0, 0, 0, 7 }, again.Tiers()[..9]);
         Assert.IsType<EggTouch>(again.Game._monsterInNest[3]);
         Assert.Equal(4, again.Game._curMonsterCount);
@@ -104,9 +104,9 @@ public class SaveLoadTests
         Assert.Equal("G:3f2a", again.Database().Uuid);
         Assert.Equal(90f, AdManager._instance!._adTimer[1]._remainTime);
         Assert.True(again.Game._expBuff);
-        // What came back saves to the same record.
+        // What came back saves to the same record, with the start just made as one more session.
         again.Database().Save();
-        Assert.Equal(saved, again.SavedText());
+        Assert.Equal(saved.Replace("\"stS\":\"1\"", "\"stS\":\"2\"", StringComparison.Ordinal), again.SavedText());
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class SaveLoadTests
             $"\"qm1\":\"{Goal(1)}\",\"qc2\":\"2\",\"qm2\":\"{Goal(2)}\",\"qm3\":\"{Goal(3)}\",\"qc4\":\"25\",\"qm4\":\"40\"," +
             $"\"qm5\":\"{Goal(5)}\",\"qm6\":\"{Goal(6)}\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"{Goal(8)}\"," +
             "\"ad1\":\"2026-03-15T10:01:30\",\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"," +
-            "\"seen\":\"2026-03-15T10:00:00\"}",
+            "\"stS\":\"1\",\"stP\":\"0:1:0\",\"seen\":\"2026-03-15T10:00:00\"}",
             game.SavedText());
         Assert.Equal(game.SavedText(), game.Database().JsonData);
     }
@@ -159,7 +159,8 @@ public class SaveLoadTests
 
         game.Database().Save();
 
-        Assert.Equal(StoredRecord, game.SavedText());
+        // An earlier build kept no statistics: this start is the first session counted, with the charts' first point.
+        Assert.Equal(StoredRecord.Replace("\"seen\"", "\"stS\":\"1\",\"stP\":\"0:7:190\",\"seen\"", StringComparison.Ordinal), game.SavedText());
     }
 
     [Theory]
@@ -174,7 +175,8 @@ public class SaveLoadTests
         game.Database().Save();
 
         var expected = (withId ? new[] { "id" } : Array.Empty<string>())
-            .Concat(new[] { "drt" }).Concat(Enumerable.Range(1, 8).Select(j => "qm" + j)).Append("seen");
+            .Concat(new[] { "drt" }).Concat(Enumerable.Range(1, 8).Select(j => "qm" + j))
+            .Concat(new[] { "stS", "stP" }).Append("seen");
         Assert.Equal(expected, game.Database().SaveLoadData.Keys);
     }
 
@@ -273,7 +275,7 @@ public class SaveLoadTests
             using var again = first.Restarted();
             again.Started();
 
-            Assert.Equal(state, again.Snapshot().ToJson());
+            Assert.Equal(state, again.SnapshotOfTheSameGame().ToJson());
             Assert.Contains("\"gold\":\"1234.5678\"", saved);
             Assert.Contains("\"drt\":\"2026-03-16T00:00:00\"", saved);
         }

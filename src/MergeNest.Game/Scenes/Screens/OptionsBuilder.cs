@@ -34,6 +34,7 @@ public static class OptionsBuilder
         var name = NameBoxBuilder.Build(kit, main, options);
         var languages = BuildLanguagePanel(kit, popUp, options, out var languageButtons);
         var information = BuildInformationPanel(kit, popUp, options);
+        var report = BuildReportButton(kit, information, options);
         options._optionPannel = new[] { main, languages, information };
 
         var back = kit.Button(popUp, "BackButton", ButtonStyle.OptionSmall, TextKeys.Back, "Option_Back", UiKit.TopLeft, new Vector2(30, -30), new Vector2(180, 90)).Root;
@@ -47,8 +48,16 @@ public static class OptionsBuilder
         return new OptionsScreen(popUp, review, options._optionPannel, back, close,
             switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
             switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose,
-            switches.Export, switches.Import, importBox, reviewCopy, name, switches.Motion);
+            switches.Export, switches.Import, importBox, reviewCopy, name, switches.Motion)
+        {
+            ReportProblemButton = report,
+        };
     }
+
+    /// <summary>"Report a problem", under the transfer part of the information panel, above the popup's Close.</summary>
+    private static GameObject BuildReportButton(UiKit kit, GameObject information, OptionManager options) =>
+        kit.ActionButton(information, "ReportProblemButton", ButtonStyle.Option with { FontSize = 34 }, TextKeys.ReportProblem, options.ClickReportProblemBtn,
+            UiKit.Center, new Vector2(0, -452), new Vector2(560, 70)).Root;
 
     private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import, GameObject Motion);
 
