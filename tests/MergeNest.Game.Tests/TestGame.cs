@@ -66,10 +66,17 @@ public sealed class TestGame : IDisposable
     /// <param name="saves">The save's settings; the game's own when null.</param>
     /// <param name="seenTimes">The device's account file's kept time; a fresh one when null. Pass another game's <see cref="SeenTimes"/> to start again on the same device.</param>
     /// <param name="sharedBackend">The backend is a server other devices reach (transfer codes work); false: the one inside the game.</param>
+    /// <param name="inbox">The main thread's queue, which the outside services answer through; a fresh one when null.</param>
+    /// <param name="backend">The backend the game talks to; the offline one when null.</param>
+    /// <param name="gameServices">The game-services sign-in; <see cref="Services"/>, which records what it is told, when null.</param>
+    /// <param name="signIn">The sign-in's settings; the game's own when null.</param>
+    /// <param name="guids">Where new ids come from; the system's when null.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
         MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null,
-        MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true)
+        MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true, MainThreadInbox? inbox = null, IBackendClient? backend = null,
+        IGameServices? gameServices = null, MergeNest.Game.Persistence.SignInSettings? signIn = null, IGuidSource? guids = null)
     {
+        Inbox = inbox ?? new MainThreadInbox();
         Files = files ?? new MemoryFileStore();
         Calendar = calendar ?? new ManualCalendarClock();
         SeenTimes = seenTimes ?? new MemorySeenTimeStore();
@@ -82,7 +89,7 @@ public sealed class TestGame : IDisposable
             Transfer = Transfer,
             Random = Random,
             Audio = Audio,
-            GameServices = Services,
+            GameServices = gameServices ?? Services,
             Resources = resources ?? new EmbeddedTextResources(),
             Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
@@ -97,6 +104,9 @@ public sealed class TestGame : IDisposable
             Clipboard = Clipboard,
             ProblemReport = ProblemReport,
             SharedBackend = sharedBackend,
+            Backend = backend ?? new OfflineBackend(),
+            SignIn = signIn ?? new MergeNest.Game.Persistence.SignInSettings(),
+            Guids = guids ?? new SystemGuids(),
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
@@ -118,13 +128,13 @@ public sealed class TestGame : IDisposable
 
     /// <summary>What "Report a problem" answers: by default no record is kept.</summary>
     public ScriptedProblemReport ProblemReport { get; } = new();
-    public MainThreadInbox Inbox { get; } = new();
+    public MainThreadInbox Inbox { get; }
     /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
     public ScriptedRankings Rankings { get; }
     /// <summary>The backend's transfer codes, as each test scripts them.</summary>
     public ScriptedTransfer Transfer { get; }
     public GamePlatform Platform { get; }
-    public GameScene Scene { get; }
+    public GameScene Scene { get; private set; }
     public GameManager Game => Scene.Game;
 
     /// <summary>Presses start and leaves the loading and intro screens behind.</summary>
@@ -161,6 +171,13 @@ public sealed class TestGame : IDisposable
 
     public int[] Tiers() => Enumerable.Range(0, BoardRules.NestCount)
         .Select(i => Game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0).ToArray();
+
+    /// <summary>What the window does when the game asks to start again from its save: a new scene on the same services.</summary>
+    public void Rebuild()
+    {
+        Scene.Dispose();
+        Scene = GameSceneBuilder.Build(Platform);
+    }
 
     public void Dispose() => Scene.Dispose();
 }

@@ -83,6 +83,10 @@ public sealed class KeyboardInput
         {
             return [_game.Statistics.CloseButton];
         }
+        if (popUp == _game.AwayPopUp.Root)
+        {
+            return [_game.AwayPopUp.CollectButton];
+        }
         // The copy choice has no way out: the player must choose.
         return [];
     }
