@@ -45,9 +45,9 @@ public sealed class LaunchOptions
                                         (to compare frames and pictures with and without them)
         Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
                                         from, its settings, every input and every outside answer (ids as stand-ins)
-                    --replay FILE       with --headless: play a recorded run again at full speed (its --state-out is the
-                                        recorded run's); a window that stops on an error leaves its last ten minutes
-                                        as such a file in the data folder
+                    --replay FILE       play a recorded run again: with --headless at full speed (its --state-out is the
+                                        recorded run's), else in a window at the pace it was played, marked at the top;
+                                        a window that stops on an error leaves its last ten minutes as such a file
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;

@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowMemory? _memory;
     private readonly ReplayRecorder? _recorder;
     private bool _startSeen;
+    private readonly WindowReplay? _replay;
 
     /// <param name="options">The command line.</param>
     /// <param name="headStart">The keys of the data folder's files, derived since the top of Main.</param>
@@ -78,6 +79,13 @@ public sealed class DesktopHost : IDisposable
         _memory = options.Bench ? null : WindowMemory.For(options.SizeGiven, _log.Write);
         var (windowWidth, windowHeight) = _memory?.OpeningSize(options.Width, options.Height) ?? (options.Width, options.Height);
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(windowWidth, windowHeight);
+        // A replay shows the recorded game at its own size (the window fits it as any other).
+        var recording = options.Replay is { } replayFile ? WindowReplay.Read(replayFile) : ((ReplayHeader, byte[])?)null;
+        if (recording is { } played)
+        {
+            (gameWidth, gameHeight) = ((int)played.Item1.ScreenWidth, (int)played.Item1.ScreenHeight);
+            (windowWidth, windowHeight) = options.SizeGiven ? (windowWidth, windowHeight) : (gameWidth, gameHeight);
+        }
         _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens. Even reading the
@@ -114,7 +122,7 @@ public sealed class DesktopHost : IDisposable
         StartupTimes.Mark("backend");
         // The black box: every window run is recorded (ten minutes kept, or all of it with --record), except
         // one whose scene is made up outside the game's input (a bench, a demo board), which nothing could replay.
-        _recorder = options.SceneHook is null ? RecordingSetup.Recorder(options, options.Record is null ? RecordingSetup.BlackBoxSeconds : null) : null;
+        _recorder = options.SceneHook is null && recording is null ? RecordingSetup.Recorder(options, options.Record is null ? RecordingSetup.BlackBoxSeconds : null) : null;
         var recorder = _recorder;
         // The one place the window's platform is composed: each service the game reads is tapped for the recording.
         _platform = new GamePlatform
@@ -145,14 +153,25 @@ public sealed class DesktopHost : IDisposable
             InputObserver = recorder,
             ProblemReport = recorder is null ? new NoProblemReport() : recorder.Tap(new BlackBoxReport(options, recorder, RecordingHeader)),
         };
-        Game = GameSceneBuilder.Build(_platform);
+        _replay = recording is { } toPlay ? new WindowReplay(toPlay, _log, _audio) : null;
+        Game = _replay?.Game ?? GameSceneBuilder.Build(_platform);
+        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
+        if (_replay is null)
+        {
+            ApplyLaunchHooks(options, recorder);
+        }
+        StartupTimes.Mark("scene");
+    }
+
+    /// <summary>What the command line sets up in a new game's scene (a replay has them in its recording).</summary>
+    private void ApplyLaunchHooks(LaunchOptions options, ReplayRecorder? recorder)
+    {
         if (options.Language is { } language)
         {
             // As a saved language is taken: the options' language list shows it chosen.
             recorder?.UseLanguage(language.Name);
             OptionManager._instance!.UseLanguage(language.Name);
         }
-        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);
@@ -184,7 +203,6 @@ public sealed class DesktopHost : IDisposable
             _sponsorBreak.Initialize(Game.Scene.Scheduler);
             _sponsorBreak.ShowRewardedVideo(watched => _log.Write(watched ? "sponsor break: watched to the end" : "sponsor break: closed early"));
         }
-        StartupTimes.Mark("scene");
     }
 
     public GameScene Game { get; private set; }
@@ -252,7 +270,11 @@ public sealed class DesktopHost : IDisposable
                 : $"MergeNest: what led to it could not be kept: {problem}");
             return 3;
         }
-        SaveOnQuit();
+        if (_replay is null)
+        {
+            // A replay's game saves nowhere: its answers are the recording's.
+            SaveOnQuit();
+        }
         _memory?.Keep();
         _testState?.Write(CaptureScreen());
         bool stateWritten = WriteState() & WriteRecording();
@@ -343,7 +365,13 @@ public sealed class DesktopHost : IDisposable
         }
         TrackWindowLife();
         WindowKeys();
-        if (!RunSponsorBreak(deltaSeconds))
+        if (_replay is not null)
+        {
+            // The recording is the input: the window's own mouse and keys play no part.
+            _replay.Advance(deltaSeconds);
+            Game = _replay.Game;
+        }
+        else if (!RunSponsorBreak(deltaSeconds))
         {
             ForwardInput();
             ForwardKeys();
@@ -448,6 +476,7 @@ public sealed class DesktopHost : IDisposable
     {
         _renderer.Draw(Game.Scene, _screen);
         _sponsorView.Draw(_sponsorBreak, _screen);
+        _replay?.DrawMarker(_screen);
     }
 
     /// <summary>Where the game's picture sits in the window as it is now (it may have been resized).</summary>
@@ -557,6 +586,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Losing focus or being minimised sends the game to the background; coming back brings it forward.</summary>
     private void TrackWindowLife()
     {
+        if (_replay is not null)
+        {
+            return; // the recorded run's background and foreground are in its recording
+        }
         bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
         // Under a test display no window manager gives focus; only minimising counts there.
         if (_options.Frames is not null || _options.Bench)
