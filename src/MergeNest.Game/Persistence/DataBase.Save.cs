@@ -38,6 +38,7 @@ public sealed partial class DataBase
         {
             StatisticsRecord.Write(stats, _saveLoadData);
         }
+        AddAway(_saveLoadData);
         _saveLoadData.Add(SaveKeys.Seen, Calendar.Seen());
         _jsonData = SaveRecordJson.Write(_saveLoadData);
         TellSaveOutcome(Platform.Files.Save(_saveLoadFileName, _jsonData));

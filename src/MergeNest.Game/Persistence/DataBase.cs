@@ -88,6 +88,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         }
         bool saved = Platform.Files.Exists(_saveLoadFileName);
         Calendar.KeepStoredSeenTime();
+        KeepAccountSeenForAway();
         Account.NoteMovedAwayStart(saved);
         if (saved)
         {
