@@ -74,5 +74,24 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Contains("replayed steps=900 ", replay.Output);
     }
 
+    [Fact]
+    public void A_headless_bot_run_replayed_in_the_window_at_its_pace_ends_in_the_same_state()
+    {
+        using (var recorded = GameProgram.StartHeadless("--headless", "--seconds", "15", "--seed", "4", "--bot", "greedy",
+            "--record", PathOf("bot.mnreplay"), "--state-out", PathOf("bot.json")))
+        {
+            Assert.True(recorded.WaitForExit(GameProgram.Patience), "the headless run did not end\n" + recorded.Output);
+            Assert.Equal(0, recorded.ExitCode);
+        }
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        // 1200 frames of at least 1/60 s each are 20 s or more: the 15 s recording has played to its end.
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--replay", PathOf("bot.mnreplay"),
+            "--frames", "1200", "--state-out", PathOf("window.json"));
+
+        Assert.True(game.WaitForExit(GameProgram.Patience * 2), "the window's replay did not end\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(File.ReadAllText(PathOf("bot.json")), File.ReadAllText(PathOf("window.json")));
+    }
+
     public void Dispose() => _dir.Delete(recursive: true);
 }

@@ -148,6 +148,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             DataBase._instance?.LoadAdReward();
             _adBuff = false;
         }
+        Away.AwayEarnings._instance?.PayAtStart();
     }
 
     public void ClickMakeBtn()

@@ -10,17 +10,11 @@ namespace MergeNest.Game.Persistence;
 // server copy are off for it.
 public sealed partial class DataBase
 {
-    /// <summary>This device's secret was retired: nothing goes to the account again, and the save is kept aside for a new game.</summary>
-    private bool _movedAway;
-
-    /// <summary>The account of this game is another device's: the rankings buttons say so.</summary>
-    private bool _anotherDevicesAccount;
-
     /// <summary>This run began as a new game after the last one was moved to another device.</summary>
     private bool _tellMovedAway;
 
     /// <summary>Whether this game's account is another device's, so rankings and the server copy are off.</summary>
-    public bool AnotherDevicesAccount => _anotherDevicesAccount;
+    public bool AnotherDevicesAccount => Standing == AccountSessionState.AnotherDevicesAccount;
 
     /// <summary>A first run with a kept-aside save found: the game before it was moved elsewhere, told once the sign-in ends.</summary>
     private void NoteMovedAwayStart(bool saved) =>
@@ -35,7 +29,10 @@ public sealed partial class DataBase
                 StartAfreshAfterMove();
                 return true;
             case BackendResult.AnotherDevicesAccount:
-                _anotherDevicesAccount = true;
+                if (Standing == AccountSessionState.Playing)
+                {
+                    Become(AccountSessionState.AnotherDevicesAccount);
+                }
                 return true;
             default:
                 return false;
@@ -56,7 +53,7 @@ public sealed partial class DataBase
             // Told once: the new game has its own save from now on.
             SaveUnlessDeleted();
         }
-        else if (_anotherDevicesAccount)
+        else if (_session == AccountSessionState.AnotherDevicesAccount)
         {
             popUps.CautionPopUp(PopUpManager.CautionOtherAccount);
         }
@@ -68,11 +65,11 @@ public sealed partial class DataBase
     /// </summary>
     private void StartAfreshAfterMove()
     {
-        if (_movedAway || _replaced || _del)
+        if (Standing is AccountSessionState.MovedAway or AccountSessionState.SaveReplaced || _del)
         {
             return;
         }
-        _movedAway = true;
+        Become(AccountSessionState.MovedAway);
         Platform.Log.Write("account: this device's secret was retired (the game was moved to another device with a transfer code)");
         string? kept = Platform.Files.Exists(_saveLoadFileName) ? Platform.Files.Load(_saveLoadFileName, SaveRecordJson.ProblemOf).Text : null;
         kept ??= _jsonData.Length > 0 ? _jsonData : null;
@@ -92,7 +89,7 @@ public sealed partial class DataBase
             Platform.Log.Write("account: the save could not be cleared for a new game (" + deleted.Problem + "); the game on this device plays on, off the account");
             return;
         }
-        _replaced = true;
+        Become(AccountSessionState.SaveReplaced);
         Platform.Log.Write("account: the save is kept aside as " + SaveSettings.MovedAwayFileName + "; a new game starts here");
         Scene.RequestRebuild();
     }

@@ -14,7 +14,7 @@ public sealed partial class DataBase
     public const string StaleCopyStatus = "409";
 
     /// <summary>Whether the player is asked which of two copies to keep.</summary>
-    public bool ChoosingCopy { get; private set; }
+    public bool ChoosingCopy => _session == AccountSessionState.ChoosingCopy;
 
     /// <summary>Reads the server's copy to compare (the sync stays in flight until it is settled).</summary>
     private void SettleStaleCopy()
@@ -50,17 +50,17 @@ public sealed partial class DataBase
             return;
         }
         Platform.Log.Write("server copy: another device played on; the player chooses which copy to keep");
-        ChoosingCopy = true;
+        _session = AccountSessionState.ChoosingCopy;
         chooser.OfferNewerServerCopy(ours, theirs, takeServer => OnCopyChosen(server, takeServer));
     }
 
     /// <summary>The account or the game changed while the server was read: nothing more is written now.</summary>
     private bool CanSettleStaleCopy() =>
-        !_syncStopped && !_del && !_replaced && !Transferring && !_choosingLostSave && !string.IsNullOrEmpty(_uuid);
+        !_syncStopped && !_del && _session == AccountSessionState.Playing && !Transferring && !string.IsNullOrEmpty(_uuid);
 
     private void OnCopyChosen(string server, bool takeServer)
     {
-        ChoosingCopy = false;
+        EndChoice(AccountSessionState.ChoosingCopy);
         if (!CanSettleStaleCopy())
         {
             _syncInFlight = false;

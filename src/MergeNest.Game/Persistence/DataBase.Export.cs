@@ -5,9 +5,6 @@ namespace MergeNest.Game.Persistence;
 // The save as an export text for the clipboard, and an export text in place of the save.
 public sealed partial class DataBase
 {
-    /// <summary>Set once an import replaced the save on this device: nothing of this game is saved again.</summary>
-    private bool _replaced;
-
     /// <summary>Saves the game as it is now and gives that record as an export text.</summary>
     public string ExportText()
     {
@@ -28,7 +25,7 @@ public sealed partial class DataBase
             Platform.Log.Write($"import: not imported ({problem}); the game on this device is kept");
             return outcome;
         }
-        _replaced = true;
+        Become(AccountSessionState.SaveReplaced);
         Platform.Log.Write("import: the save on this device was replaced; the game starts again from it");
         Scene.RequestRebuild();
         return outcome;

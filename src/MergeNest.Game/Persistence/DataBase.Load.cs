@@ -39,6 +39,7 @@ public sealed partial class DataBase
         }
         LoadShop(record, game);
         Calendar.Load(record);
+        LoadAway(record);
         LoadQuests(record);
         LoadOptions(record);
         LoadLanguage(record);

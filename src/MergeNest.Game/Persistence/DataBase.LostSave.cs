@@ -14,14 +14,11 @@ public sealed partial class DataBase
     /// <summary>The server copy found for a lost save, waiting for the player's answer.</summary>
     private string? _lostSaveCopy;
 
-    /// <summary>The player is choosing what comes in place of a lost save: nothing is written meanwhile.</summary>
-    private bool _choosingLostSave;
-
     /// <summary>Whether every copy of the save was damaged at the start of this run.</summary>
     public bool SaveWasLost => LastLoad?.Status == StoreLoadStatus.Damaged;
 
     /// <summary>Whether the player is still to choose what comes in place of a lost save.</summary>
-    public bool ChoosingLostSave => _choosingLostSave;
+    public bool ChoosingLostSave => _session == AccountSessionState.ChoosingLostSave;
 
     /// <summary>A run that must choose an id asks first whether this device keeps an account.</summary>
     private void ChooseAccount(bool gameServicesSignedIn)
@@ -43,7 +40,7 @@ public sealed partial class DataBase
             return;
         }
         _uuid = id;
-        if (!_signInGaveUp)
+        if (SignInUnderWay)
         {
             OptionManager._instance?.SetLanguageFirst();
         }
@@ -77,11 +74,11 @@ public sealed partial class DataBase
     private void OnLostSaveCopyRead(BackendResult reply)
     {
         _lostSaveCopy = reply.IsSuccess ? UsableServerCopy(reply.Json) : null;
-        if (_signingIn)
+        if (SignInUnderWay)
         {
             EndSignIn();
         }
-        else if (_lostSaveCopy is not null && !_del && !_replaced && !Transferring)
+        else if (_lostSaveCopy is not null && !_del && _session == AccountSessionState.Playing && !Transferring)
         {
             // The sign-in gave up waiting and play went on: the copy is offered now all the same, since
             // the next copy written would go over it.
@@ -122,13 +119,13 @@ public sealed partial class DataBase
             chooser.TellNoServerCopy();
             return;
         }
-        _choosingLostSave = true;
+        _session = AccountSessionState.ChoosingLostSave;
         chooser.OfferServerCopy(CopyProgress.Of(SaveRecordJson.Read(text)), load => OnLostSaveChosen(text, load));
     }
 
     private void OnLostSaveChosen(string text, bool load)
     {
-        _choosingLostSave = false;
+        EndChoice(AccountSessionState.ChoosingLostSave);
         _lostSaveCopy = null;
         if (load)
         {

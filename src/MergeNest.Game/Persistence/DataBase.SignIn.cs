@@ -22,17 +22,51 @@ public sealed partial class DataBase
     /// <summary>No local save existed at start-up. Never reset during the run.</summary>
     private bool _first;
 
-    /// <summary>The sign-in is under way and the loading screen is up.</summary>
-    private bool _signingIn;
+    /// <summary>Where the account session stands; see <see cref="AccountSessionState"/>.</summary>
+    private AccountSessionState _session = AccountSessionState.Playing;
 
-    /// <summary>The sign-in gave up waiting: play went on, so a server copy arriving late is not applied.</summary>
-    private bool _signInGaveUp;
+    /// <summary>What a refusal met during the sign-in makes of the session once the sign-in ends.</summary>
+    private AccountSessionState _afterSignIn = AccountSessionState.Playing;
+
+    /// <summary>Where the account session stands now.</summary>
+    public AccountSessionState SessionState => _session;
+
+    /// <summary>The session's standing, with a refusal met during the sign-in counted already.</summary>
+    private AccountSessionState Standing => _session == AccountSessionState.SigningIn ? _afterSignIn : _session;
+
+    /// <summary>
+    /// The session moves to <paramref name="state"/>; during the sign-in that waits for its end, which
+    /// still runs its steps (the loading screen goes, the player is told).
+    /// </summary>
+    private void Become(AccountSessionState state)
+    {
+        if (_session == AccountSessionState.SigningIn)
+        {
+            _afterSignIn = state;
+        }
+        else
+        {
+            _session = state;
+        }
+    }
+
+    /// <summary>A choice the player was asked is answered: play goes on, unless the session moved on meanwhile.</summary>
+    private void EndChoice(AccountSessionState choice)
+    {
+        if (_session == choice)
+        {
+            _session = AccountSessionState.Playing;
+        }
+    }
+
+    /// <summary>The sign-in's steps run in it, or after it gave up waiting (their replies then come late).</summary>
+    private bool SignInUnderWay => _session == AccountSessionState.SigningIn;
 
     /// <summary>Whether this run started without a local save.</summary>
     public bool First => _first;
 
     /// <summary>Whether the sign-in is still under way (the loading screen is up).</summary>
-    public bool SigningIn => _signingIn;
+    public bool SigningIn => SignInUnderWay;
 
     private IBackendClient Backend => Platform.Backend;
 
@@ -44,7 +78,7 @@ public sealed partial class DataBase
     {
         _first = first;
         _testMode = Platform.SignIn.TestMode;
-        _signingIn = true;
+        _session = AccountSessionState.SigningIn;
         Invoke(nameof(SignInTimedOut), Platform.SignIn.TimeoutSeconds);
         Backend.Initialize(OnBackendInitialized);
     }
@@ -82,7 +116,7 @@ public sealed partial class DataBase
         _uuid = _testMode
             ? Platform.SignIn.TestAccountId
             : string.IsNullOrEmpty(profileId) ? NewPlayerId() : profileId;
-        if (!_signInGaveUp)
+        if (SignInUnderWay)
         {
             OptionManager._instance?.SetLanguageFirst();
         }
@@ -157,7 +191,7 @@ public sealed partial class DataBase
                 // A new account has no server copy yet: it gets one as a first run's sign-up does.
                 SaveData(true);
             }
-            if (!_signingIn)
+            if (!SignInUnderWay)
             {
                 // A log-in after the sign-in gave up waiting: the scores go now.
                 ReportProgress();
@@ -173,11 +207,11 @@ public sealed partial class DataBase
     /// <summary>The end of every way through the sign-in: the tutorial check, the id on show, the loading screen gone, a damaged save told.</summary>
     private void EndSignIn()
     {
-        if (!_signingIn)
+        if (!SignInUnderWay)
         {
             return;
         }
-        _signingIn = false;
+        _session = _afterSignIn;
         Calendar.CheckDailyQuest();
         ReportProgress();
         TutorialManager._instance?.TutoStart();
@@ -200,11 +234,10 @@ public sealed partial class DataBase
     /// <summary>No answer in time: play goes on offline; the account steps may still finish later.</summary>
     private void SignInTimedOut()
     {
-        if (!_signingIn)
+        if (!SignInUnderWay)
         {
             return;
         }
-        _signInGaveUp = true;
         Platform.Log.Write($"sign-in: no answer from the backend in {Platform.SignIn.TimeoutSeconds:0.#} s; playing offline");
         EndSignIn();
     }
@@ -255,8 +288,9 @@ public sealed partial class DataBase
         {
             return;
         }
-        if (_signInGaveUp)
+        if (!SignInUnderWay)
         {
+            // The sign-in gave up waiting and play went on: this game is the one to keep.
             Platform.Log.Write("server copy: it came after play went on; the game on this device is kept");
             return;
         }
@@ -284,7 +318,7 @@ public sealed partial class DataBase
     {
         _saveLoadData = SaveRecordJson.Read(text);
         Load(true);
-        if (!_signingIn)
+        if (!SignInUnderWay)
         {
             // A copy brought in later (a transfer) is checked at once; during the sign-in, at its end.
             Calendar.CheckDailyQuest();

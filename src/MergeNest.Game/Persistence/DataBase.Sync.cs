@@ -57,17 +57,14 @@ public sealed partial class DataBase
         Platform.Saves.ServerSyncSeconds > 0
         && _backEndLogIn
         && !string.IsNullOrEmpty(_uuid)
-        && !_signingIn
+        // Not while signing in, choosing, off the account (its secret was retired here, or it is
+        // another device's) or after the save was replaced.
+        && _session == AccountSessionState.Playing
         && !_del
-        && !_replaced
         && !_syncStopped
         && !_syncInFlight
-        && !_choosingLostSave
         // A transfer changes the account under way: this device's board must not reach the new one's row.
         && !Transferring
-        // Off the account: its secret was retired here, or it is another device's.
-        && !_movedAway
-        && !_anotherDevicesAccount
         && _jsonData.Length > 0;
 
     // The client logs a refusal itself; the game lets the next sync go, unless the account has gone

@@ -96,7 +96,7 @@ public sealed partial class DataBase
             Platform.Log.Write("transfer: the moved game could not be saved here (" + written.Problem + "); it plays on as loaded");
             return;
         }
-        _replaced = true;
+        Become(AccountSessionState.SaveReplaced);
         Platform.Log.Write("transfer: the moved game is the save on this device now; the game starts again from it");
         Scene.RequestRebuild();
     }

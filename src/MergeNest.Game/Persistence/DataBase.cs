@@ -79,6 +79,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         }
         bool saved = Platform.Files.Exists(_saveLoadFileName);
         Calendar.KeepStoredSeenTime();
+        KeepAccountSeenForAway();
         NoteMovedAwayStart(saved);
         if (saved)
         {
@@ -110,7 +111,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// </summary>
     public void SaveUnlessDeleted()
     {
-        if (!_del && !_choosingLostSave)
+        if (!_del && _session != AccountSessionState.ChoosingLostSave)
         {
             Save();
         }

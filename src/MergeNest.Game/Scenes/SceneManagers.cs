@@ -1,4 +1,5 @@
 using MergeNest.Game.Ads;
+using MergeNest.Game.Away;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
@@ -23,7 +24,8 @@ internal sealed record SceneManagers(
     DataBase Database,
     TutorialManager Tutorial,
     SafeAreaController SafeArea,
-    PlayStatistics Statistics)
+    PlayStatistics Statistics,
+    AwayEarnings Away)
 {
     public static SceneManagers Create(UiKit kit)
     {
@@ -43,7 +45,8 @@ internal sealed record SceneManagers(
             scene.Create("DataBase", root).AddComponent<DataBase>(),
             scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
             scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
-            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>());
+            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>(),
+            scene.Create("AwayEarnings", root).AddComponent<AwayEarnings>());
 
         var game = managers.Game;
         game._maxClickCount = BoardRules.GaugeSteps;

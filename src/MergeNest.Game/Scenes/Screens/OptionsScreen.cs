@@ -28,7 +28,8 @@ public sealed record OptionsScreen(
     ImportBox Import,
     GameObject ReviewCopyButton,
     NameBox Name,
-    GameObject MotionSwitch)
+    GameObject MotionSwitch,
+    GameObject AwaySwitch)
 {
     /// <summary>"Report a problem" on the information panel.</summary>
     public GameObject ReportProblemButton { get; init; } = null!;
