@@ -343,7 +343,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void SaveOnQuit()
     {
-        Game.Database.StopServerSync();
+        Game.Database.Account.StopServerSync();
         if (_inBackground)
         {
             _recorder?.Host(ReplayEventKind.SaveNow);
@@ -676,6 +676,11 @@ public sealed class DesktopHost : IDisposable
         if (_options.AskReview)
         {
             OptionManager._instance?.OpenReviewPopUp();
+        }
+        if (_options.OpenStatistics)
+        {
+            OptionManager._instance?.ClickSettingBtn(0);
+            OptionManager._instance?.ClickStatisticsBtn();
         }
     }
 
