@@ -343,7 +343,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void SaveOnQuit()
     {
-        Game.Database.StopServerSync();
+        Game.Database.Account.StopServerSync();
         if (_inBackground)
         {
             _recorder?.Host(ReplayEventKind.SaveNow);

@@ -14,7 +14,7 @@ public sealed partial class DataBase
     /// <summary>Rebuilds the record from the live game, keys in their fixed order each under its condition, and writes the file.</summary>
     public void Save()
     {
-        if (Standing == AccountSessionState.SaveReplaced)
+        if (Account.SaveReplaced)
         {
             // An imported save is on the file now: this game must not write over it before it is built again.
             return;

@@ -42,7 +42,7 @@ internal sealed record SceneManagers(
             scene.Create("ShopManager", root).AddComponent<ShopManager>(),
             scene.Create("QuestManager", root).AddComponent<QuestManager>(),
             scene.Create("AdManager", root).AddComponent<AdManager>(),
-            scene.Create("DataBase", root).AddComponent<DataBase>(),
+            WithAccountSession(scene.Create("DataBase", root).AddComponent<DataBase>()),
             scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
             scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
             scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>(),
@@ -57,5 +57,12 @@ internal sealed record SceneManagers(
         game._maxTier = MonsterTiers.Count;
         game._maxLevel = MonsterTiers.Count - 1;
         return managers;
+    }
+
+    /// <summary>The save's object carries the account session too: the two work on one record.</summary>
+    private static DataBase WithAccountSession(DataBase database)
+    {
+        database.gameObject.AddComponent<AccountSession>();
+        return database;
     }
 }
