@@ -144,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             Files = recorder.Tap(_files),
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
-            Calendar = recorder.Tap(new SystemCalendar()),
+            Calendar = recorder.Tap(new SystemCalendar(TimeSpan.FromSeconds(options.ClockAhead))),
             SeenTimes = recorder.Tap(_backend.SeenTimes),
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = recorder.Tap(new SystemUrlOpener(_log.Write)),
@@ -258,17 +258,21 @@ public sealed class DesktopHost : IDisposable
     /// </remarks>
     public int Run()
     {
+        // An error on another thread ends the process at once: the black box is written on its way out too.
+        UnhandledExceptionEventHandler elsewhere = (_, e) => TellCrash(e.ExceptionObject as Exception);
+        AppDomain.CurrentDomain.UnhandledException += elsewhere;
         try
         {
             PlayFrames();
         }
         catch (Exception error) when (_recorder is not null)
         {
-            Console.Error.WriteLine($"MergeNest: the game stopped on an error: {error}");
-            Console.Error.WriteLine(BlackBox.Write(_options, RecordingHeader(), _recorder, "crash", out string problem) is { } place
-                ? $"MergeNest: what led to it is kept in {place} (a replay without personal data: --headless --replay FILE plays it)"
-                : $"MergeNest: what led to it could not be kept: {problem}");
+            TellCrash(error);
             return 3;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= elsewhere;
         }
         if (_replay is null)
         {
@@ -286,6 +290,29 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine(SaveFailureLine.For(failure));
         }
         return stateWritten && !_screenshotFailed && saved && _testState?.Healthy != false ? 0 : 1;
+    }
+
+    private int _crashTold;
+
+    /// <summary>The error and where the black box's last minutes are (once, whichever thread stops first).</summary>
+    private void TellCrash(Exception? error)
+    {
+        if (_recorder is null || Interlocked.Exchange(ref _crashTold, 1) != 0)
+        {
+            return;
+        }
+        Console.Error.WriteLine($"MergeNest: the game stopped on an error: {error}");
+        try
+        {
+            Console.Error.WriteLine(BlackBox.Write(_options, RecordingHeader(), _recorder, "crash", out string problem) is { } place
+                ? $"MergeNest: what led to it is kept in {place} (a replay without personal data: --headless --replay FILE plays it)"
+                : $"MergeNest: what led to it could not be kept: {problem}");
+        }
+        catch (Exception unwritable)
+        {
+            // From another thread the recording may be half way through an event: it is kept if it can be.
+            Console.Error.WriteLine($"MergeNest: what led to it could not be kept: {unwritable.Message}");
+        }
     }
 
     private void PlayFrames()
@@ -316,7 +343,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void SaveOnQuit()
     {
-        Game.Database.StopServerSync();
+        Game.Database.Account.StopServerSync();
         if (_inBackground)
         {
             _recorder?.Host(ReplayEventKind.SaveNow);
@@ -649,6 +676,11 @@ public sealed class DesktopHost : IDisposable
         if (_options.AskReview)
         {
             OptionManager._instance?.OpenReviewPopUp();
+        }
+        if (_options.OpenStatistics)
+        {
+            OptionManager._instance?.ClickSettingBtn(0);
+            OptionManager._instance?.ClickStatisticsBtn();
         }
     }
 
