@@ -34,4 +34,38 @@ public sealed class ReplyTimingTests
         Assert.Equal(order, string.Join(',', replayed));
         Assert.True(cursor.AtEnd);
     }
+
+    [Fact]
+    public void A_reports_own_replay_ends_with_the_report_kept_as_itself()
+    {
+        var recorder = new ReplayRecorder(new ReplayScrubber());
+        // As the black box does: the file is made while the report is asked for, before its answer is written.
+        byte[] inFile = [];
+        var report = recorder.Tap(new WritingReport(() => inFile = recorder.EventsFrom(0)));
+        recorder.Step(FrameRate.Frame);
+        report.TryWrite(out _);
+
+        var whole = new ReplayedProblemReport(Cursor(recorder.EventsFrom(0)));
+        var own = new ReplayedProblemReport(Cursor(inFile));
+
+        Assert.Equal((true, "/data/problem-report.mnreplay"), (whole.TryWrite(out string place), place));
+        Assert.Equal((true, ReplayCursor.ThisReplay), (own.TryWrite(out string itself), itself));
+    }
+
+    private static ReplayCursor Cursor(byte[] events)
+    {
+        var cursor = new ReplayCursor(events);
+        cursor.StepSeconds((ReplayEventKind)cursor.Reader.Byte(), 0);
+        return cursor;
+    }
+
+    private sealed class WritingReport(Action write) : IProblemReport
+    {
+        public bool TryWrite(out string placeOrProblem)
+        {
+            write();
+            placeOrProblem = "/data/problem-report.mnreplay";
+            return true;
+        }
+    }
 }
