@@ -144,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             Files = recorder.Tap(_files),
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
-            Calendar = recorder.Tap(new SystemCalendar()),
+            Calendar = recorder.Tap(new SystemCalendar(TimeSpan.FromSeconds(options.ClockAhead))),
             SeenTimes = recorder.Tap(_backend.SeenTimes),
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = recorder.Tap(new SystemUrlOpener(_log.Write)),
@@ -343,7 +343,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void SaveOnQuit()
     {
-        Game.Database.StopServerSync();
+        Game.Database.Account.StopServerSync();
         if (_inBackground)
         {
             _recorder?.Host(ReplayEventKind.SaveNow);
@@ -676,6 +676,11 @@ public sealed class DesktopHost : IDisposable
         if (_options.AskReview)
         {
             OptionManager._instance?.OpenReviewPopUp();
+        }
+        if (_options.OpenStatistics)
+        {
+            OptionManager._instance?.ClickSettingBtn(0);
+            OptionManager._instance?.ClickStatisticsBtn();
         }
     }
 

@@ -242,7 +242,7 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         if (!Platform.GameServices.IsSignedIn)
         {
             // An account this device cannot sign in to says why, and how a game is moved properly.
-            popUps.CautionPopUp(Persistence.DataBase._instance is { AnotherDevicesAccount: true }
+            popUps.CautionPopUp(Persistence.DataBase._instance is { Account.AnotherDevicesAccount: true }
                 ? PopUpManager.CautionOtherAccount
                 : PopUpManager.CautionNotSignedIn);
             return;
@@ -287,6 +287,9 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         }
         GameManager._instance?.ShowAllAmounts();
     }
+
+    /// <summary>The Statistics button: the statistics popup opens over the options.</summary>
+    public void ClickStatisticsBtn() => StatisticsPanel._instance?.Open();
 
     /// <summary>The reduced-motion switch.</summary>
     public void ClickReducedMotionBtn()

@@ -10,7 +10,7 @@ namespace MergeNest.Game.Persistence;
 // The backend account: the start-up sign-in, the server copy of the save and the tier log. Every
 // backend reply comes back on a later step, so the sign-in is a chain of replies; whichever way it
 // ends, the loading screen goes, and a backend that never answers is given up after a while.
-public sealed partial class DataBase
+public sealed partial class AccountSession
 {
     /// <summary>The engine log's line when a first run's id has an account already.</summary>
     public const string DuplicatedIdLog = "+++++++++++++++++++++ duplicated customId ";
@@ -21,46 +21,6 @@ public sealed partial class DataBase
 
     /// <summary>No local save existed at start-up. Never reset during the run.</summary>
     private bool _first;
-
-    /// <summary>Where the account session stands; see <see cref="AccountSessionState"/>.</summary>
-    private AccountSessionState _session = AccountSessionState.Playing;
-
-    /// <summary>What a refusal met during the sign-in makes of the session once the sign-in ends.</summary>
-    private AccountSessionState _afterSignIn = AccountSessionState.Playing;
-
-    /// <summary>Where the account session stands now.</summary>
-    public AccountSessionState SessionState => _session;
-
-    /// <summary>The session's standing, with a refusal met during the sign-in counted already.</summary>
-    private AccountSessionState Standing => _session == AccountSessionState.SigningIn ? _afterSignIn : _session;
-
-    /// <summary>
-    /// The session moves to <paramref name="state"/>; during the sign-in that waits for its end, which
-    /// still runs its steps (the loading screen goes, the player is told).
-    /// </summary>
-    private void Become(AccountSessionState state)
-    {
-        if (_session == AccountSessionState.SigningIn)
-        {
-            _afterSignIn = state;
-        }
-        else
-        {
-            _session = state;
-        }
-    }
-
-    /// <summary>A choice the player was asked is answered: play goes on, unless the session moved on meanwhile.</summary>
-    private void EndChoice(AccountSessionState choice)
-    {
-        if (_session == choice)
-        {
-            _session = AccountSessionState.Playing;
-        }
-    }
-
-    /// <summary>The sign-in's steps run in it, or after it gave up waiting (their replies then come late).</summary>
-    private bool SignInUnderWay => _session == AccountSessionState.SigningIn;
 
     /// <summary>Whether this run started without a local save.</summary>
     public bool First => _first;
@@ -74,10 +34,10 @@ public sealed partial class DataBase
     /// The start-up's account part, once the local save (if any) is applied: the backend client is
     /// initialised, then the game-services sign-in starts. The loading screen stays until the sign-in ends.
     /// </summary>
-    private void BeginSignIn(bool first)
+    internal void BeginSignIn(bool first)
     {
         _first = first;
-        _testMode = Platform.SignIn.TestMode;
+        Database._testMode = Platform.SignIn.TestMode;
         _session = AccountSessionState.SigningIn;
         Invoke(nameof(SignInTimedOut), Platform.SignIn.TimeoutSeconds);
         Backend.Initialize(OnBackendInitialized);
@@ -100,20 +60,20 @@ public sealed partial class DataBase
     {
         // A save without an id (the sign-in gave up before a first run chose one) gets one now: the
         // account this device keeps, when it keeps one, else a new one.
-        if (_first || string.IsNullOrEmpty(_uuid))
+        if (_first || string.IsNullOrEmpty(Database.Uuid))
         {
             ChooseAccount(success);
         }
         else
         {
-            Backend.CustomLogIn(_uuid, OnReturningLogIn);
+            Backend.CustomLogIn(Database.Uuid, OnReturningLogIn);
         }
     }
 
     private void SignUpFirstRun(bool gameServicesSignedIn)
     {
         string? profileId = gameServicesSignedIn ? Platform.GameServices.ProfileId : null;
-        _uuid = _testMode
+        Database.Uuid = Database._testMode
             ? Platform.SignIn.TestAccountId
             : string.IsNullOrEmpty(profileId) ? NewPlayerId() : profileId;
         if (SignInUnderWay)
@@ -127,7 +87,7 @@ public sealed partial class DataBase
             return;
         }
         // The language is chosen by now, so the made-up name is in the player's own.
-        Backend.CustomSignUp(_uuid, PublicNameMaker.Make(Scene.Texts, Platform.Guids.NewGuid()), OnSignUp);
+        Backend.CustomSignUp(Database.Uuid, PublicNameMaker.Make(Scene.Texts, Platform.Guids.NewGuid()), OnSignUp);
     }
 
     /// <summary>"G:" and a new GUID in its 36-character form.</summary>
@@ -144,7 +104,7 @@ public sealed partial class DataBase
         else if (reply.StatusCode == "409")
         {
             Platform.Log.Write(DuplicatedIdLog);
-            Backend.CustomLogIn(_uuid!, OnDuplicateLogIn);
+            Backend.CustomLogIn(Database.Uuid!, OnDuplicateLogIn);
         }
         else
         {
@@ -242,7 +202,7 @@ public sealed partial class DataBase
         EndSignIn();
     }
 
-    private void ShowPlayerId() => OptionManager._instance?.ShowPlayerId(_uuid);
+    private void ShowPlayerId() => OptionManager._instance?.ShowPlayerId(Database.Uuid);
 
     /// <summary>
     /// Writes the local file and the server copy: <paramref name="first"/> creates the row (its reply
@@ -250,14 +210,14 @@ public sealed partial class DataBase
     /// </summary>
     public void SaveData(bool first)
     {
-        Save();
+        Database.Save();
         if (first)
         {
-            Backend.InsertRow(BackendTables.Data, BackendTables.SaveData, _jsonData, static _ => { });
+            Backend.InsertRow(BackendTables.Data, BackendTables.SaveData, Database.JsonData, static _ => { });
         }
         else
         {
-            Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, _jsonData, OnServerCopyUpdated);
+            Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, Database.JsonData, OnServerCopyUpdated);
         }
     }
 
@@ -316,8 +276,7 @@ public sealed partial class DataBase
     /// <summary>The server copy becomes the game, as a local save is loaded.</summary>
     private void ApplyRecord(string text)
     {
-        _saveLoadData = SaveRecordJson.Read(text);
-        Load(true);
+        Database.ApplyRecord(text);
         if (!SignInUnderWay)
         {
             // A copy brought in later (a transfer) is checked at once; during the sign-in, at its end.
@@ -367,7 +326,7 @@ public sealed partial class DataBase
     /// <summary>Logs a new highest tier on the backend, when the client is usable and a player id exists.</summary>
     public void InsertLogMaxTier(int tier)
     {
-        if (!_backEndLogIn || string.IsNullOrEmpty(_uuid))
+        if (!_backEndLogIn || string.IsNullOrEmpty(Database.Uuid))
         {
             return;
         }
