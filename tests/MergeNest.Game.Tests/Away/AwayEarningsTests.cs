@@ -106,6 +106,25 @@ public class AwayEarningsTests
     }
 
     [Fact]
+    public void The_option_and_the_time_paid_to_come_back_from_the_save_and_save_the_same()
+    {
+        var first = SavedGame(before: SwitchOff);
+        first.Calendar.Advance(TimeSpan.FromHours(3));
+        // Off, the absence is settled without a payment (so without a save of its own); the next save keeps it.
+        var paid = first.Restarted().Started();
+        paid.Database().Save();
+        string paidTo = paid.Database().SaveLoadData[SaveKeys.AwayPaidTo];
+        Assert.Equal(SaveValues.DateTime(SaveGames.Morning.AddHours(3)), paidTo);
+
+        using var again = paid.Restarted().Started();
+        again.Database().Save();
+
+        Assert.Equal(paidTo, again.Database().SaveLoadData[SaveKeys.AwayPaidTo]);
+        Assert.Equal("1", again.Database().SaveLoadData[SaveKeys.AwayOff]);
+        Assert.Equal(SaveGames.Morning.AddHours(3), Away(again).PaidTo);
+    }
+
+    [Fact]
     public void A_time_paid_to_later_than_the_saves_own_time_is_logged_and_left_out()
     {
         var first = SavedGame();
