@@ -65,10 +65,11 @@ public sealed class TestGame : IDisposable
     /// <param name="calendar">The local date and time; a fresh calendar on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
     /// <param name="saves">The save's settings; the game's own when null.</param>
     /// <param name="seenTimes">The device's account file's kept time; a fresh one when null. Pass another game's <see cref="SeenTimes"/> to start again on the same device.</param>
+    /// <param name="fonts">The letters of each language; always ready when null (Platform.HeldLanguageFonts makes a test wait for them).</param>
     /// <param name="sharedBackend">The backend is a server other devices reach (transfer codes work); false: the one inside the game.</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
         MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null,
-        MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true)
+        MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true, ILanguageFonts? fonts = null)
     {
         Files = files ?? new MemoryFileStore();
         Calendar = calendar ?? new ManualCalendarClock();
@@ -96,6 +97,7 @@ public sealed class TestGame : IDisposable
             UrlOpener = Browser,
             Clipboard = Clipboard,
             SharedBackend = sharedBackend,
+            Fonts = fonts ?? new ReadyLanguageFonts(),
         };
         Scene = GameSceneBuilder.Build(Platform);
     }
