@@ -62,6 +62,12 @@ public sealed class Localizer : ILocalization
         return table;
     }
 
+    /// <summary>
+    /// Keeps a table read off the game's thread (a window reads it with the language's font before the
+    /// switch), so the switch itself reads nothing; a language whose table is already kept keeps it.
+    /// </summary>
+    public void Offer(TextTable table) => _tables.TryAdd(table.Language, table);
+
     /// <summary>Sets the language the interface starts in, which is also the one a missing text falls back to.</summary>
     public void SetBase(TextTable table)
     {
