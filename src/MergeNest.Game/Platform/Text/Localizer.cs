@@ -122,17 +122,21 @@ public sealed class Localizer : ILocalization
     {
         Current = table;
         Language = GameLanguages.ByCode(table.Language) ?? GameLanguages.Of(GameLanguages.English);
-        foreach (var root in _scene.Roots)
+        // Indexed loops: a foreach over the read-only lists boxes an enumerator for every object of the
+        // scene, about 100 KB a switch until the method is compiled again with them on the stack.
+        var roots = _scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Reapply(root);
+            Reapply(roots[i]);
         }
     }
 
     private void Reapply(GameObject go)
     {
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is UiText text)
+            if (components[i] is UiText text)
             {
                 if (text.TextKey is { } key)
                 {
@@ -148,9 +152,10 @@ public sealed class Localizer : ILocalization
                 }
             }
         }
-        foreach (var child in go.Children)
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Reapply(child);
+            Reapply(children[i]);
         }
     }
 
