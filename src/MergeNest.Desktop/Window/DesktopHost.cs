@@ -97,7 +97,8 @@ public sealed class DesktopHost : IDisposable
         _buttons = (IButtonEvents?)X11ButtonEvents.TryOpen(_log) ?? new RaylibButtonEdges();
         // The window has its own connection to the display now: the check's may go.
         DisplayCheck.Release();
-        _font = GameFont.Load(font, _log.Write);
+        var inbox = new MainThreadInbox();
+        _font = GameFont.Load(font, _log.Write, inbox);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
@@ -105,7 +106,6 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_art, _font);
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
-        var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log, headStart);
         StartupTimes.Mark("backend");
         _platform = new GamePlatform
@@ -132,8 +132,12 @@ public sealed class DesktopHost : IDisposable
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = new SystemUrlOpener(_log.Write),
             Clipboard = new RaylibClipboard(),
+            // A picked language switches once its atlas is made on a worker and uploaded.
+            Fonts = _font.Shelf,
         };
         Game = GameSceneBuilder.Build(_platform);
+        // The words come with the letters, read on the same worker: the scene of the moment keeps them.
+        _font.Shelf.TextsArrived = table => Game.Scene.Texts.Offer(table);
         if (options.Language is { } language)
         {
             // As a saved language is taken: the options' language list shows it chosen.
@@ -181,6 +185,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>What the last frame drew.</summary>
     public DrawStats DrawStats => _renderer.Stats;
+
+    /// <summary>The language the texts are drawn in: the interface's once its atlas is there.</summary>
+    public GameLanguage FontLanguage => _font.Language;
 
     /// <summary>How often the picture under a popup's backdrop has been drawn again.</summary>
     public long BackdropRedraws => _renderer.BackdropRedraws;
