@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -24,14 +23,9 @@ public sealed record AccountLayout(
 {
     public static AccountLayout For(int width, int height)
     {
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new SilentLog() });
-        var screen = new Vector2(width, height);
-        RectF Rect(GameObject go)
-        {
-            // The layout of an object that starts hidden is the one it shows with once opened.
-            Assert.True(UiLayout.TryGetScreenRect(go, screen, out var rect), $"{go.Name} is not on a canvas");
-            return rect;
-        }
+        using var probe = new LayoutProbe(width, height);
+        var game = probe.Scene;
+        RectF Rect(GameObject go) => probe.Rect(go);
         var options = game.Options;
         // A label is laid out around its anchor with no width of its own: its line is read across the popup.
         float lineWidth = Rect(options.OptionPopUp).Width * 0.9f;
@@ -49,10 +43,5 @@ public sealed record AccountLayout(
             Rect(game.Transfer.RedeemButton).Center,
             Rect(game.NewLevel.CloseButton.gameObject).Center,
             rows.Select(row => Rect(row.gameObject)).ToArray());
-    }
-
-    private sealed class SilentLog : IGameLog
-    {
-        public void Write(string line) { }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Ads;
-using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 
@@ -89,19 +88,14 @@ public class AdvertWindowTests
     {
         public static OfferLayout For(int width, int height)
         {
-            using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
-            var screen = new Vector2(width, height);
-            var nest = game.Camera.WorldToScreen(game.Game._nestTouch[6].gameObject.Position, screen);
+            using var probe = new LayoutProbe(width, height);
+            var game = probe.Scene;
+            var nest = probe.OnScreen(game.Game._nestTouch[6].gameObject.Position);
             game.Ads.ClickAdBtn(AdManager.RewardExtraNest);
-            UiLayout.TryGetScreenRect(game.Adverts.WatchButton.gameObject, screen, out var watch);
+            var watch = probe.Centre(game.Adverts.WatchButton.gameObject);
             // The middle of the path: half-way between its second and third points, at the screen's centre line.
             var crossing = Vector3.Lerp(EventBatBuilder.Path[1], EventBatBuilder.Path[2], 0.5f);
-            return new OfferLayout(nest, watch.Center, game.Camera.WorldToScreen(crossing, screen));
+            return new OfferLayout(nest, watch, probe.OnScreen(crossing));
         }
-    }
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
     }
 }

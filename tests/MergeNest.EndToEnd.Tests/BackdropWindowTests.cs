@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
 
@@ -78,9 +77,9 @@ public sealed class BackdropWindowTests
     /// <summary>The options button, the language button, French in the list and the Shop button's face, read from the scene the window builds.</summary>
     private static (Vector2 Options, Vector2 Languages, Vector2 French, RectF ShopLabel) Points()
     {
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Width, Height), Log = new QuietLog() });
-        var screen = new Vector2(Width, Height);
-        RectF Rect(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var rect) ? rect : throw new InvalidOperationException($"{go.Name} is not on a canvas");
+        using var probe = new LayoutProbe(Width, Height);
+        var game = probe.Scene;
+        RectF Rect(GameObject go) => probe.Rect(go);
         var shop = Rect(game.Hud.ShopButton.gameObject);
         return (Rect(game.Hud.OptionButton.gameObject).Center, Rect(game.Options.LanguageButton).Center,
             Rect(game.Options.LanguageButtons[GameLanguages.ByCode("fr")!.Index]).Center,
@@ -90,9 +89,4 @@ public sealed class BackdropWindowTests
     private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
 
     private static bool OptionsPanel(ScreenSnapshot state, string panel) => state is { TopPopUp: "OptionPopUp", PopUpsSettled: true } && state.OptionsPanel == panel;
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
-    }
 }

@@ -1,5 +1,3 @@
-using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -33,12 +31,7 @@ public class KeyboardWindowTests
 
     private static string ShopPopUpName()
     {
-        using var scene = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Width, Height), Log = new QuietLog() });
-        return scene.QuestShop.Root.Name;
-    }
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
+        using var probe = new LayoutProbe(Width, Height);
+        return probe.Scene.QuestShop.Root.Name;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
 
@@ -30,20 +29,15 @@ public abstract class LanguageSweepWindowTests
 
     private static Points Layout()
     {
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Width, Height), Log = new QuietLog() });
-        var screen = new Vector2(Width, Height);
-        RectF Rect(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var rect) ? rect : throw new InvalidOperationException($"{go.Name} is not on a canvas");
+        using var probe = new LayoutProbe(Width, Height);
+        var game = probe.Scene;
+        RectF Rect(GameObject go) => probe.Rect(go);
         var options = game.Options;
         return new Points(Rect(game.Hud.OptionButton.gameObject).Center, Rect(options.LanguageButton).Center,
             options.LanguageButtons.Select(button => Rect(button).Center).ToArray(), Rect(options.BackButton).Center,
             Rect(options.InformationButton).Center, Rect(options.CloseButton).Center,
             Rect(game.Hud.ShopButton.gameObject).Center, Rect(game.QuestShop.CloseButton.gameObject).Center,
             Rect(options.OptionPopUp), Rect(game.QuestShop.Root));
-    }
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
     }
 
     /// <summary>The codes of the languages whose index leaves <paramref name="share"/> over when divided by the number of classes.</summary>

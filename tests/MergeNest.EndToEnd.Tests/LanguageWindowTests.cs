@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
 
@@ -126,9 +125,9 @@ public sealed class LanguageWindowTests : IDisposable
     /// <summary>Where the options button, the language button, the Thai entry, the back button and the main panel's title are at 540x960, read from the scene the window builds.</summary>
     private static (Vector2 Options, Vector2 Languages, Vector2 Thai, Vector2 Back, Vector2 Title) OptionsPoints()
     {
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Width, Height), Log = new QuietLog() });
-        var screen = new Vector2(Width, Height);
-        Vector2 Centre(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var rect) ? rect.Center : throw new InvalidOperationException($"{go.Name} is not on a canvas");
+        using var probe = new LayoutProbe(Width, Height);
+        var game = probe.Scene;
+        Vector2 Centre(GameObject go) => probe.Centre(go);
         return (Centre(game.Hud.OptionButton.gameObject), Centre(game.Options.LanguageButton),
             Centre(game.Options.LanguageButtons[GameLanguages.Thai]), Centre(game.Options.BackButton),
             Centre(game.Options.Panels[0].Children.First(child => child.Name == "Title")));
@@ -137,11 +136,6 @@ public sealed class LanguageWindowTests : IDisposable
     private static bool Playing(ScreenSnapshot state) => state is { Intro: false, PopUps.Length: 0 } && LiveWindow.Steady(state);
 
     private static bool OptionsPanel(ScreenSnapshot state, string panel) => state is { TopPopUp: "OptionPopUp", PopUpsSettled: true } && state.OptionsPanel == panel;
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
-    }
 
     /// <summary>Starts the copy at 540x960 with a picture of its last frame; by default waits for it to end well.</summary>
     private GameProgram Run(VirtualDisplay display, string shot, params string[] arguments) => Run(display, shot, wait: true, arguments);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -13,23 +12,14 @@ public class OptionsWindowTests
     {
         public static OptionsLayout For(int width, int height)
         {
-            using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new SilentLog() });
-            var screen = new Vector2(width, height);
-            RectF Rect(GameObject go)
-            {
-                Assert.True(UiLayout.TryGetScreenRect(go, screen, out var rect), $"{go.Name} is not on a canvas");
-                return rect;
-            }
+            using var probe = new LayoutProbe(width, height);
+            var game = probe.Scene;
+            RectF Rect(GameObject go) => probe.Rect(go);
             var options = game.Options;
             var marks = OptionManager._instance!._soundDisableImage;
             return new OptionsLayout(Rect(game.Hud.OptionButton.gameObject).Center, Rect(options.MusicSwitch).Center, Rect(options.LanguageButton).Center,
                 Rect(marks[OptionManager.MarkMusic]), Rect(marks[OptionManager.MarkEffects]),
                 Rect(options.LanguageButtons[0]), Rect(options.LanguageButtons[1]), Rect(game.Hud.OptionButton.gameObject));
-        }
-
-        private sealed class SilentLog : IGameLog
-        {
-            public void Write(string line) { }
         }
     }
 

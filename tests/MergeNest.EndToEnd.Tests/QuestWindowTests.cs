@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Simulation;
 
@@ -88,19 +87,14 @@ public class QuestWindowTests
     {
         public static QuestLayout For(int width, int height)
         {
-            using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
-            var screen = new Vector2(width, height);
-            RectF Rect(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var r) ? r : throw new InvalidOperationException(go.Name);
+            using var probe = new LayoutProbe(width, height);
+            var game = probe.Scene;
+            RectF Rect(GameObject go) => probe.Rect(go);
             var panel = game.QuestShop.Quests;
             var claims = panel.ClaimButtons.Select(b => Rect(b.gameObject)).ToArray();
             return new QuestLayout(Rect(game.Hud.QuestButton.gameObject).Center, Rect(game.NewLevel.CloseButton.gameObject).Center,
                 claims.Select(c => c.Center).ToArray(), new Vector2(claims[0].Width, claims[0].Height),
                 panel.Items.Select(i => Rect(i.gameObject)).ToArray(), Rect(game.QuestShop.Root));
         }
-    }
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -40,15 +38,8 @@ public class QuickTapWindowTests
     /// <summary>The Shop button, the shop's close button and the shop popup's name, from the same scene the window builds.</summary>
     private static (Vector2 Shop, Vector2 Close, string PopUp) Layout()
     {
-        using var scene = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Width, Height), Log = new QuietLog() });
-        var screen = new Vector2(Width, Height);
-        UiLayout.TryGetScreenRect(scene.Hud.ShopButton.gameObject, screen, out var shop);
-        UiLayout.TryGetScreenRect(scene.QuestShop.CloseButton.gameObject, screen, out var close);
-        return (shop.Center, close.Center, scene.QuestShop.Root.Name);
-    }
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
+        using var probe = new LayoutProbe(Width, Height);
+        var scene = probe.Scene;
+        return (probe.Centre(scene.Hud.ShopButton.gameObject), probe.Centre(scene.QuestShop.CloseButton.gameObject), scene.QuestShop.Root.Name);
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Persistence;
-using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -156,15 +154,10 @@ public sealed class SaveTests : IDisposable
 
     private static (Vector2 Options, Vector2 Export, Vector2 Import, Vector2 Replace) TransferPoints(int width, int height)
     {
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
-        var screen = new Vector2(width, height);
-        Vector2 Centre(GameObject go) => UiLayout.TryGetScreenRect(go, screen, out var rect) ? rect.Center : throw new InvalidOperationException($"{go.Name} is not on a canvas");
-        return (Centre(game.Hud.OptionButton.gameObject), Centre(game.Options.ExportButton), Centre(game.Options.ImportButton), Centre(game.Options.Import.ReplaceButton));
-    }
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
+        using var probe = new LayoutProbe(width, height);
+        var game = probe.Scene;
+        return (probe.Centre(game.Hud.OptionButton.gameObject), probe.Centre(game.Options.ExportButton), probe.Centre(game.Options.ImportButton),
+            probe.Centre(game.Options.Import.ReplaceButton));
     }
 
     /// <summary>Waits for <paramref name="count"/> game windows on the display and <paramref name="newest"/>'s first frames; returns the window that came last.</summary>

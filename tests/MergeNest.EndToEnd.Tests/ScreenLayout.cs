@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 
 namespace MergeNest.EndToEnd.Tests;
 
@@ -23,16 +22,10 @@ public sealed class ScreenLayout
 
     public static ScreenLayout For(int width, int height)
     {
-        using var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new SilentLog() });
-        var screen = new Vector2(width, height);
-        UiLayout.TryGetScreenRect(game.Intro.StartButton.gameObject, screen, out var start);
-        UiLayout.TryGetScreenRect(game.Hud.MakeButton.gameObject, screen, out var make);
-        var nests = game.Game._nestTouch.Select(n => game.Camera.WorldToScreen(n._nestTr.Position, screen)).ToArray();
-        return new ScreenLayout(start.Center, make.Center, nests, make);
-    }
-
-    private sealed class SilentLog : IGameLog
-    {
-        public void Write(string line) { }
+        using var probe = new LayoutProbe(width, height);
+        var game = probe.Scene;
+        var make = probe.Rect(game.Hud.MakeButton.gameObject);
+        var nests = game.Game._nestTouch.Select(n => probe.OnScreen(n._nestTr.Position)).ToArray();
+        return new ScreenLayout(probe.Centre(game.Intro.StartButton.gameObject), make.Center, nests, make);
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using MergeNest.Game.Platform;
-using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.EndToEnd.Tests;
@@ -55,15 +53,8 @@ public class ShopWindowTests
     /// </summary>
     private static (Vector2 Shop, (int X, int Y) ShopFace, Vector2 Buy) Layout(int width, int height)
     {
-        using var scene = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(width, height), Log = new QuietLog() });
-        var screen = new Vector2(width, height);
-        UiLayout.TryGetScreenRect(scene.Hud.ShopButton.gameObject, screen, out var shop);
-        UiLayout.TryGetScreenRect(scene.ShopPanel.BuyButtons[0].gameObject, screen, out var buy);
-        return (shop.Center, ((int)(shop.X + shop.Width * 0.12f), (int)shop.Center.Y), buy.Center);
-    }
-
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
+        using var probe = new LayoutProbe(width, height);
+        var shop = probe.Rect(probe.Scene.Hud.ShopButton.gameObject);
+        return (shop.Center, ((int)(shop.X + shop.Width * 0.12f), (int)shop.Center.Y), probe.Centre(probe.Scene.ShopPanel.BuyButtons[0].gameObject));
     }
 }

@@ -65,12 +65,20 @@ public sealed class TestGame : IDisposable
     /// <param name="calendar">The local date and time; a fresh calendar on <see cref="ManualCalendarClock.DefaultStart"/> when null.</param>
     /// <param name="saves">The save's settings; the game's own when null.</param>
     /// <param name="seenTimes">The device's account file's kept time; a fresh one when null. Pass another game's <see cref="SeenTimes"/> to start again on the same device.</param>
-    /// <param name="fonts">The letters of each language; always ready when null (Platform.HeldLanguageFonts makes a test wait for them).</param>
     /// <param name="sharedBackend">The backend is a server other devices reach (transfer codes work); false: the one inside the game.</param>
+    /// <param name="inbox">The main thread's queue, which the outside services answer through; a fresh one when null.</param>
+    /// <param name="backend">The backend the game talks to; the offline one when null.</param>
+    /// <param name="gameServices">The game-services sign-in; <see cref="Services"/>, which records what it is told, when null.</param>
+    /// <param name="signIn">The sign-in's settings; the game's own when null.</param>
+    /// <param name="guids">Where new ids come from; the system's when null.</param>
+    /// <param name="fonts">The letters of each language; always ready when null (Platform.HeldLanguageFonts makes a test wait for them).</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
         MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null,
-        MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true, ILanguageFonts? fonts = null)
+        MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true, MainThreadInbox? inbox = null, IBackendClient? backend = null,
+        IGameServices? gameServices = null, MergeNest.Game.Persistence.SignInSettings? signIn = null, IGuidSource? guids = null,
+        ILanguageFonts? fonts = null)
     {
+        Inbox = inbox ?? new MainThreadInbox();
         Files = files ?? new MemoryFileStore();
         Calendar = calendar ?? new ManualCalendarClock();
         SeenTimes = seenTimes ?? new MemorySeenTimeStore();
@@ -83,7 +91,7 @@ public sealed class TestGame : IDisposable
             Transfer = Transfer,
             Random = Random,
             Audio = Audio,
-            GameServices = Services,
+            GameServices = gameServices ?? Services,
             Resources = resources ?? new EmbeddedTextResources(),
             Screen = new FixedScreen(width, height, safeArea),
             Log = Log,
@@ -96,7 +104,11 @@ public sealed class TestGame : IDisposable
             SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
             UrlOpener = Browser,
             Clipboard = Clipboard,
+            ProblemReport = ProblemReport,
             SharedBackend = sharedBackend,
+            Backend = backend ?? new OfflineBackend(),
+            SignIn = signIn ?? new MergeNest.Game.Persistence.SignInSettings(),
+            Guids = guids ?? new SystemGuids(),
             Fonts = fonts ?? new ReadyLanguageFonts(),
         };
         Scene = GameSceneBuilder.Build(Platform);
@@ -116,13 +128,16 @@ public sealed class TestGame : IDisposable
     public RecordingUrlOpener Browser { get; } = new();
     /// <summary>The device's clipboard: what an export copied, or what a test pastes.</summary>
     public MemoryClipboard Clipboard { get; } = new();
-    public MainThreadInbox Inbox { get; } = new();
+
+    /// <summary>What "Report a problem" answers: by default no record is kept.</summary>
+    public ScriptedProblemReport ProblemReport { get; } = new();
+    public MainThreadInbox Inbox { get; }
     /// <summary>The backend's leaderboard and milestones, as each test scripts them.</summary>
     public ScriptedRankings Rankings { get; }
     /// <summary>The backend's transfer codes, as each test scripts them.</summary>
     public ScriptedTransfer Transfer { get; }
     public GamePlatform Platform { get; }
-    public GameScene Scene { get; }
+    public GameScene Scene { get; private set; }
     public GameManager Game => Scene.Game;
 
     /// <summary>Presses start and leaves the loading and intro screens behind.</summary>
@@ -157,8 +172,15 @@ public sealed class TestGame : IDisposable
         return (EggTouch)Game._monsterInNest[nest]!;
     }
 
-    public int[] Tiers() => Enumerable.Range(0, GameManager.NestCount)
+    public int[] Tiers() => Enumerable.Range(0, BoardRules.NestCount)
         .Select(i => Game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0).ToArray();
+
+    /// <summary>What the window does when the game asks to start again from its save: a new scene on the same services.</summary>
+    public void Rebuild()
+    {
+        Scene.Dispose();
+        Scene = GameSceneBuilder.Build(Platform);
+    }
 
     public void Dispose() => Scene.Dispose();
 }

@@ -49,6 +49,9 @@ public sealed class PostgresBackendStore : SqlBackendStore
         "UPDATE accounts SET public_name = 'Player ' || (floor(random() * 9000) + 1000)::int WHERE public_name = ''",
     ];
 
+    /// <summary>Connections each process keeps open at most unless the connection string sets "Maximum Pool Size".</summary>
+    public const int DefaultMaxPoolSize = 16;
+
     private readonly NpgsqlDataSource _dataSource;
 
     /// <summary>A store on the database the connection string names.</summary>
@@ -60,6 +63,15 @@ public sealed class PostgresBackendStore : SqlBackendStore
         if (settings.MaxAutoPrepare == 0)
         {
             settings.MaxAutoPrepare = 64;
+        }
+
+        // A save holds its connection for one short statement, so a few connections serve many players, and the
+        // requests beyond them wait their turn in the pool, which costs nothing. Npgsql's own default of 100 lets
+        // a few processes together open more connections than the database takes ("too many clients", a failed
+        // save) and makes the database juggle hundreds of backends for the same work.
+        if (!NamesSetting(connectionString, "Maximum Pool Size", "MaxPoolSize", "Max Pool Size"))
+        {
+            settings.MaxPoolSize = DefaultMaxPoolSize;
         }
 
         // The pool's name in the metrics: without it, the connection string (host, user) would label every series.
@@ -86,4 +98,12 @@ public sealed class PostgresBackendStore : SqlBackendStore
 
     /// <inheritdoc/>
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+
+    /// <summary>Whether the connection string sets one of <paramref name="keywords"/> (any case, spaces ignored).</summary>
+    private static bool NamesSetting(string connectionString, params string[] keywords)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        static string Plain(string keyword) => keyword.Replace(" ", "", StringComparison.Ordinal);
+        return given.Keys.Cast<string>().Any(key => keywords.Any(k => string.Equals(Plain(key), Plain(k), StringComparison.OrdinalIgnoreCase)));
+    }
 }

@@ -4,10 +4,12 @@ using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Audio;
 using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Network;
+using MergeNest.Desktop.Replay;
 using MergeNest.Desktop.Storage;
 using MergeNest.Game.Ads;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Replay;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
@@ -49,6 +51,9 @@ public sealed class DesktopHost : IDisposable
     private int _shotsTaken;
     private readonly TestStateFile? _testState;
     private readonly WindowMemory? _memory;
+    private readonly ReplayRecorder? _recorder;
+    private bool _startSeen;
+    private readonly WindowReplay? _replay;
 
     /// <param name="options">The command line.</param>
     /// <param name="headStart">The keys of the data folder's files, derived since the top of Main.</param>
@@ -74,6 +79,13 @@ public sealed class DesktopHost : IDisposable
         _memory = options.Bench ? null : WindowMemory.For(options.SizeGiven, _log.Write);
         var (windowWidth, windowHeight) = _memory?.OpeningSize(options.Width, options.Height) ?? (options.Width, options.Height);
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(windowWidth, windowHeight);
+        // A replay shows the recorded game at its own size (the window fits it as any other).
+        var recording = options.Replay is { } replayFile ? WindowReplay.Read(replayFile) : ((ReplayHeader, byte[])?)null;
+        if (recording is { } played)
+        {
+            (gameWidth, gameHeight) = ((int)played.Item1.ScreenWidth, (int)played.Item1.ScreenHeight);
+            (windowWidth, windowHeight) = options.SizeGiven ? (windowWidth, windowHeight) : (gameWidth, gameHeight);
+        }
         _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens. Even reading the
@@ -103,57 +115,79 @@ public sealed class DesktopHost : IDisposable
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
         _art = art.GetAwaiter().GetResult();
-        _renderer = new SceneRenderer(_art, _font);
+        _renderer = new SceneRenderer(_art, _font) { KeepsPictures = !options.DrawWhole };
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         _backend = DesktopBackend.For(options, inbox, _log, headStart);
         StartupTimes.Mark("backend");
+        // The black box: every window run is recorded (ten minutes kept, or all of it with --record), except
+        // one whose scene is made up outside the game's input (a bench, a demo board), which nothing could replay.
+        _recorder = options.SceneHook is null && recording is null ? RecordingSetup.Recorder(options, options.Record is null ? RecordingSetup.BlackBoxSeconds : null) : null;
+        var recorder = _recorder;
+        // The one place the window's platform is composed: each service the game reads is tapped for the recording.
         _platform = new GamePlatform
         {
             MainThread = inbox,
-            Backend = _backend.Client,
-            GameServices = _backend.GameServices,
+            Backend = recorder.Tap(_backend.Client),
+            GameServices = recorder.Tap(_backend.GameServices),
             // The frame bench measures the leaderboard full, as a player online sees it, not its offline message.
-            Rankings = options.DemoRankings is null && !options.Bench ? _backend.Rankings : DemoRankings.Boards(inbox),
-            Transfer = options.DemoRankings is null ? _backend.Transfer : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
+            Rankings = options.DemoRankings is null && !options.Bench ? recorder.Tap(_backend.Rankings) : DemoRankings.Boards(inbox),
+            Transfer = options.DemoRankings is null ? recorder.Tap(_backend.Transfer) : DemoRankings.Transfer(inbox, DateTimeOffset.UtcNow),
             // A transfer code is of use only where other devices reach the same server (the sample boards play one).
             SharedBackend = _backend.Shared || options.DemoRankings is not null,
             Random = new SeededRandom(options.Seed),
             Audio = _audio,
             Screen = new FixedScreen(gameWidth, gameHeight, options.SafeArea),
             Log = _log,
-            Adverts = _sponsorBreak,
-            Network = _network,
-            Files = _files,
+            Adverts = recorder.Tap(_sponsorBreak),
+            Network = recorder.Tap(_network),
+            Files = recorder.Tap(_files),
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
-            Calendar = new SystemCalendar(),
-            SeenTimes = _backend.SeenTimes,
+            Calendar = recorder.Tap(new SystemCalendar(TimeSpan.FromSeconds(options.ClockAhead))),
+            SeenTimes = recorder.Tap(_backend.SeenTimes),
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
-            UrlOpener = new SystemUrlOpener(_log.Write),
-            Clipboard = new RaylibClipboard(),
+            UrlOpener = recorder.Tap(new SystemUrlOpener(_log.Write)),
+            Clipboard = recorder.Tap(new RaylibClipboard()),
+            Guids = recorder.Tap(new SystemGuids()),
+            InputObserver = recorder,
+            ProblemReport = recorder is null ? new NoProblemReport() : recorder.Tap(new BlackBoxReport(options, recorder, RecordingHeader)),
             // A picked language switches once its atlas is made on a worker and uploaded.
             Fonts = _font.Shelf,
         };
-        Game = GameSceneBuilder.Build(_platform);
+        _replay = recording is { } toPlay ? new WindowReplay(toPlay, _log, _audio) : null;
+        Game = _replay?.Game ?? GameSceneBuilder.Build(_platform);
         // The words come with the letters, read on the same worker: the scene of the moment keeps them.
         _font.Shelf.TextsArrived = table => Game.Scene.Texts.Offer(table);
+        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
+        if (_replay is null)
+        {
+            ApplyLaunchHooks(options, recorder);
+        }
+        StartupTimes.Mark("scene");
+    }
+
+    /// <summary>What the command line sets up in a new game's scene (a replay has them in its recording).</summary>
+    private void ApplyLaunchHooks(LaunchOptions options, ReplayRecorder? recorder)
+    {
         if (options.Language is { } language)
         {
             // As a saved language is taken: the options' language list shows it chosen.
+            recorder?.UseLanguage(language.Name);
             OptionManager._instance!.UseLanguage(language.Name);
         }
-        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);
         }
         if (options.BatFirstWait is double batWait)
         {
+            recorder?.BatFirstWait((float)batWait);
             Game.Bat.Timeline.ShortenFirstWait((float)batWait);
         }
         if (options.NoBat)
         {
+            recorder?.Host(ReplayEventKind.BatStaysHome);
             Game.Bat.Timeline.StayHome();
         }
         if (options.DemoShop is int tier)
@@ -173,7 +207,6 @@ public sealed class DesktopHost : IDisposable
             _sponsorBreak.Initialize(Game.Scene.Scheduler);
             _sponsorBreak.ShowRewardedVideo(watched => _log.Write(watched ? "sponsor break: watched to the end" : "sponsor break: closed early"));
         }
-        StartupTimes.Mark("scene");
     }
 
     public GameScene Game { get; private set; }
@@ -188,6 +221,20 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The language the texts are drawn in: the interface's once its atlas is there.</summary>
     public GameLanguage FontLanguage => _font.Language;
+
+    /// <summary>Writes every draw of the frames from now on into <paramref name="recording"/> (null stops).</summary>
+    public void Record(DrawRecording? recording) => _renderer.Recording = recording;
+
+    /// <summary>A frame of nothing but the recorded draws of frame <paramref name="frame"/>: no input, no game step, no scene.</summary>
+    public void PlayBack(DrawRecording recording, int frame)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Play(recording, frame);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>How often the board's kept first draws were made again, and how many draws they hold now.</summary>
+    public (long Redraws, int Draws) BaseLayer => (_renderer.BaseRedraws, _renderer.KeptDraws);
 
     /// <summary>How often the picture under a popup's backdrop has been drawn again.</summary>
     public long BackdropRedraws => _renderer.BackdropRedraws;
@@ -211,21 +258,37 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Plays until the window closes (or the frame count runs out); returns the exit code.</summary>
+    /// <remarks>
+    /// A frame that stops on an error ends the run: the black box's last minutes are written to the data
+    /// folder and the error and the file are told in the console (exit code 3). No save is made over the last
+    /// good one from a game that stopped half way through a step.
+    /// </remarks>
     public int Run()
     {
-        while (!Raylib.WindowShouldClose() && !QuitAsked)
+        // An error on another thread ends the process at once: the black box is written on its way out too.
+        UnhandledExceptionEventHandler elsewhere = (_, e) => TellCrash(e.ExceptionObject as Exception);
+        AppDomain.CurrentDomain.UnhandledException += elsewhere;
+        try
         {
-            bool last = _options.Frames is int frames && Frames + 1 >= frames;
-            Frame(Math.Min(Raylib.GetFrameTime(), LongestStep), capture: last && _options.Screenshot is not null);
-            if (last || QuitAsked)
-            {
-                break;
-            }
+            PlayFrames();
         }
-        SaveOnQuit();
+        catch (Exception error) when (_recorder is not null)
+        {
+            TellCrash(error);
+            return 3;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= elsewhere;
+        }
+        if (_replay is null)
+        {
+            // A replay's game saves nowhere: its answers are the recording's.
+            SaveOnQuit();
+        }
         _memory?.Keep();
         _testState?.Write(CaptureScreen());
-        bool stateWritten = WriteState();
+        bool stateWritten = WriteState() & WriteRecording();
         // The quit's save is the last: when it fails, the play since the last good save is lost, which the exit code says.
         var failure = Game.Database.SaveFailure;
         bool saved = failure is null;
@@ -236,6 +299,50 @@ public sealed class DesktopHost : IDisposable
         return stateWritten && !_screenshotFailed && saved && _testState?.Healthy != false ? 0 : 1;
     }
 
+    private int _crashTold;
+
+    /// <summary>The error and where the black box's last minutes are (once, whichever thread stops first).</summary>
+    private void TellCrash(Exception? error)
+    {
+        if (_recorder is null || Interlocked.Exchange(ref _crashTold, 1) != 0)
+        {
+            return;
+        }
+        Console.Error.WriteLine($"MergeNest: the game stopped on an error: {error}");
+        try
+        {
+            Console.Error.WriteLine(BlackBox.Write(_options, RecordingHeader(), _recorder, "crash", out string problem) is { } place
+                ? $"MergeNest: what led to it is kept in {place} (a replay without personal data: --headless --replay FILE plays it)"
+                : $"MergeNest: what led to it could not be kept: {problem}");
+        }
+        catch (Exception unwritable)
+        {
+            // From another thread the recording may be half way through an event: it is kept if it can be.
+            Console.Error.WriteLine($"MergeNest: what led to it could not be kept: {unwritable.Message}");
+        }
+    }
+
+    private void PlayFrames()
+    {
+        while (!Raylib.WindowShouldClose() && !QuitAsked)
+        {
+            bool last = _options.Frames is int frames && Frames + 1 >= frames;
+            Frame(Math.Min(Raylib.GetFrameTime(), LongestStep), capture: last && _options.Screenshot is not null);
+            if (last || QuitAsked)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>The header of this run's recording.</summary>
+    private ReplayHeader RecordingHeader() => ReplayHeaders.For("window", _options, _platform);
+
+    /// <summary>With --record: the whole run as a replay file; false (after one line naming the file) when it cannot be written.</summary>
+    private bool WriteRecording() =>
+        _options.Record is not { } path || _recorder is null
+        || OutputFiles.TryWrite("--record", path, RecordingSetup.File(RecordingHeader(), _recorder));
+
     /// <summary>
     /// Quitting (Ctrl+Q, the close button, the last of --frames) saves: going to the background saves,
     /// and a window already in the background may have played on since it went there. The backend client
@@ -243,9 +350,10 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void SaveOnQuit()
     {
-        Game.Database.StopServerSync();
+        Game.Database.Account.StopServerSync();
         if (_inBackground)
         {
+            _recorder?.Host(ReplayEventKind.SaveNow);
             Game.Database.SaveUnlessDeleted();
         }
         else
@@ -263,10 +371,12 @@ public sealed class DesktopHost : IDisposable
         }
         if (_keys.Pressed(KeyboardKey.F8))
         {
+            _recorder?.Host(ReplayEventKind.DebugMaxGold);
             Game.Database.MaxGold();
         }
         if (_keys.Pressed(KeyboardKey.F9))
         {
+            _recorder?.Host(ReplayEventKind.DebugDeleteSave);
             Game.Database.DeleteSave();
         }
     }
@@ -289,14 +399,23 @@ public sealed class DesktopHost : IDisposable
         }
         TrackWindowLife();
         WindowKeys();
-        if (!RunSponsorBreak(deltaSeconds))
+        if (_replay is not null)
+        {
+            // The recording is the input: the window's own mouse and keys play no part.
+            _replay.Advance(deltaSeconds);
+            Game = _replay.Game;
+        }
+        else if (!RunSponsorBreak(deltaSeconds))
         {
             ForwardInput();
             ForwardKeys();
             DebugKeys();
+            CrashIfAsked();
+            _recorder?.Step(deltaSeconds);
             Game.Step(deltaSeconds);
             RebuildIfAsked();
             AutoStart();
+            NoteStart();
         }
         _audio.Update();
         _font.Follow(Game.Scene.Texts.Language);
@@ -329,6 +448,25 @@ public sealed class DesktopHost : IDisposable
         if (_testState is { Due: true } testState)
         {
             testState.Write(CaptureScreen());
+        }
+    }
+
+    /// <summary>Hidden --crash-after-frames N, for the black box's test: the frame after N stops on an error.</summary>
+    private void CrashIfAsked()
+    {
+        if (_options.CrashAfterFrames is int frames && Frames >= frames)
+        {
+            throw new InvalidOperationException($"a deliberate crash after {frames} frames (--crash-after-frames)");
+        }
+    }
+
+    /// <summary>Once Start was pressed, a save made in play is a point the black box can replay from.</summary>
+    private void NoteStart()
+    {
+        if (!_startSeen && !Game.Intro.Root.ActiveInHierarchy)
+        {
+            _startSeen = true;
+            _recorder?.Started();
         }
     }
 
@@ -372,6 +510,7 @@ public sealed class DesktopHost : IDisposable
     {
         _renderer.Draw(Game.Scene, _screen);
         _sponsorView.Draw(_sponsorBreak, _screen);
+        _replay?.DrawMarker(_screen);
     }
 
     /// <summary>Where the game's picture sits in the window as it is now (it may have been resized).</summary>
@@ -465,20 +604,26 @@ public sealed class DesktopHost : IDisposable
     {
         for (int typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
         {
-            if (typed <= char.MaxValue)
+            if (typed <= char.MaxValue && TextInput.Focused is { } box)
             {
-                TextInput.Focused?.Type((char)typed);
+                _recorder?.Typed((char)typed);
+                box.Type((char)typed);
             }
         }
-        if (_keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if ((_keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && TextInput.Focused is { } focused)
         {
-            TextInput.Focused?.Backspace();
+            _recorder?.Host(ReplayEventKind.Backspace);
+            focused.Backspace();
         }
     }
 
     /// <summary>Losing focus or being minimised sends the game to the background; coming back brings it forward.</summary>
     private void TrackWindowLife()
     {
+        if (_replay is not null)
+        {
+            return; // the recorded run's background and foreground are in its recording
+        }
         bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
         // Under a test display no window manager gives focus; only minimising counts there.
         if (_options.Frames is not null || _options.Bench)
@@ -495,6 +640,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _inBackground = away;
+        _recorder?.Background(away);
         Game.Scene.SetApplicationPaused(away);
     }
 
@@ -513,6 +659,7 @@ public sealed class DesktopHost : IDisposable
         Game = GameSceneBuilder.Build(_platform);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         _autoStartDone = false;
+        _startSeen = false;
         _log.Write("window: the game started again from its save");
     }
 

@@ -20,6 +20,12 @@ public static class FrameBench
     private const int WarmUpSimulatedFrames = 60 * 3600;
     private const int MeasuredFrames = 3000;
 
+    /// <summary>Rounds of the board against the playback of its own draws, taken in turn so that both see the same load.</summary>
+    private const int PlaybackRounds = 10;
+
+    /// <summary>Frames of each round, of each kind; the recorded frames are played back in a loop.</summary>
+    private const int PlaybackFrames = 300;
+
     /// <summary>Frames measured with each popup open over the busy board.</summary>
     private const int PopUpFrames = 600;
 
@@ -61,12 +67,15 @@ public static class FrameBench
         }
         Frames(host, board, WarmUpFrames);
         int copiesBefore = board.PooledCopies();
+        long baseBefore = host.BaseLayer.Redraws;
         var game = Measure(host, MeasuredFrames, () =>
         {
             board.Tend();
             host.Frame(FrameRate.Frame);
         });
         int copies = board.PooledCopies() - copiesBefore;
+        var (baseRedraws, keptDraws) = host.BaseLayer;
+        var (played, playback) = AgainstPlayback(host, board);
         Picture(host, board, "board");
         var rows = new List<(string Name, FrameSample Sample)> { ("board", game) };
         var redrawn = new List<string>();
@@ -105,6 +114,10 @@ public static class FrameBench
             $"frame bench: per frame draws={drawn.Draws:F1} batches={drawn.Batches:F1} quads={drawn.Quads:F1} covered={drawn.Screens:F2} screens; window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame bench: reduced motion saves {game.P50 - motion.P50:F3}ms p50 and {drawn.Quads - motion.Draws.Quads:F1} quads per frame"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: the board against the playback of its own draws ({PlaybackRounds} rounds of {PlaybackFrames} frames in turn): game p50={played.P50:F3}ms, playback p50={playback.P50:F3}ms, game/playback = {played.P50 / playback.P50:F2}x"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frame bench: the board's first draws kept as one picture: {keptDraws} draws at the end, made again {baseRedraws - baseBefore} times in {MeasuredFrames} frames"));
         output.WriteLine($"frame bench: the board under the backdrop drawn again in {PopUpFrames} frames: {string.Join(", ", redrawn)}");
         output.WriteLine("frame bench: case            p50 ms   p99 ms   max ms   bytes allocated (per frame)  frames  /board   draws  batches   quads  screens");
         foreach (var (name, sample) in rows)
@@ -116,6 +129,43 @@ public static class FrameBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"start-up: first frame {StartupTimes.FirstFrameSeconds ?? double.NaN:F3}s after launch ({StartupTimes.Describe()}); peak resident memory {PeakResidentMegabytes():F0} MB"));
         return 0;
+    }
+
+    /// <summary>
+    /// The yardstick of the frame: the board's draws of some frames, recorded as the scene asked for them,
+    /// played back alone (no input, no game step, no walk of the scene, every quad blended), against the
+    /// game's frames of the same board; rounds of each in turn, so that a busy moment of the machine falls on both.
+    /// </summary>
+    private static (FrameSample Game, FrameSample Playback) AgainstPlayback(DesktopHost host, BusyBoard board)
+    {
+        var recording = new DrawRecording();
+        host.Record(recording);
+        for (int i = 0; i < PlaybackFrames; i++)
+        {
+            recording.BeginFrame();
+            board.Tend();
+            host.Frame(FrameRate.Frame);
+        }
+        host.Record(null);
+        var game = new List<double>();
+        var playback = new List<double>();
+        int frame = 0;
+        for (int round = 0; round < PlaybackRounds; round++)
+        {
+            game.AddRange(Measure(host, PlaybackFrames, () =>
+            {
+                board.Tend();
+                host.Frame(FrameRate.Frame);
+            }).Ms);
+            playback.AddRange(Measure(host, PlaybackFrames, () => host.PlayBack(recording, frame++ % recording.FrameCount)).Ms);
+        }
+        return (Sample(game.ToArray()), Sample(playback.ToArray()));
+    }
+
+    private static FrameSample Sample(double[] ms)
+    {
+        var (p50, p99, max) = Percentiles(ms);
+        return new FrameSample(ms, p50, p99, max, 0, DrawFigures.None);
     }
 
     /// <summary>The same board with reduced motion on (stiller stars, coins and popups).</summary>

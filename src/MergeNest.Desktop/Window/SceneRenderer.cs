@@ -42,7 +42,22 @@ public sealed class SceneRenderer : IDisposable
 
     private Pass _pass;
     private GameObject? _backdrop;
-    private bool _afterBackdrop;
+    /// <summary>Past the backdrop, or past the first <see cref="_boundaryDraws"/> draws, whichever this pass divides at.</summary>
+    private bool _pastBoundary;
+    private bool _boundaryIsBackdrop;
+    private int _boundaryDraws = int.MaxValue;
+
+    // The board's frame outside popups: each draw counted and hashed in order (entry i: the first i draws).
+    private ulong[] _hashes = new ulong[1024];
+    private int _draws;
+    private ulong _running;
+    private bool _changed;
+    private readonly BaseLayerPlan _plan = new();
+    private readonly BackdropLayer _base = new();
+
+    // The scissor as raylib has it, set only when something is drawn under it.
+    private bool _scissorOn;
+    private RectF _scissor;
     private bool _prepared;
     private bool _showKept;
     private readonly DrawSignature _signature = new();
@@ -53,13 +68,13 @@ public sealed class SceneRenderer : IDisposable
     private bool Drawing => _pass switch
     {
         Pass.Frame => true,
-        Pass.Under => !_afterBackdrop,
-        Pass.Over => _afterBackdrop,
+        Pass.Under => !_pastBoundary,
+        Pass.Over => _pastBoundary,
         _ => false,
     };
 
-    /// <summary>A pass that is done once the backdrop is behind it.</summary>
-    private bool Stopped => _afterBackdrop && _pass is Pass.Sign or Pass.Under;
+    /// <summary>A pass that is done once its boundary is behind it, or that found the kept picture out of date.</summary>
+    private bool Stopped => _changed || (_pastBoundary && _pass is Pass.Sign or Pass.Under);
 
     private static readonly Comparison<GameObject> ByCanvasOrder = static (a, b) =>
         a.GetComponent<GameCanvas>()!.SortOrder.CompareTo(b.GetComponent<GameCanvas>()!.SortOrder);
@@ -106,6 +121,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame drew, for the bench.</summary>
     public DrawStats Stats { get; } = new();
 
+    /// <summary>Whether the board's steady first draws and the board under a popup's backdrop are kept as pictures (on unless --draw-whole).</summary>
+    public bool KeepsPictures { get; init; } = true;
+
+    /// <summary>When set, every draw the frame asks for is also written here (for the bench's playback).</summary>
+    public DrawRecording? Recording { get; set; }
+
     /// <summary>How often the picture under the backdrop was drawn again since the start (for the bench).</summary>
     public long BackdropRedraws { get; private set; }
 
@@ -122,18 +143,23 @@ public sealed class SceneRenderer : IDisposable
         _art.UploadFinished();
         _backdrop = backdrop;
         _showKept = false;
+        if (!KeepsPictures)
+        {
+            return;
+        }
         if (backdrop is null || !backdrop.ActiveInHierarchy)
         {
             _redraw.Forget();
             _layer.Release();
+            MakeBase(scene, screen, window);
             return;
         }
         _signature.Reset();
         // Texts look the same letters through another font when the language changes.
         _signature.AddContent((uint)_font.GlyphCount);
         _signature.AddContent(_font.Language.Code);
-        Walk(scene, screen, Pass.Sign);
-        if (!_afterBackdrop)
+        Walk(scene, screen, Pass.Sign, backdrop);
+        if (!_pastBoundary)
         {
             // The backdrop was not met (not in a canvas): the frame is drawn whole.
             return;
@@ -142,7 +168,7 @@ public sealed class SceneRenderer : IDisposable
         if (_redraw.NeedsDrawing(_signature, width, height, windowWidth, windowHeight) || !_layer.IsKept)
         {
             _layer.Begin(width, height, windowWidth, windowHeight);
-            Walk(scene, screen, Pass.Under);
+            Walk(scene, screen, Pass.Under, backdrop);
             _layer.End();
             BackdropRedraws++;
         }
@@ -163,19 +189,64 @@ public sealed class SceneRenderer : IDisposable
         if (_showKept)
         {
             _layer.Show(Stats, screen);
-            Walk(scene, screen, Pass.Over);
+            Walk(scene, screen, Pass.Over, _backdrop);
+            return;
         }
-        else
+        int kept = _plan.Kept;
+        if (kept > 0 && _base.IsKept && KeepsPictures)
         {
-            Walk(scene, screen, Pass.Frame);
+            // The kept first draws are checked as the walk passes them; drawn only if they changed.
+            _base.Show(Stats, screen);
+            Walk(scene, screen, Pass.Over, null, kept);
+            if (!_changed)
+            {
+                _plan.FrameDrawn(_hashes.AsSpan(0, _draws + 1));
+                return;
+            }
+            _plan.Changed();
         }
+        Walk(scene, screen, Pass.Frame);
+        _plan.FrameDrawn(_hashes.AsSpan(0, _draws + 1));
     }
 
-    private void Walk(Scene scene, Vector2 screen, Pass pass)
+    /// <summary>Before the frame: the kept first draws of the board made again when the plan asks for more of them.</summary>
+    private void MakeBase(Scene scene, Vector2 screen, Vector2 window)
+    {
+        int wanted = _plan.Wanted;
+        if (wanted <= 0)
+        {
+            return;
+        }
+        _base.Begin((int)screen.X, (int)screen.Y, (int)window.X, (int)window.Y);
+        Walk(scene, screen, Pass.Under, null, wanted);
+        _base.End();
+        _plan.Made(_draws >= wanted ? wanted : 0, _hashes[Math.Min(_draws, wanted)]);
+        BaseRedraws++;
+    }
+
+    /// <summary>How often the kept first draws of the board were made again since the start (for the bench).</summary>
+    public long BaseRedraws { get; private set; }
+
+    /// <summary>How many first draws of the board's frame the kept picture holds now (0: none).</summary>
+    public int KeptDraws => _plan.Kept;
+
+    /// <summary>
+    /// One walk of the scene; a pass that divides the frame does so at <paramref name="backdrop"/> (after it
+    /// is drawn) or after the first <paramref name="boundaryDraws"/> draws.
+    /// </summary>
+    private void Walk(Scene scene, Vector2 screen, Pass pass, GameObject? backdrop = null, int boundaryDraws = int.MaxValue)
     {
         _pass = pass;
-        _afterBackdrop = false;
+        _pastBoundary = false;
+        _boundaryIsBackdrop = backdrop is not null;
+        _backdrop = backdrop ?? _backdrop;
+        _boundaryDraws = backdrop is null ? boundaryDraws : int.MaxValue;
+        _changed = false;
         _clipDepth = 0;
+        _draws = 0;
+        // Another font or screen draws the same calls differently.
+        _running = Mix(Mix(Mix(HashBasis, (ulong)_font.GlyphCount), (ulong)_font.Language.Index), ((ulong)(uint)screen.X << 32) | (uint)screen.Y);
+        _hashes[0] = _running;
         var camera = scene.MainCamera;
         _canvases.Clear();
         var roots = scene.Roots;
@@ -188,8 +259,8 @@ public sealed class SceneRenderer : IDisposable
         }
         _canvases.Sort(ByCanvasOrder);
         // Over the kept picture only the backdrop's own canvas and those after it have anything to draw.
-        int first = pass == Pass.Over ? Math.Max(0, _canvases.IndexOf(RootOf(_backdrop!))) : 0;
-        bool world = camera is not null && (pass != Pass.Over || _canvases[first].GetComponent<GameCanvas>()!.SortOrder < 0);
+        int first = pass == Pass.Over && _boundaryIsBackdrop ? Math.Max(0, _canvases.IndexOf(RootOf(_backdrop!))) : 0;
+        bool world = camera is not null && (first == 0 || _canvases[first].GetComponent<GameCanvas>()!.SortOrder < 0);
         if (pass != Pass.Over && (camera is null || camera.ClearsBackground))
         {
             Clear(camera is null ? Color.Black : ToColor(camera.Background, 1f), screen);
@@ -207,7 +278,83 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawCanvas(_canvases[next], screen);
         }
+        if (pass == Pass.Over && !_boundaryIsBackdrop && !_pastBoundary)
+        {
+            // The frame ended at or before the kept draws' end: it is theirs only if it ended with them.
+            _changed |= _draws != _boundaryDraws || _hashes[_draws] != _plan.KeptHash;
+        }
+        if (_scissorOn && !_changed)
+        {
+            Raylib.EndScissorMode();
+            Recording?.NoClip();
+        }
+        _scissorOn = false;
         _pass = Pass.Frame;
+    }
+
+    private const ulong HashBasis = 14695981039346656037UL;
+
+    private static ulong Mix(ulong hash, ulong value)
+    {
+        hash ^= value;
+        hash *= 1099511628211UL;
+        return hash ^ (hash >> 29);
+    }
+
+    private static ulong Bits(float value) => BitConverter.SingleToUInt32Bits(value);
+
+    /// <summary>
+    /// Counts a draw with what decides its pixels; false when this pass does not draw it. At the kept
+    /// draws' end the frame so far must be theirs, or the walk stops to draw the frame whole.
+    /// </summary>
+    private bool Counted(ulong a, ulong b, ulong c, ulong d)
+    {
+        if (_pass is not (Pass.Frame or Pass.Under or Pass.Over) || _changed)
+        {
+            return false;
+        }
+        if (!_boundaryIsBackdrop && _draws == _boundaryDraws)
+        {
+            if (_pass == Pass.Over && !_pastBoundary)
+            {
+                _changed = _hashes[_draws] != _plan.KeptHash;
+            }
+            _pastBoundary = true;
+            if (_changed || _pass == Pass.Under)
+            {
+                return false;
+            }
+        }
+        _running = Mix(Mix(Mix(Mix(_running, a), b), c), d);
+        _draws++;
+        if (_hashes.Length <= _draws)
+        {
+            Array.Resize(ref _hashes, _hashes.Length * 2);
+        }
+        _hashes[_draws] = _running;
+        return Drawing;
+    }
+
+    /// <summary>Sets raylib's scissor to the clip in force, just before something is drawn.</summary>
+    private void SyncScissor()
+    {
+        if (_clipDepth == 0)
+        {
+            if (_scissorOn)
+            {
+                Raylib.EndScissorMode();
+                Recording?.NoClip();
+                _scissorOn = false;
+            }
+            return;
+        }
+        var clip = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
+        if (!_scissorOn || clip != _scissor)
+        {
+            Scissor(clip);
+            _scissor = clip;
+            _scissorOn = true;
+        }
     }
 
     private static GameObject RootOf(GameObject go)
@@ -228,9 +375,17 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(color);
         Stats.Clear(screen.X * screen.Y);
+        Recording?.Clear(color);
     }
 
-    public void Dispose() => _layer.Dispose();
+    /// <summary>Plays frame <paramref name="frame"/> of <paramref name="recording"/> back, with this renderer's font.</summary>
+    public void Play(DrawRecording recording, int frame) => recording.Play(frame, _font, _text);
+
+    public void Dispose()
+    {
+        _layer.Dispose();
+        _base.Dispose();
+    }
 
     // ---- the world ----
 
@@ -377,7 +532,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (ReferenceEquals(go, _backdrop))
         {
-            _afterBackdrop = true;
+            _pastBoundary = true;
         }
     }
 
@@ -399,10 +554,7 @@ public sealed class SceneRenderer : IDisposable
         {
             AddContent(pixels);
         }
-        else if (Drawing)
-        {
-            Scissor(pixels);
-        }
+        _running = Mix(Mix(_running, (Bits(pixels.X) << 32) | Bits(pixels.Y)), (Bits(pixels.Width) << 32) | Bits(pixels.Height));
     }
 
     private void AddContent(RectF r)
@@ -432,24 +584,15 @@ public sealed class SceneRenderer : IDisposable
     private void PopClip()
     {
         _clipDepth--;
-        if (!Drawing)
-        {
-            return;
-        }
-        if (_clipDepth > 0)
-        {
-            Scissor(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
-        }
-        else
-        {
-            Raylib.EndScissorMode();
-        }
+        _running = Mix(_running, (ulong)_clipDepth);
     }
 
-    private static void Scissor(RectF pixels)
+    private void Scissor(RectF pixels)
     {
         int x = (int)MathF.Floor(pixels.X), y = (int)MathF.Floor(pixels.Y);
-        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(pixels.XMax) - x, (int)MathF.Ceiling(pixels.YMax) - y);
+        int width = (int)MathF.Ceiling(pixels.XMax) - x, height = (int)MathF.Ceiling(pixels.YMax) - y;
+        Raylib.BeginScissorMode(x, y, width, height);
+        Recording?.Clip(x, y, width, height);
     }
 
     private static RectF Map(RectF rect, Look look)
@@ -547,10 +690,16 @@ public sealed class SceneRenderer : IDisposable
             _signature.AddMotion(tint.A);
             return;
         }
-        if (!Drawing || Clipped(box, rotation))
+        bool drawn = Counted(
+            ((ulong)texture.Id << 32) | ((uint)tint.R << 24) | ((uint)tint.G << 16) | ((uint)tint.B << 8) | tint.A,
+            (Bits(source.X) << 32 | Bits(source.Y)) ^ ((Bits(source.Width) << 32 | Bits(source.Height)) * 31) ^ (opaque ? 1UL << 63 : 0),
+            (Bits(dest.X) << 32 | Bits(dest.Y)) ^ ((Bits(dest.Width) << 32 | Bits(dest.Height)) * 31),
+            (Bits(origin.X) << 32 | Bits(origin.Y)) ^ Bits(rotation) * 17);
+        if (!drawn || Clipped(box, rotation))
         {
             return;
         }
+        SyncScissor();
         if (opaque)
         {
             Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
@@ -563,6 +712,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
         }
         Stats.Draw(texture, 1, Covered(box), opaque);
+        Recording?.Quad(texture, source, dest, origin, rotation, tint);
     }
 
     /// <summary>
@@ -587,7 +737,7 @@ public sealed class SceneRenderer : IDisposable
             Sign(text, chars, anchor, size, alpha, width);
             return;
         }
-        if (!Drawing)
+        if (!Drawing && _boundaryIsBackdrop)
         {
             return;
         }
@@ -641,11 +791,30 @@ public sealed class SceneRenderer : IDisposable
         var topLeft = new Vector2(x, anchor.Y - measured.Y / 2);
         // The outline and the letters' overhang stay within half a size of the measured line.
         float margin = size * 0.5f;
-        if (Clipped(new Rectangle(topLeft.X - margin, topLeft.Y - margin, measured.X + 2 * margin, measured.Y + 2 * margin), 0f))
+        var color = ToColor(text.Color, alpha);
+        var outline = ToColor(text.Outline, alpha);
+        bool drawn = Counted(
+            TextHash(chars),
+            ((ulong)(((uint)color.R << 24) | ((uint)color.G << 16) | ((uint)color.B << 8) | color.A) << 32) | ((uint)outline.R << 24) | ((uint)outline.G << 16) | ((uint)outline.B << 8) | outline.A,
+            (Bits(topLeft.X) << 32) | Bits(topLeft.Y),
+            Bits(size));
+        if (!drawn || Clipped(new Rectangle(topLeft.X - margin, topLeft.Y - margin, measured.X + 2 * margin, measured.Y + 2 * margin), 0f))
         {
             return;
         }
+        SyncScissor();
         _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha), ToColor(text.Outline, alpha), _screen, Stats);
+        Recording?.Text(chars, topLeft, size, ToColor(text.Color, alpha), ToColor(text.Outline, alpha));
+    }
+
+    private static ulong TextHash(ReadOnlySpan<char> chars)
+    {
+        ulong hash = HashBasis;
+        foreach (char c in chars)
+        {
+            hash = (hash ^ c) * 1099511628211UL;
+        }
+        return hash;
     }
 
     private int Compose(UiText text)

@@ -2,6 +2,7 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Ads;
@@ -246,6 +247,48 @@ public sealed class AdManager : SingletonComponent<AdManager>
         popUps?.CautionPopUp(PopUpManager.CautionNoVideo);
     }
 
+    /// <summary>
+    /// An offer of another popup (the away popup's double): the same checks as the advert popup's button
+    /// (the connection, a video ready, test mode) and the same answers; <paramref name="granted"/> runs
+    /// once the video was watched to the end.
+    /// </summary>
+    public void ShowVideoFor(Action granted)
+    {
+        var popUps = PopUpManager._instance;
+        if (!Platform.Network.IsInternetReachable)
+        {
+            popUps?.CautionPopUp(PopUpManager.CautionNoInternet);
+            return;
+        }
+        _grantOutside = granted;
+        if (Platform.Adverts.IsRewardedVideoReady)
+        {
+            VideoShowing = true;
+            Platform.Adverts.ShowRewardedVideo(_completeMethod!);
+            return;
+        }
+        if (DataBase._instance is { _testMode: true })
+        {
+            GrantOutside();
+            return;
+        }
+        _grantOutside = null;
+        popUps?.CautionPopUp(PopUpManager.CautionNoVideo);
+    }
+
+    /// <summary>The reward of an offer outside the advert popup, waiting for its video's answer.</summary>
+    private Action? _grantOutside;
+
+    private void GrantOutside()
+    {
+        var granted = _grantOutside!;
+        _grantOutside = null;
+        PopUpManager._instance?.CautionPopUp(PopUpManager.CautionRewardGranted);
+        QuestManager.Advance(QuestManager.SlotAdReward);
+        RewardsGranted++;
+        granted();
+    }
+
     /// <summary>The advert service's answer: watched to the end grants the reward, anything else refuses it (saying so when the player closed it early).</summary>
     public void CompleteMethod(bool completed)
     {
@@ -253,9 +296,17 @@ public sealed class AdManager : SingletonComponent<AdManager>
         if (completed)
         {
             AdvertsWatched++;
+            PlayStatistics.NoteAdvertWatched();
+            if (_grantOutside is not null)
+            {
+                GrantOutside();
+                return;
+            }
             GetAdReward();
+            return;
         }
-        else if (Platform.Adverts.ClosedEarly)
+        _grantOutside = null;
+        if (Platform.Adverts.ClosedEarly)
         {
             PopUpManager._instance?.ShowClosedEarly(Platform.Adverts.SecondsUntilReady);
         }
@@ -313,7 +364,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 break;
             case RewardExtraNest:
                 // The locked nest is the only way here, and it shows only while a nest is still locked.
-                if (gm._maxNestCount < GameManager.NestCount)
+                if (gm._maxNestCount < BoardRules.NestCount)
                 {
                     gm.MakeNest(false);
                 }

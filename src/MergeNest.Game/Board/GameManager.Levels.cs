@@ -35,7 +35,7 @@ public sealed partial class GameManager
             _curExp = 0;
             _maxExp = Table.Exp(_curLevel);
             _expBar.FillAmount = 0;
-            if (_maxNestCount <= 24)
+            if (BoardRules.HasNestToOpen(_maxNestCount))
             {
                 MakeNest(false);
             }
@@ -74,7 +74,7 @@ public sealed partial class GameManager
     /// The nests on the board: the open ones and the locked one the player can tap to open early.
     /// The camera frames all of them, so it reframes as the locked nest reaches a new band.
     /// </summary>
-    public int ShownNestCount => Math.Min(_maxNestCount + 1, NestCount);
+    public int ShownNestCount => Math.Min(_maxNestCount + 1, BoardRules.NestCount);
 
     /// <summary>Opens one more nest, or after a load restores the open nests and the camera.</summary>
     public void MakeNest(bool load)
@@ -87,20 +87,20 @@ public sealed partial class GameManager
             {
                 SafeAreaController._instance?.SetCamera(ShownNestCount);
             }
-            if (_maxNestCount <= 24)
+            if (BoardRules.HasNestToOpen(_maxNestCount))
             {
                 _nestTouch[_maxNestCount].gameObject.SetActive(true);
             }
             return;
         }
         int n = _maxNestCount;
-        for (int i = 6; i < n; i++)
+        for (int i = BoardRules.StartNests; i < n; i++)
         {
             _nestTouch[i].Init();
             _nestTouch[i].gameObject.SetActive(true);
         }
         SafeAreaController._instance?.SetCamera(SafeAreaController.BandOf(ShownNestCount));
-        if (n <= 24)
+        if (BoardRules.HasNestToOpen(n))
         {
             _nestTouch[n].gameObject.SetActive(true);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Board;
@@ -14,8 +15,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 {
     [ThreadStatic] private static HandlerList? _goldBuffHandlers;
 
-    public const int NestCount = 25;
-
     /// <summary>Fired when the double-gold boost switches; every monster on the board listens.</summary>
     public static event GoldBuffEventHandler GoldBuffEvent
     {
@@ -27,9 +26,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     public List<Dictionary<string, object>> _monsterCsv = new();
     public int _curClickCount;
-    public int _maxClickCount = 24;
+    public int _maxClickCount = BoardRules.GaugeSteps;
     public int _curMonsterCount;
-    public int _maxNestCount = 6;
+    public int _maxNestCount = BoardRules.StartNests;
     public int _defaultTier = 1;
     public int _maxMakeTier = 1;
     public int _maxTier = MonsterTiers.Count;
@@ -54,7 +53,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public GameObject _star = null!;
     public GameObject[] _expStar = Array.Empty<GameObject>();
     public MonsterTouch[] _monsterTouch = Array.Empty<MonsterTouch>();
-    public Touch?[] _monsterInNest = new Touch?[NestCount];
+    public Touch?[] _monsterInNest = new Touch?[BoardRules.NestCount];
     public NestTouch[] _nestTouch = Array.Empty<NestTouch>();
     public int _eggNestNum;
     private readonly WaitForSeconds _waitForSecond = new(1);
@@ -140,6 +139,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             _monsterFilledImage[_defaultTier].gameObject.SetActive(true);
         }
         StartMakeTimerCoroutin(false);
+        PlayStatistics._instance?.BeginSession();
         ShopManager._instance?.CheckMonsterPrice(true);
         QuestManager._instance?.QuestRewardCalcul();
         QuestManager._instance?.SetQuestTierReward();
@@ -148,6 +148,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             DataBase._instance?.LoadAdReward();
             _adBuff = false;
         }
+        Away.AwayEarnings._instance?.PayAtStart();
     }
 
     public void ClickMakeBtn()
@@ -243,6 +244,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public void MakeMonster(int tier, int nestNum, bool merge, bool shopBuy)
     {
         _curMonsterCount++;
+        PlayStatistics.NoteMonster(merge);
         var position = _nestTouch[nestNum]._nestTr.Position;
         SoundManager.PlaySound(s => s._btnSound);
         ObjPool(1, true, _smoke, position, 0, false);
@@ -259,11 +261,12 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         if (tier > _maxMakeTier)
         {
             AnnounceMilestone(_maxMakeTier, tier);
+            PlayStatistics.NoteHighestTier(_maxMakeTier, tier);
             _maxMakeTier = tier;
             PopUpManager._instance?.OpenNewLevelPopUp(PopUpManager.PanelNewMonster);
             ShopManager._instance?.CheckMonsterPrice(false);
             QuestManager.Advance(QuestManager.SlotNewTier);
-            DataBase._instance?.InsertLogMaxTier(_maxMakeTier);
+            DataBase._instance?.Account.InsertLogMaxTier(_maxMakeTier);
             CheckAchieve(_maxMakeTier);
         }
         ObjPool(0, true, _objectPool[0].prefabs[tier], position, nestNum, false);
@@ -380,6 +383,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public void GoldCalcul(double value)
     {
         _curGold += value;
+        PlayStatistics.NoteGold(value);
         ShowGold();
     }
 

@@ -17,11 +17,11 @@ public readonly record struct CopyProgress(int Level, int HighestTier, double Ex
 
     /// <summary>The progress a save record holds.</summary>
     public static CopyProgress Of(IReadOnlyDictionary<string, string> record) => new(
-        IntOf(record, "lv", 1),
-        IntOf(record, "mmt", 1),
-        DoubleOf(record, "exp"),
-        DoubleOf(record, "gold"),
-        record.TryGetValue("drt", out string? reset) && SaveValues.TryDateTime(reset, out var next) ? next.Date.AddDays(-1) : null);
+        IntOf(record, SaveKeys.Level, 1),
+        IntOf(record, SaveKeys.HighestTier, 1),
+        DoubleOf(record, SaveKeys.Experience),
+        DoubleOf(record, SaveKeys.Gold),
+        record.TryGetValue(SaveKeys.NextDay, out string? reset) && SaveValues.TryDateTime(reset, out var next) ? next.Date.AddDays(-1) : null);
 
     /// <summary>
     /// Whether this copy has got somewhere <paramref name="other"/> has not: a higher level or tier, more

@@ -1,7 +1,7 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
-using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -23,20 +23,26 @@ public sealed partial class DataBase
             return;
         }
         var game = GameManager._instance;
-        if (Text("id") is { } id)
+        var record = new SaveRecordReader(_saveLoadData, Platform.Log);
+        if (record.Text(SaveKeys.Id) is { } id)
         {
             _uuid = id;
         }
         if (game is not null)
         {
-            LoadBoard(game);
+            LoadBoard(record, game);
+            if (PlayStatistics._instance is { } stats)
+            {
+                StatisticsRecord.Read(stats, record, SaveBounds.Gold(game));
+            }
         }
-        LoadShop(game);
-        LoadCalendar();
-        LoadQuests();
-        LoadOptions();
-        LoadLanguage();
-        LoadAdTimers(game);
+        LoadShop(record, game);
+        Calendar.Load(record);
+        LoadAway(record);
+        LoadQuests(record);
+        LoadOptions(record);
+        LoadLanguage(record);
+        LoadAdTimers(record, game);
     }
 
     /// <summary>Reads, decrypts and parses the file into the record; false when nothing usable is there.</summary>
@@ -57,35 +63,22 @@ public sealed partial class DataBase
         return true;
     }
 
-    /// <summary>A damaged save is told once the intro shows: what came back, or the way back to a lost game.</summary>
-    private void TellPlayerOfDamage()
+    private void LoadBoard(SaveRecordReader record, GameManager game)
     {
-        if (SaveWasLost)
-        {
-            OfferWayBack();
-        }
-        else if (LastLoad?.Status == StoreLoadStatus.Restored && PopUpManager._instance is { } popUps)
-        {
-            popUps.CautionPopUp(PopUpManager.CautionSaveRestored);
-        }
-    }
-
-    private void LoadBoard(GameManager game)
-    {
-        if (Int("nest", 6, GameManager.NestCount) is int nests)
+        if (record.Int(SaveKeys.Nests, BoardRules.StartNests, BoardRules.NestCount) is int nests)
         {
             game._maxNestCount = nests;
         }
-        if (Int("tier", 1, game.HighestDefaultTier) is int tier)
+        if (record.Int(SaveKeys.DefaultTier, 1, game.HighestDefaultTier) is int tier)
         {
             game._defaultTier = tier;
             HideShopRowsBelow(tier);
         }
-        if (Int("mmt", 1, game._maxTier) is int highest)
+        if (record.Int(SaveKeys.HighestTier, 1, game._maxTier) is int highest)
         {
             game._maxMakeTier = highest;
         }
-        if (Int("lv", 1, game._maxLevel) is int level)
+        if (record.Int(SaveKeys.Level, 1, game._maxLevel) is int level)
         {
             game._curLevel = level;
             game._levelText.SetNumber(level);
@@ -93,19 +86,19 @@ public sealed partial class DataBase
         // The threshold belongs to the level, so it follows the level's step.
         game._maxExp = game.Table.Exp(game._curLevel);
         // A save made just before a level check holds a full bar; more than that no merge gives.
-        if (ClampedDouble("exp", game._maxExp) is double exp)
+        if (record.ClampedDouble(SaveKeys.Experience, game._maxExp) is double exp)
         {
             game._curExp = exp;
         }
         game.ShowExpText();
         game._expBar.FillAmount = (float)game._curExp / (float)game._maxExp;
-        if (ClampedDouble("gold", SaveBounds.Gold(game)) is double gold)
+        if (record.ClampedDouble(SaveKeys.Gold, SaveBounds.Gold(game)) is double gold)
         {
             game._curGold = gold;
             game.ShowGold();
         }
         // Upgrades past the highest tier could never apply: the ones that can are kept.
-        if (ClampedInt("upC", 0, game.HighestDefaultTier - game._defaultTier) is int upgrades)
+        if (record.ClampedInt(SaveKeys.Upgrades, 0, game.HighestDefaultTier - game._defaultTier) is int upgrades)
         {
             game._upgradeCount = upgrades;
             if (upgrades > 0 && game._defaultTierChange.Length > 0)
@@ -113,7 +106,7 @@ public sealed partial class DataBase
                 game._defaultTierChange[0].SetActive(true);
             }
         }
-        game._curMonsterCount = PlacePieces(game);
+        game._curMonsterCount = PlacePieces(record, game);
         game.PerSecGoldCalcul();
         game.MakeNest(true);
     }
@@ -131,19 +124,19 @@ public sealed partial class DataBase
     }
 
     /// <summary>Makes the stored pieces again on their nests; returns how many (eggs included).</summary>
-    private int PlacePieces(GameManager game)
+    private int PlacePieces(SaveRecordReader record, GameManager game)
     {
         var pool = game._objectPool[0];
         int placed = 0;
         for (int k = 0; k < game._maxNestCount; k++)
         {
-            if (Int(NestKey(k), int.MinValue, Math.Min(pool.prefabs.Length - 1, game._maxTier)) is not int tier)
+            if (record.Int(SaveKeys.Nest(k), int.MinValue, Math.Min(pool.prefabs.Length - 1, game._maxTier)) is not int tier)
             {
                 continue;
             }
             if (tier == 0)
             {
-                Platform.Log.Write($"save: \"{NestKey(k)}\" holds tier 0, which is no piece; nest {k} stays empty");
+                Platform.Log.Write($"save: \"{SaveKeys.Nest(k)}\" holds tier 0, which is no piece; nest {k} stays empty");
                 continue;
             }
             if (game._monsterInNest[k] is not null)
@@ -160,7 +153,7 @@ public sealed partial class DataBase
     }
 
     /// <summary>The rows' purchase counts, and whether the newest row was open for gold (the first pricing uses it).</summary>
-    private void LoadShop(GameManager? game)
+    private void LoadShop(SaveRecordReader record, GameManager? game)
     {
         if (game is null || ShopManager._instance is not { } shop)
         {
@@ -171,18 +164,19 @@ public sealed partial class DataBase
         for (int i = 0; i < game._maxMakeTier - 3 && i < rows.Length; i++)
         {
             int most = SaveBounds.ShopCount(game.Table.Shop(Math.Min(rows[i]._tier, game.Table.RowCount) - 1), gold);
-            if (Int(ShopCountKey(i), 0, most) is int count)
+            if (record.Int(SaveKeys.ShopCount(i), 0, most) is int count)
             {
                 rows[i]._buyCount = count;
             }
+            rows[i]._advertTaken = record.Has(SaveKeys.ShopAdvertTaken(i));
         }
-        if (Has("adL"))
+        if (record.Has(SaveKeys.ShopUnlocked))
         {
             shop._adLock = true;
         }
     }
 
-    private void LoadQuests()
+    private void LoadQuests(SaveRecordReader record)
     {
         if (QuestManager._instance is not { } quests || GameManager._instance is not { } game)
         {
@@ -192,11 +186,11 @@ public sealed partial class DataBase
         for (int j = 1; j < quests._questItem.Length; j++)
         {
             var quest = quests._questItem[j];
-            if (Double(QuestCountKey(j), 0, SaveBounds.WholeCount) is double count)
+            if (record.Double(SaveKeys.QuestCount(j), 0, SaveBounds.WholeCount) is double count)
             {
-                quest._curCount = Clamped(QuestCountKey(j), count, SaveBounds.QuestCount(game, j));
+                quest._curCount = record.Clamped(SaveKeys.QuestCount(j), count, SaveBounds.QuestCount(game, j));
             }
-            if (Double(QuestGoalKey(j), 1, SaveBounds.WholeCount) is double goal)
+            if (record.Double(SaveKeys.QuestGoal(j), 1, SaveBounds.WholeCount) is double goal)
             {
                 quest._maxCount = goal;
             }
@@ -215,53 +209,53 @@ public sealed partial class DataBase
     }
 
     /// <summary>Music and effects switched off, and a review answered, come back as the player left them.</summary>
-    private void LoadOptions()
+    private void LoadOptions(SaveRecordReader record)
     {
         if (OptionManager._instance is not { } options)
         {
             return;
         }
-        if (Has("off_0") || Has("off_1"))
+        if (record.Has(SaveKeys.MusicOff) || record.Has(SaveKeys.EffectsOff))
         {
             // As the switches would turn them off, with their off marks, but without the button's sound.
-            options.RestoreSwitches(options._bgmOn && !Has("off_0"), options._effectOn && !Has("off_1"));
+            options.RestoreSwitches(options._bgmOn && !record.Has(SaveKeys.MusicOff), options._effectOn && !record.Has(SaveKeys.EffectsOff));
         }
-        if (Has("rev"))
+        if (record.Has(SaveKeys.Reviewed))
         {
             options._reviewNum = 2;
         }
-        if (Has(ScientificKey))
+        if (record.Has(SaveKeys.Scientific))
         {
             options.SetNumberNotation(NumberNotation.Scientific);
         }
-        if (Int(ReducedMotionKey, 1, 1) == 1)
+        if (record.Int(SaveKeys.ReducedMotion, 1, 1) == 1)
         {
             options.SetReducedMotion(true);
         }
     }
 
     /// <summary>The stored language, or English when there is none; its button looks selected.</summary>
-    private void LoadLanguage()
+    private void LoadLanguage(SaveRecordReader record)
     {
         if (OptionManager._instance is not { } options)
         {
             return;
         }
-        string name = Text("lang") ?? GameLanguages.EnglishName;
+        string name = record.Text(SaveKeys.Language) ?? GameLanguages.EnglishName;
         if (GameLanguages.ByName(name) is null)
         {
-            Unreadable("lang", name, "one of the game's languages");
+            record.Unreadable(SaveKeys.Language, name, "one of the game's languages");
         }
         options.UseLanguage(name);
     }
 
     /// <summary>Timers that were running wait for the start button (<see cref="LoadAdReward"/>), which counts the time since as passed.</summary>
-    private void LoadAdTimers(GameManager? game)
+    private void LoadAdTimers(SaveRecordReader record, GameManager? game)
     {
         bool any = false;
         for (int i = 0; i < AdTimerCount; i++)
         {
-            _pendingAdEnds[i] = Date(AdKey(i)) is not null ? _saveLoadData[AdKey(i)] : null;
+            _pendingAdEnds[i] = record.Date(SaveKeys.AdTimer(i)) is not null ? _saveLoadData[SaveKeys.AdTimer(i)] : null;
             any |= _pendingAdEnds[i] is not null;
         }
         if (any && game is not null)
@@ -321,85 +315,9 @@ public sealed partial class DataBase
         float full = (float)SaveBounds.AdSeconds(ads, timer);
         if (left > full)
         {
-            Platform.Log.Write($"save: \"{AdKey(timer)}\" ends {left} s from now, beyond the timer's full {full} s; clamped to {full} s");
+            Platform.Log.Write($"save: \"{SaveKeys.AdTimer(timer)}\" ends {left} s from now, beyond the timer's full {full} s; clamped to {full} s");
             return full;
         }
         return left;
-    }
-
-    private bool Has(string key) => _saveLoadData.ContainsKey(key);
-
-    private string? Text(string key) => _saveLoadData.GetValueOrDefault(key);
-
-    /// <summary>The whole number under <paramref name="key"/> when it is there and between the bounds; otherwise null (logged when it is there but does not read).</summary>
-    private int? Int(string key, int lowest, int highest)
-    {
-        if (Text(key) is not { } text)
-        {
-            return null;
-        }
-        if (SaveValues.TryInt(text, out int value) && value >= lowest && value <= highest)
-        {
-            return value;
-        }
-        Unreadable(key, text, $"a whole number from {lowest} to {highest}");
-        return null;
-    }
-
-    /// <summary>The whole number under <paramref name="key"/>, clamped into the bounds (logged when it had to be); null when absent or unreadable.</summary>
-    private int? ClampedInt(string key, int lowest, int highest) =>
-        Int(key, int.MinValue, int.MaxValue) is int value ? (int)Clamped(key, value, highest, lowest) : null;
-
-    /// <summary>The number (0 or more) under <paramref name="key"/>, brought down to <paramref name="highest"/> when above it (logged).</summary>
-    private double? ClampedDouble(string key, double highest) =>
-        Double(key) is double value ? Clamped(key, value, highest) : null;
-
-    /// <summary><paramref name="value"/> kept within <paramref name="lowest"/> to <paramref name="highest"/>; a value brought in is logged.</summary>
-    private double Clamped(string key, double value, double highest, double lowest = 0)
-    {
-        if (value <= highest && value >= lowest)
-        {
-            return value;
-        }
-        double kept = Math.Clamp(value, lowest, Math.Max(lowest, highest));
-        Platform.Log.Write($"save: \"{key}\" is past what play can reach; clamped to {SaveValues.Double(kept)}");
-        return kept;
-    }
-
-    /// <summary>The finite number from <paramref name="lowest"/> to <paramref name="highest"/> under <paramref name="key"/>; otherwise null (logged when it does not read).</summary>
-    private double? Double(string key, double lowest = 0, double highest = double.MaxValue)
-    {
-        if (Text(key) is not { } text)
-        {
-            return null;
-        }
-        if (SaveValues.TryDouble(text, out double value) && value >= lowest && value <= highest)
-        {
-            return value;
-        }
-        Unreadable(key, text, highest < double.MaxValue
-            ? $"a number from {SaveValues.Double(lowest)} to {SaveValues.Double(highest)}"
-            : $"a number of {SaveValues.Double(lowest)} or more");
-        return null;
-    }
-
-    private DateTime? Date(string key)
-    {
-        if (Text(key) is not { } text)
-        {
-            return null;
-        }
-        if (SaveValues.TryDateTime(text, out var value))
-        {
-            return value;
-        }
-        Unreadable(key, text, "a date and time");
-        return null;
-    }
-
-    private void Unreadable(string key, string text, string form)
-    {
-        string shown = text.Length > 40 ? text[..40] + "…" : text;
-        Platform.Log.Write($"save: \"{key}\" = \"{shown}\" is not {form}; it keeps its start value");
     }
 }

@@ -2,6 +2,7 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -13,7 +14,7 @@ public sealed partial class DataBase
     /// <summary>Rebuilds the record from the live game, keys in their fixed order each under its condition, and writes the file.</summary>
     public void Save()
     {
-        if (_replaced)
+        if (Account.SaveReplaced)
         {
             // An imported save is on the file now: this game must not write over it before it is built again.
             return;
@@ -22,18 +23,23 @@ public sealed partial class DataBase
         var game = GameManager._instance;
         if (_uuid is not null)
         {
-            _saveLoadData.Add("id", _uuid);
+            _saveLoadData.Add(SaveKeys.Id, _uuid);
         }
         if (game is not null)
         {
             AddBoard(game);
         }
         AddShop(game);
-        _saveLoadData.Add("drt", SaveValues.DateTime(SaveValues.NextMidnight(Platform.Calendar.Now)));
+        _saveLoadData.Add(SaveKeys.NextDay, Calendar.NextDay());
         AddQuests();
         AddAdTimers();
         AddOptions();
-        AddSeenTime();
+        if (PlayStatistics._instance is { } stats)
+        {
+            StatisticsRecord.Write(stats, _saveLoadData);
+        }
+        AddAway(_saveLoadData);
+        _saveLoadData.Add(SaveKeys.Seen, Calendar.Seen());
         _jsonData = SaveRecordJson.Write(_saveLoadData);
         TellSaveOutcome(Platform.Files.Save(_saveLoadFileName, _jsonData));
     }
@@ -76,24 +82,24 @@ public sealed partial class DataBase
 
     private void AddBoard(GameManager game)
     {
-        AddIntAbove("nest", game._maxNestCount, 6);
-        AddIntAbove("tier", game._defaultTier, 1);
-        AddIntAbove("mmt", game._maxMakeTier, 1);
-        AddIntAbove("lv", game._curLevel, 1);
+        AddIntAbove(SaveKeys.Nests, game._maxNestCount, BoardRules.StartNests);
+        AddIntAbove(SaveKeys.DefaultTier, game._defaultTier, 1);
+        AddIntAbove(SaveKeys.HighestTier, game._maxMakeTier, 1);
+        AddIntAbove(SaveKeys.Level, game._curLevel, 1);
         if (game._curExp > 0)
         {
-            _saveLoadData.Add("exp", SaveValues.Double(game._curExp));
+            _saveLoadData.Add(SaveKeys.Experience, SaveValues.Double(game._curExp));
         }
         if (game._curGold > 0)
         {
-            _saveLoadData.Add("gold", SaveValues.Double(game._curGold));
+            _saveLoadData.Add(SaveKeys.Gold, SaveValues.Double(game._curGold));
         }
-        AddIntAbove("upC", game._upgradeCount, 0);
+        AddIntAbove(SaveKeys.Upgrades, game._upgradeCount, 0);
         for (int k = 0; k < game._maxNestCount && k < game._monsterInNest.Length; k++)
         {
             if (game._monsterInNest[k] is { } piece)
             {
-                _saveLoadData.Add(NestKey(k), SaveValues.Int(piece._tier));
+                _saveLoadData.Add(SaveKeys.Nest(k), SaveValues.Int(piece._tier));
             }
         }
     }
@@ -110,7 +116,12 @@ public sealed partial class DataBase
         {
             if (rows[i]._buyCount > 0)
             {
-                _saveLoadData.Add(ShopCountKey(i), SaveValues.Int(rows[i]._buyCount));
+                _saveLoadData.Add(SaveKeys.ShopCount(i), SaveValues.Int(rows[i]._buyCount));
+            }
+            if (rows[i].AdvertTaken || rows[i]._advertTaken)
+            {
+                // Before the first pricing the row still shows nothing, and the loaded flag waits on it.
+                _saveLoadData.Add(SaveKeys.ShopAdvertTaken(i), SaveValues.Flag);
             }
         }
         // Unlocked is open at a gold price or at its advert turn (which hides the price). Before the first
@@ -118,7 +129,7 @@ public sealed partial class DataBase
         int newest = game._maxMakeTier - 4;
         if (newest >= 1 && newest < rows.Length && (rows[newest].IsUnlocked || shop._adLock))
         {
-            _saveLoadData.Add("adL", SaveValues.Flag);
+            _saveLoadData.Add(SaveKeys.ShopUnlocked, SaveValues.Flag);
         }
     }
 
@@ -134,9 +145,9 @@ public sealed partial class DataBase
             var quest = quests._questItem[j];
             if (quest._curCount > 0)
             {
-                _saveLoadData.Add(QuestCountKey(j), SaveValues.Double(quest._curCount));
+                _saveLoadData.Add(SaveKeys.QuestCount(j), SaveValues.Double(quest._curCount));
             }
-            _saveLoadData.Add(QuestGoalKey(j), SaveValues.Double(quest._maxCount));
+            _saveLoadData.Add(SaveKeys.QuestGoal(j), SaveValues.Double(quest._maxCount));
         }
     }
 
@@ -152,11 +163,11 @@ public sealed partial class DataBase
         {
             if (_pendingAdEnds[i] is { } pending)
             {
-                _saveLoadData.Add(AdKey(i), pending);
+                _saveLoadData.Add(SaveKeys.AdTimer(i), pending);
             }
             else if (timers is not null && i < timers.Length && timers[i]._remainTime > 0)
             {
-                _saveLoadData.Add(AdKey(i), SaveValues.DateTime(now.AddSeconds(timers[i]._remainTime)));
+                _saveLoadData.Add(SaveKeys.AdTimer(i), SaveValues.DateTime(now.AddSeconds(timers[i]._remainTime)));
             }
         }
     }
@@ -169,35 +180,29 @@ public sealed partial class DataBase
         }
         if (!options._bgmOn)
         {
-            _saveLoadData.Add("off_0", SaveValues.Flag);
+            _saveLoadData.Add(SaveKeys.MusicOff, SaveValues.Flag);
         }
         if (!options._effectOn)
         {
-            _saveLoadData.Add("off_1", SaveValues.Flag);
+            _saveLoadData.Add(SaveKeys.EffectsOff, SaveValues.Flag);
         }
         if (options._reviewNum == 2)
         {
-            _saveLoadData.Add("rev", SaveValues.Flag);
+            _saveLoadData.Add(SaveKeys.Reviewed, SaveValues.Flag);
         }
         if (options.CurrentLanguage != GameLanguages.EnglishName)
         {
-            _saveLoadData.Add("lang", options.CurrentLanguage);
+            _saveLoadData.Add(SaveKeys.Language, options.CurrentLanguage);
         }
         if (options._numberNotation == NumberNotation.Scientific)
         {
-            _saveLoadData.Add(ScientificKey, SaveValues.Flag);
+            _saveLoadData.Add(SaveKeys.Scientific, SaveValues.Flag);
         }
         if (options._reducedMotion)
         {
-            _saveLoadData.Add(ReducedMotionKey, SaveValues.Flag);
+            _saveLoadData.Add(SaveKeys.ReducedMotion, SaveValues.Flag);
         }
     }
-
-    /// <summary>Reduced motion asked for; only the flag's "1" reads back.</summary>
-    private const string ReducedMotionKey = "motion";
-
-    /// <summary>Gold in scientific notation (1.23e45) rather than letters; a key of this game's own, after the others.</summary>
-    private const string ScientificKey = "sci";
 
     private void AddIntAbove(string key, int value, int above)
     {
@@ -206,14 +211,4 @@ public sealed partial class DataBase
             _saveLoadData.Add(key, SaveValues.Int(value));
         }
     }
-
-    private static string NestKey(int nest) => "n" + SaveValues.Int(nest);
-
-    private static string ShopCountKey(int row) => "bc" + SaveValues.Int(row);
-
-    private static string QuestCountKey(int slot) => "qc" + SaveValues.Int(slot);
-
-    private static string QuestGoalKey(int slot) => "qm" + SaveValues.Int(slot);
-
-    private static string AdKey(int timer) => "ad" + SaveValues.Int(timer);
 }

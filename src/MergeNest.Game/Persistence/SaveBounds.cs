@@ -33,7 +33,7 @@ public static class SaveBounds
     public static double Gold(GameManager game)
     {
         int top = Math.Min(game._maxTier, game.Table.RowCount) - 1;
-        double perSecond = 2 * game.Table.Coin(top) * GameManager.NestCount / CoinSeconds;
+        double perSecond = 2 * game.Table.Coin(top) * BoardRules.NestCount / CoinSeconds;
         return perSecond * Century * OtherIncome;
     }
 

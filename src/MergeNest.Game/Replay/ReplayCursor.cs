@@ -111,6 +111,15 @@ public sealed class ReplayCursor
         return problem is null ? StoreWriteResult.Done : StoreWriteResult.Failed(problem, failure, folder);
     }
 
+    /// <summary>Whether a problem report was kept, and where (or why not).</summary>
+    public bool ProblemReported(out string placeOrProblem)
+    {
+        Take(ReplayEventKind.ProblemReported);
+        bool kept = _reader.Bool();
+        placeOrProblem = _reader.RequiredText();
+        return kept;
+    }
+
     /// <summary>A call to a service: its reply is given at once when the recording has it before the call returned, else when it comes.</summary>
     public void Call<T>(Action<T> reply)
     {
@@ -163,6 +172,7 @@ public sealed class ReplayCursor
             case ReplayEventKind.NewGuid: _reader.Bytes(16); break;
             case ReplayEventKind.FileLoaded: _reader.Byte(); _reader.Text(); _reader.Text(); break;
             case ReplayEventKind.FileWritten: _reader.Text(); _reader.Byte(); _reader.Text(); break;
+            case ReplayEventKind.ProblemReported: _reader.Bool(); _reader.Text(); break;
             case ReplayEventKind.Reply: _reader.Unsigned(); _reader.Bool(); ReplayReplies.Read(_reader); break;
             default: throw ReplayReader.Damaged($"an event of kind {(byte)kind}");
         }

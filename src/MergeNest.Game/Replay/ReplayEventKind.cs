@@ -42,6 +42,7 @@ public enum ReplayEventKind : byte
     FileExists,
     FileLoaded,
     FileWritten,
+    ProblemReported,
 
     // Replies to earlier calls.
     Reply = 80,

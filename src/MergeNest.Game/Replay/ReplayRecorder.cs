@@ -163,6 +163,13 @@ public sealed class ReplayRecorder : IInputObserver
         _events.Text(Scrubber.Text(result.Folder));
     }
 
+    public void ProblemReported(bool kept, string placeOrProblem)
+    {
+        Kind(ReplayEventKind.ProblemReported);
+        _events.Bool(kept);
+        _events.Text(Scrubber.Text(placeOrProblem));
+    }
+
     /// <summary>A save the game wrote in play: the next step begins a segment that a replay can start from.</summary>
     public void Saved(string recordText)
     {

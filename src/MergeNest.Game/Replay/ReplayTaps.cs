@@ -31,5 +31,7 @@ public static class ReplayTaps
 
     public static IClipboard Tap(this ReplayRecorder? recorder, IClipboard clipboard) => recorder is null ? clipboard : new RecordingClipboard(clipboard, recorder);
 
+    public static IProblemReport Tap(this ReplayRecorder? recorder, IProblemReport report) => recorder is null ? report : new RecordingProblemReport(report, recorder);
+
     public static IUrlOpener Tap(this ReplayRecorder? recorder, IUrlOpener opener) => recorder is null ? opener : new RecordingBrowser(opener, recorder);
 }

@@ -1,7 +1,10 @@
 using MergeNest.Game.Ads;
+using MergeNest.Game.Away;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Statistics;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
@@ -19,7 +22,10 @@ internal sealed record SceneManagers(
     QuestManager Quests,
     AdManager Ads,
     DataBase Database,
-    SafeAreaController SafeArea)
+    TutorialManager Tutorial,
+    SafeAreaController SafeArea,
+    PlayStatistics Statistics,
+    AwayEarnings Away)
 {
     public static SceneManagers Create(UiKit kit)
     {
@@ -36,17 +42,27 @@ internal sealed record SceneManagers(
             scene.Create("ShopManager", root).AddComponent<ShopManager>(),
             scene.Create("QuestManager", root).AddComponent<QuestManager>(),
             scene.Create("AdManager", root).AddComponent<AdManager>(),
-            scene.Create("DataBase", root).AddComponent<DataBase>(),
-            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>());
+            WithAccountSession(scene.Create("DataBase", root).AddComponent<DataBase>()),
+            scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
+            scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
+            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>(),
+            scene.Create("AwayEarnings", root).AddComponent<AwayEarnings>());
 
         var game = managers.Game;
-        game._maxClickCount = 24;
-        game._maxNestCount = 6;
+        game._maxClickCount = BoardRules.GaugeSteps;
+        game._maxNestCount = BoardRules.StartNests;
         game._defaultTier = 1;
         game._maxMakeTier = 1;
         game._curLevel = 1;
         game._maxTier = MonsterTiers.Count;
         game._maxLevel = MonsterTiers.Count - 1;
         return managers;
+    }
+
+    /// <summary>The save's object carries the account session too: the two work on one record.</summary>
+    private static DataBase WithAccountSession(DataBase database)
+    {
+        database.gameObject.AddComponent<AccountSession>();
+        return database;
     }
 }

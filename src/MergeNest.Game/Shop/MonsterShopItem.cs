@@ -39,38 +39,35 @@ public sealed class MonsterShopItem : Component
     /// <summary>Where the purchase effect plays.</summary>
     public GameObject _effectTr = null!;
 
+    /// <summary>
+    /// Set by the save loader when this row's advert purchase at its present count was taken: the first
+    /// pricing then asks gold rather than offering that purchase again.
+    /// </summary>
+    public bool _advertTaken;
+
+    private ShopRowState _state = ShopRowState.NotListed;
+
     private GameObject PriceGroup => _priceText.gameObject.Parent!;
 
-    /// <summary>The row's state, read from what it shows.</summary>
-    public ShopRowState State =>
-        _lock.ActiveSelf ? ShopRowState.NotListed
-        : _adLock.ActiveSelf ? ShopRowState.WaitingForUnlock
-        : _adGet.ActiveSelf ? ShopRowState.AdvertPrice
-        : PriceGroup.ActiveSelf ? ShopRowState.GoldPrice
-        : ShopRowState.NotListed;
+    /// <summary>The row's state: what a tap does and what the save keeps. The pieces on show follow it (<see cref="ShowState"/>).</summary>
+    public ShopRowState State => _state;
 
     /// <summary>Open for purchases, at a gold price or at its advert turn: listed and no longer waiting for an unlock.</summary>
-    public bool IsUnlocked => State is ShopRowState.GoldPrice or ShopRowState.AdvertPrice;
+    public bool IsUnlocked => _state is ShopRowState.GoldPrice or ShopRowState.AdvertPrice;
+
+    /// <summary>At an advert turn whose advert purchase was taken: the count still says advert, the row asks gold.</summary>
+    public bool AdvertTaken => _state == ShopRowState.GoldPrice && IsAdvertTurn(_buyCount);
 
     /// <summary>Loads the base price; the first pricing opens the row, a newly listed row gets its state.</summary>
     public void InitShopItem(bool first)
     {
-        _lock.SetActive(false);
         _oriPrice = GameManager._instance!.Table.Shop(_tier - 1);
         if (first)
         {
             TintImages();
-            ShowAdLock(false);
             ResetPrice();
-            if (IsAdvertTurn(_buyCount))
-            {
-                SetPriceType(true);
-            }
-            else
-            {
-                SetPriceType(false);
-                CheckDisableBtn();
-            }
+            SetState(IsAdvertTurn(_buyCount) && !_advertTaken ? ShopRowState.AdvertPrice : ShopRowState.GoldPrice);
+            _advertTaken = false;
         }
         else if (_tier < FirstLockedTier)
         {
@@ -78,7 +75,7 @@ public sealed class MonsterShopItem : Component
         }
         else
         {
-            ShowAdLock(true);
+            SetState(ShopRowState.WaitingForUnlock);
         }
     }
 
@@ -86,10 +83,8 @@ public sealed class MonsterShopItem : Component
     public void UnLockShopItem()
     {
         TintImages();
-        ShowAdLock(false);
-        PriceGroup.SetActive(true);
         ResetPrice();
-        CheckDisableBtn();
+        SetState(ShopRowState.GoldPrice);
     }
 
     /// <summary>The price from the base price and the gold purchases, halves rounded to even (337.5 → 338, 4.5 → 4).</summary>
@@ -99,48 +94,63 @@ public sealed class MonsterShopItem : Component
         GameManager.ShowBigNumber(_priceText, _price);
     }
 
-    private void SetPriceType(bool adGetOn)
+    private void SetState(ShopRowState state)
     {
-        PriceGroup.SetActive(!adGetOn);
-        _adGet.SetActive(adGetOn);
-        _adGet.Parent!.SetActive(adGetOn);
+        _state = state;
+        ShowState();
+    }
+
+    /// <summary>
+    /// The one place the row's pieces follow its state: the lock cover while not listed, the unlock
+    /// cover while it waits, the price or the advert badge once open; the dimming follows the gold.
+    /// </summary>
+    private void ShowState()
+    {
+        _lock.SetActive(_state == ShopRowState.NotListed);
+        bool waiting = _state == ShopRowState.WaitingForUnlock;
+        _adLock.SetActive(waiting);
+        _adLock.Parent!.SetActive(waiting);
+        PriceGroup.SetActive(_state == ShopRowState.GoldPrice);
+        bool advert = _state == ShopRowState.AdvertPrice;
+        _adGet.SetActive(advert);
+        _adGet.Parent!.SetActive(advert);
+        CheckDisableBtn();
     }
 
     /// <summary>Dims the buy button while the gold is below the price; only while the price shows.</summary>
     public void CheckDisableBtn()
     {
-        if (PriceGroup.ActiveInHierarchy && GameManager._instance is { } game)
+        if (_state == ShopRowState.GoldPrice && PriceGroup.ActiveInHierarchy && GameManager._instance is { } game)
         {
             _disableImage.SetActive(game._curGold < _price);
         }
     }
 
-    /// <summary>The row's button: by what shows, an error, the unlock offer, a gold purchase or the advert offer.</summary>
+    /// <summary>The row's button, by its state: an error, the unlock offer, a gold purchase or the advert offer.</summary>
     public void ClickBuyMonsterBtn()
     {
-        if (_lock.ActiveInHierarchy)
+        switch (_state)
         {
-            SoundManager.PlaySound(static s => s._errorSound);
-        }
-        else if (_adLock.ActiveInHierarchy)
-        {
-            ClickBuyMonsterBtn(AdManager.RewardShopUnlock);
-        }
-        else if (!_adGet.ActiveInHierarchy)
-        {
-            BuyMonster(true);
-        }
-        else
-        {
-            if (AdManager._instance is { } ads)
-            {
-                ads._curRewardMonsterTier = _tier - 1;
-            }
-            ClickBuyMonsterBtn(AdManager.RewardShopMonster);
+            case ShopRowState.NotListed:
+                SoundManager.PlaySound(static s => s._errorSound);
+                break;
+            case ShopRowState.WaitingForUnlock:
+                OpenAdvertOffer(AdManager.RewardShopUnlock);
+                break;
+            case ShopRowState.GoldPrice:
+                BuyMonster(true);
+                break;
+            case ShopRowState.AdvertPrice:
+                if (AdManager._instance is { } ads)
+                {
+                    ads._curRewardMonsterTier = _tier - 1;
+                }
+                OpenAdvertOffer(AdManager.RewardShopMonster);
+                break;
         }
     }
 
-    private static void ClickBuyMonsterBtn(int num)
+    private static void OpenAdvertOffer(int num)
     {
         SoundManager.PlaySound(static s => s._btnSound);
         QuestManager._instance?._questShopPopUpAni.SetTrigger("Next");
@@ -148,77 +158,29 @@ public sealed class MonsterShopItem : Component
     }
 
     /// <summary>Buys one monster for gold: <paramref name="inShop"/> for a row of the list, false for the featured monster.</summary>
-    public void BuyMonster(bool inShop)
-    {
-        var game = GameManager._instance!;
-        if (game._curGold < _price)
-        {
-            PopUpManager._instance?.CautionPopUp(PopUpManager.CautionNoGold);
-            return;
-        }
-        if (game._curMonsterCount >= game._maxNestCount)
-        {
-            PopUpManager._instance?.CautionPopUp(PopUpManager.CautionNoNest);
-            return;
-        }
-        if (inShop)
-        {
-            QuestManager._instance?.RewardEffect(_effectTr, false);
-        }
-        else
-        {
-            ShopManager._instance?.RewardEffect();
-        }
-        game.GoldCalcul(-_price);
-        QuestManager.Advance(QuestManager.SlotShopBuy);
-        CheckBuyCount();
-    }
+    public void BuyMonster(bool inShop) => ShopManager._instance?.Purchase(this, inShop ? ShopPayment.Gold : ShopPayment.FeaturedGold);
+
+    /// <summary>The advert purchase of this row was watched: the monster comes, by the same purchase as for gold.</summary>
+    public void CheckBuyCount() => ShopManager._instance?.Purchase(this, ShopPayment.Advert);
 
     /// <summary>
-    /// After any purchase (gold, or the advert one): the count and price move on, the featured
-    /// buttons and the dimming follow, and the monster goes on the first free nest.
+    /// A purchase went through: a gold one counts and moves the price on (every fourth hands the next
+    /// to an advert); the advert one goes back to gold at the price the count already says.
     /// </summary>
-    public void CheckBuyCount()
+    internal void MoveOn(ShopPayment payment)
     {
-        if (_adGet.ActiveSelf)
+        if (payment == ShopPayment.Advert)
         {
-            // The advert purchase: back to gold, at the price the count already says.
-            SetPriceType(false);
+            SetState(ShopRowState.GoldPrice);
             ResetPrice();
+            return;
         }
-        else
-        {
-            _buyCount++;
-            if (IsAdvertTurn(_buyCount))
-            {
-                SetPriceType(true);
-            }
-            else
-            {
-                ResetPrice();
-            }
-        }
-        var shop = ShopManager._instance;
-        if (shop is not null)
-        {
-            shop.Purchases++;
-            shop.CheckShopMonsterPriceType(_tier - 1);
-        }
-        var game = GameManager._instance!;
-        if (!_adGet.ActiveSelf && shop is not null)
-        {
-            shop.CheckDisableBtns();
-        }
-        game.MakeShopMonster(_tier);
+        _buyCount++;
+        ResetPrice();
+        SetState(IsAdvertTurn(_buyCount) ? ShopRowState.AdvertPrice : ShopRowState.GoldPrice);
     }
 
     private static bool IsAdvertTurn(int buyCount) => buyCount >= PurchasesPerAdvert && buyCount % PurchasesPerAdvert == 0;
-
-    private void ShowAdLock(bool shown)
-    {
-        _adLock.SetActive(shown);
-        _adLock.Parent!.SetActive(shown);
-    }
 
     private void TintImages()
     {

@@ -97,7 +97,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         _monsterShopItem[newest].InitShopItem(false);
         if (newest >= 1)
         {
-            if (_monsterShopItem[newest - 1]._adLock.ActiveSelf)
+            if (_monsterShopItem[newest - 1].State == ShopRowState.WaitingForUnlock)
             {
                 _monsterShopItem[newest - 1].UnLockShopItem();
             }
@@ -118,7 +118,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         {
             _shopMonster[_shopMonsterTier].SetActive(false);
             _shopMonsterTier = DrawFeaturedRow(GameManager._instance!._maxMakeTier);
-            if (_monsterShopItem[_shopMonsterTier]._adLock.ActiveSelf)
+            if (_monsterShopItem[_shopMonsterTier].State == ShopRowState.WaitingForUnlock)
             {
                 _shopMonsterTier = Math.Max(0, _shopMonsterTier - 1);
             }
@@ -174,7 +174,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
     private void ShowFeaturedPriceType()
     {
         var row = _monsterShopItem[_shopMonsterTier];
-        bool advert = row._adGet.ActiveSelf;
+        bool advert = row.State == ShopRowState.AdvertPrice;
         _shopMonsterBtn[FeaturedGold].SetActive(!advert);
         _shopMonsterBtn[FeaturedAdvert].SetActive(advert);
         if (!advert)
@@ -191,6 +191,51 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         }
         ChangeShopMonster();
         return null;
+    }
+
+    /// <summary>
+    /// The one purchase of a shop monster, whichever button asked: gold enough (not asked of an advert,
+    /// already watched), a free nest, then the gold spent, the row's count and price moved on, the
+    /// monster placed on the lowest free nest and the quests counted. A refusal shows its caution and
+    /// changes nothing: an advert watched while the board filled leaves its turn open for later.
+    /// </summary>
+    public bool Purchase(MonsterShopItem row, ShopPayment payment)
+    {
+        var game = GameManager._instance!;
+        if (payment != ShopPayment.Advert && game._curGold < row._price)
+        {
+            PopUpManager._instance?.CautionPopUp(PopUpManager.CautionNoGold);
+            return false;
+        }
+        int nest = game._curMonsterCount < game._maxNestCount ? game.FirstFreeNest() : -1;
+        if (nest < 0)
+        {
+            PopUpManager._instance?.CautionPopUp(PopUpManager.CautionNoNest);
+            return false;
+        }
+        switch (payment)
+        {
+            case ShopPayment.Gold:
+                QuestManager._instance?.RewardEffect(row._effectTr, false);
+                break;
+            case ShopPayment.FeaturedGold:
+                RewardEffect();
+                break;
+        }
+        if (payment != ShopPayment.Advert)
+        {
+            game.GoldCalcul(-row._price);
+            QuestManager.Advance(QuestManager.SlotShopBuy);
+        }
+        row.MoveOn(payment);
+        Purchases++;
+        CheckShopMonsterPriceType(row._tier - 1);
+        if (row.State != ShopRowState.AdvertPrice)
+        {
+            CheckDisableBtns();
+        }
+        game.MakeMonster(row._tier, nest, false, true);
+        return true;
     }
 
     /// <summary>The featured monster's purchase effect.</summary>

@@ -26,13 +26,13 @@ public sealed class BusyBoard
     /// <summary>Opens every nest, fills it and starts both boosts; new-tier popups are out of the way.</summary>
     public void Prepare()
     {
-        while (_game._maxNestCount < GameManager.NestCount)
+        while (_game._maxNestCount < BoardRules.NestCount)
         {
             _game.MakeNest(false);
         }
         _game._maxMakeTier = _game._maxTier;
         ShopManager._instance?.CheckMonsterPrice(true);
-        for (int i = 0; i < GameManager.NestCount; i++)
+        for (int i = 0; i < BoardRules.NestCount; i++)
         {
             _game.MakeShopMonster(1 + i % 6);
         }

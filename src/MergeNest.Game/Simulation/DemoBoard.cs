@@ -1,9 +1,9 @@
 using System.Numerics;
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
-using MergeNest.Game.Persistence;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Tutorial;
 
 namespace MergeNest.Game.Simulation;
 
@@ -61,9 +61,9 @@ public static class DemoBoard
     // A board past tier 1 is past the first-run tutorial; its banner and tap hint would lie over the nests.
     private static void EndTutorial()
     {
-        if (DataBase._instance is { _tutoFinish: false } database)
+        if (TutorialManager._instance is { _tutoFinish: false } tutorial)
         {
-            database.TutoFinish();
+            tutorial.TutoFinish();
         }
     }
 }

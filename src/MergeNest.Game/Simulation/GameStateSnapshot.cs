@@ -29,10 +29,16 @@ public sealed record GameStateSnapshot(
     public int OffersGranted { get; init; }
     public int LastOffer { get; init; }
 
+    /// <summary>Gold paid for time away in this run, its doubles included.</summary>
+    public double AwayGold { get; init; }
+
     /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
     public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
     /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
     public ShopRowSnapshot[] Shop { get; init; } = Array.Empty<ShopRowSnapshot>();
+
+    /// <summary>The statistics panel's counters and chart points; null in a scene without them.</summary>
+    public StatisticsState? Statistics { get; init; }
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -49,6 +55,8 @@ public sealed record GameStateSnapshot(
         {
             Quests = CaptureQuests(),
             Shop = CaptureShop(),
+            Statistics = StatisticsState.Capture(game),
+            AwayGold = Away.AwayEarnings._instance?.PaidThisRun ?? 0,
         };
         return WithAdverts(snapshot);
     }
@@ -56,7 +64,7 @@ public sealed record GameStateSnapshot(
     /// <summary>Each nest's tier, eggs negative, 0 for a free nest.</summary>
     internal static int[] NestTiers(GameManager game)
     {
-        var nests = new int[GameManager.NestCount];
+        var nests = new int[BoardRules.NestCount];
         for (int i = 0; i < nests.Length; i++)
         {
             nests[i] = game._monsterInNest[i] is { } piece && piece.gameObject.ActiveSelf ? piece._tier : 0;

@@ -24,6 +24,8 @@ public static class CautionTexts
         [PopUpManager.CautionClosedEarly] = TextKeys.CautionClosedEarly,
         [PopUpManager.CautionMovedAway] = TextKeys.CautionMovedAway,
         [PopUpManager.CautionOtherAccount] = TextKeys.CautionOtherAccount,
+        [PopUpManager.CautionProblemKept] = TextKeys.CautionProblemKept,
+        [PopUpManager.CautionProblemNotKept] = TextKeys.CautionProblemNotKept,
     };
 
     /// <summary>How many message slots the caution popup has: one per code up to the highest.</summary>

@@ -266,7 +266,7 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         if (!Platform.GameServices.IsSignedIn)
         {
             // An account this device cannot sign in to says why, and how a game is moved properly.
-            popUps.CautionPopUp(Persistence.DataBase._instance is { AnotherDevicesAccount: true }
+            popUps.CautionPopUp(Persistence.DataBase._instance is { Account.AnotherDevicesAccount: true }
                 ? PopUpManager.CautionOtherAccount
                 : PopUpManager.CautionNotSignedIn);
             return;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
-using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Texts;
 
 namespace MergeNest.Game.Ui;
@@ -44,6 +44,10 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     public const int CautionMovedAway = 16;
     /// <summary>The save's account is another device's: rankings and the server copy are off for this game.</summary>
     public const int CautionOtherAccount = 17;
+    /// <summary>"Report a problem" kept the last minutes of play: the place is its detail.</summary>
+    public const int CautionProblemKept = 18;
+    /// <summary>"Report a problem" could not keep them: why is its detail.</summary>
+    public const int CautionProblemNotKept = 19;
 
     public const int PanelNewLevel = 0;
     public const int PanelNewMonster = 1;
@@ -111,10 +115,10 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
     private GameObject CautionContainer => _cautionPopUp[0].Parent!;
 
     /// <summary>Codes 8 to 11 confirm something good (a reward, a save); the others refuse or warn.</summary>
-    public static bool IsRewardCaution(int code) => code is > 7 and < CautionSaveNoSpace;
+    public static bool IsRewardCaution(int code) => code is > 7 and < CautionSaveNoSpace or CautionProblemKept;
 
     /// <summary>Whether the message of <paramref name="code"/> has a place for a detail (the data folder) in its "/n".</summary>
-    public static bool HasDetail(int code) => code is >= CautionSaveNoSpace and <= CautionSaveFailed;
+    public static bool HasDetail(int code) => code is >= CautionSaveNoSpace and <= CautionSaveFailed or CautionProblemKept or CautionProblemNotKept;
 
     /// <summary>The account cautions say more than a line: they stay as long as one with a detail.</summary>
     public static bool IsAccountCaution(int code) => code is CautionMovedAway or CautionOtherAccount;
@@ -206,15 +210,15 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
                 _newPopUpNameText.Text = shop._monsterShopItem[m - 1]._name;
             }
             _newPopUpTierText.SetNumber(m);
-            if (DataBase._instance is { _tutoFinish: false } database)
+            if (TutorialManager._instance is { _tutoFinish: false } tutorial)
             {
-                database.TutoFinish();
+                tutorial.TutoFinish();
             }
         }
         else
         {
             _newLevelUpPannel[PanelNewMonster].SetActive(false);
-            bool allOpen = gm._maxNestCount > 24;
+            bool allOpen = !BoardRules.HasNestToOpen(gm._maxNestCount);
             _nestState[1].SetActive(allOpen);
             _nestState[0].SetActive(!allOpen);
             _levelText.SetNumber(gm._curLevel);

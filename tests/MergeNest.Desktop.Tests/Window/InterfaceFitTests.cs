@@ -10,7 +10,7 @@ using MergeNest.Game.Ui;
 namespace MergeNest.Desktop.Tests.Window;
 
 /// <summary>
-/// In every language, each word of the options and review popups, the caution messages, the shop and quest
+/// In every language, each word of the away popup, the options and review popups, the caution messages, the shop and quest
 /// popup, the leaderboard and achievements, the choice of copy and the intro stays inside the button or panel it is written
 /// on and clear of the pictures beside it, measured in that language's own font on a phone-sized screen.
 /// </summary>
@@ -22,11 +22,6 @@ public sealed class InterfaceFitTests
 
     public static TheoryData<string> Codes() => new(GameLanguages.All.Select(language => language.Code));
 
-    private sealed class QuietLog : IGameLog
-    {
-        public void Write(string line) { }
-    }
-
     [Theory]
     [MemberData(nameof(Codes))]
     public void Every_text_fits_what_it_is_written_on(string code)
@@ -37,10 +32,12 @@ public sealed class InterfaceFitTests
         var problems = new List<string>();
         // The banner's widest words: the prefix and the highest milestone.
         game.AchievementBanner.Text.SetNumber(25);
-        var roots = new[] { game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root, game.AchievementBanner.Root };
+        // The away popup's longest words: days away, and gold in the widest letters.
+        game.Away.WriteTexts(TimeSpan.FromHours(99.99), 888.88e60);
+        var roots = new[] { game.AwayPopUp.Root, game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root, game.AchievementBanner.Root };
         foreach (var root in roots)
         {
-            foreach (var text in Texts(root))
+            foreach (var text in Texts(root, keyedOnly: root != game.AwayPopUp.Root))
             {
                 // The shop's rows are alike: one problem of theirs is told once.
                 if (Problem(fit, text) is { } problem && !problems.Contains(problem))
@@ -275,7 +272,8 @@ public sealed class InterfaceFitTests
     private static (GameLanguage Language, TextFit Fit, GameScene Game) Start(string code)
     {
         var language = GameLanguages.ByCode(code)!;
-        var game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(Screen.X, Screen.Y), Log = new QuietLog() });
+        // The probe holds nothing but its scene: the caller's disposing of the scene ends it.
+        var game = new LayoutProbe(Screen.X, Screen.Y).Scene;
         game.Scene.Texts.SetCurrentLanguage(language.Name);
         return (language, TextFit.For(language), game);
     }

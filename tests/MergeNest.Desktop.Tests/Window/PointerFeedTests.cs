@@ -12,12 +12,14 @@ namespace MergeNest.Desktop.Tests.Window;
 public sealed class PointerFeedTests : IDisposable
 {
     private static readonly Vector2 GameSize = new(540, 960);
-    private readonly GameScene _game = GameSceneBuilder.Build(new GamePlatform { Screen = new FixedScreen(540, 960), Log = new ListLog() });
+    private readonly LayoutProbe _probe = new(GameSize.X, GameSize.Y);
+    private readonly GameScene _game;
     private readonly PointerFeed _feed = new();
     private int _clicks;
 
     public PointerFeedTests()
     {
+        _game = _probe.Scene;
         _game.Scene.Step(1 / 60.0);
         _game.Game.ClickGameStartBtn();
         _game.Scene.Step(1 / 60.0);
@@ -71,10 +73,5 @@ public sealed class PointerFeedTests : IDisposable
         return rect.Center;
     }
 
-    public void Dispose() => _game.Dispose();
-
-    private sealed class ListLog : IGameLog
-    {
-        public void Write(string line) { }
-    }
+    public void Dispose() => _probe.Dispose();
 }

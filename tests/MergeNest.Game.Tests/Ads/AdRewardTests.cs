@@ -35,19 +35,11 @@ public class AdRewardTests
         game.TapElement((adverts.HatchingPage.ActiveInHierarchy ? adverts.HatchWatchButton : adverts.WatchButton).gameObject);
     }
 
+    /// <summary>Every advert offer the game has.</summary>
+    public static TheoryData<int> Offers() => new(Enumerable.Range(0, AdManager.RewardCount));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
+    [MemberData(nameof(Offers))]
     public void Every_offer_opens_its_page_and_a_watched_video_grants_its_reward(int num)
     {
         using var game = new TestGame().Started().Quiet();
@@ -96,6 +88,10 @@ public class AdRewardTests
                 // The monster of the row the shop named (row 2, tier 3) stands on the first free nest.
                 Assert.Equal(3, gm._monsterInNest[3]!._tier);
                 Assert.Equal(1, ShopManager._instance!.Purchases);
+                break;
+            default:
+                // The cases come from the game's count of offers: a new one needs its reward checked here.
+                Assert.Fail($"offer {num} has no check of its reward");
                 break;
         }
         int timer = num switch { 0 or 1 or 2 => num, 4 or 5 or 6 => num - 1, _ => -1 };

@@ -37,14 +37,11 @@ public class TimerTests
         Assert.False(timer.IsRunning);
     }
 
+    /// <summary>Every advert timer the game has.</summary>
+    public static TheoryData<int> Timers() => new(Enumerable.Range(0, AdManager.TimerCount));
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(Timers))]
     public void Timers_hold_still_under_a_popup_except_the_blessings_cooldown(int index)
     {
         using var game = new TestGame().Started().Quiet();

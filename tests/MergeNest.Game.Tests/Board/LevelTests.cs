@@ -168,7 +168,7 @@ public class LevelTests
         gm._curExp = gm._maxExp;
         gm.GetExp();
 
-        Assert.Equal(GameManager.NestCount, gm._maxNestCount);
+        Assert.Equal(BoardRules.NestCount, gm._maxNestCount);
         Assert.All(gm._nestTouch, nest => Assert.True(nest.gameObject.ActiveSelf && !nest._lock.ActiveSelf && !nest._canvas.ActiveSelf));
         Assert.True(popUps._nestState[1].ActiveSelf);
         Assert.False(popUps._nestState[0].ActiveSelf);
@@ -177,7 +177,7 @@ public class LevelTests
         gm._curExp = gm._maxExp;
         gm.GetExp();
         Assert.Equal(level + 1, gm._curLevel);
-        Assert.Equal(GameManager.NestCount, gm._maxNestCount);
+        Assert.Equal(BoardRules.NestCount, gm._maxNestCount);
     }
 
     [Theory]
@@ -238,7 +238,7 @@ public class NestFramingTests
         var reframed = new List<int>();
         var last = (camera.OrthographicSize, game.Scene.Board.NestRow.Position);
 
-        while (gm._maxNestCount < GameManager.NestCount)
+        while (gm._maxNestCount < BoardRules.NestCount)
         {
             gm.MakeNest(false);
             var now = (camera.OrthographicSize, game.Scene.Board.NestRow.Position);
@@ -281,7 +281,7 @@ public class NestFramingTests
         var preset = SafeAreaController.PresetFor(band, game.Scene.SafeArea._screenType);
         Assert.Equal(preset.Size, camera.OrthographicSize);
         Assert.Equal(preset.Nest, game.Scene.Board.NestRow.Position);
-        for (int nest = 0; nest < GameManager.NestCount; nest++)
+        for (int nest = 0; nest < BoardRules.NestCount; nest++)
         {
             var touch = gm._nestTouch[nest];
             string at = $"nest {nest}";

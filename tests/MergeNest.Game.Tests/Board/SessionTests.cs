@@ -15,7 +15,7 @@ public class SessionTests
         var gm = game.Game;
         var shown = new HashSet<Touch>();
         int pieces = 0;
-        for (int nest = 0; nest < GameManager.NestCount; nest++)
+        for (int nest = 0; nest < BoardRules.NestCount; nest++)
         {
             if (gm._monsterInNest[nest] is not { } piece)
             {
@@ -89,7 +89,7 @@ public class SessionTests
                     break;
                 case < 8:
                     int from = dice.Next(gm._maxNestCount);
-                    int to = dice.Next(Math.Min(gm._maxNestCount + 2, GameManager.NestCount));
+                    int to = dice.Next(Math.Min(gm._maxNestCount + 2, BoardRules.NestCount));
                     // Most drags look for a twin, as a player does.
                     if (dice.Next(3) > 0 && gm._monsterInNest[from] is MonsterTouch dragged)
                     {
@@ -252,7 +252,7 @@ public class SessionTests
             else if (roll < 15)
             {
                 int from = dice.Next(gm._maxNestCount);
-                int to = dice.Next(Math.Min(gm._maxNestCount + 1, GameManager.NestCount));
+                int to = dice.Next(Math.Min(gm._maxNestCount + 1, BoardRules.NestCount));
                 if (dice.Next(3) > 0 && gm._monsterInNest[from] is MonsterTouch dragged)
                 {
                     int twin = Array.FindIndex(gm._monsterInNest, piece => piece is MonsterTouch other && other != dragged && other._tier == dragged._tier);
@@ -264,7 +264,7 @@ public class SessionTests
             else if (roll < 17)
             {
                 int eggNest = Array.FindIndex(gm._monsterInNest, piece => piece is EggTouch { gameObject.ActiveSelf: true });
-                int nest = eggNest >= 0 ? eggNest : dice.Next(Math.Min(gm._maxNestCount + 1, GameManager.NestCount));
+                int nest = eggNest >= 0 ? eggNest : dice.Next(Math.Min(gm._maxNestCount + 1, BoardRules.NestCount));
                 if (dice.Next(3) == 0)
                 {
                     TwiceOn(game.ScreenOf(game.NestPoint(nest)));
@@ -314,8 +314,8 @@ public class SessionTests
         var gm = game.Game;
         // At the last level and with every tier made, no popup opens to pause the board.
         gm._curLevel = gm._maxLevel;
-        game.OpenNests(GameManager.NestCount);
-        for (int nest = 0; nest < GameManager.NestCount; nest++)
+        game.OpenNests(BoardRules.NestCount);
+        for (int nest = 0; nest < BoardRules.NestCount; nest++)
         {
             game.Place(1 + nest / 2, nest);
         }

@@ -170,7 +170,7 @@ public class HostileRecordTests
 
     private static void AssertWithinReach(GameManager game)
     {
-        Assert.InRange(game._maxNestCount, 6, GameManager.NestCount);
+        Assert.InRange(game._maxNestCount, 6, BoardRules.NestCount);
         Assert.InRange(game._defaultTier, 1, game.HighestDefaultTier);
         Assert.InRange(game._upgradeCount, 0, game.HighestDefaultTier - game._defaultTier);
         Assert.InRange(game._maxMakeTier, 1, game._maxTier);

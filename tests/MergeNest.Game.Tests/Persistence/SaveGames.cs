@@ -31,5 +31,12 @@ internal static class SaveGames
 
     public static GameStateSnapshot Snapshot(this TestGame game) => GameStateSnapshot.Capture(game.Game);
 
+    /// <summary>The state of a game started again on a save, as the game that saved it stood: its start was one session more.</summary>
+    public static GameStateSnapshot SnapshotOfTheSameGame(this TestGame game)
+    {
+        var state = game.Snapshot();
+        return state.Statistics is { } stats ? state with { Statistics = stats with { Sessions = stats.Sessions - 1 } } : state;
+    }
+
     public static string SavedText(this TestGame game) => game.Files.TextOf(SaveSettings.SaveFileName)!;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
@@ -71,7 +72,7 @@ public class SaveLoadTests
         using var again = first.Restarted();
         again.Started();
 
-        Assert.Equal(state, again.Snapshot().ToJson());
+        Assert.Equal(state, again.SnapshotOfTheSameGame().ToJson());
         Assert.Equal(new[] { 5, 2, 0, -1, 0, 0, 0, 0, 7 }, again.Tiers()[..9]);
         Assert.IsType<EggTouch>(again.Game._monsterInNest[3]);
         Assert.Equal(4, again.Game._curMonsterCount);
@@ -103,9 +104,9 @@ public class SaveLoadTests
         Assert.Equal("G:3f2a", again.Database().Uuid);
         Assert.Equal(90f, AdManager._instance!._adTimer[1]._remainTime);
         Assert.True(again.Game._expBuff);
-        // What came back saves to the same record.
+        // What came back saves to the same record, with the start just made as one more session.
         again.Database().Save();
-        Assert.Equal(saved, again.SavedText());
+        Assert.Equal(saved.Replace("\"stS\":\"1\"", "\"stS\":\"2\"", StringComparison.Ordinal), again.SavedText());
     }
 
     [Fact]
@@ -122,9 +123,44 @@ public class SaveLoadTests
             $"\"qm1\":\"{Goal(1)}\",\"qc2\":\"2\",\"qm2\":\"{Goal(2)}\",\"qm3\":\"{Goal(3)}\",\"qc4\":\"25\",\"qm4\":\"40\"," +
             $"\"qm5\":\"{Goal(5)}\",\"qm6\":\"{Goal(6)}\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"{Goal(8)}\"," +
             "\"ad1\":\"2026-03-15T10:01:30\",\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\"," +
-            "\"seen\":\"2026-03-15T10:00:00\"}",
+            "\"stS\":\"1\",\"stP\":\"0:1:0\",\"seen\":\"2026-03-15T10:00:00\"}",
             game.SavedText());
         Assert.Equal(game.SavedText(), game.Database().JsonData);
+    }
+
+    /// <summary>
+    /// A record as earlier builds of the game wrote it, every key in its stored spelling. Players' saves
+    /// hold exactly these texts, so a key spelt differently on either side would lose its value.
+    /// </summary>
+    private const string StoredRecord =
+        "{\"id\":\"G:3f2a\",\"nest\":\"9\",\"tier\":\"2\",\"mmt\":\"7\",\"lv\":\"4\",\"exp\":\"12.5\",\"gold\":\"2E+20\",\"upC\":\"1\"," +
+        "\"n0\":\"5\",\"n1\":\"2\",\"n3\":\"-1\",\"n8\":\"7\",\"bc1\":\"2\",\"adL\":\"1\",\"drt\":\"2026-03-16T00:00:00\"," +
+        "\"qm1\":\"3\",\"qc2\":\"2\",\"qm2\":\"5\",\"qm3\":\"10\",\"qc4\":\"25\",\"qm4\":\"40\"," +
+        "\"qm5\":\"7\",\"qm6\":\"4\",\"qc7\":\"5\",\"qm7\":\"5\",\"qm8\":\"2\"," +
+        "\"ad1\":\"2026-03-15T10:01:30\",\"off_0\":\"1\",\"off_1\":\"1\",\"rev\":\"1\",\"lang\":\"Korean\",\"sci\":\"1\",\"motion\":\"1\"," +
+        "\"seen\":\"2026-03-15T10:00:00\"}";
+
+    [Fact]
+    public void A_record_stored_by_an_earlier_build_loads_every_key_and_saves_again_to_the_same_text()
+    {
+        using var game = SaveGames.StartedOn(StoredRecord, SaveGames.Morning).Started();
+
+        var gm = game.Game;
+        Assert.Equal((9, 2, 7, 4, 12.5, 2e20, 1), (gm._maxNestCount, gm._defaultTier, gm._maxMakeTier, gm._curLevel, gm._curExp, gm._curGold, gm._upgradeCount));
+        Assert.Equal(new[] { 5, 2, 0, -1, 0, 0, 0, 0, 7 }, game.Tiers()[..9]);
+        Assert.Equal(2, ShopManager._instance!._monsterShopItem[1]._buyCount);
+        var quests = QuestManager._instance!;
+        Assert.Equal((25.0, 40.0), (quests._questItem[4]._curCount, quests._questItem[4]._maxCount));
+        var options = OptionManager._instance!;
+        Assert.Equal((false, false, 2, "Korean", NumberNotation.Scientific, true),
+            (options._bgmOn, options._effectOn, options._reviewNum, options.CurrentLanguage, options._numberNotation, options._reducedMotion));
+        Assert.Equal("G:3f2a", game.Database().Uuid);
+        Assert.Equal(90f, AdManager._instance!._adTimer[1]._remainTime);
+
+        game.Database().Save();
+
+        // An earlier build kept no statistics: this start is the first session counted, with the charts' first point.
+        Assert.Equal(StoredRecord.Replace("\"seen\"", "\"stS\":\"1\",\"stP\":\"0:7:190\",\"seen\"", StringComparison.Ordinal), game.SavedText());
     }
 
     [Theory]
@@ -139,7 +175,8 @@ public class SaveLoadTests
         game.Database().Save();
 
         var expected = (withId ? new[] { "id" } : Array.Empty<string>())
-            .Concat(new[] { "drt" }).Concat(Enumerable.Range(1, 8).Select(j => "qm" + j)).Append("seen");
+            .Concat(new[] { "drt" }).Concat(Enumerable.Range(1, 8).Select(j => "qm" + j))
+            .Concat(new[] { "stS", "stP" }).Append("seen");
         Assert.Equal(expected, game.Database().SaveLoadData.Keys);
     }
 
@@ -238,7 +275,7 @@ public class SaveLoadTests
             using var again = first.Restarted();
             again.Started();
 
-            Assert.Equal(state, again.Snapshot().ToJson());
+            Assert.Equal(state, again.SnapshotOfTheSameGame().ToJson());
             Assert.Contains("\"gold\":\"1234.5678\"", saved);
             Assert.Contains("\"drt\":\"2026-03-16T00:00:00\"", saved);
         }
@@ -416,7 +453,7 @@ public class SaveLoadTests
     {
         using var game = SaveGames.StartedOn(json, SaveGames.Morning);
 
-        Assert.Equal(shown, game.Database()._tutoClickArea.ActiveSelf);
+        Assert.Equal(shown, TutorialManager._instance!._tutoClickArea.ActiveSelf);
     }
 
     [Fact]

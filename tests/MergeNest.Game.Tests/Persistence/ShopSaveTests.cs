@@ -105,6 +105,46 @@ public class ShopSaveTests
         Assert.Equal(price, NextGoldPrice(newest));
     }
 
+    /// <summary>
+    /// A row at its advert turn whose advert purchase was taken asks gold for the next one; a restart
+    /// must not hand out that advert purchase a second time. Row 1 is an ordinary row, row 6 the
+    /// newest of a tier that first waits for its unlock.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_taken_advert_purchase_is_not_offered_again_after_a_restart(int rowIndex)
+    {
+        var first = GameWithHighestTier(10);
+        var row = Shop._monsterShopItem[rowIndex];
+        if (row.State == ShopRowState.WaitingForUnlock)
+        {
+            row.UnLockShopItem();
+        }
+        for (int bought = 0; bought < MonsterShopItem.PurchasesPerAdvert; bought++)
+        {
+            first.Game.GoldCalcul(row._price);
+            row.BuyMonster(true);
+        }
+        Assert.Equal(ShopRowState.AdvertPrice, row.State);
+        TakeAdvertPurchase(rowIndex);
+        Assert.Equal(ShopRowState.GoldPrice, row.State);
+        double price = row._price;
+        first.Database().Save();
+
+        using var again = first.Restarted();
+        again.Started();
+
+        row = Shop._monsterShopItem[rowIndex];
+        Assert.Equal((ShopRowState.GoldPrice, MonsterShopItem.PurchasesPerAdvert, price), (row.State, row._buyCount, row._price));
+        // A tap on the row is a gold purchase now, not a second free monster.
+        again.Game.GoldCalcul(price);
+        int monsters = again.Game._curMonsterCount;
+        Shop.ClickShopBtn();
+        row.ClickBuyMonsterBtn();
+        Assert.Equal((0.0, monsters + 1, MonsterShopItem.PurchasesPerAdvert + 1), (again.Game._curGold, again.Game._curMonsterCount, row._buyCount));
+    }
+
     /// <summary>The gold price the row asks next: after its unlock, or after the advert purchase of its turn.</summary>
     private static (double Price, string Text) NextGoldPrice(int rowIndex)
     {

@@ -40,10 +40,10 @@ public sealed class ScriptedGameServices : IGameServices
     public void ShowAchievements() { }
 }
 
-/// <summary>The real game scene on a manual clock with a scripted backend and game-services sign-in.</summary>
+/// <summary>The real game (a <see cref="TestGame"/>) with a scripted backend and game-services sign-in.</summary>
 public sealed class SignInGame : IDisposable
 {
-    private readonly MainThreadInbox _inbox = new();
+    private readonly TestGame _game;
 
     /// <param name="script">Queues the backend's replies before the scene starts.</param>
     /// <param name="gameServicesSignIn">What the game-services sign-in answers.</param>
@@ -57,39 +57,23 @@ public sealed class SignInGame : IDisposable
         string systemLanguage = "en-US", MemoryFileStore? files = null, SaveSettings? saves = null, ManualCalendarClock? calendar = null,
         bool sharedBackend = true)
     {
-        Backend = new ScriptedBackend(_inbox);
-        Services = new ScriptedGameServices(_inbox) { SignInWorks = gameServicesSignIn };
-        Transfer = new ScriptedTransfer(_inbox);
+        var inbox = new MainThreadInbox();
+        Backend = new ScriptedBackend(inbox);
+        Services = new ScriptedGameServices(inbox) { SignInWorks = gameServicesSignIn };
         script?.Invoke(Backend);
-        Files = files ?? new MemoryFileStore();
-        Platform = new GamePlatform
-        {
-            MainThread = _inbox,
-            Backend = Backend,
-            GameServices = Services,
-            Transfer = Transfer,
-            Guids = Guids,
-            Audio = Audio,
-            Log = Log,
-            SignIn = signIn ?? new SignInSettings(),
-            SystemLanguage = new ScriptedSystemLanguage(systemLanguage),
-            Files = Files,
-            Saves = saves ?? new SaveSettings(),
-            Calendar = calendar ?? new ManualCalendarClock(),
-            SharedBackend = sharedBackend,
-        };
-        Scene = GameSceneBuilder.Build(Platform);
+        _game = new TestGame(systemLanguage: systemLanguage, files: files, calendar: calendar, saves: saves, sharedBackend: sharedBackend,
+            inbox: inbox, backend: Backend, gameServices: Services, signIn: signIn, guids: Guids);
     }
 
     public ScriptedBackend Backend { get; }
-    public ScriptedTransfer Transfer { get; }
-    public MemoryFileStore Files { get; }
+    public ScriptedTransfer Transfer => _game.Transfer;
+    public MemoryFileStore Files => _game.Files;
     public ScriptedGameServices Services { get; }
     public SeededGuids Guids { get; } = new(7);
-    public RecordingAudio Audio { get; } = new();
-    public CollectingLog Log { get; } = new();
-    public GamePlatform Platform { get; }
-    public GameScene Scene { get; private set; }
+    public RecordingAudio Audio => _game.Audio;
+    public CollectingLog Log => _game.Log;
+    public GamePlatform Platform => _game.Platform;
+    public GameScene Scene => _game.Scene;
     public DataBase Data => DataBase._instance!;
     public MergeNest.Game.Ui.OptionManager Options => MergeNest.Game.Ui.OptionManager._instance!;
     public bool Loading => Scene.PopUps._loadingPopUp.ActiveSelf;
@@ -97,26 +81,16 @@ public sealed class SignInGame : IDisposable
     /// <summary>Steps frame by frame until the sign-in has ended (or <paramref name="seconds"/> pass).</summary>
     public void RunSignIn(double seconds = 1)
     {
-        for (double t = 0; t < seconds && Data.SigningIn; t += TestGame.Frame)
+        for (double t = 0; t < seconds && Data.Account.SigningIn; t += TestGame.Frame)
         {
             Scene.Step(TestGame.Frame);
         }
     }
 
-    public void Run(double seconds)
-    {
-        for (double t = 0; t < seconds; t += TestGame.Frame)
-        {
-            Scene.Step(TestGame.Frame);
-        }
-    }
+    public void Run(double seconds) => _game.Run(seconds);
 
     /// <summary>What the window does when the game asks to start again from its save: a new scene on the same services.</summary>
-    public void Rebuild()
-    {
-        Scene.Dispose();
-        Scene = GameSceneBuilder.Build(Platform);
-    }
+    public void Rebuild() => _game.Rebuild();
 
-    public void Dispose() => Scene.Dispose();
+    public void Dispose() => _game.Dispose();
 }

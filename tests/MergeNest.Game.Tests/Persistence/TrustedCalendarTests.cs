@@ -47,7 +47,7 @@ public class TrustedCalendarTests
         first.Dispose();
         if (kept == Kept.AccountFileOnly)
         {
-            string text = Regex.Replace(first.SavedText(), ",\"" + DataBase.SeenKey + "\":\"[^\"]*\"", "");
+            string text = Regex.Replace(first.SavedText(), ",\"" + SaveKeys.Seen + "\":\"[^\"]*\"", "");
             first.Files.Save(new SaveSettings().SaveAddress, text);
         }
         first.Calendar.Advance(-Day);
@@ -136,7 +136,7 @@ public class TrustedCalendarTests
         game.Database().Save();
 
         Assert.Equal(BoostLeft, Boost._remainTime);
-        Assert.Equal(SaveValues.DateTime(SaveGames.Morning), game.Database().SaveLoadData[DataBase.SeenKey]);
+        Assert.Equal(SaveValues.DateTime(SaveGames.Morning), game.Database().SaveLoadData[SaveKeys.Seen]);
         Assert.Contains(game.Log.Lines, line => line.Contains("9999-12-31T23:59:59", StringComparison.Ordinal));
         Assert.Equal(SaveGames.Morning, seenTimes.Seen);
     }

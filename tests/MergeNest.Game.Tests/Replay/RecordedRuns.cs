@@ -54,6 +54,7 @@ internal static class RecordedRuns
             SeenTimes = recorder.Tap(new MemorySeenTimeStore()),
             Guids = recorder.Tap(new SystemGuids()),
             Clipboard = recorder.Tap(new MemoryClipboard()),
+            ProblemReport = recorder.Tap(new NoProblemReport()),
             InputObserver = recorder,
         };
         using var session = new HeadlessSession(platform, withBot: true, botExtras: true, recorder);

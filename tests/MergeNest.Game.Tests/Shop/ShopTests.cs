@@ -27,21 +27,43 @@ public sealed class ShopTests : IDisposable
         _game.Scene.PopUps._popUpBack.SetActive(true);
     }
 
-    public enum RowState { NotListed, WaitingForUnlock, GoldPrice, AdvertPrice }
-
-    private static RowState StateOf(MonsterShopItem row)
+    /// <summary>The pieces a row shows, by name: exactly one of them stands for each state.</summary>
+    private static string[] PiecesShown(MonsterShopItem row) => new (string Name, bool Shown)[]
     {
-        var states = new List<RowState>();
-        if (row._lock.ActiveSelf) states.Add(RowState.NotListed);
-        if (row._adLock.ActiveSelf && row._adLock.Parent!.ActiveSelf) states.Add(RowState.WaitingForUnlock);
-        if (row._priceText.gameObject.Parent!.ActiveSelf) states.Add(RowState.GoldPrice);
-        if (row._adGet.ActiveSelf && row._adGet.Parent!.ActiveSelf) states.Add(RowState.AdvertPrice);
-        return Assert.Single(states);
-    }
+        ("lock", row._lock.ActiveSelf),
+        ("unlock cover", row._adLock.ActiveSelf && row._adLock.Parent!.ActiveSelf),
+        ("price", row._priceText.gameObject.Parent!.ActiveSelf),
+        ("advert badge", row._adGet.ActiveSelf && row._adGet.Parent!.ActiveSelf),
+    }.Where(p => p.Shown).Select(p => p.Name).ToArray();
 
     private int CautionShown() => Array.FindIndex(_game.Scene.PopUps._cautionPopUp, c => c.ActiveSelf);
 
     private int Monsters() => _game.Tiers().Count(t => t != 0);
+
+    /// <summary>Each state of a row, reached through play, shows its one piece and nothing of the others.</summary>
+    [Theory]
+    [InlineData(ShopRowState.NotListed, "lock")]
+    [InlineData(ShopRowState.WaitingForUnlock, "unlock cover")]
+    [InlineData(ShopRowState.GoldPrice, "price")]
+    [InlineData(ShopRowState.AdvertPrice, "advert badge")]
+    public void A_row_shows_the_one_piece_of_its_state(ShopRowState state, string piece)
+    {
+        StartAt(10);
+        var row = state switch
+        {
+            ShopRowState.NotListed => Row(7),
+            ShopRowState.WaitingForUnlock => Row(6),
+            _ => Row(0),
+        };
+        for (int bought = 0; state == ShopRowState.AdvertPrice && bought < MonsterShopItem.PurchasesPerAdvert; bought++)
+        {
+            Game.GoldCalcul(row._price);
+            row.BuyMonster(true);
+        }
+
+        Assert.Equal(state, row.State);
+        Assert.Equal(new[] { piece }, PiecesShown(row));
+    }
 
     [Theory]
     [InlineData(3, 1, 4)]       // 4.5 goes to the even 4
@@ -79,7 +101,7 @@ public sealed class ShopTests : IDisposable
             paid.Add(before - Game._curGold);
         }
         Assert.Equal(new double[] { 100, 150, 225, 338 }, paid);
-        Assert.Equal(RowState.AdvertPrice, StateOf(row));
+        Assert.Equal(ShopRowState.AdvertPrice, row.State);
         Assert.Equal(4, _game.Scene.QuestShop.Quests.Items[QuestManager.SlotShopBuy]._curCount);
 
         // The fifth is the advert offer: pressing the row opens it and takes no gold.
@@ -95,7 +117,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(5, Monsters());
         Assert.Equal(4, row._buyCount);
         Assert.Equal(4, _game.Scene.QuestShop.Quests.Items[QuestManager.SlotShopBuy]._curCount);
-        Assert.Equal(RowState.GoldPrice, StateOf(row));
+        Assert.Equal(ShopRowState.GoldPrice, row.State);
         Assert.Equal(506, row._price);
         Assert.Equal(5, Shop.Purchases);
     }
@@ -146,7 +168,7 @@ public sealed class ShopTests : IDisposable
     public void Below_tier_four_nothing_is_listed_and_tier_four_lists_the_first_row_and_features_it()
     {
         StartAt(3);
-        Assert.All(Shop._monsterShopItem, row => Assert.Equal(RowState.NotListed, StateOf(row)));
+        Assert.All(Shop._monsterShopItem, row => Assert.Equal(ShopRowState.NotListed, row.State));
         Assert.True(Shop._shopMonsterBtn[ShopManager.FeaturedPlaceholder].ActiveSelf);
         Assert.False(Shop._shopMonsterBtn[ShopManager.FeaturedGold].ActiveSelf);
         Assert.All(Shop._shopMonster, picture => Assert.False(picture.ActiveSelf));
@@ -155,8 +177,8 @@ public sealed class ShopTests : IDisposable
 
         Game.MakeShopMonster(4);
 
-        Assert.Equal(RowState.GoldPrice, StateOf(Row(0)));
-        Assert.Equal(RowState.NotListed, StateOf(Row(1)));
+        Assert.Equal(ShopRowState.GoldPrice, Row(0).State);
+        Assert.Equal(ShopRowState.NotListed, Row(1).State);
         Assert.False(Shop._shopMonsterBtn[ShopManager.FeaturedPlaceholder].ActiveSelf);
         Assert.True(Shop._shopMonsterBtn[ShopManager.FeaturedGold].ActiveSelf);
         Assert.True(Shop._shopMonster[0].ActiveSelf);
@@ -227,23 +249,23 @@ public sealed class ShopTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, false, RowState.GoldPrice)]
-    [InlineData(8, false, RowState.GoldPrice)]
-    [InlineData(9, false, RowState.WaitingForUnlock)]
-    [InlineData(9, true, RowState.GoldPrice)]
-    [InlineData(12, false, RowState.WaitingForUnlock)]
-    public void At_start_a_newest_row_of_tier_six_or_more_opens_only_if_it_had_been_unlocked(int highestTier, bool unlockedNewest, RowState newest)
+    [InlineData(4, false, ShopRowState.GoldPrice)]
+    [InlineData(8, false, ShopRowState.GoldPrice)]
+    [InlineData(9, false, ShopRowState.WaitingForUnlock)]
+    [InlineData(9, true, ShopRowState.GoldPrice)]
+    [InlineData(12, false, ShopRowState.WaitingForUnlock)]
+    public void At_start_a_newest_row_of_tier_six_or_more_opens_only_if_it_had_been_unlocked(int highestTier, bool unlockedNewest, ShopRowState newest)
     {
         StartAt(highestTier, unlockedNewest);
 
         int c = highestTier - 4;
-        Assert.Equal(newest, StateOf(Row(c)));
+        Assert.Equal(newest, Row(c).State);
         for (int i = 0; i < c; i++)
         {
-            Assert.Equal(RowState.GoldPrice, StateOf(Row(i)));
+            Assert.Equal(ShopRowState.GoldPrice, Row(i).State);
             Assert.Equal(Rgba.White, Row(i)._itemImage[0].Color);
         }
-        Assert.Equal(RowState.NotListed, StateOf(Row(c + 1)));
+        Assert.Equal(ShopRowState.NotListed, Row(c + 1).State);
         Assert.False(Shop._adLock);
     }
 
@@ -251,13 +273,13 @@ public sealed class ShopTests : IDisposable
     public void A_new_tier_lists_the_next_row_and_opens_the_one_that_waited()
     {
         StartAt(9);
-        Assert.Equal(RowState.WaitingForUnlock, StateOf(Row(5)));
+        Assert.Equal(ShopRowState.WaitingForUnlock, Row(5).State);
 
         Game.MakeShopMonster(10);
 
-        Assert.Equal(RowState.GoldPrice, StateOf(Row(5)));
+        Assert.Equal(ShopRowState.GoldPrice, Row(5).State);
         Assert.Equal(Game.Table.Shop(5), Row(5)._price);
-        Assert.Equal(RowState.WaitingForUnlock, StateOf(Row(6)));
+        Assert.Equal(ShopRowState.WaitingForUnlock, Row(6).State);
         Assert.NotEqual(Rgba.White, Row(6)._itemImage[0].Color);
     }
 
@@ -268,7 +290,7 @@ public sealed class ShopTests : IDisposable
 
         Game.MakeShopMonster(5);
 
-        Assert.Equal(RowState.GoldPrice, StateOf(Row(1)));
+        Assert.Equal(ShopRowState.GoldPrice, Row(1).State);
         Assert.Equal(Game.Table.Shop(1), Row(1)._price);
     }
 
@@ -282,7 +304,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(0, Monsters());
         Row(5).UnLockShopItem();
 
-        Assert.Equal(RowState.GoldPrice, StateOf(Row(5)));
+        Assert.Equal(ShopRowState.GoldPrice, Row(5).State);
         Assert.True(Row(5)._disableImage.ActiveSelf); // no gold yet
     }
 
@@ -343,5 +365,40 @@ public sealed class ShopTests : IDisposable
         Assert.True(Shop._shopMonsterBtn[ShopManager.FeaturedGold].ActiveSelf);
         Assert.Equal(row._priceText.Text, Shop._shopMonsterpriceText.Text);
         Assert.Equal(5, Monsters());
+    }
+
+    /// <summary>
+    /// The board filled while the row's advert played: the purchase cannot place its monster, so it
+    /// says there is no nest and leaves the advert turn open for later instead of spending it.
+    /// </summary>
+    [Fact]
+    public void An_advert_purchase_that_finds_the_board_full_keeps_its_turn()
+    {
+        StartAt(4);
+        var row = Row(0);
+        for (int i = 0; i < MonsterShopItem.PurchasesPerAdvert; i++)
+        {
+            Game.GoldCalcul(row._price);
+            row.BuyMonster(true);
+        }
+        var ads = AdManager._instance!;
+        _game.Adverts.Delay = 5;
+        Shop.ClickShopBtn();
+        row.ClickBuyMonsterBtn();
+        ads.ShowRewardedVideo();
+        for (int nest = 0; nest < Game._maxNestCount; nest++)
+        {
+            if (Game._monsterInNest[nest] is null)
+            {
+                _game.Place(1, nest);
+            }
+        }
+        int purchases = Shop.Purchases;
+
+        _game.Run(6);
+
+        Assert.Equal(1, _game.Adverts.Watched);
+        Assert.Equal(PopUpManager.CautionNoNest, CautionShown());
+        Assert.Equal((ShopRowState.AdvertPrice, MonsterShopItem.PurchasesPerAdvert, purchases), (row.State, row._buyCount, Shop.Purchases));
     }
 }

@@ -1,4 +1,4 @@
-using MergeNest.Game.Persistence;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.Game.Tests.Simulation;
@@ -22,8 +22,8 @@ public sealed class DemoBoardTests
         }
         game.Run(1);
 
-        var database = DataBase._instance!;
-        Assert.False(database._tutoClickArea.ActiveInHierarchy);
-        Assert.False(database._tutoEffect.ActiveInHierarchy);
+        var tutorial = TutorialManager._instance!;
+        Assert.False(tutorial._tutoClickArea.ActiveInHierarchy);
+        Assert.False(tutorial._tutoEffect.ActiveInHierarchy);
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using MergeNest.Game.Board;
-using MergeNest.Game.Persistence;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Scenes;
@@ -87,7 +87,7 @@ public sealed class NewLevelPopUpTests : IDisposable
         var target = _game.Place(1, 1);
         Game._curExp = Game._maxExp - 1; // the merge's one point fills the bar
         int level = Game._curLevel;
-        Assert.False(DataBase._instance!._tutoFinish); // so the first new monster ends the tutorial too
+        Assert.False(TutorialManager._instance!._tutoFinish); // so the first new monster ends the tutorial too
 
         var from = _game.ScreenPoint(dragged.gameObject.Position);
         var to = _game.ScreenPoint(target.gameObject.Position);

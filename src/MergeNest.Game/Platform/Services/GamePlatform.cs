@@ -100,4 +100,7 @@ public sealed class GamePlatform
 
     /// <summary>The sign-in's settings: test mode (off), its account <c>testAccountId</c>, and the loading screen's wait.</summary>
     public Persistence.SignInSettings SignIn { get; init; } = new();
+
+    /// <summary>The record of the last minutes of play that "Report a problem" keeps; by default none.</summary>
+    public IProblemReport ProblemReport { get; init; } = new NoProblemReport();
 }

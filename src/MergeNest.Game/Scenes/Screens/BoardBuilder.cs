@@ -13,7 +13,7 @@ public static class BoardBuilder
         var boardRoot = kit.Scene.Create("Board");
         var nestRow = kit.Scene.Create("Nests", boardRoot);
         nestRow.Position = new Vector3(0, 0.25f, 0);
-        var nests = new NestTouch[GameManager.NestCount];
+        var nests = new NestTouch[BoardRules.NestCount];
         for (int i = 0; i < nests.Length; i++)
         {
             nests[i] = BuildNest(kit, nestRow, i);
@@ -23,14 +23,14 @@ public static class BoardBuilder
         var monsterPool = BuildMonsterPool(kit, game, nestRow);
         var (effectPool, expStars) = BuildEffectPool(kit, game, nestRow);
         game._objectPool = new[] { monsterPool, effectPool };
-        var coinDisplay = BuildCoinDisplay(kit, game);
-        return new BoardScreen(nestRow, coinDisplay, expStars);
+        var (coinDisplay, coinIcon) = BuildCoinDisplay(kit, game);
+        return new BoardScreen(nestRow, nests, coinDisplay, coinIcon, game._perSecGoldText, expStars);
     }
 
     private static NestTouch BuildNest(UiKit kit, GameObject nestRow, int index)
     {
         // Nests stand behind the pieces (z 1); their point, where a piece stands, is at z 0.
-        var go = kit.Scene.Create($"Nest_{index:00}", nestRow, active: index <= 6);
+        var go = kit.Scene.Create($"Nest_{index:00}", nestRow, active: index <= BoardRules.StartNests);
         go.LocalPosition = BoardLayout.NestPosition(index) + new Vector3(0, 0, 1);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Sprite = SpriteKeys.Nest;
@@ -45,7 +45,7 @@ public static class BoardBuilder
         point.LocalPosition = new Vector3(0, 0.12f, -1);
         nest._nestTr = point;
 
-        bool locked = index >= 6;
+        bool locked = index >= BoardRules.StartNests;
         nest._canvas = kit.Sprite(go, "Overlay", SpriteKeys.NestOverlay, new Vector3(0, 0, -0.01f), new Vector2(1.4f, 1.05f), 1, locked);
         nest._lock = kit.Sprite(go, "Lock", SpriteKeys.NestLock, new Vector3(0, 0.1f, -0.02f), new Vector2(0.6f, 0.6f), 2, locked);
 
@@ -182,11 +182,11 @@ public static class BoardBuilder
     }
 
     /// <summary>The gold total and the per-second gold, standing in the world at the top left.</summary>
-    private static GameObject BuildCoinDisplay(UiKit kit, GameManager game)
+    private static (GameObject Display, SpriteRenderer Icon) BuildCoinDisplay(UiKit kit, GameManager game)
     {
         var go = kit.Scene.Create("CoinDisplay");
         go.Position = new Vector3(-1.2f, 3.6f, 0);
-        kit.Sprite(go, "Icon", SpriteKeys.IconGold, Vector3.Zero, new Vector2(0.62f, 0.62f), 30);
+        var icon = kit.Sprite(go, "Icon", SpriteKeys.IconGold, Vector3.Zero, new Vector2(0.62f, 0.62f), 30);
 
         var gold = kit.Scene.Create("Gold", go);
         gold.LocalPosition = new Vector3(0.42f, 0.1f, 0);
@@ -206,6 +206,6 @@ public static class BoardBuilder
         game._perSecGoldText.Outline = new Rgba(30, 20, 40, 200);
         game._perSecGoldText.Text = "0";
         kit.Texts.ApplySuffix(game._perSecGoldText, TextKeys.PerSecond);
-        return go;
+        return (go, icon.GetRequiredComponent<SpriteRenderer>());
     }
 }

@@ -28,7 +28,12 @@ public sealed record OptionsScreen(
     ImportBox Import,
     GameObject ReviewCopyButton,
     NameBox Name,
-    GameObject MotionSwitch);
+    GameObject MotionSwitch,
+    GameObject AwaySwitch)
+{
+    /// <summary>"Report a problem" on the information panel.</summary>
+    public GameObject ReportProblemButton { get; init; } = null!;
+}
 
 /// <summary>The box that asks before an import (Replace, Cancel) or says why one was refused (OK).</summary>
 public sealed record ImportBox(GameObject Root, GameObject ReplaceButton, GameObject CancelButton, GameObject OkButton);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Texts;
 
 namespace MergeNest.Game.Scenes;
@@ -18,37 +18,37 @@ public static class TutorialBuilder
     /// <summary>The tap hint stands in the board's free place right of the locked nest (the eighth nest's), beside it.</summary>
     private const int HintNest = 7;
 
-    public static TutorialScreen Build(UiKit kit, DataBase database, BoardScreen board, HudScreen hud)
+    public static TutorialScreen Build(UiKit kit, TutorialManager tutorial, BoardScreen board, HudScreen hud)
     {
         var canvas = kit.Canvas("TutorialCanvas", SortOrder);
-        var (area, button) = BuildClickArea(kit, canvas.Content, database, board);
+        var (area, button) = BuildClickArea(kit, canvas.Content, tutorial, board);
         var makeHint = BuildMakeHint(kit, area, hud.MakeButton.gameObject);
         var effect = BuildEffect(kit, board.NestRow);
         var finger = BuildFinger(kit);
-        database._tutoClickArea = area;
-        database._tutoEffect = effect;
-        database._tutoFinger = finger;
-        database._tutoMakeHint = makeHint;
+        tutorial._tutoClickArea = area;
+        tutorial._tutoEffect = effect;
+        tutorial._tutoFinger = finger;
+        tutorial._tutoMakeHint = makeHint;
         return new TutorialScreen(canvas, area, button, effect, finger, makeHint);
     }
 
-    private static (GameObject Area, Button Button) BuildClickArea(UiKit kit, GameObject safe, DataBase database, BoardScreen board)
+    private static (GameObject Area, Button Button) BuildClickArea(UiKit kit, GameObject safe, TutorialManager tutorial, BoardScreen board)
     {
         var area = kit.Stretch("TutoClickArea", safe, active: false);
-        var button = UiKit.ClickButton(area, database.ClickTutoClickArea);
+        var button = UiKit.ClickButton(area, tutorial.ClickTutoClickArea);
         button.SeeThrough = true;
         // Across the top, in the band between the gold display and the first row of nests.
         var banner = kit.Panel("Banner", area, UiKit.Top, new Vector2(0, -400), new Vector2(940, 72), new Rgba(52, 36, 74, 215));
         var line = kit.Label(banner, "Line", TextKeys.TutorialMerge, 34, Palette.Cream);
         line.Outline = new Rgba(30, 18, 50, 200);
-        database._tutoLine = line;
+        tutorial._tutoLine = line;
         var placer = banner.AddComponent<BannerUnderCoins>();
         placer.Banner = banner.GetRequiredComponent<RectTransform>();
-        placer.CoinIcon = Child(board.CoinDisplay, "Icon").GetRequiredComponent<SpriteRenderer>();
-        placer.PerSecond = Child(board.CoinDisplay, "PerSecond").GetRequiredComponent<UiText>();
-        var topNest = Child(board.NestRow, "Nest_00");
-        placer.TopNest = topNest.GetRequiredComponent<SpriteRenderer>();
-        placer.TopNestPoint = Child(topNest, "Point");
+        placer.CoinIcon = board.CoinIcon;
+        placer.PerSecond = board.PerSecond;
+        var topNest = board.Nests[0];
+        placer.TopNest = topNest.gameObject.GetRequiredComponent<SpriteRenderer>();
+        placer.TopNestPoint = topNest._nestTr;
         return (area, button);
     }
 
@@ -65,9 +65,6 @@ public static class TutorialBuilder
     }
 
     private static readonly Vector2 MakeHintSize = new(210, 210);
-
-    private static GameObject Child(GameObject parent, string name) =>
-        parent.FindChild(name) ?? throw new InvalidOperationException($"{parent.Name} has no {name}");
 
     /// <summary>A pulsing golden pill with "tap to see how" in the world, so it keeps its place on the board on every screen.</summary>
     private static GameObject BuildEffect(UiKit kit, GameObject nestRow)

@@ -3,15 +3,16 @@ using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
-namespace MergeNest.Game.Persistence;
+namespace MergeNest.Game.Tutorial;
 
 /// <summary>
 /// The first-run tutorial: until a monster above tier 1 has been made, it first points at the make
 /// button while fewer than two monsters stand (there is nothing to merge yet), then a tap on the board
 /// shows a finger gliding from the first occupied nest to the second, again and again, until the first
 /// new tier is reached. Nothing of it is saved: a player who leaves before tier 2 sees it again.
+/// The sign-in starts it once the account steps are done; the first new monster ends it.
 /// </summary>
-public sealed partial class DataBase
+public sealed class TutorialManager : SingletonComponent<TutorialManager>
 {
     /// <summary>How long the finger takes from one nest to the other.</summary>
     public const float TutoGlideSeconds = 1.0f;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using MergeNest.Game.Board;
-using MergeNest.Game.Persistence;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Tests.Scenes;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
-namespace MergeNest.Game.Tests.Persistence;
+namespace MergeNest.Game.Tests.Tutorial;
 
 /// <summary>
 /// The first-run tutorial on the real scene and its manual clock: when it starts, the finger's glides
@@ -23,8 +23,8 @@ public sealed class TutorialTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private GameManager Game => _game.Game;
-    private static DataBase Database => DataBase._instance!;
-    private GameObject Finger => Database._tutoFinger;
+    private static TutorialManager Tutorial => TutorialManager._instance!;
+    private GameObject Finger => Tutorial._tutoFinger;
     private bool Gliding => Finger.ActiveInHierarchy;
 
     private void AssertFingerAt(int nest) =>
@@ -57,12 +57,12 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void A_first_run_on_an_empty_board_shows_the_tap_area_and_the_make_step_without_the_finger()
     {
-        Assert.True(Database._tutoClickArea.ActiveInHierarchy);
-        Assert.True(Database._tutoMakeHint.ActiveInHierarchy);
-        Assert.False(Database._tutoEffect.ActiveInHierarchy, "nothing to merge yet: no call to tap the board");
+        Assert.True(Tutorial._tutoClickArea.ActiveInHierarchy);
+        Assert.True(Tutorial._tutoMakeHint.ActiveInHierarchy);
+        Assert.False(Tutorial._tutoEffect.ActiveInHierarchy, "nothing to merge yet: no call to tap the board");
         Assert.Equal(_game.Scene.Scene.Texts[TextKeys.TutorialMake], BannerLine.Text);
         Assert.False(Gliding);
-        Assert.False(Database._tutoFinish);
+        Assert.False(Tutorial._tutoFinish);
     }
 
     private UiText BannerLine => _game.Scene.Find("Banner").FindChild("Line")!.GetRequiredComponent<UiText>();
@@ -82,7 +82,7 @@ public sealed class TutorialTests : IDisposable
         _game.Dispose();
         using var game = new TestGame(width, height, safeArea: safe);
         game.Started();
-        var database = DataBase._instance!;
+        var tutorial = TutorialManager._instance!;
         var line = game.Scene.Find("Banner").FindChild("Line")!.GetRequiredComponent<UiText>();
         var screen = game.Platform.Screen.Size;
         game.Run(TestGame.Frame);
@@ -94,13 +94,13 @@ public sealed class TutorialTests : IDisposable
 
         game.Place(1, 0);
         game.Run(0.5);
-        Assert.True(database._tutoMakeHint.ActiveInHierarchy, "one monster: still the make step");
+        Assert.True(tutorial._tutoMakeHint.ActiveInHierarchy, "one monster: still the make step");
         Assert.Equal(game.Scene.Scene.Texts[TextKeys.TutorialMake], line.Text);
 
         game.Place(1, 3);
         game.Run(TestGame.Frame);
-        Assert.False(database._tutoMakeHint.ActiveInHierarchy);
-        Assert.True(database._tutoEffect.ActiveInHierarchy);
+        Assert.False(tutorial._tutoMakeHint.ActiveInHierarchy);
+        Assert.True(tutorial._tutoEffect.ActiveInHierarchy);
         Assert.Equal(game.Scene.Scene.Texts[TextKeys.TutorialMerge], line.Text);
 
         // The step shows in the player's language, and the make step does not come back.
@@ -108,7 +108,7 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(game.Scene.Scene.Texts[TextKeys.TutorialMerge], line.Text);
         Empty(game, 3);
         game.Run(1);
-        Assert.False(database._tutoMakeHint.ActiveInHierarchy);
+        Assert.False(tutorial._tutoMakeHint.ActiveInHierarchy);
     }
 
     [Fact]
@@ -117,10 +117,10 @@ public sealed class TutorialTests : IDisposable
         _game.Place(1, 0);
         _game.Place(1, 2);
 
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
 
         Assert.True(Gliding);
-        Assert.False(Database._tutoMakeHint.ActiveSelf);
+        Assert.False(Tutorial._tutoMakeHint.ActiveSelf);
         Assert.Equal(_game.Scene.Scene.Texts[TextKeys.TutorialMerge], BannerLine.Text);
     }
 
@@ -136,7 +136,7 @@ public sealed class TutorialTests : IDisposable
         var first = SafeAreaController.PresetFor(6, safeArea._screenType);
         game.Scene.Camera.OrthographicSize = 99;
 
-        DataBase._instance!.TutoStart();
+        TutorialManager._instance!.TutoStart();
 
         Assert.Equal(first.Size, game.Scene.Camera.OrthographicSize, 3);
         Assert.Equal(first.Nest, game.Scene.Board.NestRow.Position);
@@ -148,15 +148,15 @@ public sealed class TutorialTests : IDisposable
     [InlineData(7, false)]
     public void The_start_shows_the_tutorial_only_while_no_tier_above_1_was_made(int maxMakeTier, bool shown)
     {
-        Database._tutoClickArea.SetActive(false);
-        Database._tutoEffect.SetActive(false);
-        Database._tutoMakeHint.SetActive(false);
+        Tutorial._tutoClickArea.SetActive(false);
+        Tutorial._tutoEffect.SetActive(false);
+        Tutorial._tutoMakeHint.SetActive(false);
         Game._maxMakeTier = maxMakeTier;
 
-        Database.TutoStart();
+        Tutorial.TutoStart();
 
-        Assert.Equal(shown, Database._tutoClickArea.ActiveSelf);
-        Assert.Equal(shown, Database._tutoMakeHint.ActiveSelf);
+        Assert.Equal(shown, Tutorial._tutoClickArea.ActiveSelf);
+        Assert.Equal(shown, Tutorial._tutoMakeHint.ActiveSelf);
         Assert.False(Gliding);
     }
 
@@ -164,16 +164,16 @@ public sealed class TutorialTests : IDisposable
     public void With_one_piece_a_tap_does_nothing_and_with_two_it_starts_the_glides()
     {
         _game.Place(1, 0);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         Assert.False(Gliding);
-        Assert.True(Database._tutoMakeHint.ActiveSelf);
+        Assert.True(Tutorial._tutoMakeHint.ActiveSelf);
 
         _game.Place(1, 3);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
 
         Assert.True(Gliding);
-        Assert.False(Database._tutoEffect.ActiveSelf);
-        Assert.True(Database._tutoClickArea.ActiveSelf);
+        Assert.False(Tutorial._tutoEffect.ActiveSelf);
+        Assert.True(Tutorial._tutoClickArea.ActiveSelf);
         AssertFingerAt(0);
     }
 
@@ -185,7 +185,7 @@ public sealed class TutorialTests : IDisposable
     {
         Fill(2, eggFirst);
         Fill(5, eggSecond);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         AssertFingerAt(2);
 
         _game.Run(0.5);
@@ -237,7 +237,7 @@ public sealed class TutorialTests : IDisposable
         Game._monsterInNest[4] = null;
         _game.Place(1, 1);
 
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         _game.Run(0.5);
 
         var halfway = Vector3.Lerp(_game.NestPoint(1), _game.NestPoint(20), 0.5f);
@@ -249,12 +249,12 @@ public sealed class TutorialTests : IDisposable
     {
         _game.Place(1, 0);
         _game.Place(1, 1);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         _game.Run(0.5);
         var at = Finger.Position;
         int tweens = _game.Scene.Scene.Tweens.ActiveCount;
 
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
 
         Assert.Equal(at, Finger.Position);
         Assert.Equal(tweens, _game.Scene.Scene.Tweens.ActiveCount);
@@ -265,7 +265,7 @@ public sealed class TutorialTests : IDisposable
     {
         _game.Place(1, 3);
         _game.Place(1, 4);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         _game.Run(0.5);
 
         _game.Place(1, 0);
@@ -283,7 +283,7 @@ public sealed class TutorialTests : IDisposable
         _game.Place(1, 0);
         _game.Place(1, 2);
         _game.Place(1, 4);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         _game.Run(0.5);
 
         Empty(2);
@@ -300,19 +300,19 @@ public sealed class TutorialTests : IDisposable
     {
         _game.Place(1, 0);
         _game.Place(1, 1);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         _game.Run(0.5);
         Empty(1);
 
         _game.Run(1.0);
         Assert.False(Gliding);
-        Assert.False(Database._tutoEffect.ActiveSelf);
-        Assert.True(Database._tutoClickArea.ActiveSelf);
+        Assert.False(Tutorial._tutoEffect.ActiveSelf);
+        Assert.True(Tutorial._tutoClickArea.ActiveSelf);
         _game.Run(2.0);
         Assert.False(Gliding);
 
         _game.Place(1, 5);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         Assert.True(Gliding);
         AssertFingerAt(0);
     }
@@ -349,20 +349,20 @@ public sealed class TutorialTests : IDisposable
         _game.DragNest(1, 0);
 
         Assert.Equal(2, Game._maxMakeTier);
-        Assert.True(Database._tutoFinish);
+        Assert.True(Tutorial._tutoFinish);
         Assert.False(Gliding);
-        Assert.False(Database._tutoClickArea.ActiveInHierarchy);
-        Assert.False(Database._tutoEffect.ActiveInHierarchy);
+        Assert.False(Tutorial._tutoClickArea.ActiveInHierarchy);
+        Assert.False(Tutorial._tutoEffect.ActiveInHierarchy);
 
         // The glide that was under way finishes its move and starts no other; nothing brings it back.
         _game.Place(1, 4);
         _game.Place(1, 5);
         _game.Run(2);
-        Database.ClickTutoClickArea();
-        Database.TutoStart();
+        Tutorial.ClickTutoClickArea();
+        Tutorial.TutoStart();
         Assert.False(Gliding);
-        Assert.False(Database._tutoClickArea.ActiveInHierarchy);
-        Assert.False(Database._tutoEffect.ActiveInHierarchy);
+        Assert.False(Tutorial._tutoClickArea.ActiveInHierarchy);
+        Assert.False(Tutorial._tutoEffect.ActiveInHierarchy);
         Assert.False(_game.Scene.Scene.Tweens.HasTweens(Finger));
     }
 
@@ -371,15 +371,15 @@ public sealed class TutorialTests : IDisposable
     {
         _game.Place(1, 0);
         _game.Place(1, 1);
-        Database.ClickTutoClickArea();
+        Tutorial.ClickTutoClickArea();
         _game.Run(1.5);
         _game.Scene.Scene.SetApplicationPaused(true);
         _game.Dispose();
 
         using var next = new TestGame();
 
-        Assert.True(DataBase._instance!._tutoClickArea.ActiveInHierarchy);
-        Assert.True(DataBase._instance._tutoMakeHint.ActiveInHierarchy);
-        Assert.False(DataBase._instance._tutoFinish);
+        Assert.True(TutorialManager._instance!._tutoClickArea.ActiveInHierarchy);
+        Assert.True(TutorialManager._instance._tutoMakeHint.ActiveInHierarchy);
+        Assert.False(TutorialManager._instance._tutoFinish);
     }
 }
