@@ -153,7 +153,7 @@ public sealed class DesktopHost : IDisposable
             InputObserver = recorder,
             ProblemReport = recorder is null ? new NoProblemReport() : recorder.Tap(new BlackBoxReport(options, recorder, RecordingHeader)),
             // A picked language switches once its atlas is made on a worker and uploaded.
-            Fonts = _font.Shelf,
+            Fonts = recorder.Tap(_font.Shelf),
         };
         _replay = recording is { } toPlay ? new WindowReplay(toPlay, _log, _audio) : null;
         Game = _replay?.Game ?? GameSceneBuilder.Build(_platform);
