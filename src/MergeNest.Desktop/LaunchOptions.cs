@@ -39,6 +39,7 @@ public sealed class LaunchOptions
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
                     --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
                     --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
+                    --open-statistics   with --autostart: open the options and the statistics panel over them after Start
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
                     --clock-ahead N     the device's clock reads N seconds later than the system's (coming back
@@ -99,6 +100,8 @@ public sealed class LaunchOptions
     public int? OpenOffer { get; private set; }
     /// <summary>Test hook: the review popup is asked for once --autostart has pressed Start.</summary>
     public bool AskReview { get; private set; }
+    /// <summary>With --autostart: the options and the statistics panel open after Start (for a look at the charts).</summary>
+    public bool OpenStatistics { get; private set; }
     public string? StateOut { get; private set; }
     /// <summary>Test hook: the file the window keeps rewriting with what it shows.</summary>
     public string? TestState { get; private set; }
@@ -221,6 +224,7 @@ public sealed class LaunchOptions
                 case "--clock-ahead": options.ClockAhead = SimulatedSeconds(arg, Value()); break;
                 case "--draw-whole": options.DrawWhole = true; break;
                 case "--ask-review": options.AskReview = true; break;
+                case "--open-statistics": options.OpenStatistics = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());
                     options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");
@@ -247,6 +251,7 @@ public sealed class LaunchOptions
     public string? SceneHook =>
         Bench ? "--bench" : DemoBoard is not null ? "--demo-board" : DemoShop is not null ? "--demo-shop" : DemoBoosts ? "--demo-boosts"
         : DemoRankings is not null ? "--demo-rankings" : OpenOffer is not null ? "--open-offer" : AskReview ? "--ask-review"
+        : OpenStatistics ? "--open-statistics"
         : SponsorBreakNow ? "--sponsor-break-now" : AwaySeconds > 0 ? "--away" : ClockAhead > 0 ? "--clock-ahead" : Sessions > 1 ? "--sessions" : NoAway ? "--no-away" : null;
 
     /// <summary>A year of sessions three times a day, and more.</summary>

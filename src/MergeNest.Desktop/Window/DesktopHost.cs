@@ -684,6 +684,11 @@ public sealed class DesktopHost : IDisposable
         {
             OptionManager._instance?.OpenReviewPopUp();
         }
+        if (_options.OpenStatistics)
+        {
+            OptionManager._instance?.ClickSettingBtn(0);
+            OptionManager._instance?.ClickStatisticsBtn();
+        }
     }
 
     /// <summary>With --screenshot NAME.png, F10 keeps this frame as NAME-1.png, NAME-2.png, ... (the last frame is still NAME.png).</summary>

@@ -41,6 +41,7 @@ public sealed class GameScene : IDisposable
     public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
     public RankingsScreen Rankings { get; internal set; } = null!;
+    public StatisticsScreen Statistics { get; internal set; } = null!;
     public TransferPanel Transfer { get; internal set; } = null!;
     public TutorialScreen Tutorial { get; internal set; } = null!;
     public CopyChoicePopUp CopyChoice { get; internal set; } = null!;

@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         result.Bat = EventBatBuilder.Build(kit, managers.Ads);
         result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options, managers.Away);
         result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
+        result.Statistics = StatisticsBuilder.Build(kit, result.PopUpLayer);
         result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer, managers.Options);
         result.AchievementBanner = AchievementBannerBuilder.Build(kit, result.PopUpLayer);
         result.CopyChooser = managers.CopyChooser;

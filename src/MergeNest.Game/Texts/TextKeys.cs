@@ -233,6 +233,23 @@ public static class TextKeys
     public const string CautionProblemKept = "caution.problem-kept";
     public const string CautionProblemNotKept = "caution.problem-not-kept";
 
+    // The statistics panel: the options' button, the counters, the two charts and the tiers' times.
+    public const string StatisticsButton = "options.statistics";
+    public const string StatisticsTitle = "stats.title";
+    public const string StatsPlayTime = "stats.play-time";
+    public const string StatsSessions = "stats.sessions";
+    public const string StatsMonstersMade = "stats.monsters-made";
+    public const string StatsMerges = "stats.merges";
+    public const string StatsGoldEarned = "stats.gold-earned";
+    public const string StatsAdverts = "stats.adverts";
+    public const string StatsHighestTier = "stats.highest-tier";
+    public const string StatsTierChart = "stats.tier-chart";
+    public const string StatsGoldChart = "stats.gold-chart";
+    public const string StatsTierTimes = "stats.tier-times";
+    /// <summary>Template: "/n" becomes the tier.</summary>
+    public const string StatsTier = "stats.tier";
+    public const string StatsNoPoints = "stats.no-points";
+
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 
     /// <summary>The key of the name of the monster of <paramref name="tier"/> (1 to the last tier).</summary>

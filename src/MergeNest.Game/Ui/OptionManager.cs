@@ -312,6 +312,9 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         GameManager._instance?.ShowAllAmounts();
     }
 
+    /// <summary>The Statistics button: the statistics popup opens over the options.</summary>
+    public void ClickStatisticsBtn() => StatisticsPanel._instance?.Open();
+
     /// <summary>The reduced-motion switch.</summary>
     public void ClickReducedMotionBtn()
     {

@@ -52,6 +52,7 @@ public static class OptionsBuilder
             switches.Export, switches.Import, importBox, reviewCopy, name, switches.Motion, switches.Away)
         {
             ReportProblemButton = report,
+            StatisticsButton = switches.Statistics,
         };
     }
 
@@ -60,7 +61,7 @@ public static class OptionsBuilder
         kit.ActionButton(information, "ReportProblemButton", ButtonStyle.Option with { FontSize = 34 }, TextKeys.ReportProblem, options.ClickReportProblemBtn,
             UiKit.Center, new Vector2(0, -452), new Vector2(560, 70)).Root;
 
-    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import, GameObject Motion, GameObject Away);
+    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import, GameObject Motion, GameObject Away, GameObject Statistics);
 
     /// <summary>
     /// The main panel's rows: five switches (music, effects, notation, reduced motion, earn while away),
@@ -108,14 +109,15 @@ public static class OptionsBuilder
         away._offMark = awayOff;
 
         var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(5)), MainRowSize).Root;
-        var information = kit.Button(panel, "InfoButton", ButtonStyle.Option, TextKeys.Information, "Info", UiKit.Center, new Vector2(0, RowY(6)), MainRowSize).Root;
         var half = new Vector2(MainRowSize.X / 2 - 10, MainRowSize.Y);
         var halfStyle = ButtonStyle.Option with { FontSize = 38 };
+        var information = kit.Button(panel, "InfoButton", halfStyle, TextKeys.Information, "Info", UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(6)), half).Root;
+        var (statistics, _) = kit.ActionButton(panel, "StatisticsButton", halfStyle, TextKeys.StatisticsButton, options.ClickStatisticsBtn, UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(6)), half);
         var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(7)), half);
         var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(7)), half);
         var (export, _) = kit.ActionButton(panel, "ExportButton", halfStyle, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(8)), half);
         var (import, _) = kit.ActionButton(panel, "ImportButton", halfStyle, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(8)), half);
-        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import, motion, awaySwitch);
+        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import, motion, awaySwitch, statistics);
         return panel;
     }
 
