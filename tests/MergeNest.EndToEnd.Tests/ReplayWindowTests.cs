@@ -93,5 +93,32 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(File.ReadAllText(PathOf("bot.json")), File.ReadAllText(PathOf("window.json")));
     }
 
+    [Fact]
+    public void Report_a_problem_keeps_the_last_minutes_beside_the_save_and_says_where()
+    {
+        System.Numerics.Vector2 optionsButton, information, report;
+        using (var probe = new LayoutProbe(Width, Height))
+        {
+            var options = probe.Scene.Options;
+            (optionsButton, information, report) = (probe.Centre(probe.Scene.Hud.OptionButton.gameObject), probe.Centre(options.InformationButton), probe.Centre(options.ReportProblemButton));
+        }
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--no-bat", "--autostart", "--data-dir", PathOf("data"));
+        var window = new LiveWindow(display, game, WindowTests.WaitForWindow(display, game), Width, Height);
+        static bool Panel(Game.Simulation.ScreenSnapshot state, string panel) => state.OptionsPanel == panel && LiveWindow.Steady(state);
+
+        window.Click(optionsButton, state => LiveWindow.Steady(state) && !state.Intro && state.PopUps.Length == 0, state => Panel(state, "main"), "the options");
+        window.Click(information, state => Panel(state, "main"), state => Panel(state, "information"), "the information panel");
+        window.Click(report, state => Panel(state, "information"), state => state.Caution is not null, "the report's caution");
+
+        string file = Assert.Single(Directory.GetFiles(PathOf("data"), "problem-report-*.mnreplay"));
+        Assert.Equal($"The last minutes of play were kept for your report\n{file}", game.State!.Caution);
+        window.Quit();
+        Assert.True(game.ExitCode == 0, game.Output);
+        using var replay = GameProgram.StartHeadless("--headless", "--replay", file);
+        Assert.True(replay.WaitForExit(GameProgram.Patience), "the report's replay did not end\n" + replay.Output);
+        Assert.True(replay.ExitCode == 0, replay.Output);
+    }
+
     public void Dispose() => _dir.Delete(recursive: true);
 }
