@@ -124,6 +124,12 @@ public sealed class FrameDamageTests
     }
 
     [Fact]
+    public void A_frame_not_begun_by_the_opaque_sky_is_drawn_whole_as_a_rectangle_would_blend_over_its_old_self()
+    {
+        Assert.True(After(List(Nest, Monster), List(Nest, Monster with { X = 300 })).Whole);
+    }
+
+    [Fact]
     public void A_clipped_draw_counts_only_inside_its_clip()
     {
         var list = new DisplayList();
