@@ -41,6 +41,9 @@ public sealed class BackendOptions
     /// <summary>PBKDF2 rounds of new secret hashes.</summary>
     public int SecretHashIterations { get; set; } = SecretHasher.DefaultIterations;
 
+    /// <summary>Slow secret hashes (sign-ups, log-ins, transfers) this process runs at once; the rest wait their turn.</summary>
+    public int SecretHashesAtOnce { get; set; } = SlowHashTurns.DefaultAtOnce;
+
     /// <summary>How long a transfer code works.</summary>
     public TimeSpan TransferCodeLifetime { get; set; } = TimeSpan.FromHours(24);
 

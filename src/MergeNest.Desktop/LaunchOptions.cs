@@ -39,19 +39,26 @@ public sealed class LaunchOptions
                     --sponsor-break-now show a sponsor break at once (its end is written to the log)
                     --open-offer N      with --autostart: open advert offer N (0 to 11) after Start
                     --ask-review        with --autostart: ask for the review popup after Start (it opens 2 s later)
+                    --open-statistics   with --autostart: open the options and the statistics panel over them after Start
                     --bat-first-wait N  the bonus bat's first flight starts N seconds in (below 70)
                     --no-bat            the bonus bat never flies (for screenshots compared with each other)
+                    --clock-ahead N     the device's clock reads N seconds later than the system's (coming back
+                                        to a saved game after that long)
                     --draw-whole        draw every frame whole: no picture kept of the board or under a popup
                                         (to compare frames and pictures with and without them)
         Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
                                         from, its settings, every input and every outside answer (ids as stand-ins)
-                    --replay FILE       with --headless: play a recorded run again at full speed (its --state-out is the
-                                        recorded run's); a window that stops on an error leaves its last ten minutes
-                                        as such a file in the data folder
+                    --replay FILE       play a recorded run again: with --headless at full speed (its --state-out is the
+                                        recorded run's), else in a window at the pace it was played, marked at the top;
+                                        a window that stops on an error leaves its last ten minutes as such a file
         Headless:   --headless --seconds N [--seed N] [--bot greedy|plain] [--state-out FILE] [--plot FILE] [--data-dir DIR]
                     (plain: the greedy bot without the bat, adverts, shop and quests)
                                         with --data-dir the run goes on from the save there and saves as it plays;
                                         --seconds 0 only loads, presses Start and writes --state-out
+                    --away SECONDS      with --headless: the game was away that long before the run (and before each
+                                        session): the board earns for it as a game coming back does
+                    --sessions N        with --headless: N sessions of --seconds each, the game in the background between
+                    --no-away           with --headless: the option "Earn while away" switched off (as the switch does)
                     --headless --bench [--seconds N]   simulation speed and allocation (an hour unless given)
                     --art-sheet FILE    draw every picture into one PNG
                     --version           print the version and the commit it was built from
@@ -64,6 +71,18 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
     public bool Bench { get; private set; }
     public double Seconds { get; private set; } = 600;
+
+    /// <summary>--away: seconds the headless game was away before its run and before each later session.</summary>
+    public double AwaySeconds { get; private set; }
+
+    /// <summary>Test hook: the window's device clock reads this many seconds ahead of the system's.</summary>
+    public double ClockAhead { get; private set; }
+
+    /// <summary>--sessions: how many sessions of <see cref="Seconds"/> the headless run plays.</summary>
+    public int Sessions { get; private set; } = 1;
+
+    /// <summary>--no-away: the headless run plays with "Earn while away" switched off.</summary>
+    public bool NoAway { get; private set; }
 
     /// <summary>Whether --seconds was given (the simulation bench's own default is longer).</summary>
     public bool SecondsGiven { get; private set; }
@@ -81,6 +100,8 @@ public sealed class LaunchOptions
     public int? OpenOffer { get; private set; }
     /// <summary>Test hook: the review popup is asked for once --autostart has pressed Start.</summary>
     public bool AskReview { get; private set; }
+    /// <summary>With --autostart: the options and the statistics panel open after Start (for a look at the charts).</summary>
+    public bool OpenStatistics { get; private set; }
     public string? StateOut { get; private set; }
     /// <summary>Test hook: the file the window keeps rewriting with what it shows.</summary>
     public string? TestState { get; private set; }
@@ -194,8 +215,16 @@ public sealed class LaunchOptions
                     options.OpenOffer = offer is >= 0 and <= 11 ? offer : throw new FormatException($"--open-offer needs an offer from 0 to 11, not {offer}");
                     break;
                 case "--no-bat": options.NoBat = true; break;
+                case "--away": options.AwaySeconds = SimulatedSeconds(arg, Value()); break;
+                case "--sessions":
+                    int sessions = WholeNumber(arg, Value());
+                    options.Sessions = sessions is >= 1 and <= MaxSessions ? sessions : throw new FormatException($"--sessions needs a whole number from 1 to {MaxSessions}, not {sessions}");
+                    break;
+                case "--no-away": options.NoAway = true; break;
+                case "--clock-ahead": options.ClockAhead = SimulatedSeconds(arg, Value()); break;
                 case "--draw-whole": options.DrawWhole = true; break;
                 case "--ask-review": options.AskReview = true; break;
+                case "--open-statistics": options.OpenStatistics = true; break;
                 case "--bat-first-wait":
                     double wait = PositiveNumber(arg, Value());
                     options.BatFirstWait = wait < 70 ? wait : throw new FormatException($"--bat-first-wait shortens the bat's 70 s wait, not {wait}");
@@ -222,7 +251,11 @@ public sealed class LaunchOptions
     public string? SceneHook =>
         Bench ? "--bench" : DemoBoard is not null ? "--demo-board" : DemoShop is not null ? "--demo-shop" : DemoBoosts ? "--demo-boosts"
         : DemoRankings is not null ? "--demo-rankings" : OpenOffer is not null ? "--open-offer" : AskReview ? "--ask-review"
-        : SponsorBreakNow ? "--sponsor-break-now" : null;
+        : OpenStatistics ? "--open-statistics"
+        : SponsorBreakNow ? "--sponsor-break-now" : AwaySeconds > 0 ? "--away" : ClockAhead > 0 ? "--clock-ahead" : Sessions > 1 ? "--sessions" : NoAway ? "--no-away" : null;
+
+    /// <summary>A year of sessions three times a day, and more.</summary>
+    private const int MaxSessions = 10_000;
 
     private static double NumberNotBelowZero(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value >= 0 && double.IsFinite(value)

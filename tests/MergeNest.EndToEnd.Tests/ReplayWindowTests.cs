@@ -74,5 +74,51 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Contains("replayed steps=900 ", replay.Output);
     }
 
+    [Fact]
+    public void A_headless_bot_run_replayed_in_the_window_at_its_pace_ends_in_the_same_state()
+    {
+        using (var recorded = GameProgram.StartHeadless("--headless", "--seconds", "15", "--seed", "4", "--bot", "greedy",
+            "--record", PathOf("bot.mnreplay"), "--state-out", PathOf("bot.json")))
+        {
+            Assert.True(recorded.WaitForExit(GameProgram.Patience), "the headless run did not end\n" + recorded.Output);
+            Assert.Equal(0, recorded.ExitCode);
+        }
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        // 1200 frames of at least 1/60 s each are 20 s or more: the 15 s recording has played to its end.
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--replay", PathOf("bot.mnreplay"),
+            "--frames", "1200", "--state-out", PathOf("window.json"));
+
+        Assert.True(game.WaitForExit(GameProgram.Patience * 2), "the window's replay did not end\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(File.ReadAllText(PathOf("bot.json")), File.ReadAllText(PathOf("window.json")));
+    }
+
+    [Fact]
+    public void Report_a_problem_keeps_the_last_minutes_beside_the_save_and_says_where()
+    {
+        System.Numerics.Vector2 optionsButton, information, report;
+        using (var probe = new LayoutProbe(Width, Height))
+        {
+            var options = probe.Scene.Options;
+            (optionsButton, information, report) = (probe.Centre(probe.Scene.Hud.OptionButton.gameObject), probe.Centre(options.InformationButton), probe.Centre(options.ReportProblemButton));
+        }
+        using var display = VirtualDisplay.Start(Width, Height + 200);
+        using var game = GameProgram.Start(display, "--size", $"{Width}x{Height}", "--no-bat", "--autostart", "--data-dir", PathOf("data"));
+        var window = new LiveWindow(display, game, WindowTests.WaitForWindow(display, game), Width, Height);
+        static bool Panel(Game.Simulation.ScreenSnapshot state, string panel) => state.OptionsPanel == panel && LiveWindow.Steady(state);
+
+        window.Click(optionsButton, state => LiveWindow.Steady(state) && !state.Intro && state.PopUps.Length == 0, state => Panel(state, "main"), "the options");
+        window.Click(information, state => Panel(state, "main"), state => Panel(state, "information"), "the information panel");
+        window.Click(report, state => Panel(state, "information"), state => state.Caution is not null, "the report's caution");
+
+        string file = Assert.Single(Directory.GetFiles(PathOf("data"), "problem-report-*.mnreplay"));
+        Assert.Equal($"The last minutes of play were kept for your report\n{file}", game.State!.Caution);
+        window.Quit();
+        Assert.True(game.ExitCode == 0, game.Output);
+        using var replay = GameProgram.StartHeadless("--headless", "--replay", file);
+        Assert.True(replay.WaitForExit(GameProgram.Patience), "the report's replay did not end\n" + replay.Output);
+        Assert.True(replay.ExitCode == 0, replay.Output);
+    }
+
     public void Dispose() => _dir.Delete(recursive: true);
 }

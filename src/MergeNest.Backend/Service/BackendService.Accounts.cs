@@ -50,7 +50,8 @@ public sealed partial class BackendService
                 return BackendReply<SignUpReply>.Fail(BackendStatus.BadRequest, PublicNameRules.Rule);
             }
 
-            var account = new AccountRecord { Id = request.Id, SecretHash = _hasher.Hash(request.Secret), CreatedAt = Now, PublicName = name };
+            var secretHash = await _hashTurns.RunAsync(() => _hasher.Hash(request.Secret), cancel);
+            var account = new AccountRecord { Id = request.Id, SecretHash = secretHash, CreatedAt = Now, PublicName = name };
             if (!await _store.CreateAccountAsync(account, cancel))
             {
                 _failuresByAddress.Count(address);
@@ -94,7 +95,7 @@ public sealed partial class BackendService
             }
 
             var account = await _store.FindAccountAsync(request.Id, cancel);
-            var matches = SecretHasher.Verify(request.Secret, account?.SecretHash ?? _absentAccountHash);
+            var matches = await _hashTurns.RunAsync(() => SecretHasher.Verify(request.Secret, account?.SecretHash ?? _absentAccountHash), cancel);
             if (account is null || !matches)
             {
                 _failuresByAddress.Count(address);

@@ -39,15 +39,16 @@ public sealed partial class BackendService
         {
             // The write limit goes by the session here, so the usual save needs no look-up first; an account
             // keeps at most five sessions, so that bounds the player's saves too.
-            if (IsTokenShaped(token) && !_writesByPlayer.TryCount(SessionWritesKey(token!)))
+            var tokenHash = IsTokenShaped(token) ? RandomTokens.Hash(token!) : null;
+            if (tokenHash is not null && !_writesByPlayer.TryCount(SessionWritesKey(tokenHash)))
             {
                 return BackendReply<DataWriteReply>.Fail(BackendStatus.TooManyRequests, TooManyWrites);
             }
 
             // The usual save: a sound text at a revision the row still has, under a live token, written in one trip.
             var refusal = SaveDataRules.Check(request.SaveData);
-            if (refusal is null && request.Revision >= 1 && IsTokenShaped(token)
-                && await _store.UpdateSessionDataRowAsync(RandomTokens.Hash(token!), request.SaveData, request.Revision, Now, cancel) is { } written)
+            if (refusal is null && request.Revision >= 1 && tokenHash is not null
+                && await _store.UpdateSessionDataRowAsync(tokenHash, request.SaveData, request.Revision, Now, cancel) is { } written)
             {
                 return BackendReply<DataWriteReply>.Ok(new DataWriteReply(written));
             }

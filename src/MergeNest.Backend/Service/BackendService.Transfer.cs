@@ -93,7 +93,8 @@ public sealed partial class BackendService
             }
 
             var secret = RandomTokens.NewToken();
-            if (!await _store.CompleteTransferAsync(stored.AccountId, codeHash, _hasher.Hash(secret), now, cancel))
+            var secretHash = await _hashTurns.RunAsync(() => _hasher.Hash(secret), cancel);
+            if (!await _store.CompleteTransferAsync(stored.AccountId, codeHash, secretHash, now, cancel))
             {
                 return BackendReply<TransferRedeemReply>.Fail(BackendStatus.Gone, "transfer code already used");
             }

@@ -20,6 +20,7 @@ public sealed partial class BackendService
     private readonly BackendOptions _options;
     private readonly TimeProvider _time;
     private readonly SecretHasher _hasher;
+    private readonly SlowHashTurns _hashTurns;
     private readonly AttemptLimiter _writesByPlayer;
     private readonly AttemptLimiter _failuresByAddress;
     private readonly AttemptLimiter _signUpsByAddress;
@@ -34,6 +35,7 @@ public sealed partial class BackendService
         _options = options;
         _time = time;
         _hasher = new SecretHasher(options.SecretHashIterations);
+        _hashTurns = new SlowHashTurns(options.SecretHashesAtOnce);
         _writesByPlayer = new AttemptLimiter(options.WritesPerPlayer, options.WriteWindow, time);
         _failuresByAddress = new AttemptLimiter(options.FailuresPerAddress, options.AttemptWindow, time);
         _signUpsByAddress = new AttemptLimiter(options.SignUpsPerAddress, options.AttemptWindow, time);
@@ -90,8 +92,8 @@ public sealed partial class BackendService
 
     private const string TooManyWrites = "too many writes; try again later";
 
-    /// <summary>The write limit's key for a session's saves (a token's hash never reads as an account id).</summary>
-    private static string SessionWritesKey(string token) => "session:" + RandomTokens.Hash(token);
+    /// <summary>The write limit's key for a session's saves, from its token's hash (which never reads as an account id).</summary>
+    private static string SessionWritesKey(string tokenHash) => "session:" + tokenHash;
 
     /// <summary>Runs an operation; a storage failure answers 503. Every answer is counted for the metrics.</summary>
     private static async Task<BackendReply<T>> GuardAsync<T>(Func<Task<BackendReply<T>>> operation, [CallerMemberName] string name = "")

@@ -74,6 +74,14 @@ public sealed class PostgresBackendStore : SqlBackendStore
             settings.MaxPoolSize = DefaultMaxPoolSize;
         }
 
+        // Nothing here changes a connection's session state (no SET, temporary tables, LISTEN or session-wide
+        // locks; the migration's lock ends with its transaction), so a connection back from the pool needs no
+        // reset: without it each save is one statement for the database instead of two.
+        if (!NamesSetting(connectionString, "No Reset On Close", "NoResetOnClose"))
+        {
+            settings.NoResetOnClose = true;
+        }
+
         // The pool's name in the metrics: without it, the connection string (host, user) would label every series.
         _dataSource = new NpgsqlDataSourceBuilder(settings.ConnectionString) { Name = "mergenest" }.Build();
     }

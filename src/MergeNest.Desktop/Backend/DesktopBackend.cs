@@ -43,7 +43,8 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>The backend of a run with <paramref name="options"/>; replies go to <paramref name="mainThread"/>.</summary>
     public static DesktopBackend For(LaunchOptions options, IMainThread mainThread, IGameLog log, KeyHeadStart? headStart = null)
     {
-        if (options.Backend is null && (options.Bench || options.DemoBoard is not null) && options.DataDir is null)
+        // A replay hears the backend from its recording: the player's account is not opened.
+        if ((options.Backend is null && (options.Bench || options.DemoBoard is not null) && options.DataDir is null) || options.Replay is not null)
         {
             return new DesktopBackend(null, new OfflineBackend(), new OfflineGameServices(), new OfflineRankings(), new OfflineTransfer(),
                 new MemorySeenTimeStore());

@@ -59,7 +59,14 @@ public static class HeadlessCommand
             InputObserver = recorder,
         };
         using var session = new HeadlessSession(platform, options.GreedyBot, options.BotExtras, recorder);
-        Play(session, options.Seconds, clock, output);
+        if (options.NoAway)
+        {
+            session.Game.Away.SetOn(false);
+        }
+        for (int round = 0; round < options.Sessions; round++)
+        {
+            PlaySession(session, options, round, clock, output);
+        }
         clock.Stop();
         if (options.Seconds > 0)
         {
@@ -102,6 +109,28 @@ public static class HeadlessCommand
         return false;
     }
 
+    /// <summary>
+    /// One session: after the first, the game goes to the background (and saves) and comes back; the
+    /// time away given with --away is paid before each, then the session plays.
+    /// </summary>
+    private static void PlaySession(HeadlessSession session, LaunchOptions options, int round, Stopwatch clock, TextWriter output)
+    {
+        if (round > 0)
+        {
+            session.Game.Scene.SetApplicationPaused(true);
+            session.Game.Scene.SetApplicationPaused(false);
+        }
+        if (options.AwaySeconds > 0)
+        {
+            session.Game.Away.Credit(TimeSpan.FromSeconds(options.AwaySeconds));
+        }
+        if (options.Sessions > 1)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"session {round + 1} of {options.Sessions}: ") + Summary(session, clock.Elapsed));
+        }
+        Play(session, options.Seconds, clock, output);
+    }
+
     /// <summary>Plays the run; one longer than an hour says where it is after every simulated hour.</summary>
     private static void Play(HeadlessSession session, double seconds, Stopwatch clock, TextWriter output)
     {
@@ -131,7 +160,8 @@ public static class HeadlessCommand
         return string.Create(CultureInfo.InvariantCulture,
             $"simulated={session.Seconds:F1}s wall={wall.TotalSeconds:F2}s gold={gm._curGold:F0} ({BigNumber.Format(gm._curGold)}) " +
             $"per_second={gm._perSecGold:F0} highest_tier={gm._maxMakeTier} level={gm._curLevel} nests={gm._maxNestCount} merges={session.Bot?.Merges ?? 0}")
-            + QuestSummary(session) + ShopSummary(session) + AdvertSummary(session);
+            + QuestSummary(session) + ShopSummary(session) + AdvertSummary(session)
+            + string.Create(CultureInfo.InvariantCulture, $" away_gold={session.Game.Away.PaidThisRun:F0}");
     }
 
     private static string QuestSummary(HeadlessSession session) =>

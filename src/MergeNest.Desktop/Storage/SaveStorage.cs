@@ -14,8 +14,9 @@ public static class SaveStorage
     /// The player's store, except for runs that play a made-up board or measure speed: those keep
     /// their save in memory unless given a folder, so they never replace the player's own game.
     /// </summary>
+    /// <remarks>A replay answers from its recording and never touches the data folder.</remarks>
     public static IEncryptedFileStore For(LaunchOptions options, IGameLog log, KeyHeadStart? headStart = null) =>
-        InMemory(options) ? new MemoryFileStore() : OnDisk(options.DataDir, log, headStart);
+        InMemory(options) || options.Replay is not null ? new MemoryFileStore() : OnDisk(options.DataDir, log, headStart);
 
     /// <summary>
     /// Whether the run writes into the data folder: an import, a headless run given a folder, and a

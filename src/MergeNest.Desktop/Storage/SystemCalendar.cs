@@ -11,8 +11,11 @@ namespace MergeNest.Desktop.Storage;
 /// </summary>
 public sealed class SystemCalendar : ICalendarClock
 {
-    private readonly DateTime _start = DateTime.Now;
+    private readonly DateTime _start;
     private readonly long _started = Stopwatch.GetTimestamp();
+
+    /// <param name="ahead">How far ahead of the system's clock this one reads (a test hook: coming back that much later).</param>
+    public SystemCalendar(TimeSpan ahead = default) => _start = DateTime.Now + ahead;
 
     public DateTime Now => _start + Stopwatch.GetElapsedTime(_started);
 }

@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowMemory? _memory;
     private readonly ReplayRecorder? _recorder;
     private bool _startSeen;
+    private readonly WindowReplay? _replay;
 
     /// <param name="options">The command line.</param>
     /// <param name="headStart">The keys of the data folder's files, derived since the top of Main.</param>
@@ -78,6 +79,13 @@ public sealed class DesktopHost : IDisposable
         _memory = options.Bench ? null : WindowMemory.For(options.SizeGiven, _log.Write);
         var (windowWidth, windowHeight) = _memory?.OpeningSize(options.Width, options.Height) ?? (options.Width, options.Height);
         var (gameWidth, gameHeight) = ViewFit.GameSizeFor(windowWidth, windowHeight);
+        // A replay shows the recorded game at its own size (the window fits it as any other).
+        var recording = options.Replay is { } replayFile ? WindowReplay.Read(replayFile) : ((ReplayHeader, byte[])?)null;
+        if (recording is { } played)
+        {
+            (gameWidth, gameHeight) = ((int)played.Item1.ScreenWidth, (int)played.Item1.ScreenHeight);
+            (windowWidth, windowHeight) = options.SizeGiven ? (windowWidth, windowHeight) : (gameWidth, gameHeight);
+        }
         _screen = new Vector2(gameWidth, gameHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting needs no window: it runs on the other cores while the window opens. Even reading the
@@ -101,7 +109,8 @@ public sealed class DesktopHost : IDisposable
         _buttons = (IButtonEvents?)X11ButtonEvents.TryOpen(_log) ?? new RaylibButtonEdges();
         // The window has its own connection to the display now: the check's may go.
         DisplayCheck.Release();
-        _font = GameFont.Load(font, _log.Write);
+        var inbox = new MainThreadInbox();
+        _font = GameFont.Load(font, _log.Write, inbox);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
@@ -109,12 +118,11 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_art, _font) { KeepsPictures = !options.DrawWhole };
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
-        var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log, headStart);
         StartupTimes.Mark("backend");
         // The black box: every window run is recorded (ten minutes kept, or all of it with --record), except
         // one whose scene is made up outside the game's input (a bench, a demo board), which nothing could replay.
-        _recorder = options.SceneHook is null ? RecordingSetup.Recorder(options, options.Record is null ? RecordingSetup.BlackBoxSeconds : null) : null;
+        _recorder = options.SceneHook is null && recording is null ? RecordingSetup.Recorder(options, options.Record is null ? RecordingSetup.BlackBoxSeconds : null) : null;
         var recorder = _recorder;
         // The one place the window's platform is composed: each service the game reads is tapped for the recording.
         _platform = new GamePlatform
@@ -136,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             Files = recorder.Tap(_files),
             // The frame bench measures frames; the save every 30 s of play is a deliberate write, not a frame's.
             Saves = options.Bench ? new SaveSettings { AutosaveSeconds = 0 } : new SaveSettings(),
-            Calendar = recorder.Tap(new SystemCalendar()),
+            Calendar = recorder.Tap(new SystemCalendar(TimeSpan.FromSeconds(options.ClockAhead))),
             SeenTimes = recorder.Tap(_backend.SeenTimes),
             SystemLanguage = options.Language is { } chosen ? new ScriptedSystemLanguage(chosen.Code) : new OperatingSystemLanguage(),
             UrlOpener = recorder.Tap(new SystemUrlOpener(_log.Write)),
@@ -144,15 +152,30 @@ public sealed class DesktopHost : IDisposable
             Guids = recorder.Tap(new SystemGuids()),
             InputObserver = recorder,
             ProblemReport = recorder is null ? new NoProblemReport() : recorder.Tap(new BlackBoxReport(options, recorder, RecordingHeader)),
+            // A picked language switches once its atlas is made on a worker and uploaded.
+            Fonts = recorder.Tap(_font.Shelf),
         };
-        Game = GameSceneBuilder.Build(_platform);
+        _replay = recording is { } toPlay ? new WindowReplay(toPlay, _log, _audio) : null;
+        Game = _replay?.Game ?? GameSceneBuilder.Build(_platform);
+        // The words come with the letters, read on the same worker: the scene of the moment keeps them.
+        _font.Shelf.TextsArrived = table => Game.Scene.Texts.Offer(table);
+        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
+        if (_replay is null)
+        {
+            ApplyLaunchHooks(options, recorder);
+        }
+        StartupTimes.Mark("scene");
+    }
+
+    /// <summary>What the command line sets up in a new game's scene (a replay has them in its recording).</summary>
+    private void ApplyLaunchHooks(LaunchOptions options, ReplayRecorder? recorder)
+    {
         if (options.Language is { } language)
         {
             // As a saved language is taken: the options' language list shows it chosen.
             recorder?.UseLanguage(language.Name);
             OptionManager._instance!.UseLanguage(language.Name);
         }
-        _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         if (options.DemoBoard is int nests)
         {
             DemoBoard.Fill(Game.Game, nests);
@@ -184,7 +207,6 @@ public sealed class DesktopHost : IDisposable
             _sponsorBreak.Initialize(Game.Scene.Scheduler);
             _sponsorBreak.ShowRewardedVideo(watched => _log.Write(watched ? "sponsor break: watched to the end" : "sponsor break: closed early"));
         }
-        StartupTimes.Mark("scene");
     }
 
     public GameScene Game { get; private set; }
@@ -196,6 +218,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>What the last frame drew.</summary>
     public DrawStats DrawStats => _renderer.Stats;
+
+    /// <summary>The language the texts are drawn in: the interface's once its atlas is there.</summary>
+    public GameLanguage FontLanguage => _font.Language;
 
     /// <summary>Writes every draw of the frames from now on into <paramref name="recording"/> (null stops).</summary>
     public void Record(DrawRecording? recording) => _renderer.Recording = recording;
@@ -240,19 +265,27 @@ public sealed class DesktopHost : IDisposable
     /// </remarks>
     public int Run()
     {
+        // An error on another thread ends the process at once: the black box is written on its way out too.
+        UnhandledExceptionEventHandler elsewhere = (_, e) => TellCrash(e.ExceptionObject as Exception);
+        AppDomain.CurrentDomain.UnhandledException += elsewhere;
         try
         {
             PlayFrames();
         }
         catch (Exception error) when (_recorder is not null)
         {
-            Console.Error.WriteLine($"MergeNest: the game stopped on an error: {error}");
-            Console.Error.WriteLine(BlackBox.Write(_options, RecordingHeader(), _recorder, "crash", out string problem) is { } place
-                ? $"MergeNest: what led to it is kept in {place} (a replay without personal data: --headless --replay FILE plays it)"
-                : $"MergeNest: what led to it could not be kept: {problem}");
+            TellCrash(error);
             return 3;
         }
-        SaveOnQuit();
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= elsewhere;
+        }
+        if (_replay is null)
+        {
+            // A replay's game saves nowhere: its answers are the recording's.
+            SaveOnQuit();
+        }
         _memory?.Keep();
         _testState?.Write(CaptureScreen());
         bool stateWritten = WriteState() & WriteRecording();
@@ -264,6 +297,29 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine(SaveFailureLine.For(failure));
         }
         return stateWritten && !_screenshotFailed && saved && _testState?.Healthy != false ? 0 : 1;
+    }
+
+    private int _crashTold;
+
+    /// <summary>The error and where the black box's last minutes are (once, whichever thread stops first).</summary>
+    private void TellCrash(Exception? error)
+    {
+        if (_recorder is null || Interlocked.Exchange(ref _crashTold, 1) != 0)
+        {
+            return;
+        }
+        Console.Error.WriteLine($"MergeNest: the game stopped on an error: {error}");
+        try
+        {
+            Console.Error.WriteLine(BlackBox.Write(_options, RecordingHeader(), _recorder, "crash", out string problem) is { } place
+                ? $"MergeNest: what led to it is kept in {place} (a replay without personal data: --headless --replay FILE plays it)"
+                : $"MergeNest: what led to it could not be kept: {problem}");
+        }
+        catch (Exception unwritable)
+        {
+            // From another thread the recording may be half way through an event: it is kept if it can be.
+            Console.Error.WriteLine($"MergeNest: what led to it could not be kept: {unwritable.Message}");
+        }
     }
 
     private void PlayFrames()
@@ -294,7 +350,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void SaveOnQuit()
     {
-        Game.Database.StopServerSync();
+        Game.Database.Account.StopServerSync();
         if (_inBackground)
         {
             _recorder?.Host(ReplayEventKind.SaveNow);
@@ -343,7 +399,13 @@ public sealed class DesktopHost : IDisposable
         }
         TrackWindowLife();
         WindowKeys();
-        if (!RunSponsorBreak(deltaSeconds))
+        if (_replay is not null)
+        {
+            // The recording is the input: the window's own mouse and keys play no part.
+            _replay.Advance(deltaSeconds);
+            Game = _replay.Game;
+        }
+        else if (!RunSponsorBreak(deltaSeconds))
         {
             ForwardInput();
             ForwardKeys();
@@ -448,6 +510,7 @@ public sealed class DesktopHost : IDisposable
     {
         _renderer.Draw(Game.Scene, _screen);
         _sponsorView.Draw(_sponsorBreak, _screen);
+        _replay?.DrawMarker(_screen);
     }
 
     /// <summary>Where the game's picture sits in the window as it is now (it may have been resized).</summary>
@@ -557,6 +620,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Losing focus or being minimised sends the game to the background; coming back brings it forward.</summary>
     private void TrackWindowLife()
     {
+        if (_replay is not null)
+        {
+            return; // the recorded run's background and foreground are in its recording
+        }
         bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
         // Under a test display no window manager gives focus; only minimising counts there.
         if (_options.Frames is not null || _options.Bench)
@@ -616,6 +683,11 @@ public sealed class DesktopHost : IDisposable
         if (_options.AskReview)
         {
             OptionManager._instance?.OpenReviewPopUp();
+        }
+        if (_options.OpenStatistics)
+        {
+            OptionManager._instance?.ClickSettingBtn(0);
+            OptionManager._instance?.ClickStatisticsBtn();
         }
     }
 

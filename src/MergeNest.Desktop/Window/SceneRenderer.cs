@@ -488,6 +488,9 @@ public sealed class SceneRenderer : IDisposable
                 case UiText text:
                     DrawText(text, new Vector2(pixels.X, pixels.Y + pixels.Height / 2), text.FontSize * scale * look.Scale, look.Alpha, pixels.Width);
                     break;
+                case LineChart chart:
+                    DrawChartLine(chart, pixels, scale * look.Scale, look.Alpha);
+                    break;
             }
         }
         // A scroll list shows its rows only inside its own rectangle.
@@ -803,6 +806,31 @@ public sealed class SceneRenderer : IDisposable
         int count = Math.Min(part.Length, _text.Length - at);
         part[..count].CopyTo(_text.AsSpan(at));
         return count;
+    }
+
+    /// <summary>
+    /// A chart's line: each stretch between two points is the plain white picture turned along it, as
+    /// long as the stretch plus the stroke's width so the joins close, tinted the line's colour.
+    /// </summary>
+    private void DrawChartLine(LineChart chart, RectF pixels, float scale, float alpha)
+    {
+        var points = chart.Points;
+        float thickness = MathF.Max(1f, chart.Thickness * scale);
+        var tint = ToColor(chart.Color, alpha);
+        for (int i = 1; i < points.Length; i++)
+        {
+            var from = new Vector2(pixels.X + points[i - 1].X * pixels.Width, pixels.Y + (1f - points[i - 1].Y) * pixels.Height);
+            var to = new Vector2(pixels.X + points[i].X * pixels.Width, pixels.Y + (1f - points[i].Y) * pixels.Height);
+            var along = to - from;
+            float length = along.Length();
+            if (length < 0.01f)
+            {
+                continue;
+            }
+            var middle = (from + to) / 2;
+            float degrees = MathF.Atan2(along.Y, along.X) * (180f / MathF.PI);
+            DrawTexture(MergeNest.Game.Scenes.SpriteKeys.White, new Rectangle(middle.X, middle.Y, length + thickness, thickness), degrees, tint);
+        }
     }
 
     private static Color ToColor(GameColor c, float alpha, float shade = 1f) =>

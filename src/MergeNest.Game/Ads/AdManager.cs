@@ -247,6 +247,48 @@ public sealed class AdManager : SingletonComponent<AdManager>
         popUps?.CautionPopUp(PopUpManager.CautionNoVideo);
     }
 
+    /// <summary>
+    /// An offer of another popup (the away popup's double): the same checks as the advert popup's button
+    /// (the connection, a video ready, test mode) and the same answers; <paramref name="granted"/> runs
+    /// once the video was watched to the end.
+    /// </summary>
+    public void ShowVideoFor(Action granted)
+    {
+        var popUps = PopUpManager._instance;
+        if (!Platform.Network.IsInternetReachable)
+        {
+            popUps?.CautionPopUp(PopUpManager.CautionNoInternet);
+            return;
+        }
+        _grantOutside = granted;
+        if (Platform.Adverts.IsRewardedVideoReady)
+        {
+            VideoShowing = true;
+            Platform.Adverts.ShowRewardedVideo(_completeMethod!);
+            return;
+        }
+        if (DataBase._instance is { _testMode: true })
+        {
+            GrantOutside();
+            return;
+        }
+        _grantOutside = null;
+        popUps?.CautionPopUp(PopUpManager.CautionNoVideo);
+    }
+
+    /// <summary>The reward of an offer outside the advert popup, waiting for its video's answer.</summary>
+    private Action? _grantOutside;
+
+    private void GrantOutside()
+    {
+        var granted = _grantOutside!;
+        _grantOutside = null;
+        PopUpManager._instance?.CautionPopUp(PopUpManager.CautionRewardGranted);
+        QuestManager.Advance(QuestManager.SlotAdReward);
+        RewardsGranted++;
+        granted();
+    }
+
     /// <summary>The advert service's answer: watched to the end grants the reward, anything else refuses it (saying so when the player closed it early).</summary>
     public void CompleteMethod(bool completed)
     {
@@ -255,9 +297,16 @@ public sealed class AdManager : SingletonComponent<AdManager>
         {
             AdvertsWatched++;
             PlayStatistics.NoteAdvertWatched();
+            if (_grantOutside is not null)
+            {
+                GrantOutside();
+                return;
+            }
             GetAdReward();
+            return;
         }
-        else if (Platform.Adverts.ClosedEarly)
+        _grantOutside = null;
+        if (Platform.Adverts.ClosedEarly)
         {
             PopUpManager._instance?.ShowClosedEarly(Platform.Adverts.SecondsUntilReady);
         }
@@ -324,7 +373,11 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 gm.MakeMonsterFromEgg(true);
                 break;
             case RewardShopUnlock:
-                ShopRow(gm._maxMakeTier - 4)?.UnLockShopItem();
+                // Only a row that still waits: an unlock granted again must not reset a row in play.
+                if (ShopRow(gm._maxMakeTier - 4) is { State: ShopRowState.WaitingForUnlock } row)
+                {
+                    row.UnLockShopItem();
+                }
                 break;
             default:
                 ShopRow(_curRewardMonsterTier)?.CheckBuyCount();

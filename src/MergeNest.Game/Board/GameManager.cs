@@ -148,6 +148,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             DataBase._instance?.LoadAdReward();
             _adBuff = false;
         }
+        Away.AwayEarnings._instance?.PayAtStart();
     }
 
     public void ClickMakeBtn()
@@ -265,7 +266,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             PopUpManager._instance?.OpenNewLevelPopUp(PopUpManager.PanelNewMonster);
             ShopManager._instance?.CheckMonsterPrice(false);
             QuestManager.Advance(QuestManager.SlotNewTier);
-            DataBase._instance?.InsertLogMaxTier(_maxMakeTier);
+            DataBase._instance?.Account.InsertLogMaxTier(_maxMakeTier);
             CheckAchieve(_maxMakeTier);
         }
         ObjPool(0, true, _objectPool[0].prefabs[tier], position, nestNum, false);

@@ -1,6 +1,5 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
-using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Statistics;
 using MergeNest.Game.Texts;
@@ -39,6 +38,7 @@ public sealed partial class DataBase
         }
         LoadShop(record, game);
         Calendar.Load(record);
+        LoadAway(record);
         LoadQuests(record);
         LoadOptions(record);
         LoadLanguage(record);
@@ -61,19 +61,6 @@ public sealed partial class DataBase
         _jsonData = text;
         _saveLoadData = SaveRecordJson.Read(text);
         return true;
-    }
-
-    /// <summary>A damaged save is told once the intro shows: what came back, or the way back to a lost game.</summary>
-    private void TellPlayerOfDamage()
-    {
-        if (SaveWasLost)
-        {
-            OfferWayBack();
-        }
-        else if (LastLoad?.Status == StoreLoadStatus.Restored && PopUpManager._instance is { } popUps)
-        {
-            popUps.CautionPopUp(PopUpManager.CautionSaveRestored);
-        }
     }
 
     private void LoadBoard(SaveRecordReader record, GameManager game)

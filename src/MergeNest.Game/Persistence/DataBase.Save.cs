@@ -14,7 +14,7 @@ public sealed partial class DataBase
     /// <summary>Rebuilds the record from the live game, keys in their fixed order each under its condition, and writes the file.</summary>
     public void Save()
     {
-        if (_replaced)
+        if (Account.SaveReplaced)
         {
             // An imported save is on the file now: this game must not write over it before it is built again.
             return;
@@ -38,6 +38,7 @@ public sealed partial class DataBase
         {
             StatisticsRecord.Write(stats, _saveLoadData);
         }
+        AddAway(_saveLoadData);
         _saveLoadData.Add(SaveKeys.Seen, Calendar.Seen());
         _jsonData = SaveRecordJson.Write(_saveLoadData);
         TellSaveOutcome(Platform.Files.Save(_saveLoadFileName, _jsonData));

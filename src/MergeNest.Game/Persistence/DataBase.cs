@@ -3,9 +3,10 @@ using MergeNest.Game.Platform;
 namespace MergeNest.Game.Persistence;
 
 /// <summary>
-/// The save record, the local save file and the backend account. The record (a map of short keys to
-/// string values) is rebuilt from the live game by <see cref="Save"/> and applied back by a load; see
-/// <c>DataBase.Save.cs</c> and <c>DataBase.Load.cs</c>.
+/// The save record and the local save file. The record (a map of short keys to string values, keys
+/// from <see cref="SaveKeys"/>) is rebuilt from the live game by <see cref="Save"/> and applied back by
+/// a load; see <c>DataBase.Save.cs</c> and <c>DataBase.Load.cs</c>. The account it is sent to is the
+/// <see cref="AccountSession"/> on the same object.
 /// </summary>
 public sealed partial class DataBase : SingletonComponent<DataBase>
 {
@@ -35,7 +36,15 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     public DataBase() => _autosaveStep = AutosaveStep;
 
     /// <summary>The calendar as the save keeps it: the time seen, the server's clock, the daily quest's day.</summary>
-    private SaveCalendar Calendar => _calendar ??= new SaveCalendar(Platform);
+    internal SaveCalendar Calendar => _calendar ??= new SaveCalendar(Platform);
+
+    private AccountSession? _account;
+
+    /// <summary>The device's account session, on this object: sign-in, server copy, transfer.</summary>
+    public AccountSession Account => _account ??= gameObject.GetRequiredComponent<AccountSession>();
+
+    /// <summary>The save file's address in the encrypted store.</summary>
+    internal StoreAddress SaveAddress => _saveLoadFileName;
 
     /// <summary>The save record as the last save built it or the last load read it.</summary>
     public IReadOnlyDictionary<string, string> SaveLoadData => _saveLoadData;
@@ -79,18 +88,19 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         }
         bool saved = Platform.Files.Exists(_saveLoadFileName);
         Calendar.KeepStoredSeenTime();
-        NoteMovedAwayStart(saved);
+        KeepAccountSeenForAway();
+        Account.NoteMovedAwayStart(saved);
         if (saved)
         {
             Load(false);
         }
-        StartServerSyncClock();
+        Account.StartServerSyncClock();
         if (_autosaveWait is not null)
         {
             StartRoutine(_autosaveStep);
         }
-        ListenForTransfers();
-        BeginSignIn(first: !saved);
+        Account.ListenForTransfers();
+        Account.BeginSignIn(first: !saved);
     }
 
     /// <summary>Going to the background saves (unless the save was deleted) and sends the server copy; coming back does nothing here.</summary>
@@ -99,7 +109,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         if (paused && IsInstance)
         {
             SaveUnlessDeleted();
-            SyncServerCopy();
+            Account.SyncServerCopy();
         }
     }
 
@@ -110,7 +120,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
     /// </summary>
     public void SaveUnlessDeleted()
     {
-        if (!_del && !_choosingLostSave)
+        if (!_del && Account.SessionState != AccountSessionState.ChoosingLostSave)
         {
             Save();
         }
@@ -121,7 +131,7 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
         if (state++ > 0)
         {
             SaveUnlessDeleted();
-            SyncWhenDue();
+            Account.SyncWhenDue();
         }
         return _autosaveWait;
     }

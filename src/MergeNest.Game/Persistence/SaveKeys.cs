@@ -105,6 +105,12 @@ public static class SaveKeys
     /// <summary>Statistics: minutes between the chart points kept (a power of two), above 1.</summary>
     public const string ChartStride = "stI";
 
+    /// <summary>Flag: the option "Earn while away" is off (only "1" reads back).</summary>
+    public const string AwayOff = "awayOff";
+
+    /// <summary>The time up to which time away has been paid; never later than the save's own <see cref="Seen"/>.</summary>
+    public const string AwayPaidTo = "awayTo";
+
     /// <summary>The latest time the game had seen at the save, so the calendar is never wound back.</summary>
     public const string Seen = "seen";
 

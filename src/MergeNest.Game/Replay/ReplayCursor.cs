@@ -111,9 +111,20 @@ public sealed class ReplayCursor
         return problem is null ? StoreWriteResult.Done : StoreWriteResult.Failed(problem, failure, folder);
     }
 
-    /// <summary>Whether a problem report was kept, and where (or why not).</summary>
+    /// <summary>What a report's own replay answers at its end, where the report was being written.</summary>
+    public const string ThisReplay = "(this replay)";
+
+    /// <summary>
+    /// Whether a problem report was kept, and where (or why not). A report's file is written before its answer
+    /// is, so it ends with the tap that asked for it: there the answer is that it was kept, as this replay.
+    /// </summary>
     public bool ProblemReported(out string placeOrProblem)
     {
+        if (AtEnd)
+        {
+            placeOrProblem = ThisReplay;
+            return true;
+        }
         Take(ReplayEventKind.ProblemReported);
         bool kept = _reader.Bool();
         placeOrProblem = _reader.RequiredText();

@@ -7,8 +7,13 @@ namespace MergeNest.Game.Replay;
 public static class ReplayPlatform
 {
     /// <summary>A whole run: every outside answer from <paramref name="cursor"/>.</summary>
-    public static GamePlatform WholeRun(ReplayHeader header, ReplayCursor cursor, IGameLog log) => new()
+    /// <param name="header">The recorded run's settings.</param>
+    /// <param name="cursor">Its events, which the services' players answer from.</param>
+    /// <param name="log">Where the replayed game logs.</param>
+    /// <param name="audio">The speakers of a replay in the window; silence headless.</param>
+    public static GamePlatform WholeRun(ReplayHeader header, ReplayCursor cursor, IGameLog log, IAudioPlayer? audio = null) => new()
     {
+        Audio = audio ?? new SilentAudioPlayer(),
         Random = new SeededRandom(header.Seed),
         Screen = new FixedScreen(header.ScreenWidth, header.ScreenHeight, header.SafeArea),
         Log = log,
@@ -28,16 +33,18 @@ public static class ReplayPlatform
         Clipboard = new ReplayedClipboard(cursor),
         UrlOpener = new ReplayedUrlOpener(cursor),
         ProblemReport = new ReplayedProblemReport(cursor),
+        Fonts = new ReplayedLanguageFonts(cursor),
     };
 
     /// <summary>A recording that begins at a save: that save on a store in memory, the calendar and connection as they were, the rest offline.</summary>
-    public static GamePlatform FromSave(ReplayHeader header, IGameLog log)
+    public static GamePlatform FromSave(ReplayHeader header, IGameLog log, IAudioPlayer? audio = null)
     {
         var saves = new SaveSettings { AutosaveSeconds = header.AutosaveSeconds };
         var files = new MemoryFileStore();
         files.Save(saves.SaveAddress, header.Start.SaveRecord!);
         return new GamePlatform
         {
+            Audio = audio ?? new SilentAudioPlayer(),
             Random = new SeededRandom(header.Seed),
             Screen = new FixedScreen(header.ScreenWidth, header.ScreenHeight, header.SafeArea),
             Log = log,

@@ -19,12 +19,16 @@ public sealed class ReplayRun : IDisposable
     private readonly Action _giveReplies;
     private double _lastStep;
 
-    public ReplayRun(ReplayHeader header, byte[] events, IGameLog log)
+    /// <param name="header">The recording's settings and start.</param>
+    /// <param name="events">Its events.</param>
+    /// <param name="log">Where the replayed game logs.</param>
+    /// <param name="audio">Its speakers (a replay in the window); silence when null.</param>
+    public ReplayRun(ReplayHeader header, byte[] events, IGameLog log, IAudioPlayer? audio = null)
     {
         Header = header;
         _cursor = new ReplayCursor(events);
         _wholeRun = header.Start.IsWholeRun;
-        _platform = _wholeRun ? ReplayPlatform.WholeRun(header, _cursor, log) : ReplayPlatform.FromSave(header, log);
+        _platform = _wholeRun ? ReplayPlatform.WholeRun(header, _cursor, log, audio) : ReplayPlatform.FromSave(header, log, audio);
         _giveReplies = GiveReplies;
         Game = GameSceneBuilder.Build(_platform);
         if (!_wholeRun)
@@ -39,6 +43,12 @@ public sealed class ReplayRun : IDisposable
 
     /// <summary>The steps played.</summary>
     public long Steps => _cursor.Steps;
+
+    /// <summary>The game time of the steps played (across a rebuild of the scene too).</summary>
+    public double Seconds { get; private set; }
+
+    /// <summary>Every event has been played.</summary>
+    public bool Ended => _cursor.AtEnd;
 
     /// <summary>Plays every event of the recording.</summary>
     public void Play()
@@ -121,6 +131,7 @@ public sealed class ReplayRun : IDisposable
             _platform.MainThread.Post(_giveReplies);
         }
         Game.Step(seconds);
+        Seconds += seconds;
         if (Game.Scene.RebuildRequested)
         {
             // As the window does: the game starts again from its save on the same services.

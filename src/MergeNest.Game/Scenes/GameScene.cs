@@ -41,11 +41,15 @@ public sealed class GameScene : IDisposable
     public FeaturedMonsterScreen Featured { get; internal set; } = null!;
     public OptionsScreen Options { get; internal set; } = null!;
     public RankingsScreen Rankings { get; internal set; } = null!;
+    public StatisticsScreen Statistics { get; internal set; } = null!;
     public TransferPanel Transfer { get; internal set; } = null!;
     public TutorialScreen Tutorial { get; internal set; } = null!;
     public CopyChoicePopUp CopyChoice { get; internal set; } = null!;
     public AchievementBannerScreen AchievementBanner { get; internal set; } = null!;
     public CopyChooser CopyChooser { get; internal set; } = null!;
+    /// <summary>Earnings while away, and its popup.</summary>
+    public Away.AwayEarnings Away { get; internal set; } = null!;
+    public AwayPopUp AwayPopUp { get; internal set; } = null!;
 
     /// <summary>Shows every keyed text of the scene in the language of <paramref name="table"/>.</summary>
     public void UseLanguage(TextTable table) => Scene.Texts.Use(table);

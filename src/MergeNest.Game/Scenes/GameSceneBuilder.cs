@@ -58,12 +58,15 @@ public static class GameSceneBuilder
         result.Featured = FeaturedMonsterBuilder.Build(kit, result.Hud, managers.Shop);
         result.Timers = TimerBuilder.Build(kit, result.Hud, result.ShopPanel, managers.Ads);
         result.Bat = EventBatBuilder.Build(kit, managers.Ads);
-        result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options);
+        result.Options = OptionsBuilder.Build(kit, result.PopUpLayer, managers.Options, managers.Away);
         result.Rankings = RankingsBuilder.Build(kit, result.PopUpLayer, managers.Rankings);
+        result.Statistics = StatisticsBuilder.Build(kit, result.PopUpLayer);
         result.Transfer = TransferPanelBuilder.Build(kit, result.Options, managers.Transfer, managers.Options);
         result.AchievementBanner = AchievementBannerBuilder.Build(kit, result.PopUpLayer);
         result.CopyChooser = managers.CopyChooser;
         result.CopyChoice = CopyChoiceBuilder.Build(kit, result.PopUpLayer, managers.CopyChooser);
+        result.Away = managers.Away;
+        result.AwayPopUp = AwayPopUpBuilder.Build(kit, result.PopUpLayer, managers.Away);
         result.Intro = IntroBuilder.Build(kit, managers.Game);
         result.Tutorial = TutorialBuilder.Build(kit, managers.Tutorial, result.Board, result.Hud);
         LinkScreens(result, managers.SafeArea, background);

@@ -1,4 +1,5 @@
 using MergeNest.Game.Ads;
+using MergeNest.Game.Away;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Shop;
@@ -23,7 +24,8 @@ internal sealed record SceneManagers(
     DataBase Database,
     TutorialManager Tutorial,
     SafeAreaController SafeArea,
-    PlayStatistics Statistics)
+    PlayStatistics Statistics,
+    AwayEarnings Away)
 {
     public static SceneManagers Create(UiKit kit)
     {
@@ -40,10 +42,11 @@ internal sealed record SceneManagers(
             scene.Create("ShopManager", root).AddComponent<ShopManager>(),
             scene.Create("QuestManager", root).AddComponent<QuestManager>(),
             scene.Create("AdManager", root).AddComponent<AdManager>(),
-            scene.Create("DataBase", root).AddComponent<DataBase>(),
+            WithAccountSession(scene.Create("DataBase", root).AddComponent<DataBase>()),
             scene.Create("TutorialManager", root).AddComponent<TutorialManager>(),
             scene.Create("SafeAreaController", root).AddComponent<SafeAreaController>(),
-            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>());
+            scene.Create("PlayStatistics", root).AddComponent<PlayStatistics>(),
+            scene.Create("AwayEarnings", root).AddComponent<AwayEarnings>());
 
         var game = managers.Game;
         game._maxClickCount = BoardRules.GaugeSteps;
@@ -54,5 +57,12 @@ internal sealed record SceneManagers(
         game._maxTier = MonsterTiers.Count;
         game._maxLevel = MonsterTiers.Count - 1;
         return managers;
+    }
+
+    /// <summary>The save's object carries the account session too: the two work on one record.</summary>
+    private static DataBase WithAccountSession(DataBase database)
+    {
+        database.gameObject.AddComponent<AccountSession>();
+        return database;
     }
 }

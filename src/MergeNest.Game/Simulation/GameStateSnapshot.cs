@@ -29,6 +29,9 @@ public sealed record GameStateSnapshot(
     public int OffersGranted { get; init; }
     public int LastOffer { get; init; }
 
+    /// <summary>Gold paid for time away in this run, its doubles included.</summary>
+    public double AwayGold { get; init; }
+
     /// <summary>Each quest slot's progress, target and whether it can be claimed now.</summary>
     public QuestState[] Quests { get; init; } = Array.Empty<QuestState>();
     /// <summary>Each shop row (row i sells tier i + 1): its state, price and gold purchases.</summary>
@@ -53,6 +56,7 @@ public sealed record GameStateSnapshot(
             Quests = CaptureQuests(),
             Shop = CaptureShop(),
             Statistics = StatisticsState.Capture(game),
+            AwayGold = Away.AwayEarnings._instance?.PaidThisRun ?? 0,
         };
         return WithAdverts(snapshot);
     }

@@ -14,7 +14,7 @@ namespace MergeNest.Game.Simulation;
 /// across the screen, watches the advert of every offer it opens (an egg hatches with the advert),
 /// claims every quest the mark on the Quests button announces (and applies a tier-up it earned) and
 /// buys from the shop when it has the gold and a free nest; without them an egg's offer is answered
-/// by hatching it for free.
+/// by hatching it for free. The away popup's double is watched with the extras on, collected without.
 /// </summary>
 public sealed class GreedyBot
 {
@@ -95,6 +95,12 @@ public sealed class GreedyBot
             _popUpSeenAt = _scene.Time;
             return;
         }
+        if (top == _game.AwayPopUp.Root)
+        {
+            AnswerAwayPopUp();
+            _popUpSeenAt = _scene.Time;
+            return;
+        }
         var hatchClose = _game.Adverts.HatchCloseButton.gameObject;
         var reviewClose = _game.Options.ReviewCloseButton;
         // The choice of copy keeps the game the bot plays on this device (OK when there is no choice).
@@ -134,6 +140,22 @@ public sealed class GreedyBot
     }
 
     private bool _offerPressed;
+
+    /// <summary>
+    /// The away popup: with the extras on its double is watched once, as every other offer is; a popup
+    /// still open after that (no video, no connection), or any without the extras, is collected.
+    /// </summary>
+    private void AnswerAwayPopUp()
+    {
+        var away = _game.AwayPopUp;
+        if (Extras && !_offerPressed && away.DoubleButton.ActiveInHierarchy)
+        {
+            _offerPressed = true;
+            Press(away.DoubleButton);
+            return;
+        }
+        Press(away.CollectButton);
+    }
 
     /// <summary>Taps the bonus bat while it is on the screen; its offer opens.</summary>
     private bool TapTheBat()

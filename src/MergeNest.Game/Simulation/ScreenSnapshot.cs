@@ -44,6 +44,12 @@ public sealed record ScreenSnapshot(
     /// <summary>The information panel offers the save text (Export and Import) in place of a transfer code.</summary>
     public bool SaveTextOffered { get; init; }
 
+    /// <summary>The play time the statistics panel shows while it is open (null when it is not).</summary>
+    public string? StatisticsPlayTime { get; init; }
+
+    /// <summary>The points on the statistics panel's gold chart while it is open.</summary>
+    public int StatisticsPoints { get; init; }
+
     /// <summary>The pictures kept on request so far (each written in full before this is told).</summary>
     public int ShotsTaken { get; init; }
 
@@ -98,6 +104,8 @@ public sealed record ScreenSnapshot(
             OwnRow(game.Rankings))
         {
             SaveTextOffered = transfer.SaveText.Root.ActiveInHierarchy,
+            StatisticsPlayTime = game.Statistics.PopUp.ActiveInHierarchy ? Shown(game.Statistics.Panel._playTimeText) : null,
+            StatisticsPoints = game.Statistics.PopUp.ActiveInHierarchy ? game.Statistics.GoldChart.Line.Count : 0,
         };
     }
 

@@ -215,10 +215,40 @@ public static class TextKeys
     public const string NameFirstWords = "name.first-words";
     public const string NameSecondWords = "name.second-words";
 
+    // Earnings while away: the popup, its double, and the options switch.
+    public const string AwayTitle = "away.title";
+    /// <summary>Template: "/n" is the time away ("3 h 25 min").</summary>
+    public const string AwayTime = "away.time";
+    public const string AwayHours = "away.hours";
+    public const string AwayMinutes = "away.minutes";
+    public const string AwayEarned = "away.earned";
+    /// <summary>Template: "/n" is the most hours that pay.</summary>
+    public const string AwayNote = "away.note";
+    public const string AwayDouble = "away.double";
+    public const string AwayCollect = "away.collect";
+    public const string AwayOption = "options.away";
+
     // Report a problem: the information panel's button and what it says (its "/n" the place, or why not).
     public const string ReportProblem = "options.report-problem";
     public const string CautionProblemKept = "caution.problem-kept";
     public const string CautionProblemNotKept = "caution.problem-not-kept";
+
+    // The statistics panel: the options' button, the counters, the two charts and the tiers' times.
+    public const string StatisticsButton = "options.statistics";
+    public const string StatisticsTitle = "stats.title";
+    public const string StatsPlayTime = "stats.play-time";
+    public const string StatsSessions = "stats.sessions";
+    public const string StatsMonstersMade = "stats.monsters-made";
+    public const string StatsMerges = "stats.merges";
+    public const string StatsGoldEarned = "stats.gold-earned";
+    public const string StatsAdverts = "stats.adverts";
+    public const string StatsHighestTier = "stats.highest-tier";
+    public const string StatsTierChart = "stats.tier-chart";
+    public const string StatsGoldChart = "stats.gold-chart";
+    public const string StatsTierTimes = "stats.tier-times";
+    /// <summary>Template: "/n" becomes the tier.</summary>
+    public const string StatsTier = "stats.tier";
+    public const string StatsNoPoints = "stats.no-points";
 
     private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster.{t}").ToArray();
 

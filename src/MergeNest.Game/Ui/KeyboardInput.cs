@@ -79,6 +79,14 @@ public sealed class KeyboardInput
         {
             return [rankings.AchievementsCloseButton];
         }
+        if (popUp == _game.Statistics.PopUp)
+        {
+            return [_game.Statistics.CloseButton];
+        }
+        if (popUp == _game.AwayPopUp.Root)
+        {
+            return [_game.AwayPopUp.CollectButton];
+        }
         // The copy choice has no way out: the player must choose.
         return [];
     }

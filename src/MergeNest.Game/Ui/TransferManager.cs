@@ -61,7 +61,7 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
         ShowMessage(null);
         // The code moves the server copy, so it is brought up to date first: otherwise the new device
         // would get the game as it was at the first run. The backend answers calls in their order.
-        DataBase._instance?.SaveData(false);
+        DataBase._instance?.Account.SaveData(false);
         int request = ++_request;
         Platform.Transfer.MakeTransferCode(result => OnCode(request, result));
     }

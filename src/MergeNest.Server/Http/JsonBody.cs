@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using MergeNest.Backend.Contracts;
@@ -14,6 +15,9 @@ internal static class JsonBody
     public const int SaveLimit = 7 * BackendLimits.MaxSaveDataBytes;
 
     private const int MaxReasonLength = 200;
+
+    /// <summary>The first buffer of a body that does not tell its length (a chunked one).</summary>
+    private const int FirstReadBytes = 4096;
 
     /// <summary>The body as <typeparamref name="T"/>, or the refusal to answer.</summary>
     /// <typeparam name="T">The request shape.</typeparam>
@@ -34,21 +38,25 @@ internal static class JsonBody
             return (null, TooLarge(limit));
         }
 
-        var body = await ReadLimitedAsync(request.Body, limit, request.HttpContext.RequestAborted);
-        if (body is null)
-        {
-            return (null, TooLarge(limit));
-        }
-
+        var (buffer, length) = await ReadLimitedAsync(request.Body, limit, request.ContentLength, request.HttpContext.RequestAborted);
         try
         {
-            var value = JsonSerializer.Deserialize(body, type);
+            if (length < 0)
+            {
+                return (null, TooLarge(limit));
+            }
+
+            var value = JsonSerializer.Deserialize(buffer.AsSpan(0, length), type);
             return value is null ? (null, Replies.Error(BackendStatus.BadRequest, "invalid JSON: null")) : (value, null);
         }
         catch (JsonException e)
         {
             var reason = "invalid JSON: " + e.Message;
             return (null, Replies.Error(BackendStatus.BadRequest, reason.Length > MaxReasonLength ? reason[..MaxReasonLength] : reason));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
@@ -62,28 +70,41 @@ internal static class JsonBody
             return Replies.Error(BackendStatus.BadRequest, "this route takes no body");
         }
 
-        var body = await ReadLimitedAsync(request.Body, 0, request.HttpContext.RequestAborted);
-        return body is null ? Replies.Error(BackendStatus.BadRequest, "this route takes no body") : null;
+        var (buffer, length) = await ReadLimitedAsync(request.Body, 0, 0, request.HttpContext.RequestAborted);
+        ArrayPool<byte>.Shared.Return(buffer);
+        return length < 0 ? Replies.Error(BackendStatus.BadRequest, "this route takes no body") : null;
     }
 
     private static IResult TooLarge(int limit) => Replies.Error(BackendStatus.PayloadTooLarge, $"body over {limit} bytes");
 
-    /// <summary>The whole body, or null when it is longer than <paramref name="limit"/>.</summary>
-    private static async Task<byte[]?> ReadLimitedAsync(Stream body, int limit, CancellationToken cancel)
+    /// <summary>
+    /// The whole body in a buffer from the shared pool (the caller returns it) and its length, or -1 when it is longer
+    /// than <paramref name="limit"/>. A body is read into one buffer of its declared length where it has one, so a
+    /// save costs no copies and no fresh arrays.
+    /// </summary>
+    private static async Task<(byte[] Buffer, int Length)> ReadLimitedAsync(Stream body, int limit, long? declared, CancellationToken cancel)
     {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
+        // One byte past the limit tells a body that is too long.
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(declared ?? FirstReadBytes, 1, limit + 1L));
+        var length = 0;
         int read;
-        while ((read = await body.ReadAsync(chunk, cancel)) > 0)
+        while ((read = await body.ReadAsync(buffer.AsMemory(length), cancel)) > 0)
         {
-            if (buffer.Length + read > limit)
+            length += read;
+            if (length > limit)
             {
-                return null;
+                return (buffer, -1);
             }
 
-            buffer.Write(chunk, 0, read);
+            if (length == buffer.Length)
+            {
+                var larger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 2, limit + 1));
+                buffer.AsSpan(0, length).CopyTo(larger);
+                ArrayPool<byte>.Shared.Return(buffer);
+                buffer = larger;
+            }
         }
 
-        return buffer.ToArray();
+        return (buffer, length);
     }
 }

@@ -34,7 +34,7 @@ public sealed class BackgroundServerCopyTests
     /// <summary>Steps through the sign-in's chain of replies, each one waited for, however slow the machine.</summary>
     private static void SignIn(BackendDevice device, GameScene game, DataBase data)
     {
-        for (int frame = 0; frame < 600 && data.SigningIn; frame++)
+        for (int frame = 0; frame < 600 && data.Account.SigningIn; frame++)
         {
             device.Client.Idle.Wait();
             device.Inbox.RunPosted();
@@ -60,7 +60,7 @@ public sealed class BackgroundServerCopyTests
         {
             var data = DataBase._instance!;
             SignIn(device, game, data);
-            Assert.False(data.SigningIn);
+            Assert.False(data.Account.SigningIn);
 
             game.Game._curGold = 4321;
             Play(device, game, SaveSettings.DefaultServerSyncSeconds);
@@ -69,7 +69,7 @@ public sealed class BackgroundServerCopyTests
 
             // The background copy moved the revision on: the player's own save is not refused as stale.
             game.Game._curGold = 8765;
-            data.SaveData(false);
+            data.Account.SaveData(false);
             Play(device, game, Frame);
             ownSaveTold = game.PopUps._cautionPopUp[PopUpManager.CautionServerSaved].ActiveSelf;
             saved = data.JsonData;

@@ -19,13 +19,13 @@ public sealed class LostSaveAccountTests
     private static void SignIn(BackendDevice device, GameScene game)
     {
         var data = DataBase._instance!;
-        for (int frame = 0; frame < 600 && data.SigningIn; frame++)
+        for (int frame = 0; frame < 600 && data.Account.SigningIn; frame++)
         {
             device.Client.Idle.Wait();
             device.Inbox.RunPosted();
             game.Scene.Step(Frame);
         }
-        Assert.False(data.SigningIn);
+        Assert.False(data.Account.SigningIn);
     }
 
     private static void DamageEveryCopy(MemoryFileStore files)

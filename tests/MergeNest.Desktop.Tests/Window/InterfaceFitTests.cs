@@ -10,7 +10,7 @@ using MergeNest.Game.Ui;
 namespace MergeNest.Desktop.Tests.Window;
 
 /// <summary>
-/// In every language, each word of the options and review popups, the caution messages, the shop and quest
+/// In every language, each word of the away popup, the options and review popups, the caution messages, the shop and quest
 /// popup, the leaderboard and achievements, the choice of copy and the intro stays inside the button or panel it is written
 /// on and clear of the pictures beside it, measured in that language's own font on a phone-sized screen.
 /// </summary>
@@ -32,10 +32,12 @@ public sealed class InterfaceFitTests
         var problems = new List<string>();
         // The banner's widest words: the prefix and the highest milestone.
         game.AchievementBanner.Text.SetNumber(25);
-        var roots = new[] { game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Intro.Root, game.AchievementBanner.Root };
+        // The away popup's longest words: days away, and gold in the widest letters.
+        game.Away.WriteTexts(TimeSpan.FromHours(99.99), 888.88e60);
+        var roots = new[] { game.AwayPopUp.Root, game.Options.OptionPopUp, game.Options.ReviewPopUp, game.PopUpLayer.Cautions[0].Parent!, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Statistics.PopUp, game.Intro.Root, game.AchievementBanner.Root };
         foreach (var root in roots)
         {
-            foreach (var text in Texts(root))
+            foreach (var text in Texts(root, keyedOnly: root != game.AwayPopUp.Root))
             {
                 // The shop's rows are alike: one problem of theirs is told once.
                 if (Problem(fit, text) is { } problem && !problems.Contains(problem))
@@ -59,7 +61,9 @@ public sealed class InterfaceFitTests
         var (language, fit, game) = Start(code);
         using var _ = game;
 
-        var lists = new[] { game.Options.OptionPopUp, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp }
+        // The statistics' tier list is written when it opens.
+        game.Statistics.Panel.Open();
+        var lists = new[] { game.Options.OptionPopUp, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Statistics.PopUp }
             .SelectMany(ScrollLists)
             .Prepend(game.Options.Panels[OptionManager.PanelLanguage])
             .ToArray();
@@ -190,6 +194,42 @@ public sealed class InterfaceFitTests
             Assert.True(box.X >= coins.XMax && box.XMax <= plate.XMax - Margin && box.Y >= plate.Y && box.YMax <= plate.YMax,
                 $"{language.Name}: \"{longest}\" {box} leaves its plate {plate} right of the coins (from {coins.XMax:0})");
         }
+    }
+
+    /// <summary>
+    /// The statistics panel filled with the longest numbers play can bring (a century of play, the last tier,
+    /// gold in both notations): each number, tier name, chart value and time stays inside its place.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_statistics_panels_longest_numbers_fit_their_places(string code)
+    {
+        var (language, fit, game) = Start(code);
+        using var _ = game;
+        var stats = MergeNest.Game.Statistics.PlayStatistics._instance!;
+        stats._playSeconds = MergeNest.Game.Statistics.StatisticsRecord.MostPlaySeconds;
+        stats._sessions = int.MaxValue;
+        stats._monstersMade = stats._merges = stats._advertsWatched = SaveBounds.WholeCount;
+        stats._goldEarned = SaveBounds.Gold(game.Game);
+        Array.Fill(stats._tierReachedAt, MergeNest.Game.Statistics.StatisticsRecord.MostPlaySeconds);
+        game.Game._maxMakeTier = game.Game._maxTier;
+
+        var problems = new List<string>();
+        foreach (var notation in new[] { NumberNotation.Letters, NumberNotation.Scientific })
+        {
+            OptionManager._instance!.SetNumberNotation(notation);
+            game.Statistics.Panel.Open();
+            // Every cell shown at once, as if the list were scrolled past each row.
+            foreach (var text in Texts(game.Statistics.PopUp, keyedOnly: false))
+            {
+                if (Problem(fit, text) is { } problem && !problems.Contains(problem))
+                {
+                    problems.Add(problem);
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, $"{language.Name}:\n" + string.Join("\n", problems));
     }
 
     /// <summary>The leaderboard's "Level" heading stands above the list, clear of the first row's border, and inside the popup.</summary>

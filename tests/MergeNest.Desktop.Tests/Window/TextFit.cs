@@ -63,7 +63,13 @@ internal sealed class TextFit
         // A line wider than the text's limit is drawn smaller, down to the limit.
         float width = lines.Max(line => text.MaxWidth > 0 ? Math.Min(text.MaxWidth, Width(line, text.FontSize)) : Width(line, text.FontSize));
         float height = text.FontSize + (lines.Length - 1) * text.FontSize * UiText.LineHeight;
-        float left = text.Align == TextAlign.Left ? anchor.X : anchor.X - width / 2;
+        // As the window places them on their zero-wide elements: from the anchor, up to it, or around it.
+        float left = text.Align switch
+        {
+            TextAlign.Left => anchor.X,
+            TextAlign.Right => anchor.X - width,
+            _ => anchor.X - width / 2,
+        };
         return new RectF(left, anchor.Y - height / 2, width, height);
     }
 }

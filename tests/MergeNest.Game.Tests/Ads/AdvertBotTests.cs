@@ -27,6 +27,28 @@ public sealed class AdvertBotTests
         Assert.Equal((ads.AdvertsWatched, ads.BoostsRunning, ads.RewardsGranted), (state.AdvertsWatched, state.BoostsRunning, state.OffersGranted));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_greedy_bot_watches_the_away_double_with_its_extras_and_collects_without(bool extras)
+    {
+        using var session = new HeadlessSession(new GamePlatform { Random = new SeededRandom(7), Log = new CollectingLog() }, withBot: true, botExtras: extras);
+        session.Run(60);
+        var away = session.Game.Away;
+        int watched = session.Game.Ads.AdvertsWatched;
+        double before = session.Game.Game._curGold;
+
+        away.Credit(TimeSpan.FromHours(1));
+        double paid = away.LastGold;
+        Assert.True(paid > 0 && session.Game.AwayPopUp.Root.ActiveSelf, "a minute of play earns for an hour away");
+        session.Run(5);
+
+        Assert.False(session.Game.AwayPopUp.Root.ActiveSelf, "the bot answered the popup");
+        Assert.Equal(extras ? watched + 1 : watched, session.Game.Ads.AdvertsWatched);
+        Assert.Equal(extras ? 2 * paid : paid, away.PaidThisRun);
+        Assert.True(session.Game.Game._curGold >= before + away.PaidThisRun);
+    }
+
     private static bool OfferStaysOpen(HeadlessSession session)
     {
         session.Run(10);

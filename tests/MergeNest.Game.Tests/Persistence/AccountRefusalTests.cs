@@ -59,7 +59,7 @@ public sealed class AccountRefusalTests
 
         game.Rebuild();
         game.RunSignIn();
-        Assert.True(game.Data.First);
+        Assert.True(game.Data.Account.First);
         Assert.Equal(0, game.Scene.Game._curGold);
         Assert.True(Shown(game, PopUpManager.CautionMovedAway));
         Assert.Equal(oldSave, game.Files.TextOf(SaveSettings.MovedAwayFileName));
@@ -67,7 +67,7 @@ public sealed class AccountRefusalTests
         // Told once: the next start is the new game's own.
         game.Rebuild();
         game.RunSignIn();
-        Assert.False(game.Data.First);
+        Assert.False(game.Data.Account.First);
         Assert.False(Shown(game, PopUpManager.CautionMovedAway));
         Assert.Equal(oldSave, game.Files.TextOf(SaveSettings.MovedAwayFileName));
     }

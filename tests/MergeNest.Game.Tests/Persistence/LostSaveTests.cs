@@ -163,7 +163,7 @@ public sealed class LostSaveTests
             .Reply(BackendCall.DeviceAccount, ScriptedBackend.DeviceAccountOf(KeptId))
             .Reply(BackendCall.ReadRows, ScriptedBackend.RowOf(ServerRecord)), new MemoryFileStore());
 
-        Assert.True(game.Data.First);
+        Assert.True(game.Data.Account.First);
         Assert.Empty(game.Backend.Made(BackendCall.SignUp));
         Assert.Equal(KeptId, Assert.Single(game.Backend.Made(BackendCall.LogIn)));
         Assert.Equal(4, game.Scene.Game._curLevel);

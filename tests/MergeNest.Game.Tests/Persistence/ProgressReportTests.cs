@@ -39,7 +39,7 @@ public sealed class ProgressReportTests
     {
         using var game = new SignInGame(b => b.Reply(BackendCall.LogIn, (BackendResult?)null), files: SavedGame());
         game.Run(SignInSettings.DefaultTimeoutSeconds + 0.1);
-        Assert.False(game.Data.SigningIn);
+        Assert.False(game.Data.Account.SigningIn);
         game.Services.Scores.Clear();
         game.Services.Achievements.Clear();
 

@@ -88,7 +88,7 @@ public sealed class ServerSyncTests
         using var game = SignedIn();
         game.Run(10);
 
-        game.Data.StopServerSync();
+        game.Data.Account.StopServerSync();
         game.Scene.Scene.SetApplicationPaused(true);
         game.Run(Interval);
 
@@ -102,7 +102,7 @@ public sealed class ServerSyncTests
         using var game = SignedIn(b => b.Reply(BackendCall.UpdateRow, (BackendResult?)null));
 
         game.Run(Interval + 1);
-        Assert.True(game.Data.ServerSyncInFlight);
+        Assert.True(game.Data.Account.ServerSyncInFlight);
         game.Scene.Scene.SetApplicationPaused(true);
         game.Scene.Scene.SetApplicationPaused(false);
         game.Run(Interval);
@@ -110,7 +110,7 @@ public sealed class ServerSyncTests
 
         game.Backend.Release(BackendCall.UpdateRow, BackendResult.Ok());
         game.Run(TestGame.Frame);
-        Assert.False(game.Data.ServerSyncInFlight);
+        Assert.False(game.Data.Account.ServerSyncInFlight);
         // The last one went long enough ago: the next autosave sends.
         game.Run(SaveSettings.DefaultAutosaveSeconds);
         Assert.Equal(2, Updates(game).Count);
@@ -163,7 +163,7 @@ public sealed class ServerSyncTests
                 var moving = new SignInGame(script: b => b.Reply(BackendCall.LogIn, (BackendResult?)null),
                     signIn: new SignInSettings { TimeoutSeconds = 10 * Interval });
                 moving.RunSignIn();
-                moving.Data.TakeTransferredAccount("G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c");
+                moving.Data.Account.TakeTransferredAccount("G:3f2b9c1e-7a4d-4e8b-9c21-5d6e7f8a9b0c");
                 return moving;
             default:
                 throw new ArgumentOutOfRangeException(nameof(why), why, null);

@@ -81,7 +81,7 @@ public sealed class SignInGame : IDisposable
     /// <summary>Steps frame by frame until the sign-in has ended (or <paramref name="seconds"/> pass).</summary>
     public void RunSignIn(double seconds = 1)
     {
-        for (double t = 0; t < seconds && Data.SigningIn; t += TestGame.Frame)
+        for (double t = 0; t < seconds && Data.Account.SigningIn; t += TestGame.Frame)
         {
             Scene.Step(TestGame.Frame);
         }

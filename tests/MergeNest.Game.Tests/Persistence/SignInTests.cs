@@ -33,8 +33,8 @@ public sealed class SignInTests
         Assert.Contains("\"id\":\"" + id + "\"", game.Data.JsonData);
         Assert.Empty(game.Backend.Made(BackendCall.LogIn));
         Assert.False(game.Loading);
-        Assert.True(game.Data.First);
-        Assert.True(game.Data._backEndLogIn);
+        Assert.True(game.Data.Account.First);
+        Assert.True(game.Data.Account._backEndLogIn);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class SignInTests
     [InlineData("200", true, false)]
     [InlineData("401", false, false)]
     // The first run never reached the backend, so the log-in had to make the account: it has no copy yet.
-    [InlineData(DataBase.AccountMadeStatus, true, true)]
+    [InlineData(AccountSession.AccountMadeStatus, true, true)]
     public void A_returning_run_logs_in_with_the_saved_id_and_never_signs_up(string logInStatus, bool logInWorks, bool makesServerCopy)
     {
         MemoryFileStore files;
@@ -71,10 +71,10 @@ public sealed class SignInTests
             .Reply(BackendCall.LogIn, logInWorks ? BackendResult.Ok(statusCode: logInStatus) : Fail(logInStatus)), files: files);
         game.RunSignIn();
 
-        Assert.False(game.Data.First);
+        Assert.False(game.Data.Account.First);
         Assert.Equal(new[] { id }, game.Backend.Made(BackendCall.LogIn));
         Assert.Empty(game.Backend.Made(BackendCall.SignUp));
-        Assert.Equal(logInWorks, game.Data._backEndLogIn);
+        Assert.Equal(logInWorks, game.Data.Account._backEndLogIn);
         Assert.Equal(makesServerCopy ? new[] { "Data save_data=" + game.Data.JsonData } : [], game.Backend.Made(BackendCall.InsertRow));
         Assert.Contains("\"id\":\"" + id + "\"", game.Data.JsonData);
         Assert.Equal(id, game.Options._idText.Text);
@@ -136,7 +136,7 @@ public sealed class SignInTests
             .Reply(BackendCall.ReadRows, BackendResult.Ok(ServerCopy)));
         game.RunSignIn();
 
-        Assert.Contains(DataBase.DuplicatedIdLog, game.Log.Lines);
+        Assert.Contains(AccountSession.DuplicatedIdLog, game.Log.Lines);
         Assert.Equal(
             new[] { BackendCall.Initialize, BackendCall.DeviceAccount, BackendCall.SignUp, BackendCall.LogIn, BackendCall.UserInfo, BackendCall.ReadRows },
             game.Backend.Calls.Select(c => c.Call));
@@ -167,7 +167,7 @@ public sealed class SignInTests
         using var game = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail("409")).Reply(failing, reply));
         game.RunSignIn();
 
-        Assert.False(game.Data.SigningIn, why);
+        Assert.False(game.Data.Account.SigningIn, why);
         Assert.False(game.Loading, why);
         Assert.Matches(GuidId, game.Data.Uuid!);
         Assert.False(game.Data.SaveLoadData.ContainsKey("gd"), why);
@@ -184,7 +184,7 @@ public sealed class SignInTests
         game.RunSignIn();
 
         Assert.Equal(new[] { BackendCall.Initialize, BackendCall.DeviceAccount, BackendCall.SignUp }, game.Backend.Calls.Select(c => c.Call));
-        Assert.DoesNotContain(DataBase.DuplicatedIdLog, game.Log.Lines);
+        Assert.DoesNotContain(AccountSession.DuplicatedIdLog, game.Log.Lines);
         Assert.False(game.Loading);
     }
 
@@ -195,11 +195,11 @@ public sealed class SignInTests
         game.RunSignIn();
 
         Assert.Equal(new[] { BackendCall.Initialize }, game.Backend.Calls.Select(c => c.Call));
-        Assert.False(game.Data._backEndLogIn);
+        Assert.False(game.Data.Account._backEndLogIn);
         Assert.Matches(GuidId, game.Data.Uuid!);
         Assert.False(game.Loading);
 
-        game.Data.InsertLogMaxTier(7);
+        game.Data.Account.InsertLogMaxTier(7);
         Assert.Empty(game.Backend.Made(BackendCall.InsertLog));
     }
 
@@ -215,7 +215,7 @@ public sealed class SignInTests
         game.Run(0.2);
 
         Assert.False(game.Loading);
-        Assert.False(game.Data.SigningIn);
+        Assert.False(game.Data.Account.SigningIn);
         Assert.Contains(game.Log.Lines, line => line.StartsWith("sign-in: no answer from the backend in 10 s", StringComparison.Ordinal));
     }
 
@@ -256,7 +256,7 @@ public sealed class SignInTests
         game.RunSignIn();
         game.Audio.Played.Clear();
 
-        game.Data.SaveData(false);
+        game.Data.Account.SaveData(false);
         Assert.Equal("Data save_data=" + game.Data.JsonData, Assert.Single(game.Backend.Made(BackendCall.UpdateRow)));
         Assert.False(game.Scene.PopUps._cautionPopUp[caution].ActiveSelf);
         game.Run(TestGame.Frame);

@@ -18,7 +18,7 @@ public sealed class StaleServerCopyTests
     private static SignInGame Played(params BackendResult[] reads)
     {
         var game = new SignInGame(script: b => b
-            .Reply(BackendCall.UpdateRow, BackendResult.Fail(DataBase.StaleCopyStatus))
+            .Reply(BackendCall.UpdateRow, BackendResult.Fail(AccountSession.StaleCopyStatus))
             .Reply(BackendCall.ReadRows, reads));
         game.RunSignIn();
         var board = game.Scene.Game;
@@ -77,7 +77,7 @@ public sealed class StaleServerCopyTests
         Assert.Equal("Data save_data=" + game.Data.JsonData, updates[1]);
         Assert.False(game.Scene.CopyChoice.Root.ActiveSelf, name);
         Assert.All(game.Scene.PopUps._cautionPopUp, caution => Assert.False(caution.ActiveSelf));
-        Assert.False(game.Data.ServerSyncInFlight);
+        Assert.False(game.Data.Account.ServerSyncInFlight);
 
         // Not stopped for good: the next interval sends the copy again.
         game.Run(Interval);
@@ -103,7 +103,7 @@ public sealed class StaleServerCopyTests
 
         var chooser = game.Scene.CopyChooser;
         Assert.True(game.Scene.CopyChoice.Root.ActiveSelf, name);
-        Assert.True(game.Data.ChoosingCopy);
+        Assert.True(game.Data.Account.ChoosingCopy);
         Assert.Equal(TextKeys.CopyNewerMessage, chooser._messageText.TextKey);
         Assert.Equal("3", chooser._levelText[CopyChooser.DeviceCard].Text);
         Assert.Equal("4", chooser._tierText[CopyChooser.DeviceCard].Text);
@@ -131,7 +131,7 @@ public sealed class StaleServerCopyTests
 
         Tap(game, takeServer ? game.Scene.CopyChoice.ServerButton : game.Scene.CopyChoice.DeviceButton);
 
-        Assert.False(game.Data.ChoosingCopy);
+        Assert.False(game.Data.Account.ChoosingCopy);
         Assert.Equal(takeServer ? 6 : 3, game.Scene.Game._curLevel);
         Assert.Equal(takeServer ? 8 : 4, game.Scene.Game._maxMakeTier);
         Assert.Equal(takeServer ? 77777 : 500, game.Scene.Game._curGold);
@@ -148,7 +148,7 @@ public sealed class StaleServerCopyTests
             Assert.Equal(2, updates.Count);
             Assert.Equal("Data save_data=" + ours, updates[1]);
         }
-        Assert.False(game.Data.ServerSyncInFlight);
+        Assert.False(game.Data.Account.ServerSyncInFlight);
         game.Run(Interval);
         Assert.Contains(takeServer ? "\"lv\":\"6\"" : "\"lv\":\"3\"", Updates(game)[^1]);
     }
@@ -160,7 +160,7 @@ public sealed class StaleServerCopyTests
 
         game.Run(Interval + 1);
         Assert.Single(Updates(game));
-        Assert.False(game.Data.ServerSyncInFlight);
+        Assert.False(game.Data.Account.ServerSyncInFlight);
         Assert.False(game.Scene.CopyChoice.Root.ActiveSelf);
 
         game.Run(Interval);

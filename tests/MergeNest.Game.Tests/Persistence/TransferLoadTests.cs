@@ -86,7 +86,7 @@ public sealed class TransferLoadTests
         Assert.Contains("\"id\":\"" + MovedId + "\"", game.Files.TextOf(SaveSettings.SaveFileName)!);
         Assert.Equal(MovedId, game.Options._idText.Text);
         Assert.Equal(TextKeys.TransferDone, Message);
-        Assert.False(game.Data.Transferring);
+        Assert.False(game.Data.Account.Transferring);
     }
 
     /// <summary>A game further on: tier 7 made, the make button at tier 2, level 8, so its shop and quests are past their start.</summary>
@@ -201,7 +201,7 @@ public sealed class TransferLoadTests
 
         Assert.Equal(new[] { 0, 2, 0, 0 }, Tiers(game).Take(4));
         Assert.Equal(TextKeys.TransferNotLoaded, Message);
-        Assert.False(game.Data.Transferring, why);
+        Assert.False(game.Data.Account.Transferring, why);
         Assert.Contains(game.Log.Lines, line => line.StartsWith("transfer: ", StringComparison.Ordinal));
     }
 
@@ -213,14 +213,14 @@ public sealed class TransferLoadTests
             .Reply(BackendCall.Initialize, (BackendResult?)null)
             .Reply(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record))));
         game.Run(SignInSettings.DefaultTimeoutSeconds + 0.1);
-        Assert.False(game.Data.SigningIn);
+        Assert.False(game.Data.Account.SigningIn);
 
         Redeem(game);
         game.Run(0.2);
 
         Assert.Equal(new[] { 6, 0, 0, 4 }, Tiers(game).Take(4));
         Assert.Equal(MovedId, game.Data.Uuid);
-        Assert.True(game.Data._backEndLogIn);
+        Assert.True(game.Data.Account._backEndLogIn);
     }
 
     [Fact]

@@ -39,8 +39,20 @@ internal static class RecordedRuns
         Func<MainThreadInbox, IBackendClient>? backend = null, double? keepSeconds = null)
     {
         var recorder = new ReplayRecorder(new ReplayScrubber(), keepSeconds);
+        using var session = new HeadlessSession(Platform(recorder, files, backend), withBot: true, botExtras: true, recorder);
+        session.Run(seconds);
+        session.SaveAtEnd();
+        return (session.Snapshot().ToJson(), FileOf(recorder), recorder);
+    }
+
+    /// <summary>The whole recording as a file.</summary>
+    public static byte[] FileOf(ReplayRecorder recorder) => ReplayFile.Write(Header with { Start = recorder.Segments[0].Start }, recorder.EventsFrom(0));
+
+    /// <summary>A headless platform with every service tapped by <paramref name="recorder"/>, as the desktop's runner composes it.</summary>
+    public static GamePlatform Platform(ReplayRecorder recorder, IEncryptedFileStore? files = null, Func<MainThreadInbox, IBackendClient>? backend = null)
+    {
         var inbox = new MainThreadInbox();
-        var platform = new GamePlatform
+        return new GamePlatform
         {
             MainThread = inbox,
             Random = new SeededRandom(Header.Seed),
@@ -57,11 +69,6 @@ internal static class RecordedRuns
             ProblemReport = recorder.Tap(new NoProblemReport()),
             InputObserver = recorder,
         };
-        using var session = new HeadlessSession(platform, withBot: true, botExtras: true, recorder);
-        session.Run(seconds);
-        session.SaveAtEnd();
-        var file = ReplayFile.Write(Header with { Start = recorder.Segments[0].Start }, recorder.EventsFrom(0));
-        return (session.Snapshot().ToJson(), file, recorder);
     }
 
     /// <summary>Plays a recording's file again to its end; returns the state it ends in.</summary>

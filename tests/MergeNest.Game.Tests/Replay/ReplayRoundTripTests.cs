@@ -1,5 +1,6 @@
 using MergeNest.Game.Platform;
 using MergeNest.Game.Replay;
+using MergeNest.Game.Simulation;
 
 namespace MergeNest.Game.Tests.Replay;
 
@@ -31,6 +32,37 @@ public sealed class ReplayRoundTripTests
         var (_, file, _) = RecordRun("saved game with a backend");
 
         Assert.InRange(file.Length, 100, 4096);
+    }
+
+    [Fact]
+    public void A_backend_reply_is_given_in_the_step_it_came_in()
+    {
+        // The sign-in's replies come through the inbox; the loading cover goes in the step the last one arrives.
+        var recorder = new ReplayRecorder(new ReplayScrubber());
+        int recorded;
+        using (var session = new HeadlessSession(RecordedRuns.Platform(recorder, RecordedRuns.SavedGame(), inbox => new ScriptedBackend(inbox)), withBot: false, recorder: recorder))
+        {
+            recorded = StepsUntilLoaded(session.Game, () => session.Run(FrameRate.Frame));
+            session.Run(1);
+        }
+        var (header, events) = ReplayFile.Read(RecordedRuns.FileOf(recorder));
+        using var run = new ReplayRun(header, events, new CollectingLog());
+
+        int replayed = StepsUntilLoaded(run.Game, () => run.PlayStep());
+
+        Assert.InRange(recorded, 2, 120);
+        Assert.Equal(recorded, replayed);
+    }
+
+    private static int StepsUntilLoaded(MergeNest.Game.Scenes.GameScene game, Action step)
+    {
+        int steps = 0;
+        while (game.PopUps._loadingPopUp.ActiveInHierarchy && steps < 600)
+        {
+            step();
+            steps++;
+        }
+        return steps;
     }
 
     [Fact]

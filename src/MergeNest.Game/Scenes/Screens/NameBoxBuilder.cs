@@ -13,8 +13,8 @@ public static class NameBoxBuilder
 {
     private const float BoxWidth = 450, SaveWidth = 240, Gap = 10;
 
-    /// <summary>The box's middle on the main panel, between the reduced-motion switch and the language button.</summary>
-    public const float CentreY = 8;
+    /// <summary>The box's middle on the main panel, between the earn-while-away switch and the language button.</summary>
+    public const float CentreY = -40;
     private static readonly Rgba Muted = new(120, 90, 150);
     private static readonly Rgba BoxTint = new(255, 255, 255, 240);
 

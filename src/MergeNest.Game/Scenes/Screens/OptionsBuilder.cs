@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeNest.Game.Away;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
@@ -11,7 +12,7 @@ namespace MergeNest.Game.Scenes;
 /// </summary>
 public static class OptionsBuilder
 {
-    private static readonly Vector2 PopUpSize = new(860, 1320);
+    private static readonly Vector2 PopUpSize = new(860, 1440);
 
     /// <summary>How wide the key list on the information panel may be drawn.</summary>
     public const float KeyListWidth = 780;
@@ -23,14 +24,14 @@ public static class OptionsBuilder
     private static readonly Rgba UnchosenLanguage = new(78, 56, 118);
     private const float TitleY = 570, FirstRowY = 390, RowStep = 135;
 
-    public static OptionsScreen Build(UiKit kit, PopUpLayer layer, OptionManager options)
+    public static OptionsScreen Build(UiKit kit, PopUpLayer layer, OptionManager options, AwayEarnings away)
     {
         var popUp = kit.PopUp("OptionPopUp", layer.PopUps, PopUpSize, Palette.Cream);
         options._optionPopUpAni = popUp.GetRequiredComponent<Animator>();
         options._bgm = kit.Scene.Create("Music", options.gameObject);
         options._bgm.AddComponent<MusicPlayer>();
 
-        var main = BuildMainPanel(kit, popUp, options, out var switches);
+        var main = BuildMainPanel(kit, popUp, options, away, out var switches);
         var name = NameBoxBuilder.Build(kit, main, options);
         var languages = BuildLanguagePanel(kit, popUp, options, out var languageButtons);
         var information = BuildInformationPanel(kit, popUp, options);
@@ -48,9 +49,10 @@ public static class OptionsBuilder
         return new OptionsScreen(popUp, review, options._optionPannel, back, close,
             switches.Music, switches.Effects, switches.Notation, switches.Language, switches.Information,
             switches.Leaderboard, switches.Achievements, languageButtons, reviewOk, reviewClose,
-            switches.Export, switches.Import, importBox, reviewCopy, name, switches.Motion)
+            switches.Export, switches.Import, importBox, reviewCopy, name, switches.Motion, switches.Away)
         {
             ReportProblemButton = report,
+            StatisticsButton = switches.Statistics,
         };
     }
 
@@ -59,14 +61,17 @@ public static class OptionsBuilder
         kit.ActionButton(information, "ReportProblemButton", ButtonStyle.Option with { FontSize = 34 }, TextKeys.ReportProblem, options.ClickReportProblemBtn,
             UiKit.Center, new Vector2(0, -452), new Vector2(560, 70)).Root;
 
-    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import, GameObject Motion);
+    private sealed record MainButtons(GameObject Music, GameObject Effects, GameObject Notation, GameObject Language, GameObject Information, GameObject Leaderboard, GameObject Achievements, GameObject Export, GameObject Import, GameObject Motion, GameObject Away, GameObject Statistics);
 
     /// <summary>
-    /// The main panel's rows: four switches (music, effects, notation, reduced motion), the public name's
-    /// box in the gap at the popup's middle (<see cref="NameBoxBuilder.CentreY"/>), then four rows of
-    /// buttons, the last two halved. They are a little lower than the other panels' rows to make the room.
+    /// The main panel's rows: five switches (music, effects, notation, reduced motion, earn while away),
+    /// the public name's box in the gap below them (<see cref="NameBoxBuilder.CentreY"/>), then four rows
+    /// of buttons, the last two halved. The title sits higher than the other panels' to make the room.
     /// </summary>
-    private static readonly float[] MainRows = { 470, 362, 254, 146, -110, -218, -326, -434 };
+    private static readonly float[] MainRows = { 530, 422, 314, 206, 98, -158, -266, -374, -482 };
+
+    /// <summary>The main panel's title: above its first switch, below the popup's top.</summary>
+    private const float MainTitleY = 630;
 
     private static readonly Vector2 MainRowSize = new(700, 96);
 
@@ -75,10 +80,10 @@ public static class OptionsBuilder
     /// <summary>Room for a switch's name between the row's left edge and its pill.</summary>
     private const float SwitchNameWidth = 420;
 
-    private static GameObject BuildMainPanel(UiKit kit, GameObject popUp, OptionManager options, out MainButtons buttons)
+    private static GameObject BuildMainPanel(UiKit kit, GameObject popUp, OptionManager options, AwayEarnings away, out MainButtons buttons)
     {
         var panel = kit.Stretch("MainPanel", popUp);
-        kit.Label(panel, "Title", TextKeys.OptionsTitle, 72, Palette.Ink, new Vector2(0, TitleY));
+        kit.Label(panel, "Title", TextKeys.OptionsTitle, 72, Palette.Ink, new Vector2(0, MainTitleY));
 
         var (music, musicOff) = BuildSwitch(kit, panel, "MusicSwitch", TextKeys.Music, RowY(0), options.ClickSoundBGMBtn);
         var (effects, effectsOff) = BuildSwitch(kit, panel, "EffectsSwitch", TextKeys.Effects, RowY(1), options.ClickSoundEffectBtn);
@@ -98,15 +103,21 @@ public static class OptionsBuilder
         motion.FindChild("Name")!.GetRequiredComponent<UiText>().MaxWidth = SwitchNameWidth;
         options._reducedMotionOff = motionOff;
 
-        var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(4)), MainRowSize).Root;
-        var information = kit.Button(panel, "InfoButton", ButtonStyle.Option, TextKeys.Information, "Info", UiKit.Center, new Vector2(0, RowY(5)), MainRowSize).Root;
+        // Earning while away reads "On" while it earns (the default).
+        var (awaySwitch, awayOff) = BuildSwitch(kit, panel, "AwaySwitch", TextKeys.AwayOption, RowY(4), away.ClickSwitchBtn);
+        awaySwitch.FindChild("Name")!.GetRequiredComponent<UiText>().MaxWidth = SwitchNameWidth;
+        away._offMark = awayOff;
+
+        var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(5)), MainRowSize).Root;
         var half = new Vector2(MainRowSize.X / 2 - 10, MainRowSize.Y);
         var halfStyle = ButtonStyle.Option with { FontSize = 38 };
-        var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(6)), half);
-        var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(6)), half);
-        var (export, _) = kit.ActionButton(panel, "ExportButton", halfStyle, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(7)), half);
-        var (import, _) = kit.ActionButton(panel, "ImportButton", halfStyle, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(7)), half);
-        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import, motion);
+        var information = kit.Button(panel, "InfoButton", halfStyle, TextKeys.Information, "Info", UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(6)), half).Root;
+        var (statistics, _) = kit.ActionButton(panel, "StatisticsButton", halfStyle, TextKeys.StatisticsButton, options.ClickStatisticsBtn, UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(6)), half);
+        var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(7)), half);
+        var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(7)), half);
+        var (export, _) = kit.ActionButton(panel, "ExportButton", halfStyle, TextKeys.ExportSave, options.ClickExportBtn, UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(8)), half);
+        var (import, _) = kit.ActionButton(panel, "ImportButton", halfStyle, TextKeys.ImportSave, options.ClickImportBtn, UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(8)), half);
+        buttons = new MainButtons(music, effects, notation, language, information, leaderboard, achievements, export, import, motion, awaySwitch, statistics);
         return panel;
     }
 

@@ -28,10 +28,14 @@ public sealed record OptionsScreen(
     ImportBox Import,
     GameObject ReviewCopyButton,
     NameBox Name,
-    GameObject MotionSwitch)
+    GameObject MotionSwitch,
+    GameObject AwaySwitch)
 {
     /// <summary>"Report a problem" on the information panel.</summary>
     public GameObject ReportProblemButton { get; init; } = null!;
+
+    /// <summary>"Statistics" on the main panel, beside Information.</summary>
+    public GameObject StatisticsButton { get; init; } = null!;
 }
 
 /// <summary>The box that asks before an import (Replace, Cancel) or says why one was refused (OK).</summary>

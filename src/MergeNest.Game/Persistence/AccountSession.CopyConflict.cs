@@ -8,13 +8,13 @@ namespace MergeNest.Game.Persistence;
 // note of it, or another device playing on). The server copy is read: when it is this game or behind
 // it, this game is written over it at its revision; when it is ahead, the player chooses which to keep.
 // The background copy waits until that is settled, so nothing goes over the server's copy unasked.
-public sealed partial class DataBase
+public sealed partial class AccountSession
 {
     /// <summary>The status of a write refused because the server's copy is newer than the one this device saw.</summary>
     public const string StaleCopyStatus = "409";
 
     /// <summary>Whether the player is asked which of two copies to keep.</summary>
-    public bool ChoosingCopy { get; private set; }
+    public bool ChoosingCopy => _session == AccountSessionState.ChoosingCopy;
 
     /// <summary>Reads the server's copy to compare (the sync stays in flight until it is settled).</summary>
     private void SettleStaleCopy()
@@ -37,9 +37,9 @@ public sealed partial class DataBase
             _syncInFlight = false;
             return;
         }
-        var ours = CopyProgress.Of(SaveRecordJson.Read(_jsonData));
+        var ours = CopyProgress.Of(SaveRecordJson.Read(Database.JsonData));
         var theirs = CopyProgress.Of(SaveRecordJson.Read(server));
-        if (server == _jsonData || !theirs.IsAheadOf(ours))
+        if (server == Database.JsonData || !theirs.IsAheadOf(ours))
         {
             WriteOverServerCopy();
             return;
@@ -50,17 +50,17 @@ public sealed partial class DataBase
             return;
         }
         Platform.Log.Write("server copy: another device played on; the player chooses which copy to keep");
-        ChoosingCopy = true;
+        _session = AccountSessionState.ChoosingCopy;
         chooser.OfferNewerServerCopy(ours, theirs, takeServer => OnCopyChosen(server, takeServer));
     }
 
     /// <summary>The account or the game changed while the server was read: nothing more is written now.</summary>
     private bool CanSettleStaleCopy() =>
-        !_syncStopped && !_del && !_replaced && !Transferring && !_choosingLostSave && !string.IsNullOrEmpty(_uuid);
+        !_syncStopped && !Database.Deleted && _session == AccountSessionState.Playing && !Transferring && !string.IsNullOrEmpty(Database.Uuid);
 
     private void OnCopyChosen(string server, bool takeServer)
     {
-        ChoosingCopy = false;
+        EndChoice(AccountSessionState.ChoosingCopy);
         if (!CanSettleStaleCopy())
         {
             _syncInFlight = false;
@@ -68,12 +68,12 @@ public sealed partial class DataBase
         }
         if (takeServer)
         {
-            TakeServerCopy(server, _uuid!);
+            TakeServerCopy(server, Database.Uuid!);
             _syncInFlight = false;
             return;
         }
         // This device's game, as it is now, goes over the server's copy.
-        SaveUnlessDeleted();
+        Database.SaveUnlessDeleted();
         WriteOverServerCopy();
     }
 
@@ -81,7 +81,7 @@ public sealed partial class DataBase
     private void WriteOverServerCopy()
     {
         _onStaleCopyWritten ??= OnStaleCopyWritten;
-        Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, _jsonData, _onStaleCopyWritten);
+        Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, Database.JsonData, _onStaleCopyWritten);
     }
 
     private Action<BackendResult>? _onStaleCopyWritten;

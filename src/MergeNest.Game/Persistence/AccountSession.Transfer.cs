@@ -6,7 +6,7 @@ namespace MergeNest.Game.Persistence;
 // the secret the code gave it, and the account's server copy replaces the game on this device, as a
 // first run's duplicate id brings its copy back. The player asked for it, so it is applied even when
 // the start-up sign-in gave up waiting; a step that fails or never answers keeps the game here.
-public sealed partial class DataBase
+public sealed partial class AccountSession
 {
     /// <summary>The transfer under way (0 when none); a reply or a time-out of an earlier one is let go.</summary>
     private int _transfer;
@@ -17,7 +17,7 @@ public sealed partial class DataBase
     public bool Transferring => _transfer != 0;
 
     /// <summary>The information panel hands an accepted code's account here.</summary>
-    private void ListenForTransfers()
+    internal void ListenForTransfers()
     {
         if (TransferManager._instance is { } transfer)
         {
@@ -29,7 +29,7 @@ public sealed partial class DataBase
     public void TakeTransferredAccount(string id)
     {
         int transfer = _transfer = ++_transfersMade;
-        _uuid = id;
+        Database.Uuid = id;
         ShowPlayerId();
         _transferDeadline = Scene.Time + Platform.SignIn.TimeoutSeconds;
         Invoke(nameof(TransferTimedOut), Platform.SignIn.TimeoutSeconds);
@@ -71,7 +71,7 @@ public sealed partial class DataBase
         Board.GameManager._instance?.ClearBoard();
         ApplyRecord(text);
         // The account is the one the code moved, whatever id the copy was saved under.
-        _uuid = id;
+        Database.Uuid = id;
         ShowPlayerId();
         EndTransfer(true, null);
         ContinueFromMovedRecord(id);
@@ -84,19 +84,17 @@ public sealed partial class DataBase
     /// </summary>
     private void ContinueFromMovedRecord(string id)
     {
-        if (_del)
+        if (Database.Deleted)
         {
             return;
         }
-        _saveLoadData[SaveKeys.Id] = id;
-        _jsonData = SaveRecordJson.Write(_saveLoadData);
-        var written = Platform.Files.Save(_saveLoadFileName, _jsonData);
+        var written = Database.WriteRecordUnder(id);
         if (!written.Succeeded)
         {
             Platform.Log.Write("transfer: the moved game could not be saved here (" + written.Problem + "); it plays on as loaded");
             return;
         }
-        _replaced = true;
+        Become(AccountSessionState.SaveReplaced);
         Platform.Log.Write("transfer: the moved game is the save on this device now; the game starts again from it");
         Scene.RequestRebuild();
     }

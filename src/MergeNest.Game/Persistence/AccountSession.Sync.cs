@@ -5,7 +5,7 @@ namespace MergeNest.Game.Persistence;
 // Keeping the server copy current in the background: the record just saved goes to the player's row
 // every so often during play and when the game goes to the background. The player did nothing, so
 // nothing is shown either way; a refused write is the client's log line, and the next one tries again.
-public sealed partial class DataBase
+public sealed partial class AccountSession
 {
     /// <summary>An update of the server copy is waiting for its reply; no other is sent meanwhile.</summary>
     private bool _syncInFlight;
@@ -28,10 +28,10 @@ public sealed partial class DataBase
     public void StopServerSync() => _syncStopped = true;
 
     /// <summary>The first timed sync is an interval after the start (the sign-in has just written the copy, or read it).</summary>
-    private void StartServerSyncClock() => _nextSyncTime = Scene.Time + Platform.Saves.ServerSyncSeconds;
+    internal void StartServerSyncClock() => _nextSyncTime = Scene.Time + Platform.Saves.ServerSyncSeconds;
 
     /// <summary>Play's timed save: the server copy goes too once the interval since the last one has passed.</summary>
-    private void SyncWhenDue()
+    internal void SyncWhenDue()
     {
         // The autosave's steps add up frame by frame: a hair short of the interval counts as there.
         if (Scene.Time >= _nextSyncTime - 1e-6)
@@ -41,7 +41,7 @@ public sealed partial class DataBase
     }
 
     /// <summary>Sends the record the last save built to the server copy, when the account can take it.</summary>
-    private void SyncServerCopy()
+    internal void SyncServerCopy()
     {
         if (!CanSyncServerCopy())
         {
@@ -50,29 +50,26 @@ public sealed partial class DataBase
         _syncInFlight = true;
         _nextSyncTime = Scene.Time + Platform.Saves.ServerSyncSeconds;
         _onServerCopySynced ??= OnServerCopySynced;
-        Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, _jsonData, _onServerCopySynced);
+        Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, Database.JsonData, _onServerCopySynced);
     }
 
     private bool CanSyncServerCopy() =>
         Platform.Saves.ServerSyncSeconds > 0
         && _backEndLogIn
-        && !string.IsNullOrEmpty(_uuid)
-        && !_signingIn
-        && !_del
-        && !_replaced
+        && !string.IsNullOrEmpty(Database.Uuid)
+        // Not while signing in, choosing, off the account (its secret was retired here, or it is
+        // another device's) or after the save was replaced.
+        && _session == AccountSessionState.Playing
+        && !Database.Deleted
         && !_syncStopped
         && !_syncInFlight
-        && !_choosingLostSave
         // A transfer changes the account under way: this device's board must not reach the new one's row.
         && !Transferring
-        // Off the account: its secret was retired here, or it is another device's.
-        && !_movedAway
-        && !_anotherDevicesAccount
-        && _jsonData.Length > 0;
+        && Database.JsonData.Length > 0;
 
     // The client logs a refusal itself; the game lets the next sync go, unless the account has gone
     // elsewhere. A stale revision ("409") would be refused for ever, so it is settled now
-    // (DataBase.CopyConflict.cs).
+    // (AccountSession.CopyConflict.cs).
     private void OnServerCopySynced(BackendResult reply)
     {
         if (reply.StatusCode == StaleCopyStatus && !_syncStopped)

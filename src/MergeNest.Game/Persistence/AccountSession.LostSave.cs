@@ -9,19 +9,29 @@ namespace MergeNest.Game.Persistence;
 // account holds the player's server copy. A first run brings the copy back as a first run on a known
 // id does; after a lost save the player is shown what the server holds and chooses: load it, or start
 // fresh. With nothing there, the player is told the other way back (Import in the options).
-public sealed partial class DataBase
+public sealed partial class AccountSession
 {
     /// <summary>The server copy found for a lost save, waiting for the player's answer.</summary>
     private string? _lostSaveCopy;
 
-    /// <summary>The player is choosing what comes in place of a lost save: nothing is written meanwhile.</summary>
-    private bool _choosingLostSave;
-
     /// <summary>Whether every copy of the save was damaged at the start of this run.</summary>
-    public bool SaveWasLost => LastLoad?.Status == StoreLoadStatus.Damaged;
+    public bool SaveWasLost => Database.LastLoad?.Status == StoreLoadStatus.Damaged;
 
     /// <summary>Whether the player is still to choose what comes in place of a lost save.</summary>
-    public bool ChoosingLostSave => _choosingLostSave;
+    public bool ChoosingLostSave => _session == AccountSessionState.ChoosingLostSave;
+
+    /// <summary>A damaged save is told once the intro shows: what came back, or the way back to a lost game.</summary>
+    private void TellPlayerOfDamage()
+    {
+        if (SaveWasLost)
+        {
+            OfferWayBack();
+        }
+        else if (Database.LastLoad?.Status == StoreLoadStatus.Restored && PopUpManager._instance is { } popUps)
+        {
+            popUps.CautionPopUp(PopUpManager.CautionSaveRestored);
+        }
+    }
 
     /// <summary>A run that must choose an id asks first whether this device keeps an account.</summary>
     private void ChooseAccount(bool gameServicesSignedIn)
@@ -42,8 +52,8 @@ public sealed partial class DataBase
             SignUpFirstRun(gameServicesSignedIn);
             return;
         }
-        _uuid = id;
-        if (!_signInGaveUp)
+        Database.Uuid = id;
+        if (SignInUnderWay)
         {
             OptionManager._instance?.SetLanguageFirst();
         }
@@ -77,11 +87,11 @@ public sealed partial class DataBase
     private void OnLostSaveCopyRead(BackendResult reply)
     {
         _lostSaveCopy = reply.IsSuccess ? UsableServerCopy(reply.Json) : null;
-        if (_signingIn)
+        if (SignInUnderWay)
         {
             EndSignIn();
         }
-        else if (_lostSaveCopy is not null && !_del && !_replaced && !Transferring)
+        else if (_lostSaveCopy is not null && !Database.Deleted && _session == AccountSessionState.Playing && !Transferring)
         {
             // The sign-in gave up waiting and play went on: the copy is offered now all the same, since
             // the next copy written would go over it.
@@ -122,22 +132,22 @@ public sealed partial class DataBase
             chooser.TellNoServerCopy();
             return;
         }
-        _choosingLostSave = true;
+        _session = AccountSessionState.ChoosingLostSave;
         chooser.OfferServerCopy(CopyProgress.Of(SaveRecordJson.Read(text)), load => OnLostSaveChosen(text, load));
     }
 
     private void OnLostSaveChosen(string text, bool load)
     {
-        _choosingLostSave = false;
+        EndChoice(AccountSessionState.ChoosingLostSave);
         _lostSaveCopy = null;
         if (load)
         {
-            TakeServerCopy(text, _uuid!);
+            TakeServerCopy(text, Database.Uuid!);
         }
         else
         {
             // A new game under the kept account; the server copy is written over by the next copy.
-            SaveUnlessDeleted();
+            Database.SaveUnlessDeleted();
         }
     }
 
@@ -149,10 +159,10 @@ public sealed partial class DataBase
     {
         Board.GameManager._instance?.ClearBoard();
         ApplyRecord(text);
-        _uuid = id;
-        if (!_del)
+        Database.Uuid = id;
+        if (!Database.Deleted)
         {
-            Save();
+            Database.Save();
         }
         ShowPlayerId();
     }

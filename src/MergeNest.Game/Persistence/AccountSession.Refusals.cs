@@ -8,22 +8,16 @@ namespace MergeNest.Game.Persistence;
 // this device keeps its save aside and starts a new game. An id this device never could sign in under
 // (a save copied or imported from another device) keeps its game here, told that rankings and the
 // server copy are off for it.
-public sealed partial class DataBase
+public sealed partial class AccountSession
 {
-    /// <summary>This device's secret was retired: nothing goes to the account again, and the save is kept aside for a new game.</summary>
-    private bool _movedAway;
-
-    /// <summary>The account of this game is another device's: the rankings buttons say so.</summary>
-    private bool _anotherDevicesAccount;
-
     /// <summary>This run began as a new game after the last one was moved to another device.</summary>
     private bool _tellMovedAway;
 
     /// <summary>Whether this game's account is another device's, so rankings and the server copy are off.</summary>
-    public bool AnotherDevicesAccount => _anotherDevicesAccount;
+    public bool AnotherDevicesAccount => Standing == AccountSessionState.AnotherDevicesAccount;
 
     /// <summary>A first run with a kept-aside save found: the game before it was moved elsewhere, told once the sign-in ends.</summary>
-    private void NoteMovedAwayStart(bool saved) =>
+    internal void NoteMovedAwayStart(bool saved) =>
         _tellMovedAway = !saved && Platform.Files.Exists(Platform.Saves.MovedAwayAddress);
 
     /// <summary>Looks at a refusal: a retired secret starts afresh; true when it was one the account steps handle.</summary>
@@ -35,7 +29,10 @@ public sealed partial class DataBase
                 StartAfreshAfterMove();
                 return true;
             case BackendResult.AnotherDevicesAccount:
-                _anotherDevicesAccount = true;
+                if (Standing == AccountSessionState.Playing)
+                {
+                    Become(AccountSessionState.AnotherDevicesAccount);
+                }
                 return true;
             default:
                 return false;
@@ -54,9 +51,9 @@ public sealed partial class DataBase
             _tellMovedAway = false;
             popUps.CautionPopUp(PopUpManager.CautionMovedAway);
             // Told once: the new game has its own save from now on.
-            SaveUnlessDeleted();
+            Database.SaveUnlessDeleted();
         }
-        else if (_anotherDevicesAccount)
+        else if (_session == AccountSessionState.AnotherDevicesAccount)
         {
             popUps.CautionPopUp(PopUpManager.CautionOtherAccount);
         }
@@ -68,14 +65,14 @@ public sealed partial class DataBase
     /// </summary>
     private void StartAfreshAfterMove()
     {
-        if (_movedAway || _replaced || _del)
+        if (Standing is AccountSessionState.MovedAway or AccountSessionState.SaveReplaced || Database.Deleted)
         {
             return;
         }
-        _movedAway = true;
+        Become(AccountSessionState.MovedAway);
         Platform.Log.Write("account: this device's secret was retired (the game was moved to another device with a transfer code)");
-        string? kept = Platform.Files.Exists(_saveLoadFileName) ? Platform.Files.Load(_saveLoadFileName, SaveRecordJson.ProblemOf).Text : null;
-        kept ??= _jsonData.Length > 0 ? _jsonData : null;
+        string? kept = Platform.Files.Exists(Database.SaveAddress) ? Platform.Files.Load(Database.SaveAddress, SaveRecordJson.ProblemOf).Text : null;
+        kept ??= Database.JsonData.Length > 0 ? Database.JsonData : null;
         if (kept is not null)
         {
             var put = Platform.Files.Save(Platform.Saves.MovedAwayAddress, kept);
@@ -86,13 +83,13 @@ public sealed partial class DataBase
                 return;
             }
         }
-        var deleted = Platform.Files.Delete(_saveLoadFileName);
+        var deleted = Platform.Files.Delete(Database.SaveAddress);
         if (!deleted.Succeeded)
         {
             Platform.Log.Write("account: the save could not be cleared for a new game (" + deleted.Problem + "); the game on this device plays on, off the account");
             return;
         }
-        _replaced = true;
+        Become(AccountSessionState.SaveReplaced);
         Platform.Log.Write("account: the save is kept aside as " + SaveSettings.MovedAwayFileName + "; a new game starts here");
         Scene.RequestRebuild();
     }

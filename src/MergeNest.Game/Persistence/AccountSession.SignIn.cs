@@ -10,11 +10,10 @@ namespace MergeNest.Game.Persistence;
 // The backend account: the start-up sign-in, the server copy of the save and the tier log. Every
 // backend reply comes back on a later step, so the sign-in is a chain of replies; whichever way it
 // ends, the loading screen goes, and a backend that never answers is given up after a while.
-public sealed partial class DataBase
+public sealed partial class AccountSession
 {
     /// <summary>The engine log's line when a first run's id has an account already.</summary>
     public const string DuplicatedIdLog = "+++++++++++++++++++++ duplicated customId ";
-
 
     /// <summary>The backend client can be used: set by its initialisation, or by a returning run's log-in; never cleared.</summary>
     public bool _backEndLogIn;
@@ -22,17 +21,11 @@ public sealed partial class DataBase
     /// <summary>No local save existed at start-up. Never reset during the run.</summary>
     private bool _first;
 
-    /// <summary>The sign-in is under way and the loading screen is up.</summary>
-    private bool _signingIn;
-
-    /// <summary>The sign-in gave up waiting: play went on, so a server copy arriving late is not applied.</summary>
-    private bool _signInGaveUp;
-
     /// <summary>Whether this run started without a local save.</summary>
     public bool First => _first;
 
     /// <summary>Whether the sign-in is still under way (the loading screen is up).</summary>
-    public bool SigningIn => _signingIn;
+    public bool SigningIn => SignInUnderWay;
 
     private IBackendClient Backend => Platform.Backend;
 
@@ -40,11 +33,11 @@ public sealed partial class DataBase
     /// The start-up's account part, once the local save (if any) is applied: the backend client is
     /// initialised, then the game-services sign-in starts. The loading screen stays until the sign-in ends.
     /// </summary>
-    private void BeginSignIn(bool first)
+    internal void BeginSignIn(bool first)
     {
         _first = first;
-        _testMode = Platform.SignIn.TestMode;
-        _signingIn = true;
+        Database._testMode = Platform.SignIn.TestMode;
+        _session = AccountSessionState.SigningIn;
         Invoke(nameof(SignInTimedOut), Platform.SignIn.TimeoutSeconds);
         Backend.Initialize(OnBackendInitialized);
     }
@@ -66,23 +59,23 @@ public sealed partial class DataBase
     {
         // A save without an id (the sign-in gave up before a first run chose one) gets one now: the
         // account this device keeps, when it keeps one, else a new one.
-        if (_first || string.IsNullOrEmpty(_uuid))
+        if (_first || string.IsNullOrEmpty(Database.Uuid))
         {
             ChooseAccount(success);
         }
         else
         {
-            Backend.CustomLogIn(_uuid, OnReturningLogIn);
+            Backend.CustomLogIn(Database.Uuid, OnReturningLogIn);
         }
     }
 
     private void SignUpFirstRun(bool gameServicesSignedIn)
     {
         string? profileId = gameServicesSignedIn ? Platform.GameServices.ProfileId : null;
-        _uuid = _testMode
+        Database.Uuid = Database._testMode
             ? Platform.SignIn.TestAccountId
             : string.IsNullOrEmpty(profileId) ? NewPlayerId() : profileId;
-        if (!_signInGaveUp)
+        if (SignInUnderWay)
         {
             OptionManager._instance?.SetLanguageFirst();
         }
@@ -93,7 +86,7 @@ public sealed partial class DataBase
             return;
         }
         // The language is chosen by now, so the made-up name is in the player's own.
-        Backend.CustomSignUp(_uuid, PublicNameMaker.Make(Scene.Texts, Platform.Guids.NewGuid()), OnSignUp);
+        Backend.CustomSignUp(Database.Uuid, PublicNameMaker.Make(Scene.Texts, Platform.Guids.NewGuid()), OnSignUp);
     }
 
     /// <summary>"G:" and a new GUID in its 36-character form.</summary>
@@ -110,7 +103,7 @@ public sealed partial class DataBase
         else if (reply.StatusCode == "409")
         {
             Platform.Log.Write(DuplicatedIdLog);
-            Backend.CustomLogIn(_uuid!, OnDuplicateLogIn);
+            Backend.CustomLogIn(Database.Uuid!, OnDuplicateLogIn);
         }
         else
         {
@@ -157,7 +150,7 @@ public sealed partial class DataBase
                 // A new account has no server copy yet: it gets one as a first run's sign-up does.
                 SaveData(true);
             }
-            if (!_signingIn)
+            if (!SignInUnderWay)
             {
                 // A log-in after the sign-in gave up waiting: the scores go now.
                 ReportProgress();
@@ -173,11 +166,11 @@ public sealed partial class DataBase
     /// <summary>The end of every way through the sign-in: the tutorial check, the id on show, the loading screen gone, a damaged save told.</summary>
     private void EndSignIn()
     {
-        if (!_signingIn)
+        if (!SignInUnderWay)
         {
             return;
         }
-        _signingIn = false;
+        _session = _afterSignIn;
         Calendar.CheckDailyQuest();
         ReportProgress();
         TutorialManager._instance?.TutoStart();
@@ -200,16 +193,15 @@ public sealed partial class DataBase
     /// <summary>No answer in time: play goes on offline; the account steps may still finish later.</summary>
     private void SignInTimedOut()
     {
-        if (!_signingIn)
+        if (!SignInUnderWay)
         {
             return;
         }
-        _signInGaveUp = true;
         Platform.Log.Write($"sign-in: no answer from the backend in {Platform.SignIn.TimeoutSeconds:0.#} s; playing offline");
         EndSignIn();
     }
 
-    private void ShowPlayerId() => OptionManager._instance?.ShowPlayerId(_uuid);
+    private void ShowPlayerId() => OptionManager._instance?.ShowPlayerId(Database.Uuid);
 
     /// <summary>
     /// Writes the local file and the server copy: <paramref name="first"/> creates the row (its reply
@@ -217,14 +209,14 @@ public sealed partial class DataBase
     /// </summary>
     public void SaveData(bool first)
     {
-        Save();
+        Database.Save();
         if (first)
         {
-            Backend.InsertRow(BackendTables.Data, BackendTables.SaveData, _jsonData, static _ => { });
+            Backend.InsertRow(BackendTables.Data, BackendTables.SaveData, Database.JsonData, static _ => { });
         }
         else
         {
-            Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, _jsonData, OnServerCopyUpdated);
+            Backend.UpdateRow(BackendTables.Data, BackendTables.SaveData, Database.JsonData, OnServerCopyUpdated);
         }
     }
 
@@ -255,8 +247,9 @@ public sealed partial class DataBase
         {
             return;
         }
-        if (_signInGaveUp)
+        if (!SignInUnderWay)
         {
+            // The sign-in gave up waiting and play went on: this game is the one to keep.
             Platform.Log.Write("server copy: it came after play went on; the game on this device is kept");
             return;
         }
@@ -282,9 +275,8 @@ public sealed partial class DataBase
     /// <summary>The server copy becomes the game, as a local save is loaded.</summary>
     private void ApplyRecord(string text)
     {
-        _saveLoadData = SaveRecordJson.Read(text);
-        Load(true);
-        if (!_signingIn)
+        Database.ApplyRecord(text);
+        if (!SignInUnderWay)
         {
             // A copy brought in later (a transfer) is checked at once; during the sign-in, at its end.
             Calendar.CheckDailyQuest();
@@ -333,7 +325,7 @@ public sealed partial class DataBase
     /// <summary>Logs a new highest tier on the backend, when the client is usable and a player id exists.</summary>
     public void InsertLogMaxTier(int tier)
     {
-        if (!_backEndLogIn || string.IsNullOrEmpty(_uuid))
+        if (!_backEndLogIn || string.IsNullOrEmpty(Database.Uuid))
         {
             return;
         }
