@@ -44,7 +44,7 @@ public class QuestWindowTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 2160)]
-    public void The_quest_panel_shows_its_nine_rows_inside_the_popup(int width, int height)
+    public void The_quest_panel_draws_the_cover_of_each_of_its_nine_claim_buttons(int width, int height)
     {
         var quests = QuestLayout.For(width, height);
         using var display = VirtualDisplay.Start(width, height + 200);
@@ -65,14 +65,13 @@ public class QuestWindowTests
         }
         File.Delete(shot);
 
-        // Every claim button is drawn, covered (grey-violet) since no quest is reached on a fresh board,
-        // and every row's frame is the quest row's blue-violet, inside the popup.
+        // Every claim button is drawn, covered (grey-violet) since no quest is reached on a fresh board.
+        // That the rows lie inside the popup is the scene's layout: QuestPanelLayoutTests checks it headless.
         for (int slot = 0; slot < quests.Claim.Length; slot++)
         {
             // Above the reward's text, below the button's edge.
             var cover = picture[(int)quests.Claim[slot].X, (int)(quests.Claim[slot].Y - quests.ClaimSize.Y * 0.3f)];
             Assert.True(Math.Abs(cover.R - cover.B) < 50 && cover.G > 100, $"cover of quest {slot}: {cover}");
-            Assert.True(quests.Rows[slot].Y > quests.PopUp.Y && quests.Rows[slot].YMax < quests.PopUp.YMax, $"row {slot} leaves the popup");
         }
     }
 
@@ -83,7 +82,7 @@ public class QuestWindowTests
     private static bool QuestsOpen(ScreenSnapshot state) => state is { TopPopUp: "QuestShopPopUp", PopUpsSettled: true };
 
     /// <summary>Where the quest screens' buttons are on a screen of a given size, read from the scene the window builds.</summary>
-    private sealed record QuestLayout(Vector2 QuestButton, Vector2 NewMonsterClose, Vector2[] Claim, Vector2 ClaimSize, RectF[] Rows, RectF PopUp)
+    private sealed record QuestLayout(Vector2 QuestButton, Vector2 NewMonsterClose, Vector2[] Claim, Vector2 ClaimSize)
     {
         public static QuestLayout For(int width, int height)
         {
@@ -93,8 +92,7 @@ public class QuestWindowTests
             var panel = game.QuestShop.Quests;
             var claims = panel.ClaimButtons.Select(b => Rect(b.gameObject)).ToArray();
             return new QuestLayout(Rect(game.Hud.QuestButton.gameObject).Center, Rect(game.NewLevel.CloseButton.gameObject).Center,
-                claims.Select(c => c.Center).ToArray(), new Vector2(claims[0].Width, claims[0].Height),
-                panel.Items.Select(i => Rect(i.gameObject)).ToArray(), Rect(game.QuestShop.Root));
+                claims.Select(c => c.Center).ToArray(), new Vector2(claims[0].Width, claims[0].Height));
         }
     }
 }

@@ -101,6 +101,9 @@ public class WindowTests
         Assert.True(meadow.G > meadow.R && meadow.G > 60, $"bottom of the right band {meadow}");
     }
 
+    /// <summary>The last of the nests open at the start.</summary>
+    private const int LastOpenNest = MergeNest.Game.Board.BoardRules.StartNests - 1;
+
     /// <summary>Where a point of the game's picture shows in the window: scaled to fit, centred.</summary>
     private static Func<Vector2, Vector2> Fit(Vector2 game, Vector2 window)
     {
@@ -149,7 +152,9 @@ public class WindowTests
         // The make button is warm orange; the open nests are straw brown against the cool night board.
         var make = picture[(int)layout.MakeRect.X + (int)(layout.MakeRect.Width * 0.12f), (int)layout.MakeRect.Center.Y];
         Assert.True(make.R > 180 && make.R > make.B + 60, $"make button colour {make}");
-        var nest = picture[(int)layout.Nests[0].X, (int)layout.Nests[0].Y + (int)(height * 0.01f)];
+        // The last open nest: the first monster comes to the first nest after some ten seconds of play, and
+        // the 120 frames are up to 12 s on a busy machine (a frame's step is at most 0.1 s).
+        var nest = picture[(int)layout.Nests[LastOpenNest].X, (int)layout.Nests[LastOpenNest].Y + (int)(height * 0.01f)];
         Assert.True(nest.R > nest.B, $"nest colour {nest}");
         // The level badge sits in the top right corner.
         var badge = picture[width - (int)(width * 0.09f), (int)(height * 0.045f)];

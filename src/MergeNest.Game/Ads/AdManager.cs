@@ -373,7 +373,11 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 gm.MakeMonsterFromEgg(true);
                 break;
             case RewardShopUnlock:
-                ShopRow(gm._maxMakeTier - 4)?.UnLockShopItem();
+                // Only a row that still waits: an unlock granted again must not reset a row in play.
+                if (ShopRow(gm._maxMakeTier - 4) is { State: ShopRowState.WaitingForUnlock } row)
+                {
+                    row.UnLockShopItem();
+                }
                 break;
             default:
                 ShopRow(_curRewardMonsterTier)?.CheckBuyCount();

@@ -197,11 +197,19 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
     /// The one purchase of a shop monster, whichever button asked: gold enough (not asked of an advert,
     /// already watched), a free nest, then the gold spent, the row's count and price moved on, the
     /// monster placed on the lowest free nest and the quests counted. A refusal shows its caution and
-    /// changes nothing: an advert watched while the board filled leaves its turn open for later.
+    /// changes nothing: an advert watched while the board filled leaves its turn open for later. A
+    /// payment the row does not ask for now (gold at its advert turn, an advert it already gave, or
+    /// gave before a restart) buys nothing.
     /// </summary>
     public bool Purchase(MonsterShopItem row, ShopPayment payment)
     {
         var game = GameManager._instance!;
+        var asked = payment == ShopPayment.Advert ? ShopRowState.AdvertPrice : ShopRowState.GoldPrice;
+        if (row.State != asked)
+        {
+            Platform.Log.Write($"shop: row {row._tier - 1} is {row.State}; a {payment} purchase buys nothing");
+            return false;
+        }
         if (payment != ShopPayment.Advert && game._curGold < row._price)
         {
             PopUpManager._instance?.CautionPopUp(PopUpManager.CautionNoGold);

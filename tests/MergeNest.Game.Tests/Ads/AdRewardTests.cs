@@ -44,11 +44,25 @@ public class AdRewardTests
     {
         using var game = new TestGame().Started().Quiet();
         var gm = game.Game;
+        var shop = ShopManager._instance!;
+        gm._maxMakeTier = num >= AdManager.RewardShopUnlock ? 10 : 6;
+        var unlockRow = shop._monsterShopItem[gm._maxMakeTier - 4];
+        if (num >= AdManager.RewardShopUnlock)
+        {
+            // The shop as a start prices it: the newest row (tier 7) waits for its unlock, and row 2
+            // comes to its advert turn after four gold purchases.
+            shop.CheckMonsterPrice(true);
+            var row = shop._monsterShopItem[2];
+            for (int bought = 0; bought < MonsterShopItem.PurchasesPerAdvert; bought++)
+            {
+                gm.GoldCalcul(row._price);
+                row.BuyMonster(true);
+            }
+            gm.ClearBoard();
+        }
         game.Fill(2, 2, 5);
         gm.PerSecGoldCalcul();
-        gm._maxMakeTier = 6;
-        var unlockRow = ShopManager._instance!._monsterShopItem[gm._maxMakeTier - 4];
-        unlockRow._adLock.SetActive(true);
+        int purchases = shop.Purchases;
         Open(game, num);
         game.Run(0.5);
         int page = num >= AdManager.RewardShopUnlock ? 9 : num;
@@ -81,13 +95,13 @@ public class AdRewardTests
             case 7: Assert.Equal(nests + 1, gm._maxNestCount); break;
             case 8: Assert.Equal(gm._defaultTier + 4, gm._monsterInNest[3]!._tier); break;
             case 9:
-                Assert.False(unlockRow._adLock.ActiveSelf);
-                Assert.True(unlockRow._priceText.gameObject.Parent!.ActiveSelf);
+                Assert.Equal(ShopRowState.GoldPrice, unlockRow.State);
                 break;
             case 10 or 11:
                 // The monster of the row the shop named (row 2, tier 3) stands on the first free nest.
                 Assert.Equal(3, gm._monsterInNest[3]!._tier);
-                Assert.Equal(1, ShopManager._instance!.Purchases);
+                Assert.Equal(purchases + 1, shop.Purchases);
+                Assert.Equal(ShopRowState.GoldPrice, shop._monsterShopItem[2].State);
                 break;
             default:
                 // The cases come from the game's count of offers: a new one needs its reward checked here.

@@ -401,4 +401,29 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(PopUpManager.CautionNoNest, CautionShown());
         Assert.Equal((ShopRowState.AdvertPrice, MonsterShopItem.PurchasesPerAdvert, purchases), (row.State, row._buyCount, Shop.Purchases));
     }
+
+    /// <summary>
+    /// The advert offer of a row's turn is granted once: a second watch of the same offer (the popup
+    /// tapped again while it closes) finds the row asking gold and gives no second monster.
+    /// </summary>
+    [Fact]
+    public void A_row_advert_purchase_watched_a_second_time_gives_nothing_more()
+    {
+        StartAt(4);
+        var row = Row(0);
+        for (int i = 0; i < MonsterShopItem.PurchasesPerAdvert; i++)
+        {
+            Game.GoldCalcul(row._price);
+            row.BuyMonster(true);
+        }
+        var ads = AdManager._instance!;
+        Shop.ClickShopBtn();
+        row.ClickBuyMonsterBtn();
+        ads.ShowRewardedVideo();
+        Assert.Equal((ShopRowState.GoldPrice, 5), (row.State, Monsters()));
+
+        ads.ShowRewardedVideo();
+
+        Assert.Equal((ShopRowState.GoldPrice, 5, MonsterShopItem.PurchasesPerAdvert), (row.State, Monsters(), row._buyCount));
+    }
 }
