@@ -46,6 +46,7 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>
     private DateTime? _kept;
     private DateTime? _paidTo;
     private DateTime? _pausedAt;
+    private double _pausedGameTime;
     private bool _started;
     private double _offered;
 
@@ -78,18 +79,25 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>
         Keep(paidTo);
     }
 
-    /// <summary>The start button: the time since the latest time seen is paid (nothing on a first run).</summary>
+    /// <summary>
+    /// The start button: the time since the latest time seen is paid (nothing on a first run), less the
+    /// time the game has been up on its own clock: waiting on the intro is not being away.
+    /// </summary>
     public void PayAtStart()
     {
         _started = true;
         var now = Platform.Calendar.Now;
         if (_kept is DateTime kept)
         {
-            Pay(now - kept, now);
+            Pay(now - kept - TimeSpan.FromSeconds(Scene.Time), now);
         }
     }
 
-    /// <summary>Going to the background notes when; coming back after at least a minute pays the time between.</summary>
+    /// <summary>
+    /// Going to the background notes when; coming back after at least a minute pays the time between
+    /// that the game clock did not run. A window out of focus plays on (its coins came already), a
+    /// suspended game does not: only the time the board stood still is time away.
+    /// </summary>
     protected internal override void OnApplicationPause(bool paused)
     {
         if (!IsInstance || !_started)
@@ -100,12 +108,14 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>
         if (paused)
         {
             _pausedAt = now;
+            _pausedGameTime = Scene.Time;
             return;
         }
         if (_pausedAt is DateTime since)
         {
             _pausedAt = null;
-            Pay(now - Latest(since), now);
+            var played = TimeSpan.FromSeconds(Math.Max(0, Scene.Time - _pausedGameTime));
+            Pay(now - Latest(since) - played, now);
         }
     }
 

@@ -15,7 +15,6 @@ public sealed partial class AccountSession
     /// <summary>The engine log's line when a first run's id has an account already.</summary>
     public const string DuplicatedIdLog = "+++++++++++++++++++++ duplicated customId ";
 
-
     /// <summary>The backend client can be used: set by its initialisation, or by a returning run's log-in; never cleared.</summary>
     public bool _backEndLogIn;
 

@@ -55,9 +55,9 @@ public sealed partial class AccountSession : Component
         }
     }
 
-    /// <summary>The sign-in's steps run in it, or after it gave up waiting (their replies then come late).</summary>
     /// <summary>This game's save was replaced on the disk (now, or as the sign-in ends): nothing of it is written again.</summary>
     internal bool SaveReplaced => Standing == AccountSessionState.SaveReplaced;
 
+    /// <summary>The sign-in's steps run in it, or after it gave up waiting (their replies then come late).</summary>
     private bool SignInUnderWay => _session == AccountSessionState.SigningIn;
 }

@@ -63,7 +63,7 @@ public sealed class TutorialManager : SingletonComponent<TutorialManager>
         {
             _tutoWatch = StartRoutine(_tutoWatchStep ??= WatchForTwoMonsters);
         }
-        SafeAreaController._instance?.SetCamera(6);
+        SafeAreaController._instance?.SetCamera(BoardRules.StartNests);
     }
 
     private WaitForSeconds? WatchForTwoMonsters(ref int state)

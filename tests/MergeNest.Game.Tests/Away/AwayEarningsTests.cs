@@ -68,6 +68,23 @@ public class AwayEarningsTests
     }
 
     [Fact]
+    public void Minutes_spent_on_the_intro_before_start_are_no_time_away()
+    {
+        var first = SavedGame();
+        first.Calendar.Advance(TimeSpan.FromHours(2));
+        using var again = first.Restarted();
+        // The game is up, waiting for its start button, for ten minutes of its own clock and the calendar's.
+        again.Run(600);
+        again.Calendar.Advance(TimeSpan.FromSeconds(600));
+        double before = again.Game._curGold;
+
+        again.Started();
+
+        Assert.Equal(7200, Away(again).LastAway.TotalSeconds, 3);
+        Assert.Equal(before + Math.Floor(again.Game._perSecGold * 0.5 * 7200), again.Game._curGold);
+    }
+
+    [Fact]
     public void The_popup_says_how_long_and_how_much_in_the_players_language()
     {
         var first = SavedGame();
@@ -232,17 +249,20 @@ public class AwayEarningsTests
     }
 
     [Theory]
-    [InlineData(30, 0)]
-    [InlineData(600, 600)]
-    public void Coming_back_from_the_background_after_a_minute_pays_the_time_between(double seconds, double paidSeconds)
+    [InlineData(30, 0, 0)]
+    [InlineData(600, 0, 600)]
+    [InlineData(600, 600, 0)] // a window out of focus plays on: its coins came already
+    [InlineData(3600, 600, 3000)] // played on for a while, then held still
+    public void Coming_back_from_the_background_pays_the_time_between_that_the_board_did_not_play(double seconds, double played, double paidSeconds)
     {
         using var game = new TestGame(calendar: new(SaveGames.Morning)).Started().Quiet();
         game.Place(5, 0);
         game.Game.PerSecGoldCalcul();
-        double before = game.Game._curGold;
 
         game.Scene.Scene.SetApplicationPaused(true);
         game.Calendar.Advance(TimeSpan.FromSeconds(seconds));
+        game.Run(played);
+        double before = game.Game._curGold;
         game.Scene.Scene.SetApplicationPaused(false);
 
         Assert.Equal(before + Math.Floor(game.Game._perSecGold * 0.5 * paidSeconds), game.Game._curGold);
