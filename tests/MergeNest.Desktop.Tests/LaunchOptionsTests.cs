@@ -32,6 +32,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--record and --replay cannot be given together", "--record", "a", "--replay", "b")]
     [InlineData("--demo-board changes the game outside its input", "--record", "a", "--demo-board", "8")]
     [InlineData("--bench changes the game outside its input", "--replay", "a", "--bench")]
+    [InlineData("--away changes the game outside its input", "--record", "a", "--headless", "--away", "3600")]
+    [InlineData("--clock-ahead changes the game outside its input", "--record", "a", "--clock-ahead", "60")]
     public void A_recording_or_replay_of_what_cannot_be_replayed_is_refused(string reason, params string[] args) =>
         Assert.StartsWith(reason, Assert.Throws<FormatException>(() => LaunchOptions.Parse(args)).Message);
 
@@ -92,6 +94,12 @@ public sealed class LaunchOptionsTests
     [InlineData("--size", "0x0")]
     [InlineData("--size", "540")]
     [InlineData("--seed", "99999999999999999999")]
+    [InlineData("--away", "-60")]
+    [InlineData("--away", "1e99")]
+    [InlineData("--sessions", "0")]
+    [InlineData("--sessions", "2.5")]
+    [InlineData("--sessions", "10001")]
+    [InlineData("--clock-ahead", "-1")]
     public void A_number_out_of_its_range_is_refused_with_the_option_named(string option, string value) =>
         Assert.Contains(option, Assert.Throws<FormatException>(() => LaunchOptions.Parse(new[] { option, value })).Message);
 }

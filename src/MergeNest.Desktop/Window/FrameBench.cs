@@ -47,6 +47,7 @@ public static class FrameBench
         ("options", game => game.Keys.Press(GameKey.Options)),
         ("leaderboard", _ => RankingManager._instance!.OpenLeaderboard()),
         ("achievements", _ => RankingManager._instance!.OpenAchievements()),
+        ("statistics", _ => StatisticsPanel._instance!.Open()),
     ];
 
     public static int Run(DesktopHost host, TextWriter output)
