@@ -19,8 +19,6 @@ if [ "$(id -u)" = 0 ]; then
     as_owner=(runuser -u postgres --)
 fi
 
-port=15432
-while (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
 password=$(head -c 18 /dev/urandom | base64 | tr -d '/+=')
 printf '%s\n' "$password" > "$dir/pw"
 [ "$(id -u)" = 0 ] && chown postgres "$dir/pw"
@@ -33,10 +31,23 @@ trap stop EXIT
 
 "${as_owner[@]}" "$bin/initdb" -D "$dir/data" -U mergenest --pwfile="$dir/pw" --auth=scram-sha-256 -E UTF8 --locale=C.UTF-8 >"$dir/initdb.log" 2>&1 \
     || { cat "$dir/initdb.log" >&2; exit 1; }
-options="-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=300"
-[ "$fast" = 1 ] && options="$options -c fsync=off -c synchronous_commit=off -c full_page_writes=off"
-"${as_owner[@]}" "$bin/pg_ctl" -D "$dir/data" -o "$options" -l "$dir/server.log" -w -t 60 start >/dev/null \
-    || { cat "$dir/server.log" >&2; exit 1; }
+# Another run on this machine (a second test.sh) may take a port between the look and the start: a start
+# that cannot bind tries the next free one. Runs begin at different ports, so they seldom meet at all.
+port=$((15432 + RANDOM % 2000))
+started=0
+for attempt in 1 2 3 4 5 6 7 8 9 10; do
+    while (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
+    options="-p $port -k $dir -c listen_addresses=127.0.0.1 -c max_connections=300"
+    [ "$fast" = 1 ] && options="$options -c fsync=off -c synchronous_commit=off -c full_page_writes=off"
+    log="$dir/server-$attempt.log"
+    if "${as_owner[@]}" "$bin/pg_ctl" -D "$dir/data" -o "$options" -l "$log" -w -t 60 start >/dev/null 2>"$log.err"; then
+        started=1
+        break
+    fi
+    grep -q "could not bind\|could not create any TCP/IP sockets" "$log" || { cat "$log.err" "$log" >&2; exit 1; }
+    port=$((port + 1))
+done
+[ "$started" = 1 ] || { echo "with-postgres.sh: no free port for PostgreSQL after 10 tries" >&2; cat "$log" >&2; exit 1; }
 PGPASSWORD=$password "$bin/createdb" -h 127.0.0.1 -p "$port" -U mergenest mergenest
 
 export MERGENEST_TEST_PG="Host=127.0.0.1;Port=$port;Database=mergenest;Username=mergenest;Password=$password"

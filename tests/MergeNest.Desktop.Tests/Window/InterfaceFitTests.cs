@@ -61,6 +61,8 @@ public sealed class InterfaceFitTests
         var (language, fit, game) = Start(code);
         using var _ = game;
 
+        // The statistics' tier list is written when it opens.
+        game.Statistics.Panel.Open();
         var lists = new[] { game.Options.OptionPopUp, game.QuestShop.Root, game.Rankings.LeaderboardPopUp, game.Rankings.AchievementsPopUp, game.Statistics.PopUp }
             .SelectMany(ScrollLists)
             .Prepend(game.Options.Panels[OptionManager.PanelLanguage])

@@ -136,5 +136,17 @@ public sealed class StatisticsPanelTests
         Assert.False(Panel._tierCells[1].ActiveSelf);
     }
 
+    [Fact]
+    public void Tiers_reached_in_a_game_saved_before_the_statistics_show_no_time()
+    {
+        var record = new Dictionary<string, string> { ["mmt"] = "5", ["drt"] = "2026-03-15T00:00:00" };
+        using var game = Persistence.SaveGames.StartedOn(MergeNest.Game.Persistence.SaveRecordJson.Write(record), Persistence.SaveGames.Morning).Started();
+        OpenByTaps(game);
+
+        Assert.Equal(new[] { "0:00:00", "–", "–", "–", "–" }, Panel._tierTimes[..5].Select(t => t.Text));
+        Assert.Equal(new[] { true, true, true, true, true, false }, Panel._tierCells[..6].Select(c => c.ActiveSelf));
+        Assert.Equal("5", Panel._highestTierText.Text);
+    }
+
     private static string ChartText(long seconds) => $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}";
 }
