@@ -233,8 +233,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>How often the board's kept first draws were made again, and how many draws they hold now.</summary>
-    public (long Redraws, int Draws) BaseLayer => (_renderer.BaseRedraws, _renderer.KeptDraws);
+    /// <summary>How many of the board's frames were drawn whole into the kept frame (the others only where they changed).</summary>
+    public long WholeFrames => _renderer.WholeFrames;
 
     /// <summary>How often the picture under a popup's backdrop has been drawn again.</summary>
     public long BackdropRedraws => _renderer.BackdropRedraws;

@@ -68,14 +68,14 @@ public static class FrameBench
         }
         Frames(host, board, WarmUpFrames);
         int copiesBefore = board.PooledCopies();
-        long baseBefore = host.BaseLayer.Redraws;
+        long wholeBefore = host.WholeFrames;
         var game = Measure(host, MeasuredFrames, () =>
         {
             board.Tend();
             host.Frame(FrameRate.Frame);
         });
         int copies = board.PooledCopies() - copiesBefore;
-        var (baseRedraws, keptDraws) = host.BaseLayer;
+        long whole = host.WholeFrames - wholeBefore;
         var (played, playback) = AgainstPlayback(host, board);
         Picture(host, board, "board");
         var rows = new List<(string Name, FrameSample Sample)> { ("board", game) };
@@ -118,7 +118,7 @@ public static class FrameBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame bench: the board against the playback of its own draws ({PlaybackRounds} rounds of {PlaybackFrames} frames in turn): game p50={played.P50:F3}ms, playback p50={playback.P50:F3}ms, game/playback = {played.P50 / playback.P50:F2}x"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: the board's first draws kept as one picture: {keptDraws} draws at the end, made again {baseRedraws - baseBefore} times in {MeasuredFrames} frames"));
+            $"frame bench: the board's kept frame drawn whole in {whole} of {MeasuredFrames} frames, the others only where they changed"));
         output.WriteLine($"frame bench: the board under the backdrop drawn again in {PopUpFrames} frames: {string.Join(", ", redrawn)}");
         output.WriteLine("frame bench: case            p50 ms   p99 ms   max ms   bytes allocated (per frame)  frames  /board   draws  batches   quads  screens");
         foreach (var (name, sample) in rows)
