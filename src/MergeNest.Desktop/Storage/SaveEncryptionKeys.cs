@@ -8,7 +8,7 @@ namespace MergeNest.Desktop.Storage;
 /// is derived in the background from the first time the password is used so that the first save does
 /// not stall a frame. Keys the run's head start derived before the store existed are taken from it.
 /// </summary>
-internal sealed class SaveKeys
+internal sealed class SaveEncryptionKeys
 {
     private readonly int _iterations;
     private readonly Dictionary<(string Password, string Salt, int Iterations), byte[]> _readKeys = new();
@@ -16,7 +16,7 @@ internal sealed class SaveKeys
     private readonly KeyHeadStart? _headStart;
     private int _derivations;
 
-    public SaveKeys(int iterations, KeyHeadStart? headStart = null)
+    public SaveEncryptionKeys(int iterations, KeyHeadStart? headStart = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(iterations, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(iterations, SaveFileFormat.MaxIterations);
