@@ -71,10 +71,12 @@ public sealed class TestGame : IDisposable
     /// <param name="gameServices">The game-services sign-in; <see cref="Services"/>, which records what it is told, when null.</param>
     /// <param name="signIn">The sign-in's settings; the game's own when null.</param>
     /// <param name="guids">Where new ids come from; the system's when null.</param>
+    /// <param name="fonts">The letters of each language; always ready when null (Platform.HeldLanguageFonts makes a test wait for them).</param>
     public TestGame(int width = 1080, int height = 1920, ITextResources? resources = null, RectF? safeArea = null, string systemLanguage = "en-US",
         MemoryFileStore? files = null, ManualCalendarClock? calendar = null, MergeNest.Game.Persistence.SaveSettings? saves = null,
         MemorySeenTimeStore? seenTimes = null, bool sharedBackend = true, MainThreadInbox? inbox = null, IBackendClient? backend = null,
-        IGameServices? gameServices = null, MergeNest.Game.Persistence.SignInSettings? signIn = null, IGuidSource? guids = null)
+        IGameServices? gameServices = null, MergeNest.Game.Persistence.SignInSettings? signIn = null, IGuidSource? guids = null,
+        ILanguageFonts? fonts = null)
     {
         Inbox = inbox ?? new MainThreadInbox();
         Files = files ?? new MemoryFileStore();
@@ -107,6 +109,7 @@ public sealed class TestGame : IDisposable
             Backend = backend ?? new OfflineBackend(),
             SignIn = signIn ?? new MergeNest.Game.Persistence.SignInSettings(),
             Guids = guids ?? new SystemGuids(),
+            Fonts = fonts ?? new ReadyLanguageFonts(),
         };
         Scene = GameSceneBuilder.Build(Platform);
     }

@@ -20,7 +20,8 @@ public sealed class BackdropLayer : IDisposable
     public void Begin(int width, int height, int windowWidth, int windowHeight)
     {
         var size = (width, height, windowWidth, windowHeight);
-        if (!_loaded || _size != size)
+        IsFresh = !_loaded || _size != size;
+        if (IsFresh)
         {
             Release();
             _target = Raylib.LoadRenderTexture(width, height);
@@ -33,6 +34,9 @@ public sealed class BackdropLayer : IDisposable
     public void End() => Raylib.EndTextureMode();
 
     public bool IsKept => _loaded;
+
+    /// <summary>Whether the last <see cref="Begin"/> made the texture anew (it holds nothing drawn before).</summary>
+    public bool IsFresh { get; private set; }
 
     /// <summary>Copies the kept picture over the whole frame: no blending, as it covers every pixel.</summary>
     public void Show(DrawStats stats, Vector2 screen)

@@ -109,7 +109,8 @@ public sealed class DesktopHost : IDisposable
         _buttons = (IButtonEvents?)X11ButtonEvents.TryOpen(_log) ?? new RaylibButtonEdges();
         // The window has its own connection to the display now: the check's may go.
         DisplayCheck.Release();
-        _font = GameFont.Load(font, _log.Write);
+        var inbox = new MainThreadInbox();
+        _font = GameFont.Load(font, _log.Write, inbox);
         StartupTimes.Mark("font");
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
@@ -117,7 +118,6 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_art, _font) { KeepsPictures = !options.DrawWhole };
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
-        var inbox = new MainThreadInbox();
         _backend = DesktopBackend.For(options, inbox, _log, headStart);
         StartupTimes.Mark("backend");
         // The black box: every window run is recorded (ten minutes kept, or all of it with --record), except
@@ -152,9 +152,13 @@ public sealed class DesktopHost : IDisposable
             Guids = recorder.Tap(new SystemGuids()),
             InputObserver = recorder,
             ProblemReport = recorder is null ? new NoProblemReport() : recorder.Tap(new BlackBoxReport(options, recorder, RecordingHeader)),
+            // A picked language switches once its atlas is made on a worker and uploaded.
+            Fonts = recorder.Tap(_font.Shelf),
         };
         _replay = recording is { } toPlay ? new WindowReplay(toPlay, _log, _audio) : null;
         Game = _replay?.Game ?? GameSceneBuilder.Build(_platform);
+        // The words come with the letters, read on the same worker: the scene of the moment keeps them.
+        _font.Shelf.TextsArrived = table => Game.Scene.Texts.Offer(table);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
         if (_replay is null)
         {
@@ -215,6 +219,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the last frame drew.</summary>
     public DrawStats DrawStats => _renderer.Stats;
 
+    /// <summary>The language the texts are drawn in: the interface's once its atlas is there.</summary>
+    public GameLanguage FontLanguage => _font.Language;
+
     /// <summary>Writes every draw of the frames from now on into <paramref name="recording"/> (null stops).</summary>
     public void Record(DrawRecording? recording) => _renderer.Recording = recording;
 
@@ -226,8 +233,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>How often the board's kept first draws were made again, and how many draws they hold now.</summary>
-    public (long Redraws, int Draws) BaseLayer => (_renderer.BaseRedraws, _renderer.KeptDraws);
+    /// <summary>How many of the board's frames were drawn whole into the kept frame (the others only where they changed).</summary>
+    public long WholeFrames => _renderer.WholeFrames;
 
     /// <summary>How often the picture under a popup's backdrop has been drawn again.</summary>
     public long BackdropRedraws => _renderer.BackdropRedraws;

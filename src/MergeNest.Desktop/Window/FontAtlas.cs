@@ -7,7 +7,8 @@ namespace MergeNest.Desktop.Window;
 /// <summary>
 /// The interface font's glyph atlas, made on the CPU off the GL thread: the glyphs in the upper half,
 /// the same glyphs grown by the outline width in the lower half (so an outline is one more copy of the
-/// text, not four), and every mipmap level already made, ready for one upload as grey-and-alpha pixels.
+/// text, not four), and every mipmap level already made, ready for one upload as one channel of
+/// coverage (drawn as white with that alpha, see <see cref="AlphaTexture"/>).
 /// </summary>
 public sealed unsafe class FontAtlas
 {
@@ -48,7 +49,7 @@ public sealed unsafe class FontAtlas
     public int HalfHeight { get; }
     public int AtlasWidth => Width;
     public int AtlasHeight => HalfHeight * 2;
-    /// <summary>Grey-and-alpha bytes of every level, largest first; freed once uploaded.</summary>
+    /// <summary>Coverage bytes (alpha) of every level, largest first; freed once uploaded.</summary>
     public PixelBuffer Pixels { get; }
     public int Levels { get; }
 
@@ -95,7 +96,7 @@ public sealed unsafe class FontAtlas
                 result[i].Image = default;
                 Grow(coverage, recs[i], halfHeight);
             }
-            var (pixels, levels) = GreyAlphaLevels(coverage, Width, halfHeight * 2);
+            var (pixels, levels) = AlphaLevels(coverage, Width, halfHeight * 2);
             var codepoints = sources.SelectMany(source => source.Codepoints).ToArray();
             float baseline = (float)reference.Ascender * size / (reference.Ascender - reference.Descender);
             return new FontAtlas(size, baseline, codepoints, result, recs, halfHeight, pixels, levels);
@@ -263,9 +264,9 @@ public sealed unsafe class FontAtlas
         }
     }
 
-    /// <summary>White with the coverage as alpha, every level down to one pixel, each the 2x2 average of the one above.</summary>
+    /// <summary>The coverage, every level down to one pixel, each the 2x2 average of the one above.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (PixelBuffer Pixels, int Levels) GreyAlphaLevels(byte[] coverage, int width, int height)
+    private static (PixelBuffer Pixels, int Levels) AlphaLevels(byte[] coverage, int width, int height)
     {
         int levels = 1, total = width * height;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
@@ -274,18 +275,14 @@ public sealed unsafe class FontAtlas
             h = Math.Max(1, h / 2);
             total += w * h;
         }
-        var buffer = new PixelBuffer(total * 2);
+        var buffer = new PixelBuffer(total);
         byte* pixels = buffer.Data;
-        for (int p = 0; p < width * height; p++)
-        {
-            pixels[p * 2] = 255;
-            pixels[p * 2 + 1] = coverage[p];
-        }
+        coverage.AsSpan().CopyTo(new Span<byte>(pixels, width * height));
         // Each level is made from the one just written, in place in the same array.
         int from = 0, lw = width, lh = height;
         for (int l = 1; l < levels; l++)
         {
-            int to = from + lw * lh * 2;
+            int to = from + lw * lh;
             int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
             for (int y = 0; y < nh; y++)
             {
@@ -293,10 +290,9 @@ public sealed unsafe class FontAtlas
                 for (int x = 0; x < nw; x++)
                 {
                     int x0 = Math.Min(lw - 1, x * 2), x1 = Math.Min(lw - 1, x * 2 + 1);
-                    int sum = pixels[from + (y0 * lw + x0) * 2 + 1] + pixels[from + (y0 * lw + x1) * 2 + 1]
-                        + pixels[from + (y1 * lw + x0) * 2 + 1] + pixels[from + (y1 * lw + x1) * 2 + 1];
-                    pixels[to + (y * nw + x) * 2] = 255;
-                    pixels[to + (y * nw + x) * 2 + 1] = (byte)((sum + 2) / 4);
+                    int sum = pixels[from + y0 * lw + x0] + pixels[from + y0 * lw + x1]
+                        + pixels[from + y1 * lw + x0] + pixels[from + y1 * lw + x1];
+                    pixels[to + y * nw + x] = (byte)((sum + 2) / 4);
                 }
             }
             from = to;

@@ -35,6 +35,9 @@ public static class FrameBench
     /// <summary>Every language in turn, this many times: the first round loads each script's font.</summary>
     private const int LanguageRounds = 3;
 
+    /// <summary>The frames a language switch is given to be drawn (its atlas made and uploaded) before the bench moves on.</summary>
+    private const int SwitchFrameLimit = 600;
+
     /// <summary>Frames left unmeasured between two language switches.</summary>
     private const int FramesBetweenSwitches = 5;
 
@@ -65,14 +68,14 @@ public static class FrameBench
         }
         Frames(host, board, WarmUpFrames);
         int copiesBefore = board.PooledCopies();
-        long baseBefore = host.BaseLayer.Redraws;
+        long wholeBefore = host.WholeFrames;
         var game = Measure(host, MeasuredFrames, () =>
         {
             board.Tend();
             host.Frame(FrameRate.Frame);
         });
         int copies = board.PooledCopies() - copiesBefore;
-        var (baseRedraws, keptDraws) = host.BaseLayer;
+        long whole = host.WholeFrames - wholeBefore;
         var (played, playback) = AgainstPlayback(host, board);
         Picture(host, board, "board");
         var rows = new List<(string Name, FrameSample Sample)> { ("board", game) };
@@ -98,7 +101,7 @@ public static class FrameBench
         }
         var motion = ReducedMotion(host, board);
         rows.Add(("reduced motion", motion));
-        rows.Add(("language switch", LanguageSwitches(host, board)));
+        rows.Add(("language switch", LanguageSwitches(host, board, output)));
 
         var bare = BareWindow();
 
@@ -115,7 +118,7 @@ public static class FrameBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frame bench: the board against the playback of its own draws ({PlaybackRounds} rounds of {PlaybackFrames} frames in turn): game p50={played.P50:F3}ms, playback p50={playback.P50:F3}ms, game/playback = {played.P50 / playback.P50:F2}x"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame bench: the board's first draws kept as one picture: {keptDraws} draws at the end, made again {baseRedraws - baseBefore} times in {MeasuredFrames} frames"));
+            $"frame bench: the board's kept frame drawn whole in {whole} of {MeasuredFrames} frames, the others only where they changed"));
         output.WriteLine($"frame bench: the board under the backdrop drawn again in {PopUpFrames} frames: {string.Join(", ", redrawn)}");
         output.WriteLine("frame bench: case            p50 ms   p99 ms   max ms   bytes allocated (per frame)  frames  /board   draws  batches   quads  screens");
         foreach (var (name, sample) in rows)
@@ -181,10 +184,12 @@ public static class FrameBench
     }
 
     /// <summary>
-    /// The frame of each language switch, made from the options' language panel as a player does,
-    /// every language in turn over the busy board.
+    /// Every frame of each language switch, made from the options' language panel as a player does,
+    /// every language in turn over the busy board: from the click to the first frame drawn in the new
+    /// language (its atlas is made on a worker meanwhile, the first time only). Prints how many frames a
+    /// switch took and the most one switch allocated on this thread.
     /// </summary>
-    private static FrameSample LanguageSwitches(DesktopHost host, BusyBoard board)
+    private static FrameSample LanguageSwitches(DesktopHost host, BusyBoard board, TextWriter output)
     {
         var options = OptionManager._instance!;
         int start = options.CurLanguageNum();
@@ -192,17 +197,34 @@ public static class FrameBench
         Frames(host, board, PopUpOpeningFrames);
         options.ClickSettingBtn(OptionManager.PanelLanguage);
         Frames(host, board, FramesBetweenSwitches);
-        int step = 0;
-        var sample = Measure(host, LanguageRounds * GameLanguages.Count, () =>
+        var switches = new LanguageSwitchTally();
+        var tally = new DrawTally();
+        for (int step = 1; step <= LanguageRounds * GameLanguages.Count; step++)
         {
-            step++;
-            options.ClickChangeLanguageBtn((start + step) % GameLanguages.Count);
-            board.Tend();
-            host.Frame(FrameRate.Frame);
-        }, between: () => Frames(host, board, FramesBetweenSwitches));
+            int language = (start + step) % GameLanguages.Count;
+            var target = GameLanguages.Of(language);
+            for (int frames = 0; frames == 0 || (!ReferenceEquals(host.FontLanguage, target) && frames < SwitchFrameLimit); frames++)
+            {
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                long begin = Stopwatch.GetTimestamp();
+                if (frames == 0)
+                {
+                    options.ClickChangeLanguageBtn(language);
+                }
+                board.Tend();
+                host.Frame(FrameRate.Frame);
+                switches.Frame(Stopwatch.GetElapsedTime(begin).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+                tally.Add(host.DrawStats);
+            }
+            switches.EndSwitch(ReferenceEquals(host.FontLanguage, target));
+            Frames(host, board, FramesBetweenSwitches);
+        }
         CloseAll(host.Game);
         Frames(host, board, PopUpOpeningFrames);
-        return sample;
+        output.WriteLine(switches.Describe(SwitchFrameLimit));
+        var all = switches.Ms;
+        var (p50, p99, max) = Percentiles(all);
+        return new FrameSample(all, p50, p99, max, switches.Bytes, tally.PerFrame((double)host.ScreenSize.X * host.ScreenSize.Y));
     }
 
     private static void Frames(DesktopHost host, BusyBoard board, int count)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using MergeNest.Desktop.Art;
 using MergeNest.Game.Platform;
@@ -23,38 +22,55 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Room between two stacked upper marks, as a share of the atlas's size.</summary>
     private const float StackGap = 0.04f;
     private readonly Action<string> _log;
+    private readonly LoadedFont _builtIn;
+    // The face drawn from now, its parts copied out for the drawing loops.
     /// <summary>Characters straight to glyphs, as raylib finds them: the first glyph with the code, else its fallback.</summary>
-    private readonly short[] _index = new short[char.MaxValue + 1];
+    private short[] _index = null!;
     /// <summary>Characters drawn over the letter before them without moving on.</summary>
-    private readonly bool[] _mark = new bool[char.MaxValue + 1];
+    private bool[] _mark = null!;
     private Font _font;
-    private bool _owned;
     /// <summary>How far below a glyph its outlined copy lies in the atlas; 0 without one.</summary>
     private int _outlineRow;
     /// <summary>The baseline below the line's top, in atlas pixels: a mark that ends above it is an upper mark.</summary>
     private float _baseline;
 
-    private GameFont(Action<string> log, PreparedFont prepared)
+    private GameFont(Action<string> log, IMainThread main, PreparedFont prepared)
     {
         _log = log;
+        Shelf = new FontShelf<LoadedFont>(Build, LoadedFont.Upload, main, log);
+        _builtIn = LoadedFont.BuiltIn();
         Language = prepared.Language;
-        Use(prepared);
+        var face = Shelf.Take(prepared);
+        if (face is null)
+        {
+            // Without the game's font every text would be raylib's small pixel font.
+            _log("error: font: every text is drawn with raylib's built-in pixel font");
+        }
+        Use(face ?? _builtIn);
     }
 
-    /// <summary>The language whose characters are loaded.</summary>
+    /// <summary>The language whose characters are drawn.</summary>
     public GameLanguage Language { get; private set; }
+
+    /// <summary>Every language's atlas once made; the game asks it for a language's letters before it switches.</summary>
+    public FontShelf<LoadedFont> Shelf { get; }
 
     public int GlyphCount => _font.GlyphCount;
 
     /// <summary>Starts making the atlas of <paramref name="language"/> on another thread; needs no window.</summary>
     public static Task<PreparedFont> Prepare(GameLanguage language) => Task.Run(() => Build(language));
 
-    /// <summary>Uploads the prepared atlas (on the GL thread), or falls back to raylib's own font, said loudly once.</summary>
-    public static GameFont Load(Task<PreparedFont> prepared, Action<string> log) => new(log, prepared.GetAwaiter().GetResult());
+    /// <summary>
+    /// Uploads the prepared atlas (on the GL thread), or falls back to raylib's own font, said loudly once;
+    /// <paramref name="main"/> is the game's thread, where later languages' atlases arrive.
+    /// </summary>
+    public static GameFont Load(Task<PreparedFont> prepared, Action<string> log, IMainThread main) => new(log, main, prepared.GetAwaiter().GetResult());
 
     /// <summary>
-    /// Loads the characters of <paramref name="language"/> when the interface has switched to it (the
-    /// window asks every frame; the same language costs one comparison). A switch takes 20 to 70 ms.
+    /// Draws in <paramref name="language"/> when the interface has switched to it (the window asks every
+    /// frame; the same language costs one comparison). The language list has its atlas made before it
+    /// switches, so this is a lookup; a language set without asking (a save's, at start) is made here.
+    /// An atlas that cannot be made keeps the letters there were.
     /// </summary>
     public void Follow(GameLanguage language)
     {
@@ -62,10 +78,11 @@ public sealed unsafe class GameFont : IDisposable
         {
             return;
         }
-        var prepared = Build(language);
-        Unload();
         Language = language;
-        Use(prepared);
+        if ((Shelf.Find(language) ?? Shelf.MakeHere(language)) is { } face)
+        {
+            Use(face);
+        }
     }
 
     private static PreparedFont Build(GameLanguage language)
@@ -78,83 +95,52 @@ public sealed unsafe class GameFont : IDisposable
             return new PreparedFont(language, null, problem.Length > 0 ? problem : "no font file", plan.Missing);
         }
         var atlas = FontAtlas.Build(plan.Sources, latin.Tables, BaseSize);
-        return new PreparedFont(language, atlas, atlas is null ? $"the fonts of {language.Name} could not be loaded" : problem, plan.Missing);
-    }
-
-    private void Use(PreparedFont prepared)
-    {
-        if (prepared.Missing.Count > 0)
+        if (atlas is null)
         {
-            _log($"font: {prepared.Language.Name}: no font has {string.Join(" ", prepared.Missing.Select(c => $"U+{c:X4}"))}");
+            return new PreparedFont(language, null, $"the fonts of {language.Name} could not be loaded", plan.Missing);
         }
-        if (prepared.Atlas is null)
+        return new PreparedFont(language, atlas, problem, plan.Missing, Signature(plan))
         {
-            // Without the game's font every text would be raylib's small pixel font.
-            _log($"error: font: {prepared.Problem}; every text is drawn with raylib's built-in pixel font");
-            _font = Raylib.GetFontDefault();
-            _owned = false;
-            _outlineRow = 0;
-            _baseline = _font.BaseSize;
-        }
-        else
-        {
-            if (prepared.Problem.Length > 0)
-            {
-                _log($"font: {prepared.Problem}");
-            }
-            _font = Upload(prepared.Atlas);
-            _owned = true;
-            _outlineRow = prepared.Atlas.HalfHeight;
-            _baseline = prepared.Atlas.Baseline;
-        }
-        Index();
-    }
-
-    private void Index()
-    {
-        Array.Fill(_index, (short)Raylib.GetGlyphIndex(_font, char.MaxValue));
-        Array.Clear(_mark);
-        for (int i = _font.GlyphCount - 1; i >= 0; i--)
-        {
-            if (_font.Glyphs[i].Value is >= 0 and <= char.MaxValue)
-            {
-                char c = (char)_font.Glyphs[i].Value;
-                _index[c] = (short)i;
-                _mark[c] = IsMark(c, _font.Glyphs[i]);
-            }
-        }
-    }
-
-    private static Font Upload(FontAtlas atlas)
-    {
-        int n = atlas.Codepoints.Length;
-        var font = new Font
-        {
-            BaseSize = atlas.BaseSize,
-            GlyphCount = n,
-            GlyphPadding = FontAtlas.FillPadding,
-            Recs = (Rectangle*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Rectangle)),
-            Glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(GlyphInfo)),
+            Lookup = GlyphLookup.For(atlas.Codepoints, atlas.Glyphs),
+            Texts = TextsOf(language),
         };
-        for (int i = 0; i < n; i++)
+    }
+
+    private static TextTable? TextsOf(GameLanguage language)
+    {
+        try
         {
-            font.Recs[i] = atlas.Recs[i];
-            font.Glyphs[i] = atlas.Glyphs[i];
+            return TextTable.Load(new EmbeddedTextResources(), language.Code);
         }
-        using (atlas.Pixels)
+        catch (InvalidDataException)
         {
-            var image = new Raylib_cs.Image
+            return null;
+        }
+    }
+
+    /// <summary>The files and characters of an atlas, in order: two languages with the same draw the same.</summary>
+    private static string Signature(FontPlan plan)
+    {
+        var text = new StringBuilder();
+        foreach (var source in plan.Sources)
+        {
+            text.Append(source.File).Append(':');
+            foreach (int c in source.Codepoints)
             {
-                Data = atlas.Pixels.Data,
-                Width = atlas.AtlasWidth,
-                Height = atlas.AtlasHeight,
-                Mipmaps = atlas.Levels,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            font.Texture = Raylib.LoadTextureFromImage(image);
+                text.Append(c.ToString("X", CultureInfo.InvariantCulture)).Append(',');
+            }
+            text.Append(';');
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        return text.ToString();
+    }
+
+    private void Use(LoadedFont face)
+    {
+        _font = face.Font;
+        _index = face.Lookup.Index;
+        _mark = face.Lookup.Mark;
+        _outlineRow = face.OutlineRow;
+        _baseline = face.Baseline;
     }
 
     /// <summary>The size of one line of text as <see cref="Draw"/> lays it out (several lines as raylib measures them).</summary>
@@ -241,25 +227,12 @@ public sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>A combining mark that its font gives no advance (Thai upper and lower vowels and tone marks).</summary>
-    internal static bool IsMark(char c, GlyphInfo glyph) =>
-        glyph.AdvanceX == 0 && CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+    internal static bool IsMark(char c, GlyphInfo glyph) => GlyphLookup.IsMark(c, glyph);
 
     private LinePen Pen(float startX, float size) =>
         new(startX, size / Math.Max(1, _font.BaseSize), Spacing(size), _baseline, _font.BaseSize * StackGap);
 
     private static float Spacing(float size) => size / 24f;
 
-    public void Dispose() => Unload();
-
-    private void Unload()
-    {
-        if (!_owned)
-        {
-            return;
-        }
-        _owned = false;
-        Raylib.UnloadTexture(_font.Texture);
-        NativeMemory.Free(_font.Recs);
-        NativeMemory.Free(_font.Glyphs);
-    }
+    public void Dispose() => Shelf.Dispose();
 }

@@ -38,22 +38,21 @@ public sealed class SceneRenderer : IDisposable
         Under,
         /// <summary>Draws only what comes after the backdrop (over the kept picture).</summary>
         Over,
+        /// <summary>Draws nothing: writes the frame's draws into the display list.</summary>
+        List,
     }
 
     private Pass _pass;
     private GameObject? _backdrop;
-    /// <summary>Past the backdrop, or past the first <see cref="_boundaryDraws"/> draws, whichever this pass divides at.</summary>
+    /// <summary>Past the backdrop, in a pass that divides the frame there.</summary>
     private bool _pastBoundary;
-    private bool _boundaryIsBackdrop;
-    private int _boundaryDraws = int.MaxValue;
 
-    // The board's frame outside popups: each draw counted and hashed in order (entry i: the first i draws).
-    private ulong[] _hashes = new ulong[1024];
-    private int _draws;
-    private ulong _running;
-    private bool _changed;
-    private readonly BaseLayerPlan _plan = new();
-    private readonly BackdropLayer _base = new();
+    // The board's frame outside popups: its draws listed, compared with the last frame's, and only
+    // the rectangles that changed drawn again into the kept frame.
+    private readonly DisplayList _list = new();
+    private readonly FrameDamage _damage = new();
+    private readonly KeptFrame _kept = new();
+    private bool _showFrame;
 
     // The scissor as raylib has it, set only when something is drawn under it.
     private bool _scissorOn;
@@ -73,8 +72,8 @@ public sealed class SceneRenderer : IDisposable
         _ => false,
     };
 
-    /// <summary>A pass that is done once its boundary is behind it, or that found the kept picture out of date.</summary>
-    private bool Stopped => _changed || (_pastBoundary && _pass is Pass.Sign or Pass.Under);
+    /// <summary>A pass that is done once the backdrop is behind it.</summary>
+    private bool Stopped => _pastBoundary && _pass is Pass.Sign or Pass.Under;
 
     private static readonly Comparison<GameObject> ByCanvasOrder = static (a, b) =>
         a.GetComponent<GameCanvas>()!.SortOrder.CompareTo(b.GetComponent<GameCanvas>()!.SortOrder);
@@ -143,6 +142,7 @@ public sealed class SceneRenderer : IDisposable
         _art.UploadFinished();
         _backdrop = backdrop;
         _showKept = false;
+        _showFrame = false;
         if (!KeepsPictures)
         {
             return;
@@ -151,9 +151,11 @@ public sealed class SceneRenderer : IDisposable
         {
             _redraw.Forget();
             _layer.Release();
-            MakeBase(scene, screen, window);
+            UpdateFrame(scene, screen, window);
             return;
         }
+        // The popup's frames are drawn over the backdrop's picture: the kept frame falls behind.
+        _damage.Forget();
         _signature.Reset();
         // Texts look the same letters through another font when the language changes.
         _signature.AddContent((uint)_font.GlyphCount);
@@ -190,63 +192,49 @@ public sealed class SceneRenderer : IDisposable
         {
             _layer.Show(Stats, screen);
             Walk(scene, screen, Pass.Over, _backdrop);
-            return;
         }
-        int kept = _plan.Kept;
-        if (kept > 0 && _base.IsKept && KeepsPictures)
+        else if (_showFrame)
         {
-            // The kept first draws are checked as the walk passes them; drawn only if they changed.
-            _base.Show(Stats, screen);
-            Walk(scene, screen, Pass.Over, null, kept);
-            if (!_changed)
-            {
-                _plan.FrameDrawn(_hashes.AsSpan(0, _draws + 1));
-                return;
-            }
-            _plan.Changed();
+            _kept.Show(Stats, screen);
         }
-        Walk(scene, screen, Pass.Frame);
-        _plan.FrameDrawn(_hashes.AsSpan(0, _draws + 1));
+        else
+        {
+            Walk(scene, screen, Pass.Frame);
+        }
     }
 
-    /// <summary>Before the frame: the kept first draws of the board made again when the plan asks for more of them.</summary>
-    private void MakeBase(Scene scene, Vector2 screen, Vector2 window)
+    /// <summary>Before the frame: the board's draws listed, and what changed drawn again into the kept frame.</summary>
+    private void UpdateFrame(Scene scene, Vector2 screen, Vector2 window)
     {
-        int wanted = _plan.Wanted;
-        if (wanted <= 0)
+        _list.Clear();
+        // Another font or screen draws the same calls differently.
+        _list.Setting = ((ulong)(uint)_font.GlyphCount << 40) ^ ((ulong)_font.Language.Index << 32) ^ ((ulong)(uint)screen.X << 16) ^ (uint)screen.Y;
+        Walk(scene, screen, Pass.List);
+        if (!_kept.IsKept)
         {
-            return;
+            _damage.Forget();
         }
-        _base.Begin((int)screen.X, (int)screen.Y, (int)window.X, (int)window.Y);
-        Walk(scene, screen, Pass.Under, null, wanted);
-        _base.End();
-        _plan.Made(_draws >= wanted ? wanted : 0, _hashes[Math.Min(_draws, wanted)]);
-        BaseRedraws++;
+        _damage.Compare(_list, screen.X, screen.Y);
+
+        _kept.Update(_list, _damage, _font, Stats, screen, window);
+        if (_damage.Whole)
+        {
+            WholeFrames++;
+        }
+        _showFrame = true;
     }
 
-    /// <summary>How often the kept first draws of the board were made again since the start (for the bench).</summary>
-    public long BaseRedraws { get; private set; }
+    /// <summary>How many frames were drawn whole into the kept frame since the start (for the bench).</summary>
+    public long WholeFrames { get; private set; }
 
-    /// <summary>How many first draws of the board's frame the kept picture holds now (0: none).</summary>
-    public int KeptDraws => _plan.Kept;
 
-    /// <summary>
-    /// One walk of the scene; a pass that divides the frame does so at <paramref name="backdrop"/> (after it
-    /// is drawn) or after the first <paramref name="boundaryDraws"/> draws.
-    /// </summary>
-    private void Walk(Scene scene, Vector2 screen, Pass pass, GameObject? backdrop = null, int boundaryDraws = int.MaxValue)
+    /// <summary>One walk of the scene; the passes that divide the frame do so at <paramref name="backdrop"/>, after it is drawn.</summary>
+    private void Walk(Scene scene, Vector2 screen, Pass pass, GameObject? backdrop = null)
     {
         _pass = pass;
         _pastBoundary = false;
-        _boundaryIsBackdrop = backdrop is not null;
-        _backdrop = backdrop ?? _backdrop;
-        _boundaryDraws = backdrop is null ? boundaryDraws : int.MaxValue;
-        _changed = false;
+        _backdrop = backdrop;
         _clipDepth = 0;
-        _draws = 0;
-        // Another font or screen draws the same calls differently.
-        _running = Mix(Mix(Mix(HashBasis, (ulong)_font.GlyphCount), (ulong)_font.Language.Index), ((ulong)(uint)screen.X << 32) | (uint)screen.Y);
-        _hashes[0] = _running;
         var camera = scene.MainCamera;
         _canvases.Clear();
         var roots = scene.Roots;
@@ -259,9 +247,9 @@ public sealed class SceneRenderer : IDisposable
         }
         _canvases.Sort(ByCanvasOrder);
         // Over the kept picture only the backdrop's own canvas and those after it have anything to draw.
-        int first = pass == Pass.Over && _boundaryIsBackdrop ? Math.Max(0, _canvases.IndexOf(RootOf(_backdrop!))) : 0;
+        int first = pass == Pass.Over ? Math.Max(0, _canvases.IndexOf(RootOf(_backdrop!))) : 0;
         bool world = camera is not null && (first == 0 || _canvases[first].GetComponent<GameCanvas>()!.SortOrder < 0);
-        if (pass != Pass.Over && (camera is null || camera.ClearsBackground))
+        if (pass is Pass.Frame or Pass.Sign or Pass.Under && (camera is null || camera.ClearsBackground))
         {
             Clear(camera is null ? Color.Black : ToColor(camera.Background, 1f), screen);
         }
@@ -278,12 +266,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawCanvas(_canvases[next], screen);
         }
-        if (pass == Pass.Over && !_boundaryIsBackdrop && !_pastBoundary)
-        {
-            // The frame ended at or before the kept draws' end: it is theirs only if it ended with them.
-            _changed |= _draws != _boundaryDraws || _hashes[_draws] != _plan.KeptHash;
-        }
-        if (_scissorOn && !_changed)
+        if (_scissorOn)
         {
             Raylib.EndScissorMode();
             Recording?.NoClip();
@@ -292,47 +275,42 @@ public sealed class SceneRenderer : IDisposable
         _pass = Pass.Frame;
     }
 
-    private const ulong HashBasis = 14695981039346656037UL;
+    private RectF? _recordedClip;
 
-    private static ulong Mix(ulong hash, ulong value)
+    /// <summary>The bench's recording gets the clip of a listed draw when it is not the one it has.</summary>
+    private void RecordClip()
     {
-        hash ^= value;
-        hash *= 1099511628211UL;
-        return hash ^ (hash >> 29);
+        if (Recording is null || Clip == _recordedClip)
+        {
+            return;
+        }
+        _recordedClip = Clip;
+        if (Clip is { } c)
+        {
+            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+            Recording.Clip(x, y, (int)MathF.Ceiling(c.XMax) - x, (int)MathF.Ceiling(c.YMax) - y);
+        }
+        else
+        {
+            Recording.NoClip();
+        }
     }
 
-    private static ulong Bits(float value) => BitConverter.SingleToUInt32Bits(value);
+    /// <summary>The clip in force, if any.</summary>
+    private RectF? Clip => _clipDepth == 0 ? null : _clips[Math.Min(_clipDepth, _clips.Length) - 1];
 
-    /// <summary>
-    /// Counts a draw with what decides its pixels; false when this pass does not draw it. At the kept
-    /// draws' end the frame so far must be theirs, or the walk stops to draw the frame whole.
-    /// </summary>
-    private bool Counted(ulong a, ulong b, ulong c, ulong d)
+    /// <summary>The pixels a quad landing on <paramref name="box"/> can touch once turned about its centre.</summary>
+    private static RectF Reach(Rectangle box, float rotation)
     {
-        if (_pass is not (Pass.Frame or Pass.Under or Pass.Over) || _changed)
+        if (rotation == 0f)
         {
-            return false;
+            return new RectF(box.X, box.Y, box.Width, box.Height);
         }
-        if (!_boundaryIsBackdrop && _draws == _boundaryDraws)
-        {
-            if (_pass == Pass.Over && !_pastBoundary)
-            {
-                _changed = _hashes[_draws] != _plan.KeptHash;
-            }
-            _pastBoundary = true;
-            if (_changed || _pass == Pass.Under)
-            {
-                return false;
-            }
-        }
-        _running = Mix(Mix(Mix(Mix(_running, a), b), c), d);
-        _draws++;
-        if (_hashes.Length <= _draws)
-        {
-            Array.Resize(ref _hashes, _hashes.Length * 2);
-        }
-        _hashes[_draws] = _running;
-        return Drawing;
+        float turn = rotation * MathF.PI / 180f;
+        float cos = MathF.Abs(MathF.Cos(turn)), sin = MathF.Abs(MathF.Sin(turn));
+        float w = box.Width * cos + box.Height * sin, h = box.Width * sin + box.Height * cos;
+        float cx = box.X + box.Width / 2, cy = box.Y + box.Height / 2;
+        return new RectF(cx - w / 2, cy - h / 2, w, h);
     }
 
     /// <summary>Sets raylib's scissor to the clip in force, just before something is drawn.</summary>
@@ -384,7 +362,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _layer.Dispose();
-        _base.Dispose();
+        _kept.Dispose();
     }
 
     // ---- the world ----
@@ -557,7 +535,6 @@ public sealed class SceneRenderer : IDisposable
         {
             AddContent(pixels);
         }
-        _running = Mix(Mix(_running, (Bits(pixels.X) << 32) | Bits(pixels.Y)), (Bits(pixels.Width) << 32) | Bits(pixels.Height));
     }
 
     private void AddContent(RectF r)
@@ -587,7 +564,6 @@ public sealed class SceneRenderer : IDisposable
     private void PopClip()
     {
         _clipDepth--;
-        _running = Mix(_running, (ulong)_clipDepth);
     }
 
     private void Scissor(RectF pixels)
@@ -693,12 +669,17 @@ public sealed class SceneRenderer : IDisposable
             _signature.AddMotion(tint.A);
             return;
         }
-        bool drawn = Counted(
-            ((ulong)texture.Id << 32) | ((uint)tint.R << 24) | ((uint)tint.G << 16) | ((uint)tint.B << 8) | tint.A,
-            (Bits(source.X) << 32 | Bits(source.Y)) ^ ((Bits(source.Width) << 32 | Bits(source.Height)) * 31) ^ (opaque ? 1UL << 63 : 0),
-            (Bits(dest.X) << 32 | Bits(dest.Y)) ^ ((Bits(dest.Width) << 32 | Bits(dest.Height)) * 31),
-            (Bits(origin.X) << 32 | Bits(origin.Y)) ^ Bits(rotation) * 17);
-        if (!drawn || Clipped(box, rotation))
+        if (_pass == Pass.List)
+        {
+            if (!Clipped(box, rotation))
+            {
+                _list.Quad(texture, source, dest, origin, rotation, tint, opaque, Reach(box, rotation), Clip);
+                RecordClip();
+                Recording?.Quad(texture, source, dest, origin, rotation, tint);
+            }
+            return;
+        }
+        if (!Drawing || Clipped(box, rotation))
         {
             return;
         }
@@ -740,7 +721,7 @@ public sealed class SceneRenderer : IDisposable
             Sign(text, chars, anchor, size, alpha, width);
             return;
         }
-        if (!Drawing && _boundaryIsBackdrop)
+        if (!Drawing && _pass != Pass.List)
         {
             return;
         }
@@ -796,28 +777,21 @@ public sealed class SceneRenderer : IDisposable
         float margin = size * 0.5f;
         var color = ToColor(text.Color, alpha);
         var outline = ToColor(text.Outline, alpha);
-        bool drawn = Counted(
-            TextHash(chars),
-            ((ulong)(((uint)color.R << 24) | ((uint)color.G << 16) | ((uint)color.B << 8) | color.A) << 32) | ((uint)outline.R << 24) | ((uint)outline.G << 16) | ((uint)outline.B << 8) | outline.A,
-            (Bits(topLeft.X) << 32) | Bits(topLeft.Y),
-            Bits(size));
-        if (!drawn || Clipped(new Rectangle(topLeft.X - margin, topLeft.Y - margin, measured.X + 2 * margin, measured.Y + 2 * margin), 0f))
+        var reach = new Rectangle(topLeft.X - margin, topLeft.Y - margin, measured.X + 2 * margin, measured.Y + 2 * margin);
+        if (Clipped(reach, 0f))
         {
+            return;
+        }
+        if (_pass == Pass.List)
+        {
+            _list.Text(chars, topLeft, size, color, outline, Reach(reach, 0f), Clip);
+            RecordClip();
+            Recording?.Text(chars, topLeft, size, color, outline);
             return;
         }
         SyncScissor();
         _font.Draw(chars, topLeft, size, ToColor(text.Color, alpha), ToColor(text.Outline, alpha), _screen, Stats);
         Recording?.Text(chars, topLeft, size, ToColor(text.Color, alpha), ToColor(text.Outline, alpha));
-    }
-
-    private static ulong TextHash(ReadOnlySpan<char> chars)
-    {
-        ulong hash = HashBasis;
-        foreach (char c in chars)
-        {
-            hash = (hash ^ c) * 1099511628211UL;
-        }
-        return hash;
     }
 
     private int Compose(UiText text)

@@ -33,6 +33,7 @@ public static class ReplayPlatform
         Clipboard = new ReplayedClipboard(cursor),
         UrlOpener = new ReplayedUrlOpener(cursor),
         ProblemReport = new ReplayedProblemReport(cursor),
+        Fonts = new ReplayedLanguageFonts(cursor),
     };
 
     /// <summary>A recording that begins at a save: that save on a store in memory, the calendar and connection as they were, the rest offline.</summary>

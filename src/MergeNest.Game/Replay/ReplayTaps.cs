@@ -34,4 +34,6 @@ public static class ReplayTaps
     public static IProblemReport Tap(this ReplayRecorder? recorder, IProblemReport report) => recorder is null ? report : new RecordingProblemReport(report, recorder);
 
     public static IUrlOpener Tap(this ReplayRecorder? recorder, IUrlOpener opener) => recorder is null ? opener : new RecordingBrowser(opener, recorder);
+
+    public static ILanguageFonts Tap(this ReplayRecorder? recorder, ILanguageFonts fonts) => recorder is null ? fonts : new RecordingLanguageFonts(fonts, recorder);
 }

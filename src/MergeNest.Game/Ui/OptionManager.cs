@@ -72,6 +72,8 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
     public GameObject[] _notationText = Array.Empty<GameObject>();
 
     private string _curLanguage = GameLanguages.EnglishName;
+    /// <summary>Counts the language picks and saved languages taken: a pick's letters that come after a later one are not used.</summary>
+    private int _languagePicks;
 
     /// <summary>The name of the interface's language ("Korean"), as the save keeps it.</summary>
     public string CurrentLanguage => _curLanguage;
@@ -164,10 +166,30 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
     }
 
     /// <summary>The language button of index <paramref name="num"/>; an index outside 1 to 11 picks English.</summary>
+    /// <remarks>
+    /// The button shows chosen at once; the texts change when the language's letters are ready to draw
+    /// (a window makes them off the frame), so the interface never shows words its font cannot draw.
+    /// The latest pick wins; letters that cannot be made keep the language there was.
+    /// </remarks>
     public void ClickChangeLanguageBtn(int num)
     {
         ShowLanguageSelected(num);
         SoundManager.PlaySound(static s => s._btnSound);
+        int picked = ++_languagePicks;
+        Platform.Fonts.Prepare(GameLanguages.Of(num), ready => LanguageReady(picked, num, ready));
+    }
+
+    private void LanguageReady(int picked, int num, bool ready)
+    {
+        if (picked != _languagePicks)
+        {
+            return;
+        }
+        if (!ready)
+        {
+            ShowLanguageSelected(CurLanguageNum());
+            return;
+        }
         SetCurrentLanguage(GameLanguages.Name(num));
         _changeLanguage = true;
     }
@@ -175,6 +197,8 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
     /// <summary>Speaks the language a save named (any name the game lacks is English).</summary>
     public void UseLanguage(string name)
     {
+        // A pick still waiting for its letters gives way to the saved language.
+        _languagePicks++;
         SetCurrentLanguage(GameLanguages.Name(GameLanguages.IndexOf(name)));
         ShowLanguageSelected(CurLanguageNum());
     }

@@ -19,7 +19,9 @@ public sealed class SystemReachabilityTests
     [Fact]
     public void A_slow_system_never_holds_up_the_reader_and_its_answer_is_used_once_it_comes()
     {
-        using var release = new ManualResetEventSlim();
+        // Not disposed: a look the timer queued before the reachability was disposed may still run later,
+        // on a busy machine after the test, and a wait on a disposed event would end the test process.
+        var release = new ManualResetEventSlim();
         using var reachability = new SystemReachability(() =>
         {
             release.Wait(Patience);

@@ -98,4 +98,40 @@ public sealed class LocalizerTests : IDisposable
         Assert.Equal("Puffle", rows[0]._name);
         Assert.Equal("Nest Elder", rows[^1]._name);
     }
+
+    /// <summary>Counts the tables the game reads from its resources.</summary>
+    private sealed class CountingResources : ITextResources
+    {
+        private readonly EmbeddedTextResources _game = new();
+        public List<string> Read { get; } = new();
+
+        public string? LoadText(string name)
+        {
+            Read.Add(name);
+            return _game.LoadText(name);
+        }
+    }
+
+    /// <summary>A table read with a language's letters is the one its switch uses; one already read is not replaced.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_offered_before_a_switch_is_used_without_reading_again(bool readBefore)
+    {
+        var resources = new CountingResources();
+        using var game = new TestGame(resources: resources);
+        string korean = TextTable.Load(new EmbeddedTextResources(), "ko").TryGet(TextKeys.Start, out var start) ? start : "";
+        if (readBefore)
+        {
+            game.Scene.Scene.Texts.SetCurrentLanguage("Korean");
+            game.Scene.Scene.Texts.SetCurrentLanguage(GameLanguages.EnglishName);
+        }
+        resources.Read.Clear();
+
+        game.Scene.Scene.Texts.Offer(TextTable.Parse("ko", $"{TextKeys.Start} = offered"));
+        game.Scene.Scene.Texts.SetCurrentLanguage("Korean");
+
+        Assert.DoesNotContain("Texts.ko", resources.Read);
+        Assert.Equal(readBefore ? korean : "offered", game.Scene.Scene.Texts[TextKeys.Start]);
+    }
 }

@@ -1,6 +1,7 @@
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Board;
+using MergeNest.Game.Tests.Platform;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -167,5 +168,57 @@ public sealed class LanguageTests
         Assert.Equal(new[] { 1 }, Undimmed());
         Assert.Equal("Start", game.Scene.Intro.StartButton.gameObject.Children.Single().GetRequiredComponent<UiText>().Text);
         Assert.Single(game.Log.Lines, line => line.Contains("Korean shows in English", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A picked language waits for its letters: the button shows chosen at once, the texts change when
+    /// the letters are made; letters that cannot be made keep the language there was; of two picks whose
+    /// letters come late, the later pick wins whatever order the letters come in.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { "Korean" }, new[] { "Korean" }, new[] { true }, "Korean")]
+    [InlineData(new[] { "Korean" }, new[] { "Korean" }, new[] { false }, "English")]
+    [InlineData(new[] { "Korean", "Japanese" }, new[] { "Japanese", "Korean" }, new[] { true, true }, "Japanese")]
+    [InlineData(new[] { "Korean", "Japanese" }, new[] { "Korean", "Japanese" }, new[] { true, true }, "Japanese")]
+    [InlineData(new[] { "Korean", "Japanese" }, new[] { "Japanese", "Korean" }, new[] { false, true }, "English")]
+    public void A_picked_language_speaks_once_its_letters_are_made(string[] picks, string[] madeInOrder, bool[] made, string spoken)
+    {
+        var fonts = new HeldLanguageFonts();
+        using var game = new TestGame(resources: new MadeUpLanguages(EveryCode), fonts: fonts);
+        string StartText() => game.Scene.Intro.StartButton.gameObject.Children.Single().GetRequiredComponent<UiText>().Text;
+
+        foreach (string pick in picks)
+        {
+            Options.ClickChangeLanguageBtn(GameLanguages.IndexOf(pick));
+        }
+
+        Assert.Equal(GameLanguages.EnglishName, Options.CurrentLanguage);
+        Assert.Equal("Start", StartText());
+        Assert.Equal(new[] { GameLanguages.IndexOf(picks[^1]) }, Undimmed());
+        Assert.False(Options._changeLanguage);
+        for (int i = 0; i < madeInOrder.Length; i++)
+        {
+            fonts.Finish(madeInOrder[i], made[i]);
+        }
+        Assert.Empty(fonts.Waiting);
+        Assert.Equal(spoken, Options.CurrentLanguage);
+        Assert.Equal(new[] { GameLanguages.IndexOf(spoken) }, Undimmed());
+        var language = GameLanguages.ByName(spoken)!;
+        Assert.Equal(spoken == GameLanguages.EnglishName ? "Start" : $"[{language.Code}] Start", StartText());
+        Assert.Equal(spoken != GameLanguages.EnglishName, Options._changeLanguage);
+    }
+
+    [Fact]
+    public void A_saved_language_taken_while_a_pick_waits_for_its_letters_stays()
+    {
+        var fonts = new HeldLanguageFonts();
+        using var game = new TestGame(resources: new MadeUpLanguages(EveryCode), fonts: fonts);
+        Options.ClickChangeLanguageBtn(1);
+
+        Options.UseLanguage("Thai");
+        fonts.Finish("Korean", made: true);
+
+        Assert.Equal("Thai", Options.CurrentLanguage);
+        Assert.Equal(new[] { 10 }, Undimmed());
     }
 }

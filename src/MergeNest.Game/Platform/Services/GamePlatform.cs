@@ -68,6 +68,9 @@ public sealed class GamePlatform
     /// <summary>The device's interface language, which a first run starts in; by default American English.</summary>
     public ISystemLanguage SystemLanguage { get; init; } = new ScriptedSystemLanguage();
 
+    /// <summary>The letters of each language, which the language list waits for before it switches; by default always ready.</summary>
+    public ILanguageFonts Fonts { get; init; } = new ReadyLanguageFonts();
+
     /// <summary>The browser the review request sends the player to the store page in; by default none (the address is kept).</summary>
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
 

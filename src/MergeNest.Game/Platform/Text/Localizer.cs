@@ -62,6 +62,12 @@ public sealed class Localizer : ILocalization
         return table;
     }
 
+    /// <summary>
+    /// Keeps a table read off the game's thread (a window reads it with the language's font before the
+    /// switch), so the switch itself reads nothing; a language whose table is already kept keeps it.
+    /// </summary>
+    public void Offer(TextTable table) => _tables.TryAdd(table.Language, table);
+
     /// <summary>Sets the language the interface starts in, which is also the one a missing text falls back to.</summary>
     public void SetBase(TextTable table)
     {
@@ -116,17 +122,21 @@ public sealed class Localizer : ILocalization
     {
         Current = table;
         Language = GameLanguages.ByCode(table.Language) ?? GameLanguages.Of(GameLanguages.English);
-        foreach (var root in _scene.Roots)
+        // Indexed loops: a foreach over the read-only lists boxes an enumerator for every object of the
+        // scene, about 100 KB a switch until the method is compiled again with them on the stack.
+        var roots = _scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Reapply(root);
+            Reapply(roots[i]);
         }
     }
 
     private void Reapply(GameObject go)
     {
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is UiText text)
+            if (components[i] is UiText text)
             {
                 if (text.TextKey is { } key)
                 {
@@ -142,9 +152,10 @@ public sealed class Localizer : ILocalization
                 }
             }
         }
-        foreach (var child in go.Children)
+        var children = go.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Reapply(child);
+            Reapply(children[i]);
         }
     }
 
