@@ -33,6 +33,3 @@ public sealed record BalanceOutcome(string Style, int Seed, double Seconds)
         return Points.Length == 0 ? 0 : Points[Math.Min(index, Points.Length - 1)].PerSecond;
     }
 }
-
-/// <summary>The board at one moment of a balance run.</summary>
-public readonly record struct BalancePoint(double Seconds, double PerSecond, int HighestTier, int Level);

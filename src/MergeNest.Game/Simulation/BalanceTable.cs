@@ -122,7 +122,8 @@ public static class BalanceTable
         return reached.Length < values.Length ? cell + string.Create(Invariant, $", {reached.Length} of {values.Length}") : cell;
     }
 
-    private static string Gold(double gold) => BigNumber.Format(gold);
+    /// <summary>Gold in powers of ten, so magnitudes compare at a glance.</summary>
+    private static string Gold(double gold) => BigNumber.Format(gold, NumberNotation.Scientific);
 
     private static string Count(double count) => count.ToString("0.#", Invariant);
 
@@ -133,7 +134,7 @@ public static class BalanceTable
     public static string Duration(double seconds) => seconds switch
     {
         < 120 => string.Create(Invariant, $"{seconds:F0} s"),
-        < 7200 => string.Create(Invariant, $"{seconds / 60:F0} min"),
+        < 7170 => string.Create(Invariant, $"{seconds / 60:F0} min"),
         _ => string.Create(Invariant, $"{seconds / 3600:F1} h"),
     };
 
