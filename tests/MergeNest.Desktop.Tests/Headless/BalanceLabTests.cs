@@ -68,8 +68,10 @@ public sealed class BalanceLabTests : IDisposable
         Assert.Equal(BalanceTable.Csv(styles, first), BalanceTable.Csv(styles, second));
         Assert.Equal(BalanceTable.Markdown(styles, first, TimeSpan.Zero), BalanceTable.Markdown(styles, second, TimeSpan.Zero));
         Assert.Equal(BalanceChart.GoldPerSecond(styles, first), BalanceChart.GoldPerSecond(styles, second));
-        // Two seeds, not one game twice.
+        // Two seeds, not one game twice; and a game beside the others plays as it does alone (they share nothing).
         Assert.NotEqual(first[0].Points[^1], first[1].Points[^1]);
+        var alone = BalanceRun.Play(BotStyle.Active, 4, Hour);
+        Assert.Equal(BalanceTable.Csv([BotStyle.Active], [alone]), BalanceTable.Csv([BotStyle.Active], [first[1]]));
     }
 
     [Fact]
