@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeNest.Desktop.Art;
 using MergeNest.Desktop.Window;
+using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Texts;
@@ -19,7 +20,7 @@ public sealed class SponsorBreakView
     /// <summary>How long the show takes to pop in.</summary>
     private const float PopIn = 0.35f;
 
-    private static readonly string[] MonsterKeys = Enumerable.Range(1, 30).Select(t => $"monster/{t}").ToArray();
+    private static readonly string[] MonsterKeys = Enumerable.Range(1, MonsterTiers.Count).Select(SpriteKeys.Monster).ToArray();
 
     private readonly ArtLibrary _art;
     private readonly GameFont _font;

@@ -127,7 +127,7 @@ public static class ArtSheet
         top += 140;
 
         // Everything else, fitted into labelled boxes.
-        var rest = art.Keys.Where(k => !k.StartsWith("monster/", StringComparison.Ordinal) && k is not SpriteKeys.Background and not SpriteKeys.IntroBackground and not SpriteKeys.SponsorCard).ToList();
+        var rest = art.Keys.Where(k => !SpriteKeys.IsMonster(k) && k is not SpriteKeys.Background and not SpriteKeys.IntroBackground and not SpriteKeys.SponsorCard).ToList();
         const int box = 118, gapX = 128, gapY = 146, perRow = 6;
         for (int i = 0; i < rest.Count; i++)
         {

@@ -279,9 +279,10 @@ internal static class MonsterArt
             float k = (_tier - 25) / 5f;
             Rgba glow = _accentLight.Lerp(GoldLight, 0.4f);
             _c.Glow(Shape.Circle(Cx, 142, 60 + 14 * k), glow.WithA(0.55f), 70f, 0.35f + 0.45f * k, 1.6f);
-            if (_tier >= 28)
+            // A star burst behind the three highest tiers; the very last has more rays.
+            if (_tier >= MonsterTiers.Count - 2)
             {
-                int rays = _tier == 30 ? 16 : 12;
+                int rays = _tier == MonsterTiers.Count ? 16 : 12;
                 _c.Fill(Shape.Star(Cx, 142, 126, 54, rays, 7f), (x, y, d) =>
                 {
                     float r = MathF.Sqrt((x - Cx) * (x - Cx) + (y - 142) * (y - 142));

@@ -1,3 +1,4 @@
+using MergeNest.Game.Board;
 using MergeNest.Game.Simulation;
 
 namespace MergeNest.Desktop.Headless;
@@ -11,7 +12,8 @@ public sealed class ProgressChart
     private const int Width = 960;
     private const int Height = 540;
     private const int Left = 70, Right = 30, Top = 50, Bottom = 60;
-    private const int MaxValue = 30;
+    // The highest tier tops the axis.
+    private const int MaxValue = MonsterTiers.Count;
 
     private static readonly (byte R, byte G, byte B) Background = (250, 248, 255);
     private static readonly (byte R, byte G, byte B) Grid = (220, 215, 235);

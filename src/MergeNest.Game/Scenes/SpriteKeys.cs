@@ -73,11 +73,17 @@ public static class SpriteKeys
     /// <summary>The two kinds of experience star (0 sounds when it lands, 1 is silent).</summary>
     public const int ExpStarKinds = 2;
 
-    private static readonly string[] Monsters = Enumerable.Range(1, MonsterTiers.Count).Select(t => $"monster/{t}").ToArray();
+    /// <summary>What every monster picture's key begins with.</summary>
+    public const string MonsterPrefix = "monster/";
+
+    private static readonly string[] Monsters = Enumerable.Range(1, MonsterTiers.Count).Select(t => MonsterPrefix + t).ToArray();
     private static readonly string[] ExpStars = Enumerable.Range(0, ExpStarKinds).Select(k => $"exp_star_{k}").ToArray();
 
     /// <summary>The picture of the monster of <paramref name="tier"/> (1 to the last tier).</summary>
     public static string Monster(int tier) => Monsters[tier - 1];
+
+    /// <summary>Whether <paramref name="key"/> is a monster's picture.</summary>
+    public static bool IsMonster(string key) => key.StartsWith(MonsterPrefix, StringComparison.Ordinal);
 
     public static string ExpStar(int kind) => ExpStars[kind];
 
