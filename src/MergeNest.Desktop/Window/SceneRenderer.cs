@@ -773,8 +773,9 @@ public sealed class SceneRenderer : IDisposable
             _ => anchor.X - measured.X / 2,
         };
         var topLeft = new Vector2(x, anchor.Y - measured.Y / 2);
-        // The outline and the letters' overhang stay within half a size of the measured line.
-        float margin = size * 0.5f;
+        // The outline and the letters' overhang (marks stacked over a capital or a Thai letter) stay
+        // within three quarters of a size of the measured line.
+        float margin = size * 0.75f;
         var color = ToColor(text.Color, alpha);
         var outline = ToColor(text.Outline, alpha);
         var reach = new Rectangle(topLeft.X - margin, topLeft.Y - margin, measured.X + 2 * margin, measured.Y + 2 * margin);
