@@ -123,6 +123,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the board's steady first draws and the board under a popup's backdrop are kept as pictures (on unless --draw-whole).</summary>
     public bool KeepsPictures { get; init; } = true;
 
+    /// <summary>
+    /// Whether the board's frame outside popups is kept and only what changed drawn again (--kept-board).
+    /// Off by default: on the software renderer the copy of the whole kept frame costs about what it saves.
+    /// </summary>
+    public bool KeepsBoardFrame { get; init; }
+
     /// <summary>When set, every draw the frame asks for is also written here (for the bench's playback).</summary>
     public DrawRecording? Recording { get; set; }
 
@@ -151,7 +157,10 @@ public sealed class SceneRenderer : IDisposable
         {
             _redraw.Forget();
             _layer.Release();
-            UpdateFrame(scene, screen, window);
+            if (KeepsBoardFrame)
+            {
+                UpdateFrame(scene, screen, window);
+            }
             return;
         }
         // The popup's frames are drawn over the backdrop's picture: the kept frame falls behind.
