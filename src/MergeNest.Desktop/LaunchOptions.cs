@@ -60,6 +60,8 @@ public sealed class LaunchOptions
                                         session): the board earns for it as a game coming back does
                     --sessions N        with --headless: N sessions of --seconds each, the game in the background between
                     --no-away           with --headless: the option "Earn while away" switched off (as the switch does)
+                    --headless --balance DIR [--seconds N] [--seed N]   the bot in three styles over a week (or N
+                                        seconds), five seeds from --seed: table and charts into DIR
                     --headless --bench [--seconds N]   simulation speed and allocation (an hour unless given)
                     --art-sheet FILE    draw every picture into one PNG
                     --version           print the version and the commit it was built from
@@ -81,6 +83,9 @@ public sealed class LaunchOptions
 
     /// <summary>--sessions: how many sessions of <see cref="Seconds"/> the headless run plays.</summary>
     public int Sessions { get; private set; } = 1;
+
+    /// <summary>--balance: the folder the balance lab writes its table and charts into.</summary>
+    public string? Balance { get; private set; }
 
     /// <summary>--no-away: the headless run plays with "Earn while away" switched off.</summary>
     public bool NoAway { get; private set; }
@@ -224,6 +229,7 @@ public sealed class LaunchOptions
                     options.Sessions = sessions is >= 1 and <= MaxSessions ? sessions : throw new FormatException($"--sessions needs a whole number from 1 to {MaxSessions}, not {sessions}");
                     break;
                 case "--no-away": options.NoAway = true; break;
+                case "--balance": options.Balance = Value() is { Length: > 0 } lab ? lab : throw new FormatException("--balance needs a folder"); break;
                 case "--clock-ahead": options.ClockAhead = SimulatedSeconds(arg, Value()); break;
                 case "--draw-whole": options.DrawWhole = true; break;
                 case "--kept-board": options.KeptBoard = true; break;
@@ -253,7 +259,7 @@ public sealed class LaunchOptions
 
     /// <summary>The first option given that sets up the scene outside the game's input and services (a made-up board, a bench), or null.</summary>
     public string? SceneHook =>
-        Bench ? "--bench" : DemoBoard is not null ? "--demo-board" : DemoShop is not null ? "--demo-shop" : DemoBoosts ? "--demo-boosts"
+        Bench ? "--bench" : Balance is not null ? "--balance" : DemoBoard is not null ? "--demo-board" : DemoShop is not null ? "--demo-shop" : DemoBoosts ? "--demo-boosts"
         : DemoRankings is not null ? "--demo-rankings" : OpenOffer is not null ? "--open-offer" : AskReview ? "--ask-review"
         : OpenStatistics ? "--open-statistics"
         : SponsorBreakNow ? "--sponsor-break-now" : AwaySeconds > 0 ? "--away" : ClockAhead > 0 ? "--clock-ahead" : Sessions > 1 ? "--sessions" : NoAway ? "--no-away" : null;

@@ -34,6 +34,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--bench changes the game outside its input", "--replay", "a", "--bench")]
     [InlineData("--away changes the game outside its input", "--record", "a", "--headless", "--away", "3600")]
     [InlineData("--clock-ahead changes the game outside its input", "--record", "a", "--clock-ahead", "60")]
+    [InlineData("--balance changes the game outside its input", "--record", "a", "--headless", "--balance", "lab")]
     public void A_recording_or_replay_of_what_cannot_be_replayed_is_refused(string reason, params string[] args) =>
         Assert.StartsWith(reason, Assert.Throws<FormatException>(() => LaunchOptions.Parse(args)).Message);
 

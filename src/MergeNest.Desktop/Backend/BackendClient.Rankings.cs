@@ -12,40 +12,40 @@ internal sealed partial class BackendClient : IPlayerRankings, IAccountTransfer
         var read = await _transport.ReadLeaderboardAsync(_token, top, cancel);
         return read.IsSuccess && read.Value is { } board
             ? (LeaderboardResult.Ok(board.Top.Select(Row).ToArray(), board.Own is { } own ? Row(own) : null), null)
-            : (LeaderboardResult.Fail(Code(read.Status)), Why(read));
-    }, static _ => LeaderboardResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+            : (LeaderboardResult.Fail(read.Status), Why(read));
+    }, static _ => LeaderboardResult.Fail(BackendStatus.ServiceUnavailable), reply);
 
     public void ReadAchievements(Action<AchievementsResult> reply) => Run("achievements read", async cancel =>
     {
         var read = await _transport.ReadAchievementsAsync(_token, cancel);
         return read.IsSuccess && read.Value is { } states
-            ? (new AchievementsResult(true, Code(read.Status), states.Achievements.Where(static a => a.Unlocked).Select(static a => a.Name).ToArray()), null)
-            : (AchievementsResult.Fail(Code(read.Status)), Why(read));
-    }, static _ => AchievementsResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+            ? (new AchievementsResult(read.Status, states.Achievements.Where(static a => a.Unlocked).Select(static a => a.Name).ToArray()), null)
+            : (AchievementsResult.Fail(read.Status), Why(read));
+    }, static _ => AchievementsResult.Fail(BackendStatus.ServiceUnavailable), reply);
 
     public void ReadPublicName(Action<PublicNameResult> reply) => Run("public name read", async cancel =>
     {
         var read = await _transport.UserInfoAsync(_token, cancel);
         return read.IsSuccess && read.Value is { } info
             ? (PublicNameResult.Ok(info.Name), null)
-            : (PublicNameResult.Fail(Code(read.Status)), Why(read));
-    }, static _ => PublicNameResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+            : (PublicNameResult.Fail(read.Status), Why(read));
+    }, static _ => PublicNameResult.Fail(BackendStatus.ServiceUnavailable), reply);
 
     public void SavePublicName(string name, Action<PublicNameResult> reply) => Run("public name", async cancel =>
     {
         var saved = await _transport.SetPublicNameAsync(_token, new PublicNameRequest(name), cancel);
         return saved.IsSuccess && saved.Value is { } stored
             ? (PublicNameResult.Ok(stored.Name), null)
-            : (PublicNameResult.Fail(Code(saved.Status)), Why(saved));
-    }, static _ => PublicNameResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+            : (PublicNameResult.Fail(saved.Status), Why(saved));
+    }, static _ => PublicNameResult.Fail(BackendStatus.ServiceUnavailable), reply);
 
     public void MakeTransferCode(Action<TransferCodeResult> reply) => Run("transfer code", async cancel =>
     {
         var made = await _transport.MakeTransferCodeAsync(_token, cancel);
         return made.IsSuccess && made.Value is { } code
-            ? (new TransferCodeResult(true, Code(made.Status), code.Code, code.ExpiresAt), null)
-            : (TransferCodeResult.Fail(Code(made.Status)), Why(made));
-    }, static _ => TransferCodeResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+            ? (new TransferCodeResult(made.Status, code.Code, code.ExpiresAt), null)
+            : (TransferCodeResult.Fail(made.Status), Why(made));
+    }, static _ => TransferCodeResult.Fail(BackendStatus.ServiceUnavailable), reply);
 
     /// <summary>
     /// Claims the account with the code. The new secret goes straight into the device's account file
@@ -63,15 +63,15 @@ internal sealed partial class BackendClient : IPlayerRankings, IAccountTransfer
         _token = null;
         _readRevision = null;
         _accountId = null;
-        return (new TransferRedeemResult(true, Code(redeemed.Status)), null);
-    }, static _ => TransferRedeemResult.Fail(Code(BackendStatus.ServiceUnavailable)), reply);
+        return (new TransferRedeemResult(redeemed.Status), null);
+    }, static _ => TransferRedeemResult.Fail(BackendStatus.ServiceUnavailable), reply);
 
     /// <summary>A malformed code or id is as wrong as a mistyped one to the player; every other status stands.</summary>
-    private static string RedeemStatus(int status) =>
-        status == BackendStatus.BadRequest ? TransferRedeemResult.WrongCode : Code(status);
+    private static int RedeemStatus(int status) =>
+        status == BackendStatus.BadRequest ? BackendStatus.Unauthorized : status;
 
     private static LeaderboardRow Row(LeaderboardEntry entry) => new(entry.Rank, entry.Name, entry.Score, entry.IsOwn);
 
     private static string Why<T>(BackendReply<T> reply)
-        where T : class => $"{Code(reply.Status)}: {reply.Reason ?? "refused"}";
+        where T : class => $"{reply.Status}: {reply.Reason ?? "refused"}";
 }

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using MergeNest.Backend.Contracts;
 using MergeNest.Game.Platform;
 
@@ -16,8 +14,6 @@ namespace MergeNest.Desktop.Backend;
 /// </summary>
 internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
 {
-    private static readonly BackendJsonContext Json = BackendJsonContext.Wire;
-
     private readonly IBackendTransport _transport;
     private readonly DeviceAccountStore _accounts;
     private readonly IMainThread _mainThread;
@@ -66,7 +62,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         if (!ready)
         {
             // Logged once, with every other refused call, as the answer goes back.
-            return BackendResult.Fail(BackendResult.Unreachable, ErrorJson(problem ?? "not ready"));
+            return Refused(BackendStatus.ServiceUnavailable, problem ?? "not ready");
         }
         return BackendResult.Ok();
     }, reply);
@@ -88,10 +84,10 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         var signUp = await _transport.SignUpAsync(new AccountRequest(id, secret, publicName), cancel);
         if (!signUp.IsSuccess)
         {
-            return Result(signUp, Json.SignUpReply);
+            return Result(signUp);
         }
         var logIn = await LogInAsync(id, secret, cancel);
-        return logIn.IsSuccess ? Result(signUp, Json.SignUpReply) with { ServerNow = logIn.ServerNow } : logIn;
+        return logIn.IsSuccess ? Result(signUp) with { ServerNow = logIn.ServerNow } : logIn;
     }, reply);
 
     /// <summary>
@@ -111,18 +107,21 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         // A secret that reached the server copy before opened this account: refused now, it was retired.
         bool worked = _accounts.RevisionOf(id) > 0;
         var logIn = await LogInAsync(id, secret, cancel);
-        return logIn.StatusCode == Code(BackendStatus.Unauthorized) ? await SignUpMissingAsync(id, secret, cancel, worked) : logIn;
+        return logIn.Status == BackendStatus.Unauthorized ? await SignUpMissingAsync(id, secret, cancel, worked) : logIn;
     }, reply);
 
     /// <summary>The id of the account kept here, or 404 when none is (an answer, not a refusal: nothing is logged).</summary>
     public void ReadDeviceAccount(Action<BackendResult> reply) => Run("device account", _ =>
         Task.FromResult((_accounts.KeptId() is { } id
-            ? BackendResult.Ok(IdJson(id))
+            ? BackendResult.Ok() with { AccountId = id }
             : Refused(BackendStatus.NotFound, "this device keeps no account"), (string?)null)),
         static reason => Refused(BackendStatus.ServiceUnavailable, reason), reply);
 
     public void GetUserInfo(Action<BackendResult> reply) => Run("user info", async cancel =>
-        Result(await _transport.UserInfoAsync(_token, cancel), Json.UserInfoReply), reply);
+    {
+        var info = await _transport.UserInfoAsync(_token, cancel);
+        return info.IsSuccess && info.Value is { } account ? BackendResult.Ok(info.Status) with { AccountId = account.Id } : Fail(info);
+    }, reply);
 
     public void InsertRow(string table, string field, string value, Action<BackendResult> reply) => Run("server copy", async cancel =>
     {
@@ -132,7 +131,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         }
         var written = await _transport.InsertRowAsync(_token, new DataInsertRequest(value), cancel);
         KeepRevision(written.Value?.Revision);
-        return Result(written, Json.DataWriteReply);
+        return Result(written);
     }, reply);
 
     public void UpdateRow(string table, string field, string value, Action<BackendResult> reply) => Run("server copy", async cancel =>
@@ -152,7 +151,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             written = await OnSessionAsync(token => _transport.InsertRowAsync(token, new DataInsertRequest(value), cancel), cancel);
         }
         KeepRevision(written.Value?.Revision);
-        return Told(Result(written, Json.DataWriteReply));
+        return Told(Result(written));
     }, reply);
 
     public void ReadRows(string table, Action<BackendResult> reply) => Run("server copy read", async cancel =>
@@ -162,29 +161,39 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             return Refused(BackendStatus.NotFound, "no such table");
         }
         var rows = await _transport.ReadRowsAsync(_token, cancel);
-        if (rows.Value is { Rows.Count: > 0 } found)
+        if (!rows.IsSuccess || rows.Value is not { } found)
         {
-            _readRevision = found.Rows[0].Revision;
+            return Fail(rows);
         }
-        return Result(rows, Json.DataRowsReply);
+        if (found.Rows is not { Count: > 0 } kept)
+        {
+            return BackendResult.Ok(rows.Status);
+        }
+        // A row without its text is a damaged reply: the game keeps what it has.
+        if (kept[0]?.SaveData?.S is not { } text)
+        {
+            return Refused(BackendStatus.ServiceUnavailable, "the row has no save text");
+        }
+        _readRevision = kept[0].Revision;
+        return BackendResult.Copy(text) with { Status = rows.Status };
     }, reply);
 
     public void InsertLog(string logType, string field, string value, Action<BackendResult> reply) => Run("tier log", async cancel =>
         logType != BackendNames.TierLogType || field != BackendNames.MaxTierField
             ? Refused(BackendStatus.BadRequest, "no such log type or field")
-            : Result(await _transport.TierLogAsync(_token, new TierLogRequest(value), cancel), Json.LogReply),
+            : Result(await _transport.TierLogAsync(_token, new TierLogRequest(value), cancel)),
         reply);
 
     /// <summary>Reports a score to the level leaderboard (the board keeps the best).</summary>
     public void ReportScore(string leaderboard, long score) => Run("leaderboard", async cancel =>
         leaderboard != BackendNames.MaxLevelLeaderboard
             ? Refused(BackendStatus.NotFound, "no such leaderboard")
-            : Result(await _transport.SubmitScoreAsync(_token, new ScoreRequest(score), cancel), Json.ScoreReply),
+            : Result(await _transport.SubmitScoreAsync(_token, new ScoreRequest(score), cancel)),
         static _ => { });
 
     /// <summary>Unlocks an achievement of the player's.</summary>
     public void UnlockAchievement(string name) => Run("achievement", async cancel =>
-        Result(await _transport.UnlockAchievementAsync(_token, name, cancel), Json.AchievementState), static _ => { });
+        Result(await _transport.UnlockAchievementAsync(_token, name, cancel)), static _ => { });
 
     /// <summary>
     /// Makes the account of a returning player whose account does not exist; a sign-up never replaces
@@ -205,7 +214,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         }
         _log.Write("backend: the account had not been made; made it with this device's secret");
         var logIn = await LogInAsync(id, secret, cancel);
-        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(BackendStatus.Created)) with { ServerNow = logIn.ServerNow } : logIn;
+        return logIn.IsSuccess ? BackendResult.Ok(BackendStatus.Created) with { ServerNow = logIn.ServerNow } : logIn;
     }
 
     /// <summary>
@@ -238,7 +247,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
 
     /// <summary>A refusal after this device's secret was found retired carries that, so the game can tell the player.</summary>
     private BackendResult Told(BackendResult result) =>
-        !result.IsSuccess && result.StatusCode == Code(BackendStatus.Unauthorized) && _retiredId is not null && _retiredId == _accountId
+        !result.IsSuccess && result.Status == BackendStatus.Unauthorized && _retiredId is not null && _retiredId == _accountId
             ? result with { Refusal = BackendResult.SecretRetired }
             : result;
 
@@ -252,7 +261,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
             _readRevision = null;
         }
         // The token stays here: the game gets only that the log-in worked, and the server's clock.
-        return logIn.IsSuccess ? BackendResult.Ok("{}", Code(logIn.Status)) with { ServerNow = ServerNowOf(logIn.Value) } : Fail(logIn);
+        return logIn.IsSuccess ? BackendResult.Ok(logIn.Status) with { ServerNow = ServerNowOf(logIn.Value) } : Fail(logIn);
     }
 
     /// <summary>The server's clock in this device's local time, when the transport's clock is not this device's own and the server sent it.</summary>
@@ -285,7 +294,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         Run(what, async cancel =>
         {
             var result = await work(cancel);
-            return (result, result.IsSuccess ? null : $"{result.StatusCode}: {ReasonOf(result.Json)}");
+            return (result, result.IsSuccess ? null : $"{result.Status}: {result.Reason ?? "refused"}");
         }, static reason => Refused(BackendStatus.ServiceUnavailable, reason), reply);
 
     /// <summary>
@@ -312,7 +321,7 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         catch (Exception error) when (error is IOException or OperationCanceledException or InvalidOperationException or JsonException)
         {
             result = unreachable(error.Message);
-            refusal = Code(BackendStatus.ServiceUnavailable) + ": " + error.Message;
+            refusal = $"{BackendStatus.ServiceUnavailable}: {error.Message}";
         }
         if (refusal is not null)
         {
@@ -321,46 +330,15 @@ internal sealed partial class BackendClient : IBackendClient, IAsyncDisposable
         _mainThread.Post(static answer => answer.Reply(answer.Result), (Reply: reply, Result: result));
     }
 
-    private static BackendResult Result<T>(BackendReply<T> reply, JsonTypeInfo<T> type)
-        where T : class =>
-        reply.Value is { } value && reply.IsSuccess
-            ? BackendResult.Ok(JsonSerializer.Serialize(value, type), Code(reply.Status))
-            : Fail(reply);
+    /// <summary>The status of a reply whose value the game does not need.</summary>
+    private static BackendResult Result<T>(BackendReply<T> reply)
+        where T : class => reply.IsSuccess ? BackendResult.Ok(reply.Status) : Fail(reply);
 
     private static BackendResult Fail<T>(BackendReply<T> reply)
-        where T : class => BackendResult.Fail(Code(reply.Status), ErrorJson(reply.Reason ?? "refused"));
+        where T : class => BackendResult.Fail(reply.Status) with { Reason = reply.Reason ?? "refused" };
 
     private static BackendResult Refused(int status, string reason, string? refusal = null) =>
-        BackendResult.Fail(Code(status), ErrorJson(reason)) with { Refusal = refusal };
-
-    private static string Code(int status) => status.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The kept account's id alone: its secret never leaves the client.</summary>
-    private static string IdJson(string id)
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("id", id);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
-
-    private static string ErrorJson(string reason) => JsonSerializer.Serialize(new ErrorReply(reason), Json.ErrorReply);
-
-    private static string ReasonOf(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize(json, Json.ErrorReply)?.Error ?? "refused";
-        }
-        catch (JsonException)
-        {
-            return "refused";
-        }
-    }
+        BackendResult.Fail(status) with { Reason = reason, Refusal = refusal };
 
     /// <summary>Lets the calls under way finish (a moment at most), then closes the transport.</summary>
     public async ValueTask DisposeAsync()

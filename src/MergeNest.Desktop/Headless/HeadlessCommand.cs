@@ -20,6 +20,10 @@ public static class HeadlessCommand
         {
             return ReplayCommand.Run(options, replay, output, errors);
         }
+        if (options.Balance is { } lab)
+        {
+            return BalanceCommand.Run(options, lab, output, errors);
+        }
         IEncryptedFileStore files;
         try
         {

@@ -6,14 +6,12 @@ using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Network;
 using MergeNest.Desktop.Replay;
 using MergeNest.Desktop.Storage;
-using MergeNest.Game.Ads;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Replay;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
-using MergeNest.Game.Ui;
 using Raylib_cs;
 
 namespace MergeNest.Desktop.Window;
@@ -42,18 +40,20 @@ public sealed class DesktopHost : IDisposable
     private readonly Vector2 _screen;
     private FittedFrame? _fitted;
     private bool _inBackground;
-    private bool _autoStartDone;
     private readonly PointerFeed _pointer = new();
     private readonly List<ButtonChange> _buttonChanges = new();
     private readonly FrameKeys _keys = new();
     private readonly IButtonEvents _buttons;
-    private bool _screenshotFailed;
-    private int _shotsTaken;
+    private readonly Screenshots _shots;
+    private readonly KeyFeed _keyFeed;
     private readonly TestStateFile? _testState;
     private readonly WindowMemory? _memory;
     private readonly ReplayRecorder? _recorder;
     private bool _startSeen;
     private readonly WindowReplay? _replay;
+    private readonly LaunchHooks _hooks;
+    private readonly DebugKeys _debugKeys;
+    private readonly GameRebuild _rebuild;
 
     /// <param name="options">The command line.</param>
     /// <param name="headStart">The keys of the data folder's files, derived since the top of Main.</param>
@@ -160,53 +160,16 @@ public sealed class DesktopHost : IDisposable
         // The words come with the letters, read on the same worker: the scene of the moment keeps them.
         _font.Shelf.TextsArrived = table => Game.Scene.Texts.Offer(table);
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
+        _hooks = new LaunchHooks(options, recorder, _sponsorBreak, _log, _screen);
+        _debugKeys = new DebugKeys(options.Debug, _keys, recorder);
+        _shots = new Screenshots(options.Screenshot, _keys);
+        _keyFeed = new KeyFeed(_keys, recorder);
+        _rebuild = new GameRebuild(_platform, _log);
         if (_replay is null)
         {
-            ApplyLaunchHooks(options, recorder);
+            _hooks.ApplyAtStart(Game);
         }
         StartupTimes.Mark("scene");
-    }
-
-    /// <summary>What the command line sets up in a new game's scene (a replay has them in its recording).</summary>
-    private void ApplyLaunchHooks(LaunchOptions options, ReplayRecorder? recorder)
-    {
-        if (options.Language is { } language)
-        {
-            // As a saved language is taken: the options' language list shows it chosen.
-            recorder?.UseLanguage(language.Name);
-            OptionManager._instance!.UseLanguage(language.Name);
-        }
-        if (options.DemoBoard is int nests)
-        {
-            DemoBoard.Fill(Game.Game, nests);
-        }
-        if (options.BatFirstWait is double batWait)
-        {
-            recorder?.BatFirstWait((float)batWait);
-            Game.Bat.Timeline.ShortenFirstWait((float)batWait);
-        }
-        if (options.NoBat)
-        {
-            recorder?.Host(ReplayEventKind.BatStaysHome);
-            Game.Bat.Timeline.StayHome();
-        }
-        if (options.DemoShop is int tier)
-        {
-            DemoBoard.FillShop(Game, tier);
-        }
-        if (options.DemoBoosts)
-        {
-            DemoBoard.RunBoosts(AdManager.TimerDoubleExp, AdManager.TimerDoubleGold);
-        }
-        if (options.DemoRankings is { } which)
-        {
-            DemoRankings.Open(Game, which);
-        }
-        if (options.SponsorBreakNow)
-        {
-            _sponsorBreak.Initialize(Game.Scene.Scheduler);
-            _sponsorBreak.ShowRewardedVideo(watched => _log.Write(watched ? "sponsor break: watched to the end" : "sponsor break: closed early"));
-        }
     }
 
     public GameScene Game { get; private set; }
@@ -296,7 +259,7 @@ public sealed class DesktopHost : IDisposable
         {
             Console.Error.WriteLine(SaveFailureLine.For(failure));
         }
-        return stateWritten && !_screenshotFailed && saved && _testState?.Healthy != false ? 0 : 1;
+        return stateWritten && !_shots.Failed && saved && _testState?.Healthy != false ? 0 : 1;
     }
 
     private int _crashTold;
@@ -362,25 +325,6 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>With --debug: F8 adds 999,999 gold, F9 deletes the save (nothing is saved again until the next start).</summary>
-    private void DebugKeys()
-    {
-        if (!_options.Debug)
-        {
-            return;
-        }
-        if (_keys.Pressed(KeyboardKey.F8))
-        {
-            _recorder?.Host(ReplayEventKind.DebugMaxGold);
-            Game.Database.MaxGold();
-        }
-        if (_keys.Pressed(KeyboardKey.F9))
-        {
-            _recorder?.Host(ReplayEventKind.DebugDeleteSave);
-            Game.Database.DeleteSave();
-        }
-    }
-
     /// <summary>Ctrl+Q was pressed, however briefly: the window closes as from its close button.</summary>
     public bool QuitAsked { get; private set; }
 
@@ -408,13 +352,13 @@ public sealed class DesktopHost : IDisposable
         else if (!RunSponsorBreak(deltaSeconds))
         {
             ForwardInput();
-            ForwardKeys();
-            DebugKeys();
-            CrashIfAsked();
+            _keyFeed.ForwardKeys(Game);
+            _debugKeys.Apply(Game);
+            _hooks.CrashIfAsked(Frames);
             _recorder?.Step(deltaSeconds);
             Game.Step(deltaSeconds);
             RebuildIfAsked();
-            AutoStart();
+            _hooks.AutoStart(Game);
             NoteStart();
         }
         _audio.Update();
@@ -432,11 +376,9 @@ public sealed class DesktopHost : IDisposable
         {
             DrawFitted(fit);
         }
-        string? shot = shotPath ?? (capture ? _options.Screenshot : ShotAsked());
-        if (shot is not null)
+        if ((shotPath ?? (capture ? _options.Screenshot : _shots.Asked())) is { } shot)
         {
-            Rlgl.DrawRenderBatchActive(); // what is drawn so far must reach the window before it is read
-            _screenshotFailed |= !SaveScreenshot(Raylib.LoadImageFromScreen(), shot);
+            _shots.Keep(shot);
         }
         Raylib.EndDrawing();
         if (Frames == 0)
@@ -448,15 +390,6 @@ public sealed class DesktopHost : IDisposable
         if (_testState is { Due: true } testState)
         {
             testState.Write(CaptureScreen());
-        }
-    }
-
-    /// <summary>Hidden --crash-after-frames N, for the black box's test: the frame after N stops on an error.</summary>
-    private void CrashIfAsked()
-    {
-        if (_options.CrashAfterFrames is int frames && Frames >= frames)
-        {
-            throw new InvalidOperationException($"a deliberate crash after {frames} frames (--crash-after-frames)");
         }
     }
 
@@ -475,7 +408,7 @@ public sealed class DesktopHost : IDisposable
     {
         SponsorBreak = _sponsorBreak.IsShowing,
         PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
-        ShotsTaken = _shotsTaken,
+        ShotsTaken = _shots.Taken,
     };
 
     /// <summary>
@@ -547,7 +480,7 @@ public sealed class DesktopHost : IDisposable
         {
             input.Wheel(fit.ToGame(mouse), wheel);
         }
-        ForwardTyping();
+        _keyFeed.ForwardTyping();
     }
 
     /// <summary>F11 puts the window in full screen and back, whatever the game shows.</summary>
@@ -562,59 +495,6 @@ public sealed class DesktopHost : IDisposable
             }
         }
         _memory?.Track();
-    }
-
-    /// <summary>
-    /// The game's keys: each stands for a button, which the game taps only when the mouse could press it.
-    /// While a text box has the focus, Space and the letters are its typing; Escape still leaves.
-    /// </summary>
-    private void ForwardKeys()
-    {
-        var keys = Game.Keys;
-        bool typing = TextInput.Focused is not null;
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (_keys.Pressed(KeyboardKey.Escape))
-        {
-            keys.Press(GameKey.Back);
-        }
-        if (typing || control)
-        {
-            return;
-        }
-        if (_keys.Pressed(KeyboardKey.Space) || _keys.Pressed(KeyboardKey.Enter) || _keys.Pressed(KeyboardKey.KpEnter))
-        {
-            keys.Press(GameKey.Make);
-        }
-        if (_keys.Pressed(KeyboardKey.S))
-        {
-            keys.Press(GameKey.Shop);
-        }
-        if (_keys.Pressed(KeyboardKey.Q))
-        {
-            keys.Press(GameKey.Quests);
-        }
-        if (_keys.Pressed(KeyboardKey.O))
-        {
-            keys.Press(GameKey.Options);
-        }
-    }
-
-    /// <summary>Typed characters and backspace go to the text box that has the focus; without one they are dropped.</summary>
-    private void ForwardTyping()
-    {
-        for (int typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
-        {
-            if (typed <= char.MaxValue && TextInput.Focused is { } box)
-            {
-                _recorder?.Typed((char)typed);
-                box.Type((char)typed);
-            }
-        }
-        if ((_keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && TextInput.Focused is { } focused)
-        {
-            _recorder?.Host(ReplayEventKind.Backspace);
-            focused.Backspace();
-        }
     }
 
     /// <summary>Losing focus or being minimised sends the game to the background; coming back brings it forward.</summary>
@@ -644,80 +524,17 @@ public sealed class DesktopHost : IDisposable
         Game.Scene.SetApplicationPaused(away);
     }
 
-    /// <summary>
-    /// The game asked to start again from its save (an import or a transfer code replaced it, or the account
-    /// went to another device and a new game begins): the scene is built anew on the
-    /// same services, as at a start, and --autostart presses Start again.
-    /// </summary>
+    /// <summary>After an import or a transfer the scene is built anew; the window's views and --autostart follow it.</summary>
     private void RebuildIfAsked()
     {
-        if (!Game.Scene.RebuildRequested)
+        if (_rebuild.IfAsked(Game) is not { } rebuilt)
         {
             return;
         }
-        Game.Dispose();
-        Game = GameSceneBuilder.Build(_platform);
+        Game = rebuilt;
         _sponsorView = new SponsorBreakView(_art, _font, Game.Scene.Texts);
-        _autoStartDone = false;
+        _hooks.Rebuilt();
         _startSeen = false;
-        _log.Write("window: the game started again from its save");
-    }
-
-    /// <summary>With --autostart: presses Start once the loading overlay has gone.</summary>
-    private void AutoStart()
-    {
-        if (!_options.AutoStart || _autoStartDone || Game.PopUps._loadingPopUp.ActiveInHierarchy)
-        {
-            return;
-        }
-        _autoStartDone = true;
-        if (UiLayout.TryGetScreenRect(Game.Intro.StartButton.gameObject, _screen, out var rect))
-        {
-            Game.Scene.Input.PointerDown(rect.Center);
-            Game.Scene.Input.PointerUp(rect.Center);
-        }
-        if (_options.OpenOffer is int offer)
-        {
-            Game.Ads.ClickAdBtn(offer);
-        }
-        if (_options.AskReview)
-        {
-            OptionManager._instance?.OpenReviewPopUp();
-        }
-        if (_options.OpenStatistics)
-        {
-            OptionManager._instance?.ClickSettingBtn(0);
-            OptionManager._instance?.ClickStatisticsBtn();
-        }
-    }
-
-    /// <summary>With --screenshot NAME.png, F10 keeps this frame as NAME-1.png, NAME-2.png, ... (the last frame is still NAME.png).</summary>
-    /// <remarks>Not F12: raylib itself writes a screenshot of its own into the working folder on F12.</remarks>
-    private string? ShotAsked()
-    {
-        if (_options.Screenshot is not { } path || !_keys.Pressed(KeyboardKey.F10))
-        {
-            return null;
-        }
-        _shotsTaken++;
-        return Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{_shotsTaken}{Path.GetExtension(path)}");
-    }
-
-    /// <summary>Writes the window's picture as a PNG; false (after one line naming the file) when it cannot be written.</summary>
-    private static bool SaveScreenshot(Raylib_cs.Image image, string path)
-    {
-        // Colour only: the alpha channel holds blending leftovers, not transparency.
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        // Our own line says what went wrong; raylib's file warning would only repeat it.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        bool written = Raylib.ExportImage(image, path);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.UnloadImage(image);
-        if (!written)
-        {
-            OutputFiles.ReportUnwritablePicture("--screenshot", path);
-        }
-        return written;
     }
 
     /// <summary>With --state-out: the game state as JSON; false (after one line naming the file) when it cannot be written.</summary>

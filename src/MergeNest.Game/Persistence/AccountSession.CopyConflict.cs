@@ -10,9 +10,6 @@ namespace MergeNest.Game.Persistence;
 // The background copy waits until that is settled, so nothing goes over the server's copy unasked.
 public sealed partial class AccountSession
 {
-    /// <summary>The status of a write refused because the server's copy is newer than the one this device saw.</summary>
-    public const string StaleCopyStatus = "409";
-
     /// <summary>Whether the player is asked which of two copies to keep.</summary>
     public bool ChoosingCopy => _session == AccountSessionState.ChoosingCopy;
 
@@ -30,7 +27,7 @@ public sealed partial class AccountSession
             _syncInFlight = false;
             return;
         }
-        string? server = reply.IsSuccess ? UsableServerCopy(reply.Json) : null;
+        string? server = reply.IsSuccess ? UsableServerCopy(reply.SaveText) : null;
         if (server is null)
         {
             // Nothing to compare with now: the next interval tries again.

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Ui;
 
@@ -46,7 +45,7 @@ public sealed partial class AccountSession
 
     private void OnDeviceAccount(BackendResult reply, bool gameServicesSignedIn)
     {
-        if (!reply.IsSuccess || KeptAccountId(reply.Json) is not { } id)
+        if (!reply.IsSuccess || reply.AccountId is not { Length: > 0 } id)
         {
             // No account here to lose: a new one is made as on any first run.
             SignUpFirstRun(gameServicesSignedIn);
@@ -86,7 +85,7 @@ public sealed partial class AccountSession
 
     private void OnLostSaveCopyRead(BackendResult reply)
     {
-        _lostSaveCopy = reply.IsSuccess ? UsableServerCopy(reply.Json) : null;
+        _lostSaveCopy = reply.IsSuccess ? UsableServerCopy(reply.SaveText) : null;
         if (SignInUnderWay)
         {
             EndSignIn();
@@ -97,25 +96,6 @@ public sealed partial class AccountSession
             // the next copy written would go over it.
             Platform.Log.Write("server copy: it came after play went on; the player chooses");
             OfferWayBack();
-        }
-    }
-
-    /// <summary>The id in a device-account reply, or null when the reply holds none.</summary>
-    private static string? KeptAccountId(string json)
-    {
-        try
-        {
-            using var reply = JsonDocument.Parse(json);
-            return reply.RootElement.ValueKind == JsonValueKind.Object
-                && reply.RootElement.TryGetProperty("id", out var id)
-                && id.ValueKind == JsonValueKind.String
-                && id.GetString() is { Length: > 0 } text
-                ? text
-                : null;
-        }
-        catch (JsonException)
-        {
-            return null;
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Tutorial;
@@ -100,7 +100,7 @@ public sealed partial class AccountSession
             SaveData(true);
             EndSignIn();
         }
-        else if (reply.StatusCode == "409")
+        else if (reply.Status == BackendStatus.Conflict)
         {
             Platform.Log.Write(DuplicatedIdLog);
             Backend.CustomLogIn(Database.Uuid!, OnDuplicateLogIn);
@@ -136,16 +136,14 @@ public sealed partial class AccountSession
         }
     }
 
-    /// <summary>The status of a returning log-in that had to make the account (the first run never reached the backend).</summary>
-    public const string AccountMadeStatus = "201";
-
     private void OnReturningLogIn(BackendResult reply)
     {
         Calendar.FollowServerClock(reply);
         if (reply.IsSuccess)
         {
             _backEndLogIn = true;
-            if (reply.StatusCode == AccountMadeStatus)
+            // Created: the returning log-in had to make the account (the first run never reached the backend).
+            if (reply.Status == BackendStatus.Created)
             {
                 // A new account has no server copy yet: it gets one as a first run's sign-up does.
                 SaveData(true);
@@ -236,14 +234,14 @@ public sealed partial class AccountSession
     {
         if (reply.IsSuccess)
         {
-            ApplyServerCopy(reply.Json);
+            ApplyServerCopy(reply.SaveText);
         }
         EndSignIn();
     }
 
-    private void ApplyServerCopy(string json)
+    private void ApplyServerCopy(string? saveText)
     {
-        if (UsableServerCopy(json) is not { } text)
+        if (UsableServerCopy(saveText) is not { } text)
         {
             return;
         }
@@ -256,20 +254,15 @@ public sealed partial class AccountSession
         ApplyRecord(text);
     }
 
-    /// <summary>The save record's text in a read's reply, or null with no row or a damaged reply (logged; the game on this device is kept).</summary>
-    private string? UsableServerCopy(string json)
+    /// <summary>The server copy's text, or null with no row or a copy that is no save record (logged; the game on this device is kept).</summary>
+    private string? UsableServerCopy(string? saveText)
     {
-        string? text = ServerCopyText(json, out string? problem);
-        if (text is not null && SaveRecordJson.ProblemOf(text) is { } recordProblem)
-        {
-            problem = recordProblem;
-        }
-        if (problem is not null)
+        if (saveText is not null && SaveRecordJson.ProblemOf(saveText) is { } problem)
         {
             Platform.Log.Write("server copy: " + problem + "; the game on this device is kept");
             return null;
         }
-        return text;
+        return saveText;
     }
 
     /// <summary>The server copy becomes the game, as a local save is loaded.</summary>
@@ -280,45 +273,6 @@ public sealed partial class AccountSession
         {
             // A copy brought in later (a transfer) is checked at once; during the sign-in, at its end.
             Calendar.CheckDailyQuest();
-        }
-    }
-
-    /// <summary>The text under rows[0].save_data.S, or null with no row (a first copy not made yet) or a reply of another shape.</summary>
-    private static string? ServerCopyText(string json, out string? problem)
-    {
-        problem = null;
-        try
-        {
-            using var reply = JsonDocument.Parse(json);
-            if (!reply.RootElement.TryGetProperty("rows", out var rows) || rows.ValueKind != JsonValueKind.Array)
-            {
-                problem = "the reply has no rows";
-                return null;
-            }
-            if (rows.GetArrayLength() == 0)
-            {
-                return null;
-            }
-            if (rows[0].ValueKind == JsonValueKind.Object
-                && rows[0].TryGetProperty(BackendTables.SaveData, out var cell)
-                && cell.ValueKind == JsonValueKind.Object
-                && cell.TryGetProperty("S", out var saved)
-                && saved.ValueKind == JsonValueKind.String)
-            {
-                return SaveRecordJson.TextOf(saved, "the row's save_data");
-            }
-            problem = "the row has no save_data text";
-            return null;
-        }
-        catch (JsonException error)
-        {
-            problem = "the reply is not JSON (" + error.Message + ")";
-            return null;
-        }
-        catch (FormatException error)
-        {
-            problem = error.Message;
-            return null;
         }
     }
 

@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Platform;
 
 namespace MergeNest.Game.Persistence;
@@ -68,11 +69,11 @@ public sealed partial class AccountSession
         && Database.JsonData.Length > 0;
 
     // The client logs a refusal itself; the game lets the next sync go, unless the account has gone
-    // elsewhere. A stale revision ("409") would be refused for ever, so it is settled now
+    // elsewhere. A stale revision (BackendStatus.Conflict) would be refused for ever, so it is settled now
     // (AccountSession.CopyConflict.cs).
     private void OnServerCopySynced(BackendResult reply)
     {
-        if (reply.StatusCode == StaleCopyStatus && !_syncStopped)
+        if (reply.Status == BackendStatus.Conflict && !_syncStopped)
         {
             SettleStaleCopy();
             return;

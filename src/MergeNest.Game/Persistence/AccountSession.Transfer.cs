@@ -41,7 +41,7 @@ public sealed partial class AccountSession
             }
             if (!reply.IsSuccess)
             {
-                EndTransfer(false, "the log-in with the new secret was refused (" + reply.StatusCode + ")");
+                EndTransfer(false, "the log-in with the new secret was refused (" + reply.Status + ")");
                 return;
             }
             _backEndLogIn = true;
@@ -59,10 +59,10 @@ public sealed partial class AccountSession
         }
         if (!reply.IsSuccess)
         {
-            EndTransfer(false, "the server copy could not be read (" + reply.StatusCode + ")");
+            EndTransfer(false, "the server copy could not be read (" + reply.Status + ")");
             return;
         }
-        if (UsableServerCopy(reply.Json) is not { } text)
+        if (UsableServerCopy(reply.SaveText) is not { } text)
         {
             EndTransfer(false, "the account has no usable server copy");
             return;

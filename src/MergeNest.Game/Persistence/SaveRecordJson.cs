@@ -48,6 +48,11 @@ public static class SaveRecordJson
         {
             throw new FormatException($"the save record is not JSON ({error.Message})", error);
         }
+        catch (ArgumentException error)
+        {
+            // A text that already holds half a character pair (not as an escape) is no text the game wrote.
+            throw new FormatException("the save record holds half a character pair (a lone surrogate)", error);
+        }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)

@@ -5,14 +5,14 @@ using System.Security.Cryptography;
 namespace MergeNest.Game.Replay;
 
 /// <summary>
-/// A replay's bytes: the magic <c>MNRP</c>, the format version (1), the length of the packed body, the body
+/// A replay's bytes: the magic <c>MNRP</c>, the format version (2: replies carry numeric statuses and typed values), the length of the packed body, the body
 /// (deflate of the header and the events) and the first 8 bytes of the SHA-256 of all that came before.
 /// Reading refuses, with the reason, a file that is not a replay, one of another version, and one whose
 /// check or body does not hold.
 /// </summary>
 public static class ReplayFile
 {
-    public const int Version = 1;
+    public const int Version = 2;
     private static ReadOnlySpan<byte> Magic => "MNRP"u8;
     private const int HeadLength = 9, CheckLength = 8;
 

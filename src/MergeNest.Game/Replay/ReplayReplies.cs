@@ -16,9 +16,9 @@ public static class ReplayReplies
         {
             case BackendResult r:
                 buffer.Byte(Backend);
-                buffer.Bool(r.IsSuccess);
-                buffer.Text(r.StatusCode);
-                buffer.Text(scrub.Text(r.Json));
+                Status(buffer, r.Status);
+                buffer.Text(scrub.Text(r.SaveText));
+                buffer.Text(scrub.Text(r.AccountId));
                 buffer.Bool(r.ServerNow is not null);
                 if (r.ServerNow is DateTime now)
                 {
@@ -28,8 +28,7 @@ public static class ReplayReplies
                 break;
             case LeaderboardResult r:
                 buffer.Byte(Leaderboard);
-                buffer.Bool(r.IsSuccess);
-                buffer.Text(r.StatusCode);
+                Status(buffer, r.Status);
                 buffer.Unsigned((ulong)r.Top.Count);
                 foreach (var row in r.Top)
                 {
@@ -43,8 +42,7 @@ public static class ReplayReplies
                 break;
             case AchievementsResult r:
                 buffer.Byte(Achievements);
-                buffer.Bool(r.IsSuccess);
-                buffer.Text(r.StatusCode);
+                Status(buffer, r.Status);
                 buffer.Unsigned((ulong)r.Reached.Count);
                 foreach (var reached in r.Reached)
                 {
@@ -53,22 +51,19 @@ public static class ReplayReplies
                 break;
             case PublicNameResult r:
                 buffer.Byte(PublicName);
-                buffer.Bool(r.IsSuccess);
-                buffer.Text(r.StatusCode);
+                Status(buffer, r.Status);
                 buffer.Text(r.Name);
                 break;
             case TransferCodeResult r:
                 buffer.Byte(TransferCode);
-                buffer.Bool(r.IsSuccess);
-                buffer.Text(r.StatusCode);
+                Status(buffer, r.Status);
                 // The code would move the account: never written.
                 buffer.Text(r.Code.Length == 0 ? "" : ReplayScrubber.CodeStandIn);
                 buffer.Signed(r.ExpiresAt.UtcTicks);
                 break;
             case TransferRedeemResult r:
                 buffer.Byte(TransferRedeem);
-                buffer.Bool(r.IsSuccess);
-                buffer.Text(r.StatusCode);
+                Status(buffer, r.Status);
                 break;
             case bool flag:
                 buffer.Byte(Flag);
@@ -84,20 +79,27 @@ public static class ReplayReplies
         byte type = reader.Byte();
         return type switch
         {
-            Backend => new BackendResult(reader.Bool(), reader.RequiredText(), reader.RequiredText())
+            Backend => new BackendResult(Status(reader))
             {
+                SaveText = reader.Text(),
+                AccountId = reader.Text(),
                 ServerNow = reader.Bool() ? Ticks(reader.Signed()) : null,
                 Refusal = reader.Text(),
             },
             Leaderboard => ReadLeaderboard(reader),
             Achievements => ReadAchievements(reader),
-            PublicName => new PublicNameResult(reader.Bool(), reader.RequiredText(), reader.RequiredText()),
-            TransferCode => new TransferCodeResult(reader.Bool(), reader.RequiredText(), reader.RequiredText(), new DateTimeOffset(UtcTicks(reader.Signed()), TimeSpan.Zero)),
-            TransferRedeem => new TransferRedeemResult(reader.Bool(), reader.RequiredText()),
+            PublicName => new PublicNameResult(Status(reader), reader.RequiredText()),
+            TransferCode => new TransferCodeResult(Status(reader), reader.RequiredText(), new DateTimeOffset(UtcTicks(reader.Signed()), TimeSpan.Zero)),
+            TransferRedeem => new TransferRedeemResult(Status(reader)),
             Flag => reader.Bool(),
             _ => throw ReplayReader.Damaged($"a reply of kind {type}"),
         };
     }
+
+    private static void Status(ReplayBuffer buffer, int status) => buffer.Unsigned((ulong)status);
+
+    // A status is a three-digit code; a larger number is damage.
+    private static int Status(ReplayReader reader) => reader.Count(999);
 
     private static void Row(ReplayBuffer buffer, LeaderboardRow row)
     {
@@ -111,26 +113,24 @@ public static class ReplayReplies
 
     private static LeaderboardResult ReadLeaderboard(ReplayReader reader)
     {
-        bool success = reader.Bool();
-        string status = reader.RequiredText();
+        int status = Status(reader);
         var top = new LeaderboardRow[reader.Count(MostRows)];
         for (int i = 0; i < top.Length; i++)
         {
             top[i] = ReadRow(reader);
         }
-        return new LeaderboardResult(success, status, top, reader.Bool() ? ReadRow(reader) : null);
+        return new LeaderboardResult(status, top, reader.Bool() ? ReadRow(reader) : null);
     }
 
     private static AchievementsResult ReadAchievements(ReplayReader reader)
     {
-        bool success = reader.Bool();
-        string status = reader.RequiredText();
+        int status = Status(reader);
         var reached = new string[reader.Count(MostRows)];
         for (int i = 0; i < reached.Length; i++)
         {
             reached[i] = reader.RequiredText();
         }
-        return new AchievementsResult(success, status, reached);
+        return new AchievementsResult(status, reached);
     }
 
     /// <summary>A recorded local time; a count of ticks no date has is damage.</summary>

@@ -33,14 +33,17 @@ public sealed class GreedyBot
 
     /// <param name="game">The scene it plays.</param>
     /// <param name="extras">Whether it uses the bat, the adverts, the shop and the quests, or only the board.</param>
-    public GreedyBot(GameScene game, bool extras = true)
+    /// <param name="actionSeconds">Seconds between its actions: a steady player's pace by default, longer for a calmer one.</param>
+    public GreedyBot(GameScene game, bool extras = true, double actionSeconds = ActionInterval)
     {
         _game = game;
         _scene = game.Scene;
         Extras = extras;
+        ActionSeconds = actionSeconds > 0 ? actionSeconds : throw new ArgumentOutOfRangeException(nameof(actionSeconds), actionSeconds, "a bot needs time between its actions");
     }
 
     public bool Extras { get; }
+    public double ActionSeconds { get; }
 
     public int Merges { get; private set; }
     public int Taps { get; private set; }
@@ -55,7 +58,7 @@ public sealed class GreedyBot
         {
             return;
         }
-        _nextAction = _scene.Time + ActionInterval;
+        _nextAction = _scene.Time + ActionSeconds;
         if (PopUpManager.IsPopUpOpen)
         {
             if (!ClaimQuests() && !ShopInPanel())

@@ -9,17 +9,19 @@ public sealed class HeadlessSession : IDisposable
 {
     private readonly List<ProgressSample> _samples = new();
     private readonly List<(int Tier, double Seconds)> _tierReached = new();
+    private readonly List<(int Level, double Seconds)> _levelReached = new();
     private readonly ReplayRecorder? _recorder;
 
     /// <param name="platform">The outside services; a headless host usually sets only the dice and the log.</param>
     /// <param name="withBot">Whether the greedy bot plays.</param>
     /// <param name="botExtras">Whether the bot uses the bat, adverts, shop and quests (see <see cref="GreedyBot"/>).</param>
     /// <param name="recorder">Writes the run down (its platform's services and input tapped to the same recorder), or null.</param>
-    public HeadlessSession(GamePlatform platform, bool withBot, bool botExtras = true, ReplayRecorder? recorder = null)
+    /// <param name="actionSeconds">Seconds between the bot's actions.</param>
+    public HeadlessSession(GamePlatform platform, bool withBot, bool botExtras = true, ReplayRecorder? recorder = null, double actionSeconds = GreedyBot.ActionInterval)
     {
         _recorder = recorder;
         Game = GameSceneBuilder.Build(platform);
-        Bot = withBot ? new GreedyBot(Game, botExtras) : null;
+        Bot = withBot ? new GreedyBot(Game, botExtras, actionSeconds) : null;
         recorder?.Host(ReplayEventKind.StartButton);
         Game.Game.ClickGameStartBtn();
         recorder?.Started();
@@ -31,6 +33,9 @@ public sealed class HeadlessSession : IDisposable
 
     /// <summary>When each new highest tier was first made.</summary>
     public IReadOnlyList<(int Tier, double Seconds)> TierReached => _tierReached;
+
+    /// <summary>When each new level was reached in this session.</summary>
+    public IReadOnlyList<(int Level, double Seconds)> LevelReached => _levelReached;
     public double Seconds => Game.Scene.Time;
 
     /// <summary>Plays <paramref name="seconds"/> of game time, sampling progress every <paramref name="sampleEvery"/> seconds.</summary>
@@ -51,6 +56,10 @@ public sealed class HeadlessSession : IDisposable
             if (Game.Game._maxMakeTier > (_tierReached.Count == 0 ? 1 : _tierReached[^1].Tier))
             {
                 _tierReached.Add((Game.Game._maxMakeTier, Seconds));
+            }
+            if (Game.Game._curLevel > (_levelReached.Count == 0 ? 1 : _levelReached[^1].Level))
+            {
+                _levelReached.Add((Game.Game._curLevel, Seconds));
             }
         }
         _samples.Add(Sample());

@@ -82,7 +82,7 @@ public sealed partial class OptionManager
             return;
         }
         SoundManager.PlaySound(static s => s._errorSound);
-        ShowNameMessage(result.StatusCode == "400" ? TextKeys.NameRefused : TextKeys.RankingsOffline);
+        ShowNameMessage(result.Status == BackendStatus.BadRequest ? TextKeys.NameRefused : TextKeys.RankingsOffline);
     }
 
     private void ShowNameMessage(string? textKey)

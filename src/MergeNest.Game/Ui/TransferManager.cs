@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
@@ -123,7 +124,7 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
         }
         if (!result.IsSuccess)
         {
-            ShowMessage(RefusalText(result.StatusCode));
+            ShowMessage(RefusalText(result.Status));
             return;
         }
         ShowMessage(TextKeys.TransferDone);
@@ -142,11 +143,11 @@ public sealed class TransferManager : SingletonComponent<TransferManager>
     }
 
     /// <summary>The words for a refused code: wrong, used or expired, locked, else the server was not reached.</summary>
-    public static string RefusalText(string statusCode) => statusCode switch
+    public static string RefusalText(int status) => status switch
     {
-        TransferRedeemResult.WrongCode => TextKeys.TransferWrongCode,
-        TransferRedeemResult.UsedCode => TextKeys.TransferUsedCode,
-        TransferRedeemResult.Locked => TextKeys.TransferLocked,
+        BackendStatus.Unauthorized => TextKeys.TransferWrongCode,
+        BackendStatus.Gone => TextKeys.TransferUsedCode,
+        BackendStatus.TooManyRequests => TextKeys.TransferLocked,
         _ => TextKeys.RankingsOffline,
     };
 

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using MergeNest.Backend.Contracts;
 using MergeNest.Desktop.Backend;
 using MergeNest.Game.Platform;
 
@@ -20,8 +20,7 @@ public sealed class BackendClientBoardsTests
     /// <summary>The public name a test signs <paramref name="id"/> up with: "Otter" and the id's last two digits.</summary>
     private static string PublicNameOf(string id) => "Otter " + id[^2..];
 
-    private static string SavedText(BackendResult read) =>
-        JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("save_data").GetProperty("S").GetString()!;
+    private static string SavedText(BackendResult read) => read.SaveText!;
 
     private static async Task<BackendDevice> SignedUp(BackendUnderTest backend, string name, string id)
     {
@@ -36,24 +35,23 @@ public sealed class BackendClientBoardsTests
         await using var backend = new BackendUnderTest(BackendUnderTest.Server);
         var phone = await backend.OpenDevice("phone");
         var signUp = await phone.Call<BackendResult>(r => phone.Client.CustomSignUp(Id, r));
-        Assert.Equal("201", signUp.StatusCode);
+        Assert.Equal(BackendStatus.Created, signUp.Status);
         Assert.True((await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r))).IsSuccess);
         Assert.Equal(1, phone.Accounts.RevisionOf(Id));
-        Assert.Equal("409", (await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r))).StatusCode);
+        Assert.Equal(BackendStatus.Conflict, (await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r))).Status);
 
         // A later run on the same account file: a log-in, no second sign-up.
         var again = await backend.OpenDevice("phone");
         Assert.True((await again.Call<BackendResult>(r => again.Client.CustomLogIn(Id, r))).IsSuccess);
         var info = await again.Call<BackendResult>(again.Client.GetUserInfo);
-        Assert.Equal(Id, JsonDocument.Parse(info.Json).RootElement.GetProperty("id").GetString());
+        Assert.Equal(Id, info.AccountId);
         string changed = Save.Replace("120", "99999", StringComparison.Ordinal);
         Assert.True((await again.Call<BackendResult>(r => again.Client.UpdateRow("Data", "save_data", changed, r))).IsSuccess);
         Assert.Equal(2, again.Accounts.RevisionOf(Id));
         var read = await again.Call<BackendResult>(r => again.Client.ReadRows("Data", r));
         Assert.Equal(changed, SavedText(read));
-        Assert.Equal(2, JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("revision").GetInt64());
         Assert.True((await again.Call<BackendResult>(r => again.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #7", r))).IsSuccess);
-        Assert.Equal("400", (await again.Call<BackendResult>(r => again.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #x", r))).StatusCode);
+        Assert.Equal(BackendStatus.BadRequest, (await again.Call<BackendResult>(r => again.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #x", r))).Status);
     }
 
     [Fact]
@@ -68,7 +66,7 @@ public sealed class BackendClientBoardsTests
         phone.Accounts.KeepRevision(Id, 1);
         var stale = await phone.Call<BackendResult>(r => phone.Client.UpdateRow("Data", "save_data", Save.Replace("120", "1", StringComparison.Ordinal), r));
 
-        Assert.Equal("409", stale.StatusCode);
+        Assert.Equal(BackendStatus.Conflict, stale.Status);
         Assert.Contains("121", SavedText(await phone.Call<BackendResult>(r => phone.Client.ReadRows("Data", r))), StringComparison.Ordinal);
     }
 
@@ -114,7 +112,7 @@ public sealed class BackendClientBoardsTests
         var saved = await phone.Call<PublicNameResult>(r => phone.Client.SavePublicName("  Ca\u0301o Vui Ve\u0309 7 ", r));
         Assert.Equal(PublicNameResult.Ok("Cáo Vui Vẻ 7"), saved);
         var refused = await phone.Call<PublicNameResult>(r => phone.Client.SavePublicName("Otter\u200B42", r));
-        Assert.Equal("400", refused.StatusCode);
+        Assert.Equal(BackendStatus.BadRequest, refused.Status);
         Assert.Equal(PublicNameResult.Ok("Cáo Vui Vẻ 7"), await phone.Call<PublicNameResult>(phone.Client.ReadPublicName));
 
         phone.Client.ReportScore("leaderboard_max_level", 3);
@@ -149,11 +147,11 @@ public sealed class BackendClientBoardsTests
         await using var backend = new BackendUnderTest(kind);
         var phone = await backend.OpenDevice("phone");
 
-        Assert.Equal("401", (await phone.Call<LeaderboardResult>(r => phone.Client.ReadLeaderboard(50, r))).StatusCode);
-        Assert.Equal("401", (await phone.Call<AchievementsResult>(phone.Client.ReadAchievements)).StatusCode);
+        Assert.Equal(BackendStatus.Unauthorized, (await phone.Call<LeaderboardResult>(r => phone.Client.ReadLeaderboard(50, r))).Status);
+        Assert.Equal(BackendStatus.Unauthorized, (await phone.Call<AchievementsResult>(phone.Client.ReadAchievements)).Status);
         var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
         Assert.False(code.IsSuccess);
-        Assert.Equal("401", code.StatusCode);
+        Assert.Equal(BackendStatus.Unauthorized, code.Status);
         Assert.Equal("", code.Code);
     }
 
@@ -165,7 +163,7 @@ public sealed class BackendClientBoardsTests
         var phone = await SignedUp(backend, "phone", Id);
         await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r));
         var code = await phone.Call<TransferCodeResult>(phone.Client.MakeTransferCode);
-        Assert.Equal("201", code.StatusCode);
+        Assert.Equal(BackendStatus.Created, code.Status);
         Assert.Matches("^[ACDEFGHJKMNPQRTUVWXY34679]{12}$", code.Code);
         Assert.InRange(code.ExpiresAt - DateTimeOffset.UtcNow, TimeSpan.FromHours(23.9), TimeSpan.FromHours(24));
 
@@ -180,13 +178,13 @@ public sealed class BackendClientBoardsTests
         // The tablet logs in with its new secret and reads the copy; the phone's secret no longer works.
         Assert.True((await tablet.Call<BackendResult>(r => tablet.Client.CustomLogIn(Id, r))).IsSuccess);
         Assert.Equal(Save, SavedText(await tablet.Call<BackendResult>(r => tablet.Client.ReadRows("Data", r))));
-        Assert.Equal("401", (await phone.Call<BackendResult>(r => phone.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #3", r))).StatusCode);
-        Assert.Equal("401", (await phone.Call<BackendResult>(r => phone.Client.CustomLogIn(Id, r))).StatusCode);
+        Assert.Equal(BackendStatus.Unauthorized, (await phone.Call<BackendResult>(r => phone.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #3", r))).Status);
+        Assert.Equal(BackendStatus.Unauthorized, (await phone.Call<BackendResult>(r => phone.Client.CustomLogIn(Id, r))).Status);
         Assert.DoesNotContain(tablet.Log.Lines.Concat(phone.Log.Lines), line => line.Contains(secret, StringComparison.Ordinal));
 
         // The code was one-time.
         var other = await backend.OpenDevice("laptop");
-        Assert.Equal(TransferRedeemResult.UsedCode, (await other.Call<TransferRedeemResult>(r => other.Client.RedeemTransferCode(Id, code.Code, r))).StatusCode);
+        Assert.Equal(BackendStatus.Gone, (await other.Call<TransferRedeemResult>(r => other.Client.RedeemTransferCode(Id, code.Code, r))).Status);
         Assert.Null(other.Accounts.SecretOf(Id));
     }
 
@@ -203,17 +201,17 @@ public sealed class BackendClientBoardsTests
 
         // The phone's background copy, made on a session that worked until now, and its next start's log-in.
         var copy = await phone.Call<BackendResult>(r => phone.Client.UpdateRow("Data", "save_data", Save, r));
-        Assert.Equal(("401", BackendResult.SecretRetired), (copy.StatusCode, copy.Refusal));
+        Assert.Equal((BackendStatus.Unauthorized, BackendResult.SecretRetired), (copy.Status, copy.Refusal));
         var restarted = await backend.OpenDevice("phone", phone.AccountFolder);
         var logIn = await restarted.Call<BackendResult>(r => restarted.Client.CustomLogIn(Id, r));
-        Assert.Equal(("401", BackendResult.SecretRetired), (logIn.StatusCode, logIn.Refusal));
+        Assert.Equal((BackendStatus.Unauthorized, BackendResult.SecretRetired), (logIn.Status, logIn.Refusal));
 
         // A save of another player's imported on the tablet, which holds the moved account's secret now.
         var imported = await tablet.Call<BackendResult>(r => tablet.Client.CustomLogIn(IdOf(5), r));
-        Assert.Equal(("401", BackendResult.AnotherDevicesAccount), (imported.StatusCode, imported.Refusal));
+        Assert.Equal((BackendStatus.Unauthorized, BackendResult.AnotherDevicesAccount), (imported.Status, imported.Refusal));
         // A refusal that is neither is left unmarked.
         var plain = await tablet.Call<BackendResult>(r => tablet.Client.InsertRow("Data", "save_data", Save, r));
-        Assert.Equal(("401", null), (plain.StatusCode, plain.Refusal));
+        Assert.Equal((BackendStatus.Unauthorized, null), (plain.Status, plain.Refusal));
     }
 
     [Theory]
@@ -230,22 +228,22 @@ public sealed class BackendClientBoardsTests
         Assert.Null(tablet.Accounts.SecretOf(IdOf(1)));
         Assert.False(tablet.Client.IsLoggedIn);
         // Nothing is written to the old account under the new id before the log-in.
-        Assert.Equal("401", (await tablet.Call<BackendResult>(r => tablet.Client.InsertRow("Data", "save_data", Save, r))).StatusCode);
+        Assert.Equal(BackendStatus.Unauthorized, (await tablet.Call<BackendResult>(r => tablet.Client.InsertRow("Data", "save_data", Save, r))).Status);
     }
 
-    public static TheoryData<string, string, string> RefusedCodes => new()
+    public static TheoryData<string, string, int> RefusedCodes => new()
     {
-        { BackendUnderTest.Embedded, "wrong", TransferRedeemResult.WrongCode },
-        { BackendUnderTest.Server, "wrong", TransferRedeemResult.WrongCode },
-        { BackendUnderTest.Server, "malformed", TransferRedeemResult.WrongCode },
-        { BackendUnderTest.Server, "unknown id", TransferRedeemResult.WrongCode },
-        { BackendUnderTest.Embedded, "spent", TransferRedeemResult.WrongCode },
-        { BackendUnderTest.Server, "spent", TransferRedeemResult.WrongCode },
+        { BackendUnderTest.Embedded, "wrong", BackendStatus.Unauthorized },
+        { BackendUnderTest.Server, "wrong", BackendStatus.Unauthorized },
+        { BackendUnderTest.Server, "malformed", BackendStatus.Unauthorized },
+        { BackendUnderTest.Server, "unknown id", BackendStatus.Unauthorized },
+        { BackendUnderTest.Embedded, "spent", BackendStatus.Unauthorized },
+        { BackendUnderTest.Server, "spent", BackendStatus.Unauthorized },
     };
 
     [Theory]
     [MemberData(nameof(RefusedCodes))]
-    public async Task A_refused_code_answers_the_status_the_game_tells_apart_and_keeps_no_secret(string kind, string what, string status)
+    public async Task A_refused_code_answers_the_status_the_game_tells_apart_and_keeps_no_secret(string kind, string what, int status)
     {
         await using var backend = new BackendUnderTest(kind);
         var phone = await SignedUp(backend, "phone", Id);
@@ -263,11 +261,11 @@ public sealed class BackendClientBoardsTests
         }
 
         Assert.False(last!.IsSuccess);
-        Assert.Equal(status, last.StatusCode);
+        Assert.Equal(status, last.Status);
         if (what == "spent")
         {
             // Spent by the wrong tries: even the right code is refused now, as a used one.
-            Assert.Equal(TransferRedeemResult.UsedCode, (await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code, r))).StatusCode);
+            Assert.Equal(BackendStatus.Gone, (await tablet.Call<TransferRedeemResult>(r => tablet.Client.RedeemTransferCode(Id, code.Code, r))).Status);
         }
         Assert.Null(tablet.Accounts.SecretOf(Id));
         Assert.True((await phone.Call<BackendResult>(r => phone.Client.CustomLogIn(Id, r))).IsSuccess);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
@@ -45,7 +44,7 @@ public sealed class BackgroundServerCopyTests
     private static string StoredCopy(BackendDevice device)
     {
         var read = Task.Run(() => device.Call<BackendResult>(r => device.Client.ReadRows("Data", r))).GetAwaiter().GetResult();
-        return JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("save_data").GetProperty("S").GetString()!;
+        return read.SaveText!;
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using MergeNest.Backend.Contracts;
 using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Storage;
 using MergeNest.Game.Platform;
@@ -64,15 +64,14 @@ public sealed class EmbeddedBackendClientTests : IAsyncLifetime
         return device;
     }
 
-    private static string SavedText(BackendResult read) =>
-        JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("save_data").GetProperty("S").GetString()!;
+    private static string SavedText(BackendResult read) => read.SaveText!;
 
     [Fact]
     public async Task A_first_run_signs_up_makes_the_copy_and_a_returning_run_logs_in_reads_and_updates_it()
     {
         var device = await OpenDevice("phone");
         var signUp = await device.Call(r => device.Client.CustomSignUp(Id, r));
-        Assert.Equal("201", signUp.StatusCode);
+        Assert.Equal(BackendStatus.Created, signUp.Status);
         Assert.True(device.Client.IsLoggedIn);
         Assert.True((await device.Call(r => device.Client.InsertRow("Data", "save_data", Save, r))).IsSuccess);
 
@@ -117,10 +116,10 @@ public sealed class EmbeddedBackendClientTests : IAsyncLifetime
         await phone.Call(r => phone.Client.InsertRow("Data", "save_data", Save, r));
 
         var other = await OpenDevice("tablet");
-        Assert.Equal("409", (await other.Call(r => other.Client.CustomSignUp(Id, r))).StatusCode);
+        Assert.Equal(BackendStatus.Conflict, (await other.Call(r => other.Client.CustomSignUp(Id, r))).Status);
         var logIn = await other.Call(r => other.Client.CustomLogIn(Id, r));
         Assert.False(logIn.IsSuccess);
-        Assert.Equal("401", logIn.StatusCode);
+        Assert.Equal(BackendStatus.Unauthorized, logIn.Status);
         Assert.False(other.Client.IsLoggedIn);
         Assert.False((await other.Call(r => other.Client.ReadRows("Data", r))).IsSuccess);
     }
@@ -137,20 +136,20 @@ public sealed class EmbeddedBackendClientTests : IAsyncLifetime
         device.Accounts.KeepRevision(Id, 1);
         var stale = await device.Call(r => device.Client.UpdateRow("Data", "save_data", Save.Replace("120", "1", StringComparison.Ordinal), r));
 
-        Assert.Equal("409", stale.StatusCode);
+        Assert.Equal(BackendStatus.Conflict, stale.Status);
         Assert.Contains("121", SavedText(await device.Call(r => device.Client.ReadRows("Data", r))), StringComparison.Ordinal);
     }
 
-    public static TheoryData<string, string, string, string> RefusedRows => new()
+    public static TheoryData<string, string, string, int> RefusedRows => new()
     {
-        { "another table", "Scores", "save_data", "404" },
-        { "another field", "Data", "gold", "404" },
-        { "a copy over 64 KB", "Data", "save_data", "413" },
+        { "another table", "Scores", "save_data", BackendStatus.NotFound },
+        { "another field", "Data", "gold", BackendStatus.NotFound },
+        { "a copy over 64 KB", "Data", "save_data", BackendStatus.PayloadTooLarge },
     };
 
     [Theory]
     [MemberData(nameof(RefusedRows))]
-    public async Task A_row_the_backend_has_no_place_for_is_refused_before_it_is_sent(string why, string table, string field, string status)
+    public async Task A_row_the_backend_has_no_place_for_is_refused_before_it_is_sent(string why, string table, string field, int status)
     {
         var device = await OpenDevice("phone");
         await device.Call(r => device.Client.CustomSignUp(Id, r));
@@ -158,8 +157,8 @@ public sealed class EmbeddedBackendClientTests : IAsyncLifetime
 
         var refused = await device.Call(r => device.Client.InsertRow(table, field, value, r));
 
-        Assert.Equal(status, refused.StatusCode);
-        Assert.Equal("""{"rows":[]}""", (await device.Call(r => device.Client.ReadRows("Data", r))).Json);
+        Assert.Equal(status, refused.Status);
+        Assert.Null((await device.Call(r => device.Client.ReadRows("Data", r))).SaveText);
     }
 
     [Fact]
@@ -168,7 +167,7 @@ public sealed class EmbeddedBackendClientTests : IAsyncLifetime
         var device = await OpenDevice("phone");
         var services = new BackendGameServices(device.Client, device.Inbox);
         Assert.False(services.IsSignedIn);
-        Assert.Equal("401", (await device.Call(r => device.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #2", r))).StatusCode);
+        Assert.Equal(BackendStatus.Unauthorized, (await device.Call(r => device.Client.InsertLog("Tier_Log", "Max_Tier", "Tier #2", r))).Status);
 
         await device.Call(r => device.Client.CustomSignUp(Id, r));
         Assert.True(services.IsSignedIn);
@@ -191,7 +190,7 @@ public sealed class EmbeddedBackendClientTests : IAsyncLifetime
         var reply = await device.Call(device.Client.Initialize);
 
         Assert.False(reply.IsSuccess);
-        Assert.Equal("503", reply.StatusCode);
+        Assert.Equal(BackendStatus.ServiceUnavailable, reply.Status);
         Assert.Contains(device.Log.Lines, line => line.StartsWith("backend: ", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using MergeNest.Backend.Contracts;
 using MergeNest.Desktop.Backend;
 using MergeNest.Desktop.Storage;
 using MergeNest.Game.Platform;
@@ -63,16 +64,16 @@ public sealed class HttpBackendTransportTests : IDisposable
         var signUp = await Call(client, r => client.CustomSignUp(Id, r));
         var read = await Call(client, r => client.ReadRows("Data", r));
 
-        Assert.Equal("201", signUp.StatusCode);
+        Assert.Equal(BackendStatus.Created, signUp.Status);
         var sent = server.Requests[0];
         Assert.Contains($"\"id\":\"{Id}\"", sent.Body, StringComparison.Ordinal);
         Assert.DoesNotContain($"\"secret\":\"{Id}\"", sent.Body, StringComparison.Ordinal);
         Assert.Null(sent.Authorization);
         Assert.Equal(("GET /game/v1/tables/Data/row", "Bearer tok-123"), (server.Requests[2].Request, server.Requests[2].Authorization));
         Assert.True(read.IsSuccess);
-        Assert.Contains("""{"S":"{\"gd\":\"5\"}"}""", read.Json, StringComparison.Ordinal);
+        Assert.Equal("""{"gd":"5"}""", read.SaveText);
         // The token stays in the client.
-        Assert.DoesNotContain("tok-123", signUp.Json, StringComparison.Ordinal);
+        Assert.DoesNotContain("tok-123", signUp.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -85,7 +86,7 @@ public sealed class HttpBackendTransportTests : IDisposable
         var reply = await Call(client, r => client.CustomSignUp(Id, r));
 
         Assert.False(reply.IsSuccess);
-        Assert.Equal("409", reply.StatusCode);
+        Assert.Equal(BackendStatus.Conflict, reply.Status);
         Assert.Contains("backend: sign-up refused (409: the id is taken)", _log.Lines);
     }
 
@@ -114,9 +115,9 @@ public sealed class HttpBackendTransportTests : IDisposable
         var ready = await Call(client, client.Initialize);
         var logIn = await Call(client, r => client.CustomLogIn(Id, r));
 
-        Assert.Equal("503", ready.StatusCode);
+        Assert.Equal(BackendStatus.ServiceUnavailable, ready.Status);
         // A device with no secret for the id asks to make its account, and that gets no answer either.
-        Assert.Equal("503", logIn.StatusCode);
+        Assert.Equal(BackendStatus.ServiceUnavailable, logIn.Status);
         Assert.Equal(2, server.Requests.Count);
         Assert.EndsWith("/v1/accounts/sign-up", server.Requests[1].Request, StringComparison.Ordinal);
         // One line per call says why, not one per layer.

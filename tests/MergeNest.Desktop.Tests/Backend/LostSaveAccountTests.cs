@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
@@ -73,7 +74,7 @@ public sealed class LostSaveAccountTests
         var next = await backend.OpenDevice("phone");
         Assert.Equal(secret, next.Accounts.SecretOf(id));
         Assert.False(next.Accounts.HoldsOtherAccount(id));
-        Assert.Equal("200", (await next.Call<BackendResult>(r => next.Client.CustomLogIn(id, r))).StatusCode);
+        Assert.Equal(BackendStatus.Ok, (await next.Call<BackendResult>(r => next.Client.CustomLogIn(id, r))).Status);
     }
 
     [Theory]
@@ -88,9 +89,9 @@ public sealed class LostSaveAccountTests
 
         var refused = await phone.Call<BackendResult>(r => phone.Client.CustomSignUp("G:11111111-2222-4333-8444-555555555555", r));
 
-        Assert.Equal("409", refused.StatusCode);
+        Assert.Equal(BackendStatus.Conflict, refused.Status);
         Assert.Equal(secret, (await backend.OpenDevice("phone")).Accounts.SecretOf(Kept));
         var kept = await phone.Call<BackendResult>(phone.Client.ReadDeviceAccount);
-        Assert.Contains(Kept, kept.Json, StringComparison.Ordinal);
+        Assert.Equal(Kept, kept.AccountId);
     }
 }

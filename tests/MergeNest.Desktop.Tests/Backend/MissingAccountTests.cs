@@ -1,4 +1,4 @@
-using System.Text.Json;
+using MergeNest.Backend.Contracts;
 using MergeNest.Desktop.Backend;
 using MergeNest.Game.Platform;
 
@@ -18,8 +18,7 @@ public sealed class MissingAccountTests
 
     public static TheoryData<string> Backends => new() { BackendUnderTest.Embedded, BackendUnderTest.Server };
 
-    private static string SavedText(BackendResult read) =>
-        JsonDocument.Parse(read.Json).RootElement.GetProperty("rows")[0].GetProperty("save_data").GetProperty("S").GetString()!;
+    private static string SavedText(BackendResult read) => read.SaveText!;
 
     private static Task<BackendResult> LogIn(BackendDevice device, string id = Id) =>
         device.Call<BackendResult>(r => device.Client.CustomLogIn(id, r));
@@ -47,7 +46,7 @@ public sealed class MissingAccountTests
         var made = await LogIn(phone);
 
         Assert.True(made.IsSuccess);
-        Assert.Equal("201", made.StatusCode);
+        Assert.Equal(BackendStatus.Created, made.Status);
         Assert.True(phone.Client.IsLoggedIn);
         Assert.True(File.Exists(Path.Combine(phone.AccountFolder, DeviceAccountStore.FileName)));
         Assert.True((await phone.Call<BackendResult>(r => phone.Client.InsertRow("Data", "save_data", Save, r))).IsSuccess);
@@ -57,7 +56,7 @@ public sealed class MissingAccountTests
         // The run after: an ordinary log-in with the secret made then, no second sign-up.
         var again = await backend.OpenDevice("phone");
         var logIn = await LogIn(again);
-        Assert.Equal("200", logIn.StatusCode);
+        Assert.Equal(BackendStatus.Ok, logIn.Status);
         string changed = Save.Replace("120", "121", StringComparison.Ordinal);
         Assert.True((await Update(again, changed)).IsSuccess);
         Assert.Equal(changed, SavedText(await Read(again)));
@@ -83,7 +82,7 @@ public sealed class MissingAccountTests
         var next = await backend.OpenDevice("phone");
         await LogIn(next);
         var over = await Update(next, Save.Replace("120", "1", StringComparison.Ordinal));
-        Assert.Equal("409", over.StatusCode);
+        Assert.Equal(BackendStatus.Conflict, over.Status);
         Assert.Equal(Save, SavedText(await Read(next)));
     }
 
@@ -103,7 +102,7 @@ public sealed class MissingAccountTests
         await using var after = new BackendUnderTest(kind);
         var back = await after.OpenDevice("phone", phone.AccountFolder);
         var made = await LogIn(back);
-        Assert.Equal("201", made.StatusCode);
+        Assert.Equal(BackendStatus.Created, made.Status);
         Assert.Equal(secret, back.Accounts.SecretOf(Id));
 
         // The revision kept here belongs to the lost copy: the backend has no row, so the update makes one.
@@ -132,7 +131,7 @@ public sealed class MissingAccountTests
         {
             var refused = await LogIn(tablet);
             Assert.False(refused.IsSuccess, $"start {start}");
-            Assert.Equal("401", refused.StatusCode);
+            Assert.Equal(BackendStatus.Unauthorized, refused.Status);
             Assert.False(tablet.Client.IsLoggedIn);
             Assert.Contains(tablet.Log.Lines, line => line.Contains("transfer code", StringComparison.Ordinal));
         }
@@ -140,7 +139,7 @@ public sealed class MissingAccountTests
 
         // The account and its copy are the phone's still.
         var phoneAgain = await backend.OpenDevice("phone");
-        Assert.Equal("200", (await LogIn(phoneAgain)).StatusCode);
+        Assert.Equal(BackendStatus.Ok, (await LogIn(phoneAgain)).Status);
         Assert.Equal(Save, SavedText(await Read(phoneAgain)));
     }
 
@@ -156,12 +155,12 @@ public sealed class MissingAccountTests
         // The save now names an id this device has no secret for (an imported save of another player's).
         var refused = await LogIn(phone);
 
-        Assert.Equal("401", refused.StatusCode);
+        Assert.Equal(BackendStatus.Unauthorized, refused.Status);
         Assert.Equal(kept, phone.Accounts.SecretOf(OtherId));
         Assert.Null(phone.Accounts.SecretOf(Id));
-        Assert.Equal("200", (await LogIn(phone, OtherId)).StatusCode);
+        Assert.Equal(BackendStatus.Ok, (await LogIn(phone, OtherId)).Status);
         // No account was made for the new id: the first device to log in with it makes it.
         var stranger = await backend.OpenDevice("tablet");
-        Assert.Equal("201", (await LogIn(stranger)).StatusCode);
+        Assert.Equal(BackendStatus.Created, (await LogIn(stranger)).Status);
     }
 }

@@ -32,7 +32,7 @@ public sealed class HeadlessReplayTests : IDisposable
     public static TheoryData<string, byte[], string> BadFiles => new()
     {
         { "foreign", "MergeNest-save-1.e30=.00"u8.ToArray(), "is refused: not a MergeNest replay (it does not begin with MNRP)" },
-        { "other version", [.. "MNRP"u8, 9, 0, 0, 0, 0, 1, 2, 3, 4, 5, 6, 7, 8], "is refused: a replay of format version 9; this game plays version 1" },
+        { "other version", [.. "MNRP"u8, 9, 0, 0, 0, 0, 1, 2, 3, 4, 5, 6, 7, 8], "is refused: a replay of format version 9; this game plays version 2" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Ui;
@@ -11,8 +12,8 @@ namespace MergeNest.Game.Tests.Persistence;
 /// </summary>
 public sealed class AccountRefusalTests
 {
-    private static readonly BackendResult Retired = BackendResult.Fail("401") with { Refusal = BackendResult.SecretRetired };
-    private static readonly BackendResult OtherDevice = BackendResult.Fail("401") with { Refusal = BackendResult.AnotherDevicesAccount };
+    private static readonly BackendResult Retired = BackendResult.Fail(BackendStatus.Unauthorized) with { Refusal = BackendResult.SecretRetired };
+    private static readonly BackendResult OtherDevice = BackendResult.Fail(BackendStatus.Unauthorized) with { Refusal = BackendResult.AnotherDevicesAccount };
 
     /// <summary>A device that signed up and saved a game with 5555 gold, started again with <paramref name="script"/>.</summary>
     private static SignInGame Returning(Action<ScriptedBackend> script) => Returning(script, out _);

@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
@@ -92,10 +93,10 @@ public sealed class LostSaveTests
     public static TheoryData<string, BackendResult, BackendResult, bool> NothingToBringBack => new()
     {
         // name, the device's account, the read of its copy, whether a new account is made
-        { "no copy on the server", ScriptedBackend.DeviceAccountOf(KeptId), BackendResult.Ok(ScriptedBackend.NoRows), false },
-        { "the copy could not be read", ScriptedBackend.DeviceAccountOf(KeptId), BackendResult.Fail("503"), false },
+        { "no copy on the server", ScriptedBackend.DeviceAccountOf(KeptId), ScriptedBackend.NoRows, false },
+        { "the copy could not be read", ScriptedBackend.DeviceAccountOf(KeptId), BackendResult.Fail(BackendStatus.ServiceUnavailable), false },
         { "a damaged copy", ScriptedBackend.DeviceAccountOf(KeptId), ScriptedBackend.RowOf("{not a record"), false },
-        { "no account on the device", ScriptedBackend.NoDeviceAccount, BackendResult.Ok(ScriptedBackend.NoRows), true },
+        { "no account on the device", ScriptedBackend.NoDeviceAccount, ScriptedBackend.NoRows, true },
     };
 
     [Theory]
@@ -148,7 +149,7 @@ public sealed class LostSaveTests
     {
         using var game = Start(b => b
             .Reply(BackendCall.DeviceAccount, ScriptedBackend.DeviceAccountOf(KeptId))
-            .Reply(BackendCall.LogIn, BackendResult.Fail("503")));
+            .Reply(BackendCall.LogIn, BackendResult.Fail(BackendStatus.ServiceUnavailable)));
 
         Assert.Equal(KeptId, game.Data.Uuid);
         Assert.Empty(game.Backend.Made(BackendCall.SignUp));

@@ -52,6 +52,17 @@ public class SaveRecordTextTests
         Assert.NotNull(SaveRecordJson.ProblemOf(json));
     }
 
+    [Fact]
+    public void A_text_holding_half_a_character_pair_itself_is_no_record()
+    {
+        // Not an escape but the character (a server copy handed over as text); built here, as a test
+        // case's data would be mended to a whole character on its way to the test.
+        string json = "{\"lang\":\"" + '\udc00' + "\"}";
+
+        Assert.Throws<FormatException>(() => SaveRecordJson.Read(json));
+        Assert.NotNull(SaveRecordJson.ProblemOf(json));
+    }
+
     [Theory]
     [InlineData(0.0, "0")]
     [InlineData(1234.0, "1234")]

@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 
@@ -51,7 +52,7 @@ public sealed class ServerSyncTests
     [Fact]
     public void A_refused_update_is_quiet_and_the_next_interval_tries_again()
     {
-        using var game = SignedIn(b => b.Reply(BackendCall.UpdateRow, BackendResult.Fail("503"), BackendResult.Fail(BackendResult.Unreachable)));
+        using var game = SignedIn(b => b.Reply(BackendCall.UpdateRow, BackendResult.Fail(BackendStatus.ServiceUnavailable), BackendResult.Unreachable));
 
         game.Run(Interval + 1);
         Assert.Single(Updates(game));
@@ -137,15 +138,15 @@ public sealed class ServerSyncTests
         switch (why)
         {
             case "offline":
-                return SignedIn(b => b.Reply(BackendCall.Initialize, BackendResult.Fail("503")));
+                return SignedIn(b => b.Reply(BackendCall.Initialize, BackendResult.Fail(BackendStatus.ServiceUnavailable)));
             case "signed out":
                 // A returning run that never reached the backend: neither the initialisation nor the log-in worked.
                 var first = SignedIn();
                 first.Scene.Scene.SetApplicationPaused(true);
                 first.Dispose();
                 var game = new SignInGame(script: b => b
-                    .Reply(BackendCall.Initialize, BackendResult.Fail("503"))
-                    .Reply(BackendCall.LogIn, BackendResult.Fail("401")), files: first.Files);
+                    .Reply(BackendCall.Initialize, BackendResult.Fail(BackendStatus.ServiceUnavailable))
+                    .Reply(BackendCall.LogIn, BackendResult.Fail(BackendStatus.Unauthorized)), files: first.Files);
                 game.RunSignIn();
                 return game;
             case "save deleted":

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Ui;
@@ -10,9 +11,9 @@ public sealed class SignInTests
 {
     private static readonly Regex GuidId = new("^G:[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$");
 
-    private const string ServerCopy = """{"rows":[{"save_data":{"S":"{\"id\":\"g-elsewhere\",\"gd\":\"500\"}"},"revision":3}]}""";
+    private static readonly BackendResult ServerCopy = ScriptedBackend.RowOf("""{"id":"g-elsewhere","gd":"500"}""");
 
-    private static BackendResult Fail(string status) => BackendResult.Fail(status);
+    private static BackendResult Fail(int status) => BackendResult.Fail(status);
 
     [Fact]
     public void A_first_run_whose_game_services_fail_signs_up_as_G_and_a_guid_and_creates_the_server_copy()
@@ -49,16 +50,16 @@ public sealed class SignInTests
     }
 
     [Theory]
-    [InlineData("200", true, false)]
-    [InlineData("401", false, false)]
+    [InlineData(BackendStatus.Ok, true, false)]
+    [InlineData(BackendStatus.Unauthorized, false, false)]
     // The first run never reached the backend, so the log-in had to make the account: it has no copy yet.
-    [InlineData(AccountSession.AccountMadeStatus, true, true)]
-    public void A_returning_run_logs_in_with_the_saved_id_and_never_signs_up(string logInStatus, bool logInWorks, bool makesServerCopy)
+    [InlineData(BackendStatus.Created, true, true)]
+    public void A_returning_run_logs_in_with_the_saved_id_and_never_signs_up(int logInStatus, bool logInWorks, bool makesServerCopy)
     {
         MemoryFileStore files;
         string id;
         // The first run's sign-up failed: the save exists all the same once the game went to the background.
-        using (var first = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail("503"))))
+        using (var first = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail(BackendStatus.ServiceUnavailable))))
         {
             first.RunSignIn();
             first.Scene.Scene.SetApplicationPaused(true);
@@ -67,8 +68,8 @@ public sealed class SignInTests
         }
 
         using var game = new SignInGame(script: b => b
-            .Reply(BackendCall.Initialize, Fail("503"))
-            .Reply(BackendCall.LogIn, logInWorks ? BackendResult.Ok(statusCode: logInStatus) : Fail(logInStatus)), files: files);
+            .Reply(BackendCall.Initialize, Fail(BackendStatus.ServiceUnavailable))
+            .Reply(BackendCall.LogIn, logInWorks ? BackendResult.Ok(status: logInStatus) : Fail(logInStatus)), files: files);
         game.RunSignIn();
 
         Assert.False(game.Data.Account.First);
@@ -84,10 +85,10 @@ public sealed class SignInTests
     [Fact]
     public void The_server_copy_of_a_duplicate_id_becomes_the_game_with_its_own_language()
     {
-        const string copy = """{"rows":[{"save_data":{"S":"{\"id\":\"g-elsewhere\",\"gold\":\"500\",\"lang\":\"Japanese\"}"},"revision":3}]}""";
+        var copy = ScriptedBackend.RowOf("""{"id":"g-elsewhere","gold":"500","lang":"Japanese"}""");
         using var game = new SignInGame(systemLanguage: "ko-KR", script: b => b
-            .Reply(BackendCall.SignUp, Fail("409"))
-            .Reply(BackendCall.ReadRows, BackendResult.Ok(copy)));
+            .Reply(BackendCall.SignUp, Fail(BackendStatus.Conflict))
+            .Reply(BackendCall.ReadRows, copy));
         game.RunSignIn();
 
         Assert.Equal(500, game.Scene.Game._curGold);
@@ -132,8 +133,8 @@ public sealed class SignInTests
     public void A_first_run_whose_id_has_an_account_logs_in_and_takes_the_server_copy()
     {
         using var game = new SignInGame(script: b => b
-            .Reply(BackendCall.SignUp, Fail("409"))
-            .Reply(BackendCall.ReadRows, BackendResult.Ok(ServerCopy)));
+            .Reply(BackendCall.SignUp, Fail(BackendStatus.Conflict))
+            .Reply(BackendCall.ReadRows, ServerCopy));
         game.RunSignIn();
 
         Assert.Contains(AccountSession.DuplicatedIdLog, game.Log.Lines);
@@ -149,22 +150,20 @@ public sealed class SignInTests
 
     public static TheoryData<string, BackendCall, BackendResult> DuplicateIdFailures => new()
     {
-        { "log-in refused", BackendCall.LogIn, Fail("401") },
-        { "user info refused", BackendCall.UserInfo, Fail("401") },
-        { "read refused", BackendCall.ReadRows, Fail("503") },
-        { "no row yet", BackendCall.ReadRows, BackendResult.Ok(ScriptedBackend.NoRows) },
-        { "a row without its text", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"revision":1}]}""") },
-        { "a text that is no record", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"[1,2]"}}]}""") },
-        { "a reply that is no JSON", BackendCall.ReadRows, BackendResult.Ok("<html>") },
-        { "a record with half a character", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"{\"gd\":\"500\",\"lang\":\"\\ud800\"}"}}]}""") },
-        { "a text with half a character", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"\udc00"}}]}""") },
+        { "log-in refused", BackendCall.LogIn, Fail(BackendStatus.Unauthorized) },
+        { "user info refused", BackendCall.UserInfo, Fail(BackendStatus.Unauthorized) },
+        { "read refused", BackendCall.ReadRows, Fail(BackendStatus.ServiceUnavailable) },
+        { "no row yet", BackendCall.ReadRows, ScriptedBackend.NoRows },
+        { "a text that is no record", BackendCall.ReadRows, ScriptedBackend.RowOf("[1,2]") },
+        { "a record with half a character", BackendCall.ReadRows, ScriptedBackend.RowOf("""{"gd":"500","lang":"\ud800"}""") },
+        { "a text with half a character", BackendCall.ReadRows, ScriptedBackend.RowOf("\udc00") },
     };
 
     [Theory]
     [MemberData(nameof(DuplicateIdFailures))]
     public void A_duplicate_id_whose_copy_cannot_be_had_goes_on_with_a_new_game(string why, BackendCall failing, BackendResult reply)
     {
-        using var game = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail("409")).Reply(failing, reply));
+        using var game = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail(BackendStatus.Conflict)).Reply(failing, reply));
         game.RunSignIn();
 
         Assert.False(game.Data.Account.SigningIn, why);
@@ -175,10 +174,10 @@ public sealed class SignInTests
     }
 
     [Theory]
-    [InlineData("400")]
-    [InlineData("429")]
-    [InlineData("503")]
-    public void A_sign_up_refused_for_another_reason_makes_no_copy_and_goes_on(string status)
+    [InlineData(BackendStatus.BadRequest)]
+    [InlineData(BackendStatus.TooManyRequests)]
+    [InlineData(BackendStatus.ServiceUnavailable)]
+    public void A_sign_up_refused_for_another_reason_makes_no_copy_and_goes_on(int status)
     {
         using var game = new SignInGame(script: b => b.Reply(BackendCall.SignUp, Fail(status)));
         game.RunSignIn();
@@ -191,7 +190,7 @@ public sealed class SignInTests
     [Fact]
     public void A_backend_that_does_not_initialise_gets_no_sign_up_and_no_tier_logs()
     {
-        using var game = new SignInGame(script: b => b.Reply(BackendCall.Initialize, Fail("503")));
+        using var game = new SignInGame(script: b => b.Reply(BackendCall.Initialize, Fail(BackendStatus.ServiceUnavailable)));
         game.RunSignIn();
 
         Assert.Equal(new[] { BackendCall.Initialize }, game.Backend.Calls.Select(c => c.Call));
@@ -223,12 +222,12 @@ public sealed class SignInTests
     public void A_server_copy_that_arrives_after_play_went_on_is_not_applied()
     {
         using var game = new SignInGame(script: b => b
-            .Reply(BackendCall.SignUp, Fail("409"))
+            .Reply(BackendCall.SignUp, Fail(BackendStatus.Conflict))
             .Reply(BackendCall.ReadRows, (BackendResult?)null));
         game.Run(SignInSettings.DefaultTimeoutSeconds + 0.1);
         Assert.False(game.Loading);
 
-        game.Backend.Release(BackendCall.ReadRows, BackendResult.Ok(ServerCopy));
+        game.Backend.Release(BackendCall.ReadRows, ServerCopy);
         game.Run(0.1);
 
         Assert.False(game.Data.SaveLoadData.ContainsKey("gd"));
@@ -241,7 +240,7 @@ public sealed class SignInTests
         using var game = new SignInGame(script: b => b.Reply(BackendCall.SignUp, (BackendResult?)null));
         game.Run(SignInSettings.DefaultTimeoutSeconds + 0.1);
 
-        game.Backend.Release(BackendCall.SignUp, BackendResult.Ok(statusCode: "201"));
+        game.Backend.Release(BackendCall.SignUp, BackendResult.Ok(status: BackendStatus.Created));
         game.Run(0.1);
 
         Assert.Single(game.Backend.Made(BackendCall.InsertRow));
@@ -252,7 +251,7 @@ public sealed class SignInTests
     [InlineData(false, PopUpManager.CautionServerSaveFailed, "error")]
     public void Saving_the_server_copy_again_tells_the_player_whether_it_was_saved(bool saved, int caution, string sound)
     {
-        using var game = new SignInGame(script: b => b.Reply(BackendCall.UpdateRow, saved ? BackendResult.Ok() : Fail("409")));
+        using var game = new SignInGame(script: b => b.Reply(BackendCall.UpdateRow, saved ? BackendResult.Ok() : Fail(BackendStatus.Conflict)));
         game.RunSignIn();
         game.Audio.Played.Clear();
 

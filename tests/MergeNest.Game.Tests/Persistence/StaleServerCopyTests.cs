@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
@@ -18,7 +19,7 @@ public sealed class StaleServerCopyTests
     private static SignInGame Played(params BackendResult[] reads)
     {
         var game = new SignInGame(script: b => b
-            .Reply(BackendCall.UpdateRow, BackendResult.Fail(AccountSession.StaleCopyStatus))
+            .Reply(BackendCall.UpdateRow, BackendResult.Fail(BackendStatus.Conflict))
             .Reply(BackendCall.ReadRows, reads));
         game.RunSignIn();
         var board = game.Scene.Game;
@@ -156,7 +157,7 @@ public sealed class StaleServerCopyTests
     [Fact]
     public void A_stale_copy_whose_server_copy_cannot_be_read_is_tried_again_at_the_next_interval()
     {
-        using var game = Played(BackendResult.Fail("503"));
+        using var game = Played(BackendResult.Fail(BackendStatus.ServiceUnavailable));
 
         game.Run(Interval + 1);
         Assert.Single(Updates(game));

@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Text.Json;
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
-using MergeNest.Game.Tutorial;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Simulation;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Tutorial;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Tests.Persistence;
@@ -27,9 +28,6 @@ public sealed class TransferLoadTests
         elsewhere.Scene.Database.SaveUnlessDeleted();
         return elsewhere.Scene.Database.JsonData;
     });
-
-    private static string RowsOf(string record) =>
-        "{\"rows\":[{\"save_data\":{\"S\":" + JsonSerializer.Serialize(record) + "},\"revision\":4}]}";
 
     /// <summary>A device that signed up on its own and has a tier 2 on nest 1, with the transfer answering <paramref name="redeem"/>.</summary>
     private static SignInGame LocalGame(TransferRedeemResult redeem, Action<ScriptedBackend>? script = null)
@@ -70,7 +68,7 @@ public sealed class TransferLoadTests
     public void An_accepted_code_logs_in_as_the_moved_account_and_its_server_copy_becomes_the_game()
     {
         string record = ServerRecord.Value;
-        using var game = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record))));
+        using var game = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(BackendCall.ReadRows, ScriptedBackend.RowOf(record)));
         int callsBefore = game.Backend.Calls.Count;
         Redeem(game);
         game.Run(0.2);
@@ -136,7 +134,7 @@ public sealed class TransferLoadTests
     {
         string record = FurtherRecord.Value;
         string movedState;
-        using (var moved = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record)))))
+        using (var moved = LocalGame(TransferRedeemResult.Ok(), b => b.Reply(BackendCall.ReadRows, ScriptedBackend.RowOf(record))))
         {
             Redeem(moved);
             moved.Run(0.2);
@@ -161,11 +159,11 @@ public sealed class TransferLoadTests
     }
 
     [Theory]
-    [InlineData(TransferRedeemResult.WrongCode)]
-    [InlineData(TransferRedeemResult.UsedCode)]
-    [InlineData(TransferRedeemResult.Locked)]
-    [InlineData("503")]
-    public void A_refused_code_changes_nothing(string status)
+    [InlineData(BackendStatus.Unauthorized)]
+    [InlineData(BackendStatus.Gone)]
+    [InlineData(BackendStatus.TooManyRequests)]
+    [InlineData(BackendStatus.ServiceUnavailable)]
+    public void A_refused_code_changes_nothing(int status)
     {
         using var game = LocalGame(TransferRedeemResult.Fail(status));
         string id = game.Data.Uuid!;
@@ -183,12 +181,11 @@ public sealed class TransferLoadTests
 
     public static TheoryData<string, BackendCall, BackendResult> LoadFailures => new()
     {
-        { "log-in refused", BackendCall.LogIn, BackendResult.Fail("401") },
-        { "read refused", BackendCall.ReadRows, BackendResult.Fail("503") },
-        { "no row", BackendCall.ReadRows, BackendResult.Ok(ScriptedBackend.NoRows) },
-        { "a row without its text", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"revision":1}]}""") },
-        { "a text that is no record", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"[1,2]"}}]}""") },
-        { "a record with half a character", BackendCall.ReadRows, BackendResult.Ok("""{"rows":[{"save_data":{"S":"{\"n0\":\"\\ud800\"}"}}]}""") },
+        { "log-in refused", BackendCall.LogIn, BackendResult.Fail(BackendStatus.Unauthorized) },
+        { "read refused", BackendCall.ReadRows, BackendResult.Fail(BackendStatus.ServiceUnavailable) },
+        { "no row", BackendCall.ReadRows, ScriptedBackend.NoRows },
+        { "a text that is no record", BackendCall.ReadRows, ScriptedBackend.RowOf("[1,2]") },
+        { "a record with half a character", BackendCall.ReadRows, ScriptedBackend.RowOf("""{"n0":"\ud800"}""") },
     };
 
     [Theory]
@@ -211,7 +208,7 @@ public sealed class TransferLoadTests
         string record = ServerRecord.Value;
         using var game = LocalGame(TransferRedeemResult.Ok(), b => b
             .Reply(BackendCall.Initialize, (BackendResult?)null)
-            .Reply(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record))));
+            .Reply(BackendCall.ReadRows, ScriptedBackend.RowOf(record)));
         game.Run(SignInSettings.DefaultTimeoutSeconds + 0.1);
         Assert.False(game.Data.Account.SigningIn);
 
@@ -232,7 +229,7 @@ public sealed class TransferLoadTests
         game.Run(SignInSettings.DefaultTimeoutSeconds + 0.2);
         Assert.Equal(TextKeys.TransferNotLoaded, Message);
 
-        game.Backend.Release(BackendCall.ReadRows, BackendResult.Ok(RowsOf(record)));
+        game.Backend.Release(BackendCall.ReadRows, ScriptedBackend.RowOf(record));
         game.Run(0.2);
 
         // The board kept playing meanwhile (new pieces came), but the copy's never lands.

@@ -17,7 +17,7 @@ public sealed class ReplayFileTests
     {
         { "foreign", "not a MergeNest replay (it does not begin with MNRP)" },
         { "empty", "not a MergeNest replay (it does not begin with MNRP)" },
-        { "next version", "a replay of format version 2; this game plays version 1" },
+        { "next version", "a replay of format version 3; this game plays version 2" },
         { "cut short", "the replay is cut short" },
         { "a byte flipped", "the replay is damaged (its check does not match)" },
         { "bytes added", "the replay is damaged (its length does not match)" },
@@ -30,7 +30,7 @@ public sealed class ReplayFileTests
         {
             case "foreign": return "{\"gold\":\"1\"}"u8.ToArray();
             case "empty": return [];
-            case "next version": file[4] = 2; return file;
+            case "next version": file[4] = ReplayFile.Version + 1; return file;
             case "cut short": return file[..^3];
             case "a byte flipped": file[12] ^= 0x20; return file;
             default: return [.. file, 0];

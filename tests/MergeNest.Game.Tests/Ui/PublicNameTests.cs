@@ -82,9 +82,9 @@ public sealed class PublicNameTests
     }
 
     [Theory]
-    [InlineData("400", TextKeys.NameRefused)]
-    [InlineData("503", TextKeys.RankingsOffline)]
-    public void A_name_the_server_refuses_or_cannot_take_says_which(string status, string answer)
+    [InlineData(BackendStatus.BadRequest, TextKeys.NameRefused)]
+    [InlineData(BackendStatus.ServiceUnavailable, TextKeys.RankingsOffline)]
+    public void A_name_the_server_refuses_or_cannot_take_says_which(int status, string answer)
     {
         using var game = new TestGame().Started().Quiet();
         game.Rankings.RefuseSaveWith = status;

@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Tests.Board;
@@ -92,8 +93,8 @@ public sealed class RankingsTests : IDisposable
     [InlineData(false)]
     public void A_refused_read_shows_the_offline_message_and_caution_2(bool board)
     {
-        _game.Rankings.Leaderboard = LeaderboardResult.Fail("503");
-        _game.Rankings.Achievements = AchievementsResult.Fail("503");
+        _game.Rankings.Leaderboard = LeaderboardResult.Fail(BackendStatus.ServiceUnavailable);
+        _game.Rankings.Achievements = AchievementsResult.Fail(BackendStatus.ServiceUnavailable);
         Open(board);
         _game.Run(0.1);
 
@@ -124,7 +125,7 @@ public sealed class RankingsTests : IDisposable
     [Fact]
     public void A_reply_that_arrives_after_the_popup_closed_changes_nothing()
     {
-        _game.Rankings.Leaderboard = LeaderboardResult.Fail("503");
+        _game.Rankings.Leaderboard = LeaderboardResult.Fail(BackendStatus.ServiceUnavailable);
         _game.Rankings.Hold = true;
         Open(board: true);
         _game.Run(0.5);

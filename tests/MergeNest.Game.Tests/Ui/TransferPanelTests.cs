@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Scenes;
 using MergeNest.Game.Tests.Board;
@@ -66,7 +67,7 @@ public sealed class TransferPanelTests : IDisposable
     [Fact]
     public void A_code_the_backend_cannot_make_says_the_server_was_not_reached()
     {
-        _game.Transfer.Code = TransferCodeResult.Fail("503");
+        _game.Transfer.Code = TransferCodeResult.Fail(BackendStatus.ServiceUnavailable);
         _game.TapElement(Panel.MakeCodeButton);
         _game.Run(0.1);
 
@@ -105,11 +106,11 @@ public sealed class TransferPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(TransferRedeemResult.WrongCode, TextKeys.TransferWrongCode)]
-    [InlineData(TransferRedeemResult.UsedCode, TextKeys.TransferUsedCode)]
-    [InlineData(TransferRedeemResult.Locked, TextKeys.TransferLocked)]
-    [InlineData("503", TextKeys.RankingsOffline)]
-    public void A_refused_code_says_why_and_loads_nothing(string status, string message)
+    [InlineData(BackendStatus.Unauthorized, TextKeys.TransferWrongCode)]
+    [InlineData(BackendStatus.Gone, TextKeys.TransferUsedCode)]
+    [InlineData(BackendStatus.TooManyRequests, TextKeys.TransferLocked)]
+    [InlineData(BackendStatus.ServiceUnavailable, TextKeys.RankingsOffline)]
+    public void A_refused_code_says_why_and_loads_nothing(int status, string message)
     {
         string? loaded = null;
         Transfer._loadServerCopy = id => loaded = id;

@@ -1,9 +1,13 @@
+using MergeNest.Backend.Contracts;
+
 namespace MergeNest.Game.Platform;
 
-/// <summary>An achievements reply: whether it came, its status code text, and the names of the milestones reached.</summary>
-public sealed record AchievementsResult(bool IsSuccess, string StatusCode, IReadOnlyCollection<string> Reached)
+/// <summary>An achievements reply: its status (one of <see cref="BackendStatus"/>) and the names of the milestones reached.</summary>
+public sealed record AchievementsResult(int Status, IReadOnlyCollection<string> Reached)
 {
-    public static AchievementsResult Ok(params string[] reached) => new(true, "200", reached);
+    public bool IsSuccess => Status is >= 200 and < 300;
 
-    public static AchievementsResult Fail(string statusCode) => new(false, statusCode, Array.Empty<string>());
+    public static AchievementsResult Ok(params string[] reached) => new(BackendStatus.Ok, reached);
+
+    public static AchievementsResult Fail(int status) => new(status, Array.Empty<string>());
 }

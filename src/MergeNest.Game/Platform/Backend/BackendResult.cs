@@ -1,22 +1,28 @@
+using MergeNest.Backend.Contracts;
+
 namespace MergeNest.Game.Platform;
 
 /// <summary>
-/// A backend reply as the game reads it: whether it succeeded, the status code as text ("200", "409",
-/// ...) and the reply's JSON value ("{}" when a refusal carries none).
+/// A backend reply as the game reads it: the status (one of <see cref="BackendStatus"/>) and what the
+/// operation brought back, already typed, so the game never parses a reply again.
 /// </summary>
-/// <param name="IsSuccess">The operation was done.</param>
-/// <param name="StatusCode">The status code, e.g. "409" when a sign-up finds the id taken.</param>
-/// <param name="Json">The reply's JSON value.</param>
-public sealed record BackendResult(bool IsSuccess, string StatusCode, string Json)
+/// <param name="Status">The status, e.g. <see cref="BackendStatus.Conflict"/> when a sign-up finds the id taken.</param>
+public sealed record BackendResult(int Status)
 {
+    /// <summary>The operation was done (a 2xx status).</summary>
+    public bool IsSuccess => Status is >= 200 and < 300;
+
+    /// <summary>A read of the server copy: the save text of the player's row; null when there is no row yet.</summary>
+    public string? SaveText { get; init; }
+
+    /// <summary>A read of the device's account or of the signed-in user: the account id; null when there is none.</summary>
+    public string? AccountId { get; init; }
+
     /// <summary>
     /// A log-in's reading of the server's clock, in the device's local time; null from a backend whose
     /// clock is the device's own (the embedded one) or an older server that does not send it.
     /// </summary>
     public DateTime? ServerNow { get; init; }
-
-    /// <summary>The code of a reply that never came: the backend could not be reached in time.</summary>
-    public const string Unreachable = "503";
 
     /// <summary>This device's secret no longer opens the account: a transfer code moved the game to another device.</summary>
     public const string SecretRetired = "secret-retired";
@@ -24,12 +30,21 @@ public sealed record BackendResult(bool IsSuccess, string StatusCode, string Jso
     /// <summary>This device cannot sign in under the id at all: the account is another device's (a save copied or imported here).</summary>
     public const string AnotherDevicesAccount = "another-device";
 
+    /// <summary>A refusal's short reason, for the log; null on success.</summary>
+    public string? Reason { get; init; }
+
     /// <summary>Why the account refused this device, when the client can tell (one of the constants above); null otherwise.</summary>
     public string? Refusal { get; init; }
 
-    /// <summary>A success with <paramref name="json"/> as its value.</summary>
-    public static BackendResult Ok(string json = "{}", string statusCode = "200") => new(true, statusCode, json);
+    /// <summary>A success with <paramref name="status"/> (200, or 201 when something was made).</summary>
+    public static BackendResult Ok(int status = BackendStatus.Ok) => new(status);
 
-    /// <summary>A refusal with <paramref name="statusCode"/>.</summary>
-    public static BackendResult Fail(string statusCode, string json = "{}") => new(false, statusCode, json);
+    /// <summary>A refusal with <paramref name="status"/>.</summary>
+    public static BackendResult Fail(int status) => new(status);
+
+    /// <summary>A read of the server copy that found <paramref name="saveText"/> in the player's row.</summary>
+    public static BackendResult Copy(string saveText) => new(BackendStatus.Ok) { SaveText = saveText };
+
+    /// <summary>A reply that never came: the backend could not be reached in time.</summary>
+    public static BackendResult Unreachable { get; } = new(BackendStatus.ServiceUnavailable);
 }

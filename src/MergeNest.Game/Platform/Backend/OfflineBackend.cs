@@ -3,7 +3,7 @@ namespace MergeNest.Game.Platform;
 /// <summary>No backend: every call is refused at once, as when the service cannot be reached.</summary>
 public sealed class OfflineBackend : IBackendClient
 {
-    private static readonly BackendResult Refused = BackendResult.Fail(BackendResult.Unreachable);
+    private static readonly BackendResult Refused = BackendResult.Unreachable;
 
     public void Initialize(Action<BackendResult> reply) => reply(Refused);
     public void CustomSignUp(string id, string publicName, Action<BackendResult> reply) => reply(Refused);

@@ -3,7 +3,7 @@ namespace MergeNest.Game.Platform;
 /// <summary>No backend: every board read is refused at once, as when the service cannot be reached.</summary>
 public sealed class OfflineRankings : IPlayerRankings
 {
-    private const string Unreachable = "503";
+    private static int Unreachable => BackendResult.Unreachable.Status;
 
     public void ReadLeaderboard(int top, Action<LeaderboardResult> reply) => reply(LeaderboardResult.Fail(Unreachable));
 

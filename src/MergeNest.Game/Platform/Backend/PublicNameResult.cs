@@ -1,9 +1,13 @@
+using MergeNest.Backend.Contracts;
+
 namespace MergeNest.Game.Platform;
 
-/// <summary>A public name read or change: whether it went through, its status code text ("400": the server refused the name) and the name as stored.</summary>
-public sealed record PublicNameResult(bool IsSuccess, string StatusCode, string Name)
+/// <summary>A public name read or change: its status (<see cref="BackendStatus.BadRequest"/>: the server refused the name) and the name as stored.</summary>
+public sealed record PublicNameResult(int Status, string Name)
 {
-    public static PublicNameResult Ok(string name) => new(true, "200", name);
+    public bool IsSuccess => Status is >= 200 and < 300;
 
-    public static PublicNameResult Fail(string statusCode) => new(false, statusCode, "");
+    public static PublicNameResult Ok(string name) => new(BackendStatus.Ok, name);
+
+    public static PublicNameResult Fail(int status) => new(status, "");
 }

@@ -1,3 +1,5 @@
+using MergeNest.Backend.Contracts;
+
 namespace MergeNest.Game.Platform;
 
 /// <summary>
@@ -9,18 +11,16 @@ namespace MergeNest.Game.Platform;
 public sealed class ScriptedBackend : IBackendClient
 {
     /// <summary>The reply of a read that finds no row.</summary>
-    public const string NoRows = """{"rows":[]}""";
+    public static readonly BackendResult NoRows = BackendResult.Ok();
 
     /// <summary>The reply of a device that keeps no account.</summary>
-    public static readonly BackendResult NoDeviceAccount = BackendResult.Fail("404");
+    public static readonly BackendResult NoDeviceAccount = BackendResult.Fail(BackendStatus.NotFound);
 
     /// <summary>The reply of a device that keeps the account <paramref name="id"/>.</summary>
-    public static BackendResult DeviceAccountOf(string id) =>
-        BackendResult.Ok(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["id"] = id }));
+    public static BackendResult DeviceAccountOf(string id) => BackendResult.Ok() with { AccountId = id };
 
     /// <summary>The reply of a read that finds a row holding <paramref name="saveText"/>.</summary>
-    public static BackendResult RowOf(string saveText) =>
-        BackendResult.Ok("{\"rows\":[{\"save_data\":{\"S\":" + System.Text.Json.JsonSerializer.Serialize(saveText) + "}}]}");
+    public static BackendResult RowOf(string saveText) => BackendResult.Copy(saveText);
 
     private readonly IMainThread _mainThread;
     private readonly Dictionary<BackendCall, Queue<BackendResult?>> _replies = new();
@@ -85,7 +85,7 @@ public sealed class ScriptedBackend : IBackendClient
     /// <summary>An unscripted call succeeds (a read finds no row), except that the device keeps no account.</summary>
     private static BackendResult DefaultAnswer(BackendCall call) => call switch
     {
-        BackendCall.ReadRows => BackendResult.Ok(NoRows),
+        BackendCall.ReadRows => NoRows,
         BackendCall.DeviceAccount => NoDeviceAccount,
         _ => BackendResult.Ok(),
     };

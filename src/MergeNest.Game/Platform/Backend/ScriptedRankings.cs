@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 namespace MergeNest.Game.Platform;
 
 /// <summary>
@@ -38,8 +39,8 @@ public sealed class ScriptedRankings : IPlayerRankings
     /// <summary>The name the scripted server holds; a save that is not refused replaces it.</summary>
     public string PublicName { get; set; } = "Brave Otter 42";
 
-    /// <summary>When set, a save is answered with this status and changes nothing (e.g. "400", "503").</summary>
-    public string? RefuseSaveWith { get; set; }
+    /// <summary>When set, a save is answered with this status and changes nothing (e.g. <see cref="BackendStatus.BadRequest"/>, <see cref="BackendStatus.ServiceUnavailable"/>).</summary>
+    public int? RefuseSaveWith { get; set; }
 
     /// <summary>The names the game asked to save, in order.</summary>
     public List<string> SavedNames { get; } = new();
@@ -54,7 +55,7 @@ public sealed class ScriptedRankings : IPlayerRankings
     {
         SavedNames.Add(name);
         PublicNameResult answer;
-        if (RefuseSaveWith is { } status)
+        if (RefuseSaveWith is int status)
         {
             answer = PublicNameResult.Fail(status);
         }

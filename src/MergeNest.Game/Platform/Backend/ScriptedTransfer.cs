@@ -1,3 +1,4 @@
+using MergeNest.Backend.Contracts;
 namespace MergeNest.Game.Platform;
 
 /// <summary>Transfer replies a test chooses; each arrives through the main-thread inbox at the next step.</summary>
@@ -7,8 +8,8 @@ public sealed class ScriptedTransfer : IAccountTransfer
 
     public ScriptedTransfer(IMainThread mainThread) => _mainThread = mainThread;
 
-    public TransferCodeResult Code { get; set; } = TransferCodeResult.Fail("503");
-    public TransferRedeemResult Redeem { get; set; } = TransferRedeemResult.Fail("503");
+    public TransferCodeResult Code { get; set; } = TransferCodeResult.Fail(BackendStatus.ServiceUnavailable);
+    public TransferRedeemResult Redeem { get; set; } = TransferRedeemResult.Fail(BackendStatus.ServiceUnavailable);
 
     /// <summary>The id and code of every redeem asked for, in order.</summary>
     public List<(string Id, string Code)> Redeemed { get; } = new();

@@ -1,16 +1,17 @@
+using MergeNest.Backend.Contracts;
+
 namespace MergeNest.Game.Platform;
 
 /// <summary>
-/// A redeemed transfer code's reply: whether the account is now this device's, and the status code
-/// text of a refusal ("401" a wrong code, "410" used or expired, "429" transfers locked).
+/// A redeemed transfer code's reply: whether the account is now this device's, and the status of a
+/// refusal (<see cref="BackendStatus.Unauthorized"/> a wrong code, <see cref="BackendStatus.Gone"/> used
+/// or expired, <see cref="BackendStatus.TooManyRequests"/> transfers locked).
 /// </summary>
-public sealed record TransferRedeemResult(bool IsSuccess, string StatusCode)
+public sealed record TransferRedeemResult(int Status)
 {
-    public const string WrongCode = "401";
-    public const string UsedCode = "410";
-    public const string Locked = "429";
+    public bool IsSuccess => Status is >= 200 and < 300;
 
-    public static TransferRedeemResult Ok() => new(true, "200");
+    public static TransferRedeemResult Ok() => new(BackendStatus.Ok);
 
-    public static TransferRedeemResult Fail(string statusCode) => new(false, statusCode);
+    public static TransferRedeemResult Fail(int status) => new(status);
 }
