@@ -161,14 +161,14 @@ public sealed class TestGame : IDisposable
     public MonsterTouch Place(int tier, int nest)
     {
         Game._curMonsterCount++;
-        Game.ObjPool(0, true, Game._objectPool[0].prefabs[tier], Vector3.Zero, nest, false);
+        Game.TakeFromPool(0, Game._objectPool[0].prefabs[tier], Vector3.Zero, nest, false);
         return (MonsterTouch)Game._monsterInNest[nest]!;
     }
 
     public EggTouch PlaceEgg(int nest)
     {
         Game._curMonsterCount++;
-        Game.ObjPool(0, true, Game._objectPool[0].prefabs[0], Vector3.Zero, nest, true);
+        Game.TakeFromPool(0, Game._objectPool[0].prefabs[0], Vector3.Zero, nest, true);
         return (EggTouch)Game._monsterInNest[nest]!;
     }
 

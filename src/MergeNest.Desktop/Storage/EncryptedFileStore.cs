@@ -15,7 +15,7 @@ namespace MergeNest.Desktop.Storage;
 /// </summary>
 public sealed class EncryptedFileStore : IEncryptedFileStore
 {
-    private readonly SaveKeys _keys;
+    private readonly SaveEncryptionKeys _keys;
     private readonly IGameLog _log;
     private bool _folderFlushFailed;
 
@@ -27,7 +27,7 @@ public sealed class EncryptedFileStore : IEncryptedFileStore
     {
         Folder = Path.GetFullPath(folder);
         _log = log;
-        _keys = new SaveKeys(iterations, headStart?.Folder == Folder ? headStart : null);
+        _keys = new SaveEncryptionKeys(iterations, headStart?.Folder == Folder ? headStart : null);
     }
 
     public string Folder { get; }

@@ -42,7 +42,7 @@ public sealed class KeyHeadStart
             }
             var readKey = Task.Run(() => start.ReadKeyOf(fileName, password));
             start._readKeys.Add(fileName, readKey);
-            start._writeKeys.Add(password, readKey.ContinueWith(_ => SaveKeys.NewWriteKey(password, iterations),
+            start._writeKeys.Add(password, readKey.ContinueWith(_ => SaveEncryptionKeys.NewWriteKey(password, iterations),
                 CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default));
         }
         return start;
@@ -91,6 +91,6 @@ public sealed class KeyHeadStart
         {
             return null;
         }
-        return new FileKey(password, salt, iterations, SaveKeys.Derive(password, salt, iterations));
+        return new FileKey(password, salt, iterations, SaveEncryptionKeys.Derive(password, salt, iterations));
     }
 }

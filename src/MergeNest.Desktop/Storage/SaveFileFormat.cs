@@ -50,7 +50,7 @@ internal static class SaveFileFormat
     }
 
     /// <summary>Decrypts a file's bytes; null with the reason when they are not an intact file of this format under this password.</summary>
-    public static string? Open(ReadOnlySpan<byte> file, string password, SaveKeys keys, out string? problem)
+    public static string? Open(ReadOnlySpan<byte> file, string password, SaveEncryptionKeys keys, out string? problem)
     {
         problem = HeaderProblem(file);
         if (problem is not null)

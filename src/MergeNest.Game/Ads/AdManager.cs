@@ -100,19 +100,19 @@ public sealed class AdManager : SingletonComponent<AdManager>
         {
             // Opened from the quest and shop popup, whose backdrop is already there.
             _shopBackBtn.SetActive(true);
-            ClickAdBtn(0, 3, 3, 7);
+            ShowPageGroup(0, 3, 3, 7);
             _adObj[num].SetActive(true);
         }
         else if (num <= RewardUpgrade)
         {
             ShowBackdrop();
-            ClickAdBtn(3, 7, 0, 7);
+            ShowPageGroup(3, 7, 0, 7);
             _adObj[num].SetActive(true);
         }
         else
         {
             ShowBackdrop();
-            ClickAdBtn(7, 10, 0, 3);
+            ShowPageGroup(7, 10, 0, 3);
             OpenThirdGroupPage(num);
         }
         _adText.SetActive(true);
@@ -156,37 +156,37 @@ public sealed class AdManager : SingletonComponent<AdManager>
         }
         if (num == RewardShopUnlock)
         {
-            ClickAdBtn(gm._maxMakeTier - 4, 0, 1);
+            ShowMonsterPage(gm._maxMakeTier - 4, 0, 1);
         }
         else
         {
-            ClickAdBtn(_curRewardMonsterTier, 1, 0);
+            ShowMonsterPage(_curRewardMonsterTier, 1, 0);
         }
     }
 
-    /// <summary>Switches to a page group: pages <paramref name="num1"/> up to <paramref name="num2"/> hide, their parent shows, the parents of pages <paramref name="num3"/> and <paramref name="num4"/> hide.</summary>
-    private void ClickAdBtn(int num1, int num2, int num3, int num4)
+    /// <summary>Switches to a page group: pages <paramref name="first"/> up to <paramref name="end"/> hide, their parent shows, the groups of pages <paramref name="otherGroup"/> and <paramref name="lastGroup"/> hide.</summary>
+    private void ShowPageGroup(int first, int end, int otherGroup, int lastGroup)
     {
-        for (int i = num1; i < num2; i++)
+        for (int i = first; i < end; i++)
         {
             _adObj[i].SetActive(false);
         }
-        _adObj[num1].Parent?.SetActive(true);
-        _adObj[num3].Parent?.SetActive(false);
-        _adObj[num4].Parent?.SetActive(false);
+        _adObj[first].Parent?.SetActive(true);
+        _adObj[otherGroup].Parent?.SetActive(false);
+        _adObj[lastGroup].Parent?.SetActive(false);
     }
 
-    /// <summary>The monster page shows the picture of row <paramref name="num1"/>, with part <paramref name="num2"/> shown and part <paramref name="num3"/> hidden.</summary>
-    private void ClickAdBtn(int num1, int num2, int num3)
+    /// <summary>The monster page shows the picture of row <paramref name="row"/>, with part <paramref name="shown"/> shown and part <paramref name="hidden"/> hidden.</summary>
+    private void ShowMonsterPage(int row, int shown, int hidden)
     {
-        _monsterObj[num2].SetActive(true);
-        _monsterObj[num3].SetActive(false);
-        if (PopUpManager._instance is not { } popUps || num1 < 0 || num1 >= popUps._adPopUpMonster.Length)
+        _monsterObj[shown].SetActive(true);
+        _monsterObj[hidden].SetActive(false);
+        if (PopUpManager._instance is not { } popUps || row < 0 || row >= popUps._adPopUpMonster.Length)
         {
             return;
         }
-        popUps._adPopUpMonster[num1].SetActive(true);
-        popUps._adMonsterTierText.SetNumber(num1 + 1);
+        popUps._adPopUpMonster[row].SetActive(true);
+        popUps._adMonsterTierText.SetNumber(row + 1);
     }
 
     private void WriteButtonWords(bool watch)
@@ -347,7 +347,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
                 gm.GoldBuff(true);
                 break;
             case RewardGoldBonus:
-                gm.GoldCalcul(GoldBonus(gm));
+                gm.AddGold(GoldBonus(gm));
                 break;
             case RewardAutoMerge:
                 StartTimer(TimerAutoMerge);

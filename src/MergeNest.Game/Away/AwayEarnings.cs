@@ -172,7 +172,7 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>
 
     private void Give(GameManager game, double gold)
     {
-        game.GoldCalcul(gold);
+        game.AddGold(gold);
         PaidThisRun += gold;
         DataBase._instance?.SaveUnlessDeleted();
     }

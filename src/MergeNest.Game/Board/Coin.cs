@@ -72,6 +72,6 @@ public sealed class Coin : Component
         }
         // With reduced motion the coin only fades where it appeared.
         _coinAni.SetTrigger(OptionManager.ReducedMotion ? Animations.CoinStillTrigger : "Coin");
-        GameManager._instance!.GoldCalcul(_touch._getCoin);
+        GameManager._instance!.AddGold(_touch._getCoin);
     }
 }

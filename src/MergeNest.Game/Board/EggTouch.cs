@@ -1,4 +1,3 @@
-using System.Numerics;
 using MergeNest.Game.Ads;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
@@ -17,6 +16,6 @@ public sealed class EggTouch : Touch, IPointerHandler
         gm._eggNestNum = _nestNum;
         QuestManager.Advance(QuestManager.SlotEgg);
         // The nest stays taken by the pooled egg until the hatch replaces it.
-        gm.ObjPool(0, false, gameObject, Vector3.Zero, 0, false);
+        gm.ReturnToPool(0, gameObject);
     }
 }

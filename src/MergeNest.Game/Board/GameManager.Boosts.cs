@@ -1,4 +1,3 @@
-using System.Numerics;
 using MergeNest.Game.Ui;
 using MergeNest.Game.Platform;
 
@@ -137,8 +136,8 @@ public sealed partial class GameManager
             {
                 _curMonsterCount--;
                 _monsterInNest[monster._nestNum] = null;
-                ObjPool(1, true, _smoke, _nestTouch[i]._nestTr.Position, 0, false);
-                ObjPool(0, false, monster.gameObject, Vector3.Zero, 0, false);
+                TakeFromPool(1, _smoke, _nestTouch[i]._nestTr.Position, 0, false);
+                ReturnToPool(0, monster.gameObject);
             }
         }
         _defaultTier++;
@@ -180,10 +179,10 @@ public sealed partial class GameManager
         }
         SoundManager.PlaySound(s => s._btnSound);
         var position = _nestTouch[_eggNestNum]._nestTr.Position;
-        ObjPool(1, true, _smoke, position, 0, false);
+        TakeFromPool(1, _smoke, position, 0, false);
         // Beyond the last tier there is no monster: the hatch gives the last one.
         int tier = Math.Min(_defaultTier + (ad ? 4 : 2), _maxTier);
-        ObjPool(0, true, _objectPool[0].prefabs[tier], position, _eggNestNum, false);
+        TakeFromPool(0, _objectPool[0].prefabs[tier], position, _eggNestNum, false);
         // The hatched monster pays from now on: the per-second figure counts it at once.
         PerSecGoldCalcul();
     }

@@ -106,5 +106,5 @@ public sealed partial class GameManager
         }
     }
 
-    public void CheckLeaderboard(int level) => Platform.GameServices.ReportScore(GPGSIds.leaderboard_max_level, level);
+    public void CheckLeaderboard(int level) => Platform.GameServices.ReportScore(GameServiceIds.leaderboard_max_level, level);
 }

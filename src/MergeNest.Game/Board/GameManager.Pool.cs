@@ -7,19 +7,14 @@ namespace MergeNest.Game.Board;
 public sealed partial class GameManager
 {
     /// <summary>
-    /// With <paramref name="on"/>: takes an object of the kind of <paramref name="obj"/> from pool
-    /// <paramref name="type"/> and puts it in use (an effect at <paramref name="position"/>, a piece on
-    /// nest <paramref name="nestNum"/>). Without: returns <paramref name="obj"/> itself to the pool.
+    /// Takes an object of the kind of <paramref name="template"/> from pool <paramref name="type"/> and
+    /// puts it in use: an effect at <paramref name="position"/>, a piece (an egg with <paramref name="egg"/>)
+    /// on nest <paramref name="nestNum"/>.
     /// </summary>
-    public void ObjPool(int type, bool on, GameObject obj, Vector3 position, int nestNum, bool egg)
+    public void TakeFromPool(int type, GameObject template, Vector3 position, int nestNum, bool egg)
     {
         var pool = _objectPool[type];
-        if (!on)
-        {
-            pool.PoolObject(obj);
-            return;
-        }
-        var taken = pool.GetObject(obj);
+        var taken = pool.GetObject(template);
         if (taken is null)
         {
             return;
@@ -54,6 +49,9 @@ public sealed partial class GameManager
         taken.Position = _nestTouch[nestNum]._nestTr.Position;
     }
 
+    /// <summary>Returns <paramref name="obj"/> itself to pool <paramref name="type"/>, hidden, for a later take.</summary>
+    public void ReturnToPool(int type, GameObject obj) => _objectPool[type].PoolObject(obj);
+
     /// <summary>Returns every piece on the board to its pool: an account's server copy replaces the board in play.</summary>
     public void ClearBoard()
     {
@@ -62,7 +60,7 @@ public sealed partial class GameManager
             if (_monsterInNest[i] is { } piece)
             {
                 _monsterInNest[i] = null;
-                ObjPool(0, false, piece.gameObject, Vector3.Zero, 0, false);
+                ReturnToPool(0, piece.gameObject);
             }
         }
         _curMonsterCount = 0;

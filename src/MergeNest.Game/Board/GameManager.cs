@@ -247,15 +247,15 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         PlayStatistics.NoteMonster(merge);
         var position = _nestTouch[nestNum]._nestTr.Position;
         SoundManager.PlaySound(s => s._btnSound);
-        ObjPool(1, true, _smoke, position, 0, false);
+        TakeFromPool(1, _smoke, position, 0, false);
         if (merge)
         {
-            ObjPool(1, true, _star, position, 0, false);
+            TakeFromPool(1, _star, position, 0, false);
             _nestTouch[nestNum].StartExp();
         }
         else if (_maxMakeTier >= 4 && Platform.Random.Range(0, 100) == 0 && !shopBuy)
         {
-            ObjPool(0, true, _objectPool[0].prefabs[0], position, nestNum, true);
+            TakeFromPool(0, _objectPool[0].prefabs[0], position, nestNum, true);
             return;
         }
         if (tier > _maxMakeTier)
@@ -269,7 +269,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             DataBase._instance?.Account.InsertLogMaxTier(_maxMakeTier);
             CheckAchieve(_maxMakeTier);
         }
-        ObjPool(0, true, _objectPool[0].prefabs[tier], position, nestNum, false);
+        TakeFromPool(0, _objectPool[0].prefabs[tier], position, nestNum, false);
         if (merge)
         {
             GetExp(tier - 1);
@@ -305,11 +305,11 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     {
         string? achievement = tier switch
         {
-            >= 25 => GPGSIds.achievement_tier_25,
-            >= 20 => GPGSIds.achievement_tier_20,
-            >= 15 => GPGSIds.achievement_tier_15,
-            >= 10 => GPGSIds.achievement_tier_10,
-            >= 5 => GPGSIds.achievement_tier_5,
+            >= 25 => GameServiceIds.achievement_tier_25,
+            >= 20 => GameServiceIds.achievement_tier_20,
+            >= 15 => GameServiceIds.achievement_tier_15,
+            >= 10 => GameServiceIds.achievement_tier_10,
+            >= 5 => GameServiceIds.achievement_tier_5,
             _ => null,
         };
         if (achievement is not null)
@@ -323,11 +323,11 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     /// <summary>The tier milestones and the achievement of each, lowest first.</summary>
     private static readonly (int Tier, string Achievement)[] Milestones =
     {
-        (5, GPGSIds.achievement_tier_5),
-        (10, GPGSIds.achievement_tier_10),
-        (15, GPGSIds.achievement_tier_15),
-        (20, GPGSIds.achievement_tier_20),
-        (25, GPGSIds.achievement_tier_25),
+        (5, GameServiceIds.achievement_tier_5),
+        (10, GameServiceIds.achievement_tier_10),
+        (15, GameServiceIds.achievement_tier_15),
+        (20, GameServiceIds.achievement_tier_20),
+        (25, GameServiceIds.achievement_tier_25),
     };
 
     /// <summary>The banner says so when a new highest tier passes a milestone the old one had not (so once a game).</summary>
@@ -380,7 +380,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>Adds (or, with a negative value, takes) gold; callers that spend check the total first.</summary>
-    public void GoldCalcul(double value)
+    public void AddGold(double value)
     {
         _curGold += value;
         PlayStatistics.NoteGold(value);

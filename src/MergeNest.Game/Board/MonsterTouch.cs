@@ -112,7 +112,7 @@ public sealed class MonsterTouch : Touch, IPointerHandler
         gm._curMonsterCount -= 2;
         gm._monsterInNest[_nestNum] = null;
         gm.MakeMonster(_tier + 1, nestNum, true, false);
-        gm.ObjPool(0, false, gameObject, Vector3.Zero, 0, false);
-        gm.ObjPool(0, false, colObj, Vector3.Zero, 0, false);
+        gm.ReturnToPool(0, gameObject);
+        gm.ReturnToPool(0, colObj);
     }
 }

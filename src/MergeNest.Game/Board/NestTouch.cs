@@ -61,6 +61,6 @@ public sealed class NestTouch : Touch, IPointerHandler
     {
         var gm = GameManager._instance!;
         var template = gm._expStar[i is 1 or 3 or 5 ? 1 : 0];
-        gm.ObjPool(1, true, template, _expStarTr[i].Position, 0, false);
+        gm.TakeFromPool(1, template, _expStarTr[i].Position, 0, false);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MergeNest.Game.Platform;
 
 namespace MergeNest.Game.Board;
@@ -15,11 +14,11 @@ public sealed class ObjectPoolAniEvent : Component
         var gm = GameManager._instance!;
         if (num == 1)
         {
-            gm.ObjPool(_type, true, _gameObject, _gameObject.Position, 0, false);
+            gm.TakeFromPool(_type, _gameObject, _gameObject.Position, 0, false);
         }
         else
         {
-            gm.ObjPool(_type, false, _gameObject, Vector3.Zero, 0, false);
+            gm.ReturnToPool(_type, _gameObject);
         }
     }
 }

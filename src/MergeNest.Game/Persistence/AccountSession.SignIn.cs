@@ -12,9 +12,6 @@ namespace MergeNest.Game.Persistence;
 // ends, the loading screen goes, and a backend that never answers is given up after a while.
 public sealed partial class AccountSession
 {
-    /// <summary>The engine log's line when a first run's id has an account already.</summary>
-    public const string DuplicatedIdLog = "+++++++++++++++++++++ duplicated customId ";
-
     /// <summary>The backend client can be used: set by its initialisation, or by a returning run's log-in; never cleared.</summary>
     public bool _backEndLogIn;
 
@@ -102,7 +99,6 @@ public sealed partial class AccountSession
         }
         else if (reply.Status == BackendStatus.Conflict)
         {
-            Platform.Log.Write(DuplicatedIdLog);
             Backend.CustomLogIn(Database.Uuid!, OnDuplicateLogIn);
         }
         else

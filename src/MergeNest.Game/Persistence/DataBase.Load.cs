@@ -146,7 +146,7 @@ public sealed partial class DataBase
             }
             bool egg = tier < 0;
             var position = k < game._nestTouch.Length ? game._nestTouch[k]._nestTr.Position : default;
-            game.ObjPool(0, true, pool.prefabs[egg ? 0 : tier], position, k, egg);
+            game.TakeFromPool(0, pool.prefabs[egg ? 0 : tier], position, k, egg);
             placed++;
         }
         return placed;
@@ -172,7 +172,7 @@ public sealed partial class DataBase
         }
         if (record.Has(SaveKeys.ShopUnlocked))
         {
-            shop._adLock = true;
+            shop._newestUnlockedAtLoad = true;
         }
     }
 

@@ -127,7 +127,7 @@ public sealed partial class DataBase
         // Unlocked is open at a gold price or at its advert turn (which hides the price). Before the first
         // pricing the rows show nothing yet, and the loaded unlock still waits in the shop's flag.
         int newest = game._maxMakeTier - 4;
-        if (newest >= 1 && newest < rows.Length && (rows[newest].IsUnlocked || shop._adLock))
+        if (newest >= 1 && newest < rows.Length && (rows[newest].IsUnlocked || shop._newestUnlockedAtLoad))
         {
             _saveLoadData.Add(SaveKeys.ShopUnlocked, SaveValues.Flag);
         }

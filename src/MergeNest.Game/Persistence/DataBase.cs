@@ -148,7 +148,6 @@ public sealed partial class DataBase : SingletonComponent<DataBase>
             }
         }
         _del = true;
-        Platform.Log.Write("*****데이터 삭제완료");
     }
 
     /// <summary>Debug: 999,999 more gold (the gold text catches up at the next change).</summary>

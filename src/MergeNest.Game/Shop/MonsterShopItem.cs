@@ -33,7 +33,7 @@ public sealed class MonsterShopItem : Component
     /// <summary>The badge offering the monster for an advert (it and its parent shown at advert price).</summary>
     public GameObject _adGet = null!;
     /// <summary>The cover offering to unlock the row for an advert (it and its parent shown while it waits).</summary>
-    public GameObject _adLock = null!;
+    public GameObject _unlockCover = null!;
     /// <summary>The dimming over the buy button while the gold is below the price.</summary>
     public GameObject _disableImage = null!;
     /// <summary>Where the purchase effect plays.</summary>
@@ -108,8 +108,8 @@ public sealed class MonsterShopItem : Component
     {
         _lock.SetActive(_state == ShopRowState.NotListed);
         bool waiting = _state == ShopRowState.WaitingForUnlock;
-        _adLock.SetActive(waiting);
-        _adLock.Parent!.SetActive(waiting);
+        _unlockCover.SetActive(waiting);
+        _unlockCover.Parent!.SetActive(waiting);
         PriceGroup.SetActive(_state == ShopRowState.GoldPrice);
         bool advert = _state == ShopRowState.AdvertPrice;
         _adGet.SetActive(advert);

@@ -81,7 +81,7 @@ public sealed class QuestItem : Component
         }
         else if (GameManager._instance is { } game)
         {
-            game.GoldCalcul(game._perSecGold * _rewardCount);
+            game.AddGold(game._perSecGold * _rewardCount);
         }
         _maxCount += _addCount;
         _countBar.FillAmount = _maxCount > 0 ? (float)_curCount / (float)_maxCount : 1f;

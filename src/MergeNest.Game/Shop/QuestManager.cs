@@ -23,7 +23,7 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
     public const int TemplateTier = 1;
 
     public Animator _questShopPopUpAni = null!;
-    public GameObject _questPannel = null!;
+    public GameObject _questPanel = null!;
     public GameObject _questMark = null!;
     /// <summary>The one effect played on every quest claim and shop row purchase.</summary>
     public Animator _rewardEffect = null!;
@@ -62,8 +62,8 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
         PopUpManager._instance?._popUpBack.SetActive(true);
         _questShopPopUpAni.gameObject.SetActive(true);
         _questShopPopUpAni.SetTrigger("Open");
-        _questPannel.SetActive(true);
-        ShopManager._instance?._shopPannel?.SetActive(false);
+        _questPanel.SetActive(true);
+        ShopManager._instance?._shopPanel?.SetActive(false);
         if (OptionManager._instance is { _changeLanguage: true } options)
         {
             // The templates already speak the new language; the rewards are written again from them.
@@ -82,7 +82,7 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
     {
         SoundManager.PlaySound(s => s._rewardSound);
         var effect = _rewardEffect.gameObject;
-        var target = quest ? _questPannel : ShopManager._instance?._shopPannel ?? _questPannel;
+        var target = quest ? _questPanel : ShopManager._instance?._shopPanel ?? _questPanel;
         effect.SetParent(tr);
         var rect = effect.GetRequiredComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);

@@ -21,7 +21,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
     public const int FeaturedAdvert = 2;
 
     /// <summary>The shop's panel in the popup it shares with the quests; none until the shop's screen is built.</summary>
-    public GameObject? _shopPannel;
+    public GameObject? _shopPanel;
     /// <summary>The list the rows stand in; opening the shop stacks them again, leaving out rows hidden since.</summary>
     public ScrollList? _shopList;
     /// <summary>Row i sells tier i + 1; there is a row for every tier, listed or not.</summary>
@@ -35,7 +35,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
     public UiText _shopMonsterTierText = null!;
     public UiText _shopMonsterpriceText = null!;
     /// <summary>Set by the save loader when the newest row had been unlocked; the first pricing clears it.</summary>
-    public bool _adLock;
+    public bool _newestUnlockedAtLoad;
     private RoutineHandle _timerCoroutine;
     private readonly WaitForSeconds _WaitForSeconds = new(FeaturedSeconds);
     private readonly RoutineStep _timerStep;
@@ -59,9 +59,9 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         {
             quests._questShopPopUpAni.gameObject.SetActive(true);
             quests._questShopPopUpAni.SetTrigger("Open");
-            quests._questPannel.SetActive(false);
+            quests._questPanel.SetActive(false);
         }
-        _shopPannel?.SetActive(true);
+        _shopPanel?.SetActive(true);
         _shopList?.Layout();
         foreach (var item in _monsterShopItem)
         {
@@ -88,8 +88,8 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
                 _monsterShopItem[i].InitShopItem(true);
             }
             // A newest row of a locked tier opens at start only if it had been unlocked before.
-            _monsterShopItem[newest].InitShopItem(newest < MonsterShopItem.FirstLockedTier - 1 || _adLock);
-            _adLock = false;
+            _monsterShopItem[newest].InitShopItem(newest < MonsterShopItem.FirstLockedTier - 1 || _newestUnlockedAtLoad);
+            _newestUnlockedAtLoad = false;
             _shopMonsterBtn[FeaturedPlaceholder].SetActive(false);
             ChangeShopMonster();
             return;
@@ -232,7 +232,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         }
         if (payment != ShopPayment.Advert)
         {
-            game.GoldCalcul(-row._price);
+            game.AddGold(-row._price);
             QuestManager.Advance(QuestManager.SlotShopBuy);
         }
         row.MoveOn(payment);

@@ -29,7 +29,7 @@ public static class DemoBoard
         }
         int last = openNests - 1;
         game._curMonsterCount++;
-        game.ObjPool(0, true, game._objectPool[0].prefabs[0], Vector3.Zero, last, true);
+        game.TakeFromPool(0, game._objectPool[0].prefabs[0], Vector3.Zero, last, true);
     }
 
     /// <summary>
@@ -44,7 +44,7 @@ public static class DemoBoard
         EndTutorial();
         scene.Shop._monsterShopItem[1]._buyCount = MonsterShopItem.PurchasesPerAdvert;
         game.ClickGameStartBtn();
-        game.GoldCalcul(2 * game.Table.Shop(Math.Max(0, highestTier - 6)));
+        game.AddGold(2 * game.Table.Shop(Math.Max(0, highestTier - 6)));
     }
 
     /// <summary>Starts the boosts of the given advert timers at their full lengths, as a save restores running ones.</summary>

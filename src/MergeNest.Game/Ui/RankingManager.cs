@@ -98,11 +98,11 @@ public sealed class RankingManager : SingletonComponent<RankingManager>
     /// <summary>The backend's name of the milestone of <paramref name="tier"/>.</summary>
     public static string AchievementName(int tier) => tier switch
     {
-        5 => GPGSIds.achievement_tier_5,
-        10 => GPGSIds.achievement_tier_10,
-        15 => GPGSIds.achievement_tier_15,
-        20 => GPGSIds.achievement_tier_20,
-        25 => GPGSIds.achievement_tier_25,
+        5 => GameServiceIds.achievement_tier_5,
+        10 => GameServiceIds.achievement_tier_10,
+        15 => GameServiceIds.achievement_tier_15,
+        20 => GameServiceIds.achievement_tier_20,
+        25 => GameServiceIds.achievement_tier_25,
         _ => throw new ArgumentOutOfRangeException(nameof(tier), tier, "no milestone at this tier"),
     };
 

@@ -55,7 +55,7 @@ public class AdRewardTests
             var row = shop._monsterShopItem[2];
             for (int bought = 0; bought < MonsterShopItem.PurchasesPerAdvert; bought++)
             {
-                gm.GoldCalcul(row._price);
+                gm.AddGold(row._price);
                 row.BuyMonster(true);
             }
             gm.ClearBoard();

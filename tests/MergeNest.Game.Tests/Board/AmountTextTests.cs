@@ -20,7 +20,7 @@ public sealed class AmountTextTests : IDisposable
         DemoBoard.FillShop(_game.Scene, 9);
         _game.Fill(12, 12, 13);
         _game.Game.PerSecGoldCalcul();
-        _game.Game.GoldCalcul(2e20);
+        _game.Game.AddGold(2e20);
     }
 
     public void Dispose() => _game.Dispose();

@@ -206,7 +206,7 @@ public class GoldTests
             var merged = (MonsterTouch)gm._monsterInNest[2]!;
             gm._monsterInNest[2] = null;
             gm._curMonsterCount--;
-            gm.ObjPool(0, false, merged.gameObject, default, 0, false);
+            gm.ReturnToPool(0, merged.gameObject);
             Assert.Equal(0, GameManager.GoldBuffSubscriberCount);
         }
     }

@@ -79,7 +79,7 @@ public class LevelTests
         Assert.False(popUps._newLevelUpPannel[PopUpManager.PanelNewMonster].ActiveSelf);
         Assert.Equal("2", popUps._levelText.Text);
         Assert.True(popUps._nestState[0].ActiveSelf);
-        Assert.Equal(new[] { (GPGSIds.leaderboard_max_level, 2L) }, game.Services.Scores);
+        Assert.Equal(new[] { (GameServiceIds.leaderboard_max_level, 2L) }, game.Services.Scores);
 
         // The new nest takes pieces.
         game.ShowBackdrop(false);

@@ -116,9 +116,9 @@ public class BoardPoolTests
         var gm = game.Game;
         var far = new Vector3(9, -9, 4);
 
-        gm.ObjPool(0, true, game.MonsterTemplate(6), far, 4, false);
-        gm.ObjPool(0, true, game.MonsterTemplate(0), far, 5, true);
-        gm.ObjPool(1, true, gm._smoke, far, 2, false);
+        gm.TakeFromPool(0, game.MonsterTemplate(6), far, 4, false);
+        gm.TakeFromPool(0, game.MonsterTemplate(0), far, 5, true);
+        gm.TakeFromPool(1, gm._smoke, far, 2, false);
 
         Assert.Equal(game.NestPoint(4), gm._monsterInNest[4]!.gameObject.Position);
         Assert.Equal(game.NestPoint(5), gm._monsterInNest[5]!.gameObject.Position);
@@ -134,8 +134,8 @@ public class BoardPoolTests
         var gm = game.Game;
         var stranger = game.Scene.Scene.CreateTemplate("Monster_99");
 
-        gm.ObjPool(0, true, stranger, Vector3.Zero, 1, false);
-        gm.ObjPool(1, true, stranger, Vector3.Zero, 0, false);
+        gm.TakeFromPool(0, stranger, Vector3.Zero, 1, false);
+        gm.TakeFromPool(1, stranger, Vector3.Zero, 0, false);
 
         Assert.Null(gm._monsterInNest[1]);
         Assert.All(gm._objectPool, pool => Assert.DoesNotContain(pool.containerObject.Children, copy => copy.Name == "Monster_99"));
@@ -160,7 +160,7 @@ public class BoardPoolTests
         Assert.True(fresh._coin.gameObject.ActiveSelf);
 
         gm._monsterInNest[0] = null;
-        gm.ObjPool(0, false, fresh.gameObject, Vector3.Zero, 0, false);
+        gm.ReturnToPool(0, fresh.gameObject);
         var again = game.Place(9, 3);
 
         Assert.Same(fresh, again);
@@ -195,7 +195,7 @@ public class BoardPoolTests
         using var game = new TestGame().Started();
         var gm = game.Game;
         var at = new Vector3(1, 2, 0);
-        gm.ObjPool(1, true, gm._smoke, at, 0, false);
+        gm.TakeFromPool(1, gm._smoke, at, 0, false);
         var smoke = Assert.Single(game.InUse(1, gm._smoke));
         var events = smoke.GetRequiredComponent<ObjectPoolAniEvent>();
         Assert.Same(smoke, events._gameObject);
@@ -221,7 +221,7 @@ public class BoardPoolTests
         var template = effect == "smoke" ? gm._smoke : gm._star;
         int ready = game.Ready(1, template);
 
-        gm.ObjPool(1, true, template, Vector3.Zero, 0, false);
+        gm.TakeFromPool(1, template, Vector3.Zero, 0, false);
         double shown = game.Now();
         game.RunUntil(shown + seconds - BoardPlay.Margin);
         Assert.Single(game.InUse(1, template));

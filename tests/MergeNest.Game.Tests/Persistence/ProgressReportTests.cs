@@ -22,7 +22,7 @@ public sealed class ProgressReportTests
         return files;
     }
 
-    private static readonly string[] Reached = { GPGSIds.achievement_tier_5, GPGSIds.achievement_tier_10 };
+    private static readonly string[] Reached = { GameServiceIds.achievement_tier_5, GameServiceIds.achievement_tier_10 };
 
     [Fact]
     public void A_returning_sign_in_sends_the_level_and_every_milestone_the_highest_tier_reached()

@@ -432,7 +432,6 @@ public class SaveLoadTests
             first.Database().DeleteSave();
 
             Assert.False(first.Files.Exists(new SaveSettings().SaveAddress));
-            Assert.Contains("*****데이터 삭제완료", first.Log.Lines);
             Assert.Equal(500, first.Game._curGold); // the live game stays as it is
             first.Scene.Scene.SetApplicationPaused(true);
             first.Run(60);

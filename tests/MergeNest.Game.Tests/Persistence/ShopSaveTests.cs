@@ -37,7 +37,7 @@ public class ShopSaveTests
         Assert.Equal(ShopRowState.GoldPrice, Shop._monsterShopItem[3].State);
         Assert.Equal(Math.Round(Shop._monsterShopItem[1]._oriPrice * Math.Pow(MonsterShopItem.PriceGrowth, 3), MidpointRounding.ToEven),
             Shop._monsterShopItem[1]._price);
-        Assert.False(Shop._adLock); // the first pricing used it
+        Assert.False(Shop._newestUnlockedAtLoad); // the first pricing used it
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class ShopSaveTests
             {
                 TakeAdvertPurchase(newest);
             }
-            first.Game.GoldCalcul(row._price);
+            first.Game.AddGold(row._price);
             row.BuyMonster(true);
         }
         Assert.Equal((state, goldPurchases), (row.State, row._buyCount));
@@ -123,7 +123,7 @@ public class ShopSaveTests
         }
         for (int bought = 0; bought < MonsterShopItem.PurchasesPerAdvert; bought++)
         {
-            first.Game.GoldCalcul(row._price);
+            first.Game.AddGold(row._price);
             row.BuyMonster(true);
         }
         Assert.Equal(ShopRowState.AdvertPrice, row.State);
@@ -138,7 +138,7 @@ public class ShopSaveTests
         row = Shop._monsterShopItem[rowIndex];
         Assert.Equal((ShopRowState.GoldPrice, MonsterShopItem.PurchasesPerAdvert, price), (row.State, row._buyCount, row._price));
         // A tap on the row is a gold purchase now, not a second free monster.
-        again.Game.GoldCalcul(price);
+        again.Game.AddGold(price);
         int monsters = again.Game._curMonsterCount;
         Shop.ClickShopBtn();
         row.ClickBuyMonsterBtn();

@@ -137,7 +137,6 @@ public sealed class SignInTests
             .Reply(BackendCall.ReadRows, ServerCopy));
         game.RunSignIn();
 
-        Assert.Contains(AccountSession.DuplicatedIdLog, game.Log.Lines);
         Assert.Equal(
             new[] { BackendCall.Initialize, BackendCall.DeviceAccount, BackendCall.SignUp, BackendCall.LogIn, BackendCall.UserInfo, BackendCall.ReadRows },
             game.Backend.Calls.Select(c => c.Call));
@@ -183,7 +182,6 @@ public sealed class SignInTests
         game.RunSignIn();
 
         Assert.Equal(new[] { BackendCall.Initialize, BackendCall.DeviceAccount, BackendCall.SignUp }, game.Backend.Calls.Select(c => c.Call));
-        Assert.DoesNotContain(AccountSession.DuplicatedIdLog, game.Log.Lines);
         Assert.False(game.Loading);
     }
 

@@ -37,7 +37,7 @@ public sealed class TransferLoadTests
         game.Scene.Game.ClickGameStartBtn();
         var board = game.Scene.Game;
         board._curMonsterCount++;
-        board.ObjPool(0, true, board._objectPool[0].prefabs[2], Vector3.Zero, 1, false);
+        board.TakeFromPool(0, board._objectPool[0].prefabs[2], Vector3.Zero, 1, false);
         game.Transfer.Redeem = redeem;
         return game;
     }

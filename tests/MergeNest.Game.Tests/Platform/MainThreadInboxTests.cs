@@ -16,7 +16,7 @@ public class MainThreadInboxTests
         {
             // The manager's slot is per thread: here it is empty, which is why the reply is posted.
             slotOnPoolThread = GameManager._instance;
-            game.Platform.MainThread.Post(static gold => GameManager._instance!.GoldCalcul(gold), 100.0);
+            game.Platform.MainThread.Post(static gold => GameManager._instance!.AddGold(gold), 100.0);
         });
         worker.Start();
         worker.Join();

@@ -30,7 +30,7 @@ public sealed class QuestTests : IDisposable
     {
         _game.TapElement(_game.Scene.Hud.QuestButton.gameObject);
         _game.Run(0.4);
-        Assert.True(Quests._questPannel.ActiveInHierarchy);
+        Assert.True(Quests._questPanel.ActiveInHierarchy);
     }
 
     private void Claim(int slot) => _game.TapElement(_game.Scene.QuestShop.Quests.ClaimButtons[slot].gameObject);
@@ -181,7 +181,7 @@ public sealed class QuestTests : IDisposable
         Claim(QuestManager.SlotLevel);
 
         Assert.True(effect.ActiveSelf);
-        Assert.Same(Quests._questPannel, effect.Parent);
+        Assert.Same(Quests._questPanel, effect.Parent);
         var size = _game.Platform.Screen.Size;
         Assert.True(UiLayout.TryGetScreenRect(effect, size, out var at));
         Assert.True(UiLayout.TryGetScreenRect(claim, size, out var row));
@@ -197,7 +197,7 @@ public sealed class QuestTests : IDisposable
         var kit = new UiKit(_game.Scene.Scene);
         var shopPanel = kit.Stretch("ShopPanel", _game.Scene.QuestShop.Root);
         var row = kit.Element("Row", shopPanel, UiKit.Top, new Vector2(100, -400), new Vector2(200, 100));
-        ShopManager._instance!._shopPannel = shopPanel;
+        ShopManager._instance!._shopPanel = shopPanel;
         _game.Scene.QuestShop.Root.SetActive(true);
 
         Quests.RewardEffect(row, false);
@@ -216,7 +216,7 @@ public sealed class QuestTests : IDisposable
     public void The_quest_button_opens_the_quest_panel_over_the_backdrop()
     {
         var shopPanel = _game.Scene.Scene.Create("ShopPanel", _game.Scene.QuestShop.Root);
-        ShopManager._instance!._shopPannel = shopPanel;
+        ShopManager._instance!._shopPanel = shopPanel;
 
         OpenPanel();
 

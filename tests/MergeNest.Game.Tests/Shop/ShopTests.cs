@@ -21,7 +21,7 @@ public sealed class ShopTests : IDisposable
     private void StartAt(int highestTier, bool unlockedNewest = false)
     {
         Game._maxMakeTier = highestTier;
-        Shop._adLock = unlockedNewest;
+        Shop._newestUnlockedAtLoad = unlockedNewest;
         _game.Started();
         // The board holds still: no make-timer monsters (nor their egg draws) while a test runs the clock.
         _game.Scene.PopUps._popUpBack.SetActive(true);
@@ -31,7 +31,7 @@ public sealed class ShopTests : IDisposable
     private static string[] PiecesShown(MonsterShopItem row) => new (string Name, bool Shown)[]
     {
         ("lock", row._lock.ActiveSelf),
-        ("unlock cover", row._adLock.ActiveSelf && row._adLock.Parent!.ActiveSelf),
+        ("unlock cover", row._unlockCover.ActiveSelf && row._unlockCover.Parent!.ActiveSelf),
         ("price", row._priceText.gameObject.Parent!.ActiveSelf),
         ("advert badge", row._adGet.ActiveSelf && row._adGet.Parent!.ActiveSelf),
     }.Where(p => p.Shown).Select(p => p.Name).ToArray();
@@ -57,7 +57,7 @@ public sealed class ShopTests : IDisposable
         };
         for (int bought = 0; state == ShopRowState.AdvertPrice && bought < MonsterShopItem.PurchasesPerAdvert; bought++)
         {
-            Game.GoldCalcul(row._price);
+            Game.AddGold(row._price);
             row.BuyMonster(true);
         }
 
@@ -88,7 +88,7 @@ public sealed class ShopTests : IDisposable
     public void Four_gold_purchases_rise_in_price_then_one_comes_for_an_advert_then_the_price_goes_on()
     {
         StartAt(4);
-        Game.GoldCalcul(1_000_000);
+        Game.AddGold(1_000_000);
         var row = Row(0);
         row._oriPrice = 100;
         row.ResetPrice();
@@ -129,7 +129,7 @@ public sealed class ShopTests : IDisposable
     {
         StartAt(4);
         var row = Row(0);
-        Game.GoldCalcul(row._price + goldOverPrice);
+        Game.AddGold(row._price + goldOverPrice);
 
         row.BuyMonster(true);
 
@@ -150,7 +150,7 @@ public sealed class ShopTests : IDisposable
         }
         var row = Row(0);
         double gold = enoughGold ? row._price : row._price - 1;
-        Game.GoldCalcul(gold);
+        Game.AddGold(gold);
         double price = row._price;
 
         row.BuyMonster(true);
@@ -266,7 +266,7 @@ public sealed class ShopTests : IDisposable
             Assert.Equal(Rgba.White, Row(i)._itemImage[0].Color);
         }
         Assert.Equal(ShopRowState.NotListed, Row(c + 1).State);
-        Assert.False(Shop._adLock);
+        Assert.False(Shop._newestUnlockedAtLoad);
     }
 
     [Fact]
@@ -312,7 +312,7 @@ public sealed class ShopTests : IDisposable
     public void The_dimming_follows_the_gold_while_the_shop_is_open()
     {
         StartAt(6);
-        Game.GoldCalcul(Row(1)._price);
+        Game.AddGold(Row(1)._price);
 
         Shop.ClickShopBtn();
 
@@ -329,7 +329,7 @@ public sealed class ShopTests : IDisposable
     public void A_row_not_listed_only_plays_the_error_sound_and_so_does_the_placeholder()
     {
         StartAt(4);
-        Game.GoldCalcul(1e9);
+        Game.AddGold(1e9);
         Shop.ClickShopBtn();
 
         Row(3).ClickBuyMonsterBtn();
@@ -346,7 +346,7 @@ public sealed class ShopTests : IDisposable
         _game.Random.Fallback = 0;
         StartAt(4);
         var row = Row(0);
-        Game.GoldCalcul(1e9);
+        Game.AddGold(1e9);
 
         for (int i = 0; i < 4; i++)
         {
@@ -378,7 +378,7 @@ public sealed class ShopTests : IDisposable
         var row = Row(0);
         for (int i = 0; i < MonsterShopItem.PurchasesPerAdvert; i++)
         {
-            Game.GoldCalcul(row._price);
+            Game.AddGold(row._price);
             row.BuyMonster(true);
         }
         var ads = AdManager._instance!;
@@ -413,7 +413,7 @@ public sealed class ShopTests : IDisposable
         var row = Row(0);
         for (int i = 0; i < MonsterShopItem.PurchasesPerAdvert; i++)
         {
-            Game.GoldCalcul(row._price);
+            Game.AddGold(row._price);
             row.BuyMonster(true);
         }
         var ads = AdManager._instance!;

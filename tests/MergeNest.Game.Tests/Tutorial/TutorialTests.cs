@@ -39,7 +39,7 @@ public sealed class TutorialTests : IDisposable
         var piece = gm._monsterInNest[nest]!;
         gm._monsterInNest[nest] = null;
         gm._curMonsterCount--;
-        gm.ObjPool(0, false, piece.gameObject, Vector3.Zero, 0, false);
+        gm.ReturnToPool(0, piece.gameObject);
     }
 
     private void Fill(int nest, bool egg)

@@ -156,7 +156,7 @@ public sealed class OptionsTests : IDisposable
     public void The_numbers_switch_writes_gold_in_scientific_notation_and_back_in_letters()
     {
         var gm = _game.Game;
-        gm.GoldCalcul(2e20);
+        gm.AddGold(2e20);
         Assert.Equal(NumberNotation.Letters, Options._numberNotation);
         Assert.Equal(BigNumber.Format(2e20), gm._curGoldText.Text);
         OpenOptions();
@@ -167,7 +167,7 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(BigNumber.Format(gm._perSecGold, NumberNotation.Scientific), gm._perSecGoldText.Text);
         Assert.Equal("2.00e20", gm.ChangeBigNumber(2e20));
         Assert.Equal(new[] { false, true }, Options._notationText.Select(label => label.ActiveSelf));
-        gm.GoldCalcul(1e20);
+        gm.AddGold(1e20);
         Assert.Equal("3.00e20", gm._curGoldText.Text);
 
         _game.TapElement(Screen.NotationSwitch);

@@ -79,7 +79,7 @@ public sealed class ReducedMotionTests
         TurnOn(game);
         var gm = game.Game;
         var star = gm._expStar[0];
-        gm.ObjPool(1, true, star, new System.Numerics.Vector3(1, 2, 0), 0, false);
+        gm.TakeFromPool(1, star, new System.Numerics.Vector3(1, 2, 0), 0, false);
         var copy = Assert.Single(game.InUse(1, star));
         var from = copy.Position;
         game.Run(StarEffect.StillSeconds / 2);

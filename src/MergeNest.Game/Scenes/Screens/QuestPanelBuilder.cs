@@ -34,7 +34,7 @@ public static class QuestPanelBuilder
     public static QuestPanel Build(UiKit kit, GameObject popUp, QuestManager quests)
     {
         var panel = kit.Stretch("QuestPanel", popUp);
-        quests._questPannel = panel;
+        quests._questPanel = panel;
         float half = QuestShopBuilder.PopUpSize.Y / 2;
         kit.Label(panel, "Title", TextKeys.Quests, 64, Palette.Ink, new Vector2(0, half - 70));
         quests._questRewardText = new[]

@@ -29,7 +29,7 @@ public static class ShopPanelBuilder
     public static ShopPanelScreen Build(UiKit kit, QuestShopScreen popUp, ShopManager shop)
     {
         var panel = kit.Stretch("ShopPanel", popUp.Root, active: false);
-        shop._shopPannel = panel;
+        shop._shopPanel = panel;
         float half = QuestShopBuilder.PopUpSize.Y / 2;
         kit.Label(panel, "Title", TextKeys.Shop, 64, Palette.Ink, new Vector2(0, half - 70));
         var (offers, timers, timerTexts) = BuildOffers(kit, panel);
@@ -114,7 +114,7 @@ public static class ShopPanelBuilder
         UiKit.Image(dim, SpriteKeys.Button, new Rgba(60, 50, 80, 150), ImageDraw.Sliced);
         item._disableImage = dim;
 
-        item._adLock = BuildUnlockCover(kit, row, item);
+        item._unlockCover = BuildUnlockCover(kit, row, item);
         item._lock = BuildLockCover(kit, row, item);
         item._effectTr = kit.Element("Effect", row, UiKit.Center, new Vector2(290, 0), Vector2.Zero);
         return (item, button);

@@ -3,12 +3,12 @@ using System.Security.Cryptography;
 namespace MergeNest.Desktop.Storage;
 
 /// <summary>
-/// File keys derived from passwords with PBKDF2-SHA256, each once per run: a key read back is kept per
+/// The save files' encryption keys, derived from passwords with PBKDF2-SHA256, each once per run: a key read back is kept per
 /// password, salt and rounds; the key a run writes with gets one fresh random salt per password, and
 /// is derived in the background from the first time the password is used so that the first save does
 /// not stall a frame. Keys the run's head start derived before the store existed are taken from it.
 /// </summary>
-internal sealed class SaveKeys
+internal sealed class SaveEncryptionKeys
 {
     private readonly int _iterations;
     private readonly Dictionary<(string Password, string Salt, int Iterations), byte[]> _readKeys = new();
@@ -16,7 +16,7 @@ internal sealed class SaveKeys
     private readonly KeyHeadStart? _headStart;
     private int _derivations;
 
-    public SaveKeys(int iterations, KeyHeadStart? headStart = null)
+    public SaveEncryptionKeys(int iterations, KeyHeadStart? headStart = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(iterations, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(iterations, SaveFileFormat.MaxIterations);

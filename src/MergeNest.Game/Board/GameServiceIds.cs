@@ -1,7 +1,7 @@
 namespace MergeNest.Game.Board;
 
 /// <summary>Identifiers of the achievements and the leaderboard with the game-services provider.</summary>
-public static class GPGSIds
+public static class GameServiceIds
 {
     public const string achievement_tier_5 = "achievement_tier_5";
     public const string achievement_tier_10 = "achievement_tier_10";
