@@ -1,6 +1,7 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
@@ -93,7 +94,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
     public void ClickAdBtn(int num)
     {
         _adPopUpAni.gameObject.SetActive(true);
-        _adPopUpAni.SetTrigger("Open");
+        _adPopUpAni.SetTrigger(AnimatorTriggers.Open);
         _shopBackBtn.SetActive(false);
         _curRewardAdNum = num;
         if (num <= RewardDoubleGold)
@@ -324,7 +325,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
         {
             QuestManager.Advance(QuestManager.SlotAdReward);
         }
-        _adPopUpAni.SetTrigger("Close");
+        _adPopUpAni.SetTrigger(AnimatorTriggers.Close);
         RewardsGranted++;
         Grant(_curRewardAdNum);
     }

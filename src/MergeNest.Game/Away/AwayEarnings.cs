@@ -3,6 +3,7 @@ using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Texts;
 using MergeNest.Game.Ui;
 
@@ -186,7 +187,7 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>
             popUps._popUpBack.SetActive(true);
         }
         _popUpAni.gameObject.SetActive(true);
-        _popUpAni.SetTrigger("Open");
+        _popUpAni.SetTrigger(AnimatorTriggers.Open);
     }
 
     /// <summary>The popup's words for <paramref name="away"/> and <paramref name="gold"/>, in the current language.</summary>
@@ -229,7 +230,7 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>
         Give(game, again);
         GameManager.ShowBigNumber(_goldText, again * 2);
         _doubleBtn.SetActive(false);
-        _popUpAni.SetTrigger("Close");
+        _popUpAni.SetTrigger(AnimatorTriggers.Close);
     }
 
     /// <summary>The popup's collect button: it closes with the gold already paid.</summary>
@@ -237,7 +238,7 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>
     {
         SoundManager.PlaySound(static s => s._btnSound);
         _offered = 0;
-        _popUpAni.SetTrigger("Close");
+        _popUpAni.SetTrigger(AnimatorTriggers.Close);
     }
 
     /// <summary>The options switch "Earn while away".</summary>

@@ -71,7 +71,7 @@ public sealed class Coin : Component
             coin.SetActive(true);
         }
         // With reduced motion the coin only fades where it appeared.
-        _coinAni.SetTrigger(OptionManager.ReducedMotion ? Animations.CoinStillTrigger : "Coin");
+        _coinAni.SetTrigger(OptionManager.ReducedMotion ? AnimatorTriggers.CoinStill : AnimatorTriggers.Coin);
         GameManager._instance!.AddGold(_touch._getCoin);
     }
 }

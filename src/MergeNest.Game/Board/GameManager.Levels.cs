@@ -1,3 +1,4 @@
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
@@ -44,7 +45,7 @@ public sealed partial class GameManager
                 // A popup playing its closing clip is on its way out: the level popup opens in its place
                 // rather than waiting behind a popup that will never be closed again.
                 var popUpAni = popUps._newLevelUpPopUpAni;
-                bool closing = popUpAni.CurrentClip is { } clip && clip == popUpAni.Controller?.ForTrigger("Close");
+                bool closing = popUpAni.CurrentClip is { } clip && clip == popUpAni.Controller?.ForTrigger(AnimatorTriggers.Close);
                 if (popUpAni.gameObject.ActiveSelf && !closing)
                 {
                     popUps._levelUpPopUpOpen = true;

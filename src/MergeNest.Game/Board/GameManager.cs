@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Statistics;
 using MergeNest.Game.Ui;
@@ -159,7 +160,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         if (full && !OptionManager.ReducedMotion)
         {
             // The tap changes nothing; the button shakes so the player sees why (no sound of its own).
-            _makeBtnAni?.SetTrigger("Full");
+            _makeBtnAni?.SetTrigger(AnimatorTriggers.Full);
         }
     }
 

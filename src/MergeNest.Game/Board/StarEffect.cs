@@ -1,4 +1,5 @@
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Board;
@@ -34,7 +35,7 @@ public sealed class StarEffect : Component
         {
             SoundManager.PlaySound(s => s._expSound);
         }
-        _levelAni.SetTrigger("Btn");
+        _levelAni.SetTrigger(AnimatorTriggers.Button);
         GameManager._instance!._objectPool[1].PoolObject(gameObject);
         Scene.Tweens.Kill(gameObject);
     }

@@ -10,13 +10,10 @@ public static class Animations
     /// it never reaches the row above (whose tier badges it would read as part of) or the gold display.
     /// </summary>
     public static readonly AnimatorController CoinController = new AnimatorController()
-        .On("Coin", new AnimationClip("Coin", 0.9f,
+        .On(AnimatorTriggers.Coin, new AnimationClip("Coin", 0.9f,
             t => new AnimationPose(Scale: 0.85f + 0.25f * Bump(t, 0.15f), Alpha: t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f, OffsetY: 0.18f * EaseOut(t)),
             events: new AnimationEvent(0.9f, "CoinReset")))
-        .On(CoinStillTrigger, new AnimationClip(CoinStillTrigger, 0.4f, t => new AnimationPose(Alpha: 1f - t), events: new AnimationEvent(0.4f, "CoinReset")));
-
-    /// <summary>The coin's clip with reduced motion: a short fade in place.</summary>
-    public const string CoinStillTrigger = "CoinStill";
+        .On(AnimatorTriggers.CoinStill, new AnimationClip(AnimatorTriggers.CoinStill, 0.4f, t => new AnimationPose(Alpha: 1f - t), events: new AnimationEvent(0.4f, "CoinReset")));
 
     /// <summary>An egg rocks gently while it waits.</summary>
     public static readonly AnimatorController EggController = new(new AnimationClip("Wobble", 1.6f,
@@ -34,7 +31,7 @@ public static class Animations
 
     /// <summary>The level display bumps when an experience star lands.</summary>
     public static readonly AnimatorController LevelController = new AnimatorController()
-        .On("Btn", new AnimationClip("Bump", 0.18f, t => new AnimationPose(Scale: 1f + 0.18f * Bump(t, 0.35f))));
+        .On(AnimatorTriggers.Button, new AnimationClip("Bump", 0.18f, t => new AnimationPose(Scale: 1f + 0.18f * Bump(t, 0.35f))));
 
     /// <summary>
     /// A popup grows in on top of the open ones; closing shrinks it away (its buttons dead from the
@@ -42,10 +39,10 @@ public static class Animations
     /// "Next" shrinks it the same way for a popup that opens after it, so the backdrop stays.
     /// </summary>
     public static AnimatorController PopUpController() => new AnimatorController()
-        .On("Open", new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f)),
+        .On(AnimatorTriggers.Open, new AnimationClip("Open", 0.28f, t => new AnimationPose(Scale: 0.7f + 0.3f * Easing.Apply(Ease.OutBack, t), Alpha: Math.Min(1f, t * 2.5f)),
             events: new AnimationEvent(0f, "PopUpOpen")))
-        .On("Close", new AnimationClip("Close", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "PopUpClose") }))
-        .On("Next", new AnimationClip("Next", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "SetActiveFalse") }));
+        .On(AnimatorTriggers.Close, new AnimationClip("Close", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "PopUpClose") }))
+        .On(AnimatorTriggers.Next, new AnimationClip("Next", 0.2f, PopUpShrink, events: new[] { new AnimationEvent(0f, "PopUpClosing"), new AnimationEvent(0.2f, "SetActiveFalse") }));
 
     /// <summary>The upgrade effect flashes once, then hides itself.</summary>
     public static readonly AnimatorController UpgradeEffectController = new(new AnimationClip("Flash", 0.8f,
@@ -54,13 +51,13 @@ public static class Animations
 
     /// <summary>A claimed quest or a bought shop row: a golden burst that grows, turns and fades, then hides itself.</summary>
     public static readonly AnimatorController RewardEffectController = new AnimatorController()
-        .On("Effect", new AnimationClip("Effect", 0.6f,
+        .On(AnimatorTriggers.Effect, new AnimationClip("Effect", 0.6f,
             t => new AnimationPose(Scale: 0.4f + 0.9f * EaseOut(t), Alpha: t < 0.3f ? 1f : 1f - (t - 0.3f) / 0.7f, Rotation: 70f * t),
             events: new AnimationEvent(0.6f, "SetActiveFalse")));
 
     /// <summary>The make button shakes its head: the gauge is full and no nest is free for what it would make.</summary>
     public static readonly AnimatorController MakeButtonController = new AnimatorController()
-        .On("Full", new AnimationClip("Full", 0.36f, t => new AnimationPose(OffsetX: 16f * MathF.Sin(t * 3 * MathF.Tau) * (1f - t))));
+        .On(AnimatorTriggers.Full, new AnimationClip("Full", 0.36f, t => new AnimationPose(OffsetX: 16f * MathF.Sin(t * 3 * MathF.Tau) * (1f - t))));
 
     /// <summary>A gentle breathing for buttons that invite a press (start, upgrade mark).</summary>
     public static readonly AnimatorController BreatheController = new(new AnimationClip("Breathe", 1.4f,

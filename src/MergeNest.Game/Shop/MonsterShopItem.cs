@@ -1,6 +1,7 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Shop;
@@ -153,7 +154,7 @@ public sealed class MonsterShopItem : Component
     private static void OpenAdvertOffer(int num)
     {
         SoundManager.PlaySound(static s => s._btnSound);
-        QuestManager._instance?._questShopPopUpAni.SetTrigger("Next");
+        QuestManager._instance?._questShopPopUpAni.SetTrigger(AnimatorTriggers.Next);
         AdManager._instance?.ClickAdBtn(num);
     }
 

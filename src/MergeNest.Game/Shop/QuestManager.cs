@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Shop;
@@ -61,7 +62,7 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
     {
         PopUpManager._instance?._popUpBack.SetActive(true);
         _questShopPopUpAni.gameObject.SetActive(true);
-        _questShopPopUpAni.SetTrigger("Open");
+        _questShopPopUpAni.SetTrigger(AnimatorTriggers.Open);
         _questPanel.SetActive(true);
         ShopManager._instance?._shopPanel?.SetActive(false);
         if (OptionManager._instance is { _changeLanguage: true } options)
@@ -95,7 +96,7 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
             rect.AnchoredPosition = onScreen.Center - targetRect.Center;
         }
         effect.SetActive(true);
-        _rewardEffect.SetTrigger("Effect");
+        _rewardEffect.SetTrigger(AnimatorTriggers.Effect);
     }
 
     /// <summary>Shows the mark on the Quests button when some quest can be claimed.</summary>

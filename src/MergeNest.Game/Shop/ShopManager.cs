@@ -1,6 +1,7 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Shop;
@@ -58,7 +59,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         if (QuestManager._instance is { } quests)
         {
             quests._questShopPopUpAni.gameObject.SetActive(true);
-            quests._questShopPopUpAni.SetTrigger("Open");
+            quests._questShopPopUpAni.SetTrigger(AnimatorTriggers.Open);
             quests._questPanel.SetActive(false);
         }
         _shopPanel?.SetActive(true);
@@ -253,7 +254,7 @@ public sealed class ShopManager : SingletonComponent<ShopManager>
         if (_rewardEffect is { } effect)
         {
             effect.gameObject.SetActive(true);
-            effect.SetTrigger("Effect");
+            effect.SetTrigger(AnimatorTriggers.Effect);
         }
     }
 

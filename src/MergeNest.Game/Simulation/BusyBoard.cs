@@ -1,5 +1,6 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
@@ -72,7 +73,7 @@ public sealed class BusyBoard
             if (popUp.gameObject.ActiveSelf && popUp.CurrentClip?.Name != "Close")
             {
                 popUps._levelUpPopUpOpen = false;
-                popUp.SetTrigger("Close");
+                popUp.SetTrigger(AnimatorTriggers.Close);
             }
         }
     }

@@ -1,6 +1,7 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 
 namespace MergeNest.Game.Ui;
@@ -27,11 +28,11 @@ public sealed class BtnEvent : Component
         ["Shop"] = _ => ShopManager._instance?.ClickShopBtn(),
         ["Shop_Back"] = _ =>
         {
-            AdManager._instance?._adPopUpAni.SetTrigger("Next");
+            AdManager._instance?._adPopUpAni.SetTrigger(AnimatorTriggers.Next);
             ShopManager._instance?.ClickShopBtn();
         },
         ["Quest"] = _ => QuestManager._instance?.ClickQuestBtn(),
-        ["Quest_Close"] = _ => QuestManager._instance?._questShopPopUpAni.SetTrigger("Close"),
+        ["Quest_Close"] = _ => QuestManager._instance?._questShopPopUpAni.SetTrigger(AnimatorTriggers.Close),
         ["Ad"] = _ => AdManager._instance?.ShowRewardedVideo(),
         ["Ad_00"] = button =>
         {
@@ -67,13 +68,13 @@ public sealed class BtnEvent : Component
         if (OptionManager._instance is { } options)
         {
             options._reviewNum = 2;
-            options._reviewPopUpAni.SetTrigger("Close");
+            options._reviewPopUpAni.SetTrigger(AnimatorTriggers.Close);
         }
     }
 
     private static void OpenOfferFromQuestPopUp(int offer)
     {
-        QuestManager._instance?._questShopPopUpAni.SetTrigger("Next");
+        QuestManager._instance?._questShopPopUpAni.SetTrigger(AnimatorTriggers.Next);
         AdManager._instance?.ClickAdBtn(offer);
     }
 
@@ -87,7 +88,7 @@ public sealed class BtnEvent : Component
         {
             GameManager._instance?.MakeMonsterFromEgg(false);
         }
-        ads._adPopUpAni.SetTrigger("Close");
+        ads._adPopUpAni.SetTrigger(AnimatorTriggers.Close);
     }
 
     private static void CloseNewLevelPopUp()
@@ -103,7 +104,7 @@ public sealed class BtnEvent : Component
         }
         else
         {
-            popUps._newLevelUpPopUpAni.SetTrigger("Close");
+            popUps._newLevelUpPopUpAni.SetTrigger(AnimatorTriggers.Close);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Persistence;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Texts;
 
 namespace MergeNest.Game.Ui;
@@ -90,7 +91,7 @@ public sealed class CopyChooser : SingletonComponent<CopyChooser>
     public void ClickOkBtn()
     {
         SoundManager.PlaySound(static s => s._btnSound);
-        _popUpAni.SetTrigger("Close");
+        _popUpAni.SetTrigger(AnimatorTriggers.Close);
     }
 
     private void Choose(bool server)
@@ -101,7 +102,7 @@ public sealed class CopyChooser : SingletonComponent<CopyChooser>
         }
         _chosen = null;
         SoundManager.PlaySound(static s => s._btnSound);
-        _popUpAni.SetTrigger("Close");
+        _popUpAni.SetTrigger(AnimatorTriggers.Close);
         chosen(server);
     }
 
@@ -129,7 +130,7 @@ public sealed class CopyChooser : SingletonComponent<CopyChooser>
             popUps._popUpBack.SetActive(true);
         }
         _popUpAni.gameObject.SetActive(true);
-        _popUpAni.SetTrigger("Open");
+        _popUpAni.SetTrigger(AnimatorTriggers.Open);
     }
 
     /// <summary>A card with the figures of <paramref name="copy"/>, or "A new game" when it is null.</summary>

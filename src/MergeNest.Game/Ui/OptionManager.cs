@@ -1,5 +1,6 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Texts;
 
@@ -92,7 +93,7 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
             CloseImportPanel();
             PopUpManager._instance!._popUpBack.SetActive(true);
             _optionPopUpAni.gameObject.SetActive(true);
-            _optionPopUpAni.SetTrigger("Open");
+            _optionPopUpAni.SetTrigger(AnimatorTriggers.Open);
             ReadPublicName();
         }
         if (num == PanelInformation)
@@ -108,7 +109,7 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         _optionPopUpBackBtn.SetActive(false);
         if (close)
         {
-            _optionPopUpAni.SetTrigger("Close");
+            _optionPopUpAni.SetTrigger(AnimatorTriggers.Close);
             return;
         }
         HideSubPanels();
@@ -350,7 +351,7 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         }
         popUps._popUpBack.SetActive(true);
         _reviewPopUpAni.gameObject.SetActive(true);
-        _reviewPopUpAni.SetTrigger("Open");
+        _reviewPopUpAni.SetTrigger(AnimatorTriggers.Open);
         _reviewNum = 0;
     }
 
@@ -380,12 +381,12 @@ public sealed partial class OptionManager : SingletonComponent<OptionManager>
         if (!WebAddress.TryCheck(_storePageUrl, out var address, out string reason))
         {
             Platform.Log.Write($"store page: not opened: {reason}");
-            _reviewPopUpAni.SetTrigger("Close");
+            _reviewPopUpAni.SetTrigger(AnimatorTriggers.Close);
             return;
         }
         if (Platform.UrlOpener.Open(address))
         {
-            _reviewPopUpAni.SetTrigger("Close");
+            _reviewPopUpAni.SetTrigger(AnimatorTriggers.Close);
             return;
         }
         Platform.Log.Write("store page: no browser opened it; its address is shown to copy");

@@ -1,9 +1,10 @@
 using System.Globalization;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
-using MergeNest.Game.Tutorial;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Tutorial;
 
 namespace MergeNest.Game.Ui;
 
@@ -191,7 +192,7 @@ public sealed class PopUpManager : SingletonComponent<PopUpManager>
         var gm = GameManager._instance!;
         _popUpBack.SetActive(true);
         _newLevelUpPopUpAni.gameObject.SetActive(true);
-        _newLevelUpPopUpAni.SetTrigger("Open");
+        _newLevelUpPopUpAni.SetTrigger(AnimatorTriggers.Open);
         _newLevelUpPannel[num].SetActive(true);
         SoundManager.PlaySound(s => s._levelUp);
         if (num == PanelNewMonster)

@@ -1,5 +1,6 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 
 namespace MergeNest.Game.Ui;
 
@@ -155,14 +156,14 @@ public sealed class RankingManager : SingletonComponent<RankingManager>
     {
         PopUpManager._instance!._popUpBack.SetActive(true);
         popUp.gameObject.SetActive(true);
-        popUp.SetTrigger("Open");
+        popUp.SetTrigger(AnimatorTriggers.Open);
     }
 
     private void ClosePopUp(Animator popUp, ref int request)
     {
         SoundManager.PlaySound(static s => s._btnSound);
         request++; // a reply still on its way is for a popup that is gone
-        popUp.SetTrigger("Close");
+        popUp.SetTrigger(AnimatorTriggers.Close);
     }
 
     private enum Board

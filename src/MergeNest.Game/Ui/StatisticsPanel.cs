@@ -1,5 +1,6 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Statistics;
 using MergeNest.Game.Texts;
 
@@ -51,7 +52,7 @@ public sealed class StatisticsPanel : SingletonComponent<StatisticsPanel>
         SoundManager.PlaySound(static s => s._btnSound);
         PopUpManager._instance?._popUpBack.SetActive(true);
         _popUpAni.gameObject.SetActive(true);
-        _popUpAni.SetTrigger("Open");
+        _popUpAni.SetTrigger(AnimatorTriggers.Open);
         WriteTierNames();
         Refresh();
         _tierList.Offset = 0;
@@ -62,7 +63,7 @@ public sealed class StatisticsPanel : SingletonComponent<StatisticsPanel>
     public void Close()
     {
         SoundManager.PlaySound(static s => s._btnSound);
-        _popUpAni.SetTrigger("Close");
+        _popUpAni.SetTrigger(AnimatorTriggers.Close);
     }
 
     /// <summary>Writes every number and both charts from the statistics as they are now.</summary>

@@ -1,5 +1,6 @@
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Ui;
 
@@ -304,7 +305,7 @@ public class EggTests
         Assert.NotEqual(perSecond, gm._perSecGold);
 
         // The offer closes as its button closes it; then the hatched monster pays like any other.
-        MergeNest.Game.Ads.AdManager._instance!._adPopUpAni.SetTrigger("Close");
+        MergeNest.Game.Ads.AdManager._instance!._adPopUpAni.SetTrigger(AnimatorTriggers.Close);
         game.Run(3 + BoardPlay.Margin);
         Assert.Equal(gm.Table.Coin(1) + gm.Table.Coin(expected - 1), gm._curGold);
     }

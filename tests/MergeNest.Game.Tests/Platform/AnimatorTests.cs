@@ -1,4 +1,5 @@
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 
 namespace MergeNest.Game.Tests.Platform;
 
@@ -71,7 +72,7 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void ATriggerPlaysItsClipFiringEachEventAtItsMomentOnEveryComponent()
     {
-        _animator.SetTrigger("Open");
+        _animator.SetTrigger(AnimatorTriggers.Open);
 
         Assert.Same(Open, _animator.CurrentClip);
 
@@ -88,7 +89,7 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void AClipsNextClipFollowsItsEnd()
     {
-        _animator.SetTrigger("Open");
+        _animator.SetTrigger(AnimatorTriggers.Open);
 
         _test.RunFor(0.9, frame: 0.1);
         Assert.Same(Open, _animator.CurrentClip);
@@ -100,7 +101,7 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void AnUnknownTriggerLeavesTheCurrentClipPlaying()
     {
-        _animator.SetTrigger("Open");
+        _animator.SetTrigger(AnimatorTriggers.Open);
         _test.Step(0.5);
 
         _animator.SetTrigger("NoSuchTrigger");
@@ -114,7 +115,7 @@ public sealed class AnimatorTests : IDisposable
     {
         _panel.SetActive(false);
 
-        _animator.SetTrigger("Open");
+        _animator.SetTrigger(AnimatorTriggers.Open);
         _test.Step(1);
 
         Assert.Empty(_test.Log.Lines);

@@ -84,7 +84,7 @@ public sealed class BoardFramingTests
         var scene = game.Scene;
         var monster = game.Place(1, 0);
         var coin = monster._coin;
-        var clip = coin._coinAni.Controller!.ForTrigger("Coin")!;
+        var clip = coin._coinAni.Controller!.ForTrigger(AnimatorTriggers.Coin)!;
         var parts = coin._coinObj;
         var problems = new List<string>();
 

@@ -1,5 +1,6 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Scenes;
 using MergeNest.Game.Ui;
@@ -127,7 +128,7 @@ public sealed class BtnEventTests : IDisposable
         ads._curRewardAdNum = offer;
         _game.Scene.PopUps._popUpBack.SetActive(true);
         ads._adPopUpAni.gameObject.SetActive(true);
-        ads._adPopUpAni.SetTrigger("Open");
+        ads._adPopUpAni.SetTrigger(AnimatorTriggers.Open);
         _game.Run(0.3);
 
         _game.Tap(_game.Scene.Find("HatchingPage").Children.Single(c => c.GetComponent<BtnEvent>()?._name == "Ad_Close"));

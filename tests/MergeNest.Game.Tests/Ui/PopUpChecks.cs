@@ -1,4 +1,5 @@
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Tests.Scenes;
 using MergeNest.Game.Ui;
 
@@ -55,5 +56,5 @@ internal static class PopUpChecks
     /// <summary>Popups that are shown but not playing their way out.</summary>
     public static IEnumerable<GameObject> ShownPopUps(this TestGame game) =>
         game.Scene.All<PopUpAniEvent>().Select(e => e.gameObject)
-            .Where(go => go.ActiveInHierarchy && go.GetComponent<Animator>()?.Controller?.ForTrigger("Open") is not null);
+            .Where(go => go.ActiveInHierarchy && go.GetComponent<Animator>()?.Controller?.ForTrigger(AnimatorTriggers.Open) is not null);
 }

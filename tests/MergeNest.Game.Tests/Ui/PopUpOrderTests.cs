@@ -1,6 +1,7 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Tests.Scenes;
@@ -43,7 +44,7 @@ public sealed class PopUpOrderTests
     {
         game.Scene.PopUps._popUpBack.SetActive(true);
         popUp.gameObject.SetActive(true);
-        popUp.SetTrigger("Open");
+        popUp.SetTrigger(AnimatorTriggers.Open);
     }
 
     public static TheoryData<string, string, bool> Pairs()
@@ -87,7 +88,7 @@ public sealed class PopUpOrderTests
         AssertTouchGoesTo(game, over, under);
 
         var (closesFirst, staysOpen) = topClosesFirst ? (over, under) : (under, over);
-        closesFirst.GetRequiredComponent<Animator>().SetTrigger("Close");
+        closesFirst.GetRequiredComponent<Animator>().SetTrigger(AnimatorTriggers.Close);
         game.Run(0.3);
 
         Assert.False(closesFirst.ActiveSelf);
@@ -100,7 +101,7 @@ public sealed class PopUpOrderTests
         Assert.Equal(clicks, gm._curClickCount); // the board stays paused under the popup left open
         Assert.Equal(gold, gm._curGold);
 
-        staysOpen.GetRequiredComponent<Animator>().SetTrigger("Close");
+        staysOpen.GetRequiredComponent<Animator>().SetTrigger(AnimatorTriggers.Close);
         game.Run(0.3);
         Assert.False(game.BackdropShown());
         Assert.Empty(game.Scene.PopUps.OpenPopUps);

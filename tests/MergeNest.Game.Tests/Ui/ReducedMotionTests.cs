@@ -90,7 +90,7 @@ public sealed class ReducedMotionTests
 
         var monster = game.Place(3, 0);
         game.Run(3.2);
-        Assert.Equal(Animations.CoinStillTrigger, monster._coin._coinAni.CurrentClip?.Name);
+        Assert.Equal(AnimatorTriggers.CoinStill, monster._coin._coinAni.CurrentClip?.Name);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using MergeNest.Game.Scenes;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Texts;
@@ -19,7 +20,7 @@ public sealed class ReviewRequestTests : IDisposable
     {
         _game.Scene.PopUps._popUpBack.SetActive(true);
         QuestManager._instance!._questShopPopUpAni.gameObject.SetActive(true);
-        QuestManager._instance!._questShopPopUpAni.SetTrigger("Open");
+        QuestManager._instance!._questShopPopUpAni.SetTrigger(AnimatorTriggers.Open);
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public sealed class ReviewRequestTests : IDisposable
         _game.Run(4.2); // the tries at 2, 4 and 6 s find the quest popup open
         Assert.False(ReviewShown);
 
-        QuestManager._instance!._questShopPopUpAni.SetTrigger("Close");
+        QuestManager._instance!._questShopPopUpAni.SetTrigger(AnimatorTriggers.Close);
         _game.Run(1);
         Assert.False(_game.BackdropShown());
         Assert.False(ReviewShown);
