@@ -17,34 +17,34 @@ public sealed class BtnEvent : Component
 
     private static readonly Dictionary<string, Action<BtnEvent>> Actions = new(StringComparer.Ordinal)
     {
-        ["Start"] = _ => GameManager._instance?.ClickGameStartBtn(),
-        ["Option"] = _ => OptionManager._instance?.ClickSettingBtn(0),
-        ["Lang"] = _ => OptionManager._instance?.ClickSettingBtn(1),
-        ["Info"] = _ => OptionManager._instance?.ClickSettingBtn(2),
-        ["Option_Back"] = _ => OptionManager._instance?.ClickBackBtn(false),
-        ["Option_Close"] = _ => OptionManager._instance?.ClickBackBtn(true),
-        ["Review"] = _ => OptionManager._instance?.ClickReviewOkBtn(),
-        ["Review_Close"] = _ => CloseReview(),
-        ["Shop"] = _ => ShopManager._instance?.ClickShopBtn(),
-        ["Shop_Back"] = _ =>
+        [ButtonActions.Start] = _ => GameManager._instance?.ClickGameStartBtn(),
+        [ButtonActions.Options] = _ => OptionManager._instance?.ClickSettingBtn(0),
+        [ButtonActions.Language] = _ => OptionManager._instance?.ClickSettingBtn(1),
+        [ButtonActions.Information] = _ => OptionManager._instance?.ClickSettingBtn(2),
+        [ButtonActions.OptionsBack] = _ => OptionManager._instance?.ClickBackBtn(false),
+        [ButtonActions.OptionsClose] = _ => OptionManager._instance?.ClickBackBtn(true),
+        [ButtonActions.Review] = _ => OptionManager._instance?.ClickReviewOkBtn(),
+        [ButtonActions.ReviewClose] = _ => CloseReview(),
+        [ButtonActions.Shop] = _ => ShopManager._instance?.ClickShopBtn(),
+        [ButtonActions.ShopBack] = _ =>
         {
             AdManager._instance?._adPopUpAni.SetTrigger(AnimatorTriggers.Next);
             ShopManager._instance?.ClickShopBtn();
         },
-        ["Quest"] = _ => QuestManager._instance?.ClickQuestBtn(),
-        ["Quest_Close"] = _ => QuestManager._instance?._questShopPopUpAni.SetTrigger(AnimatorTriggers.Close),
-        ["Ad"] = _ => AdManager._instance?.ShowRewardedVideo(),
-        ["Ad_00"] = button =>
+        [ButtonActions.Quests] = _ => QuestManager._instance?.ClickQuestBtn(),
+        [ButtonActions.QuestsClose] = _ => QuestManager._instance?._questShopPopUpAni.SetTrigger(AnimatorTriggers.Close),
+        [ButtonActions.WatchAdvert] = _ => AdManager._instance?.ShowRewardedVideo(),
+        [ButtonActions.OfferBlessing] = button =>
         {
             if (!button.IsDimmed)
             {
                 OpenOfferFromQuestPopUp(0);
             }
         },
-        ["Ad_01"] = _ => OpenOfferFromQuestPopUp(1),
-        ["Ad_02"] = _ => OpenOfferFromQuestPopUp(2),
-        ["Ad_Close"] = _ => CloseOffer(),
-        ["New_Close"] = _ => CloseNewLevelPopUp(),
+        [ButtonActions.OfferDoubleExp] = _ => OpenOfferFromQuestPopUp(1),
+        [ButtonActions.OfferDoubleGold] = _ => OpenOfferFromQuestPopUp(2),
+        [ButtonActions.AdvertClose] = _ => CloseOffer(),
+        [ButtonActions.NewLevelClose] = _ => CloseNewLevelPopUp(),
     };
 
     /// <summary>True when the dimming is set and visible.</summary>

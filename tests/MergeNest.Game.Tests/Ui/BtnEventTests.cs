@@ -47,7 +47,7 @@ public sealed class BtnEventTests : IDisposable
     [InlineData(Dimming.ShownUnderHiddenParent, "btn")]
     public void Press_plays_the_error_sound_only_while_the_dimming_is_visible(Dimming dimming, string sound)
     {
-        var button = AddButton("Shop", MakeDimming(dimming));
+        var button = AddButton(ButtonActions.Shop, MakeDimming(dimming));
 
         button.EventStart();
 
@@ -57,7 +57,7 @@ public sealed class BtnEventTests : IDisposable
     [Fact]
     public void Releasing_start_hides_the_intro_and_runs_the_make_timer()
     {
-        AddButton("Start").EventEnd();
+        AddButton(ButtonActions.Start).EventEnd();
 
         Assert.False(_game.Game._intro.ActiveSelf);
         Assert.True(_game.Game.MakeTimer.IsRunning);
@@ -85,15 +85,15 @@ public sealed class BtnEventTests : IDisposable
         var names = _game.Scene.All<BtnEvent>().Select(b => b._name).ToList();
 
         Assert.All(names, name => Assert.Contains(name!, BtnEvent.Names));
-        Assert.Superset(new HashSet<string?> { "Start", "Shop", "Quest", "New_Close", "Ad", "Ad_Close" }, names.ToHashSet());
+        Assert.Superset(new HashSet<string?> { ButtonActions.Start, ButtonActions.Shop, ButtonActions.Quests, ButtonActions.NewLevelClose, ButtonActions.WatchAdvert, ButtonActions.AdvertClose }, names.ToHashSet());
     }
 
     [Theory]
-    [InlineData("Ad_00", false, true)]
-    [InlineData("Ad_00", true, false)]
-    [InlineData("Ad_01", false, true)]
-    [InlineData("Ad_01", true, true)]
-    [InlineData("Ad_02", true, true)]
+    [InlineData(ButtonActions.OfferBlessing, false, true)]
+    [InlineData(ButtonActions.OfferBlessing, true, false)]
+    [InlineData(ButtonActions.OfferDoubleExp, false, true)]
+    [InlineData(ButtonActions.OfferDoubleExp, true, true)]
+    [InlineData(ButtonActions.OfferDoubleGold, true, true)]
     public void An_offer_from_the_quest_popup_moves_on_unless_the_first_offer_is_dimmed(string name, bool dimmed, bool movesOn)
     {
         var popUps = _game.Scene.PopUps;
@@ -131,7 +131,7 @@ public sealed class BtnEventTests : IDisposable
         ads._adPopUpAni.SetTrigger(AnimatorTriggers.Open);
         _game.Run(0.3);
 
-        _game.Tap(_game.Scene.Find("HatchingPage").Children.Single(c => c.GetComponent<BtnEvent>()?._name == "Ad_Close"));
+        _game.Tap(_game.Scene.Find("HatchingPage").Children.Single(c => c.GetComponent<BtnEvent>()?._name == ButtonActions.AdvertClose));
 
         Assert.Equal(hatches ? 3 : 0, _game.Tiers()[3]);
         Assert.Equal("Close", ads._adPopUpAni.CurrentClip?.Name);
@@ -148,7 +148,7 @@ public sealed class BtnEventTests : IDisposable
         popUps.OpenNewLevelPopUp(PopUpManager.PanelNewLevel);
         _game.Run(0.3);
 
-        AddButton("New_Close").EventEnd();
+        AddButton(ButtonActions.NewLevelClose).EventEnd();
 
         Assert.Equal("Close", popUps._newLevelUpPopUpAni.CurrentClip?.Name);
         _game.Run(0.1);
@@ -168,7 +168,7 @@ public sealed class BtnEventTests : IDisposable
         popUps.OpenNewLevelPopUp(PopUpManager.PanelNewMonster);
         popUps._levelUpPopUpOpen = true;
 
-        AddButton("New_Close").EventEnd();
+        AddButton(ButtonActions.NewLevelClose).EventEnd();
 
         Assert.False(popUps._levelUpPopUpOpen);
         Assert.True(popUps._newLevelUpPannel[PopUpManager.PanelNewLevel].ActiveSelf);
@@ -186,7 +186,7 @@ public sealed class BtnEventTests : IDisposable
         options._reviewNum = answered;
         options._reviewPopUpAni.gameObject.SetActive(true);
 
-        AddButton("Review_Close").EventEnd();
+        AddButton(ButtonActions.ReviewClose).EventEnd();
 
         Assert.Equal(2, options._reviewNum);
         Assert.Equal("Close", options._reviewPopUpAni.CurrentClip?.Name);

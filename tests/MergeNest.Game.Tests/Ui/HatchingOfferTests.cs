@@ -22,7 +22,7 @@ public class HatchingOfferTests
         Assert.Equal("3", popUps._hatchingTierText.Text);
 
         var close = game.Scene.Scene.Roots.SelectMany(Descendants)
-            .Select(o => o.GetComponent<BtnEvent>()).First(b => b is { _name: "Ad_Close" })!;
+            .Select(o => o.GetComponent<BtnEvent>()).First(b => b is { _name: ButtonActions.AdvertClose })!;
         close.EventEnd();
         game.Run(0.5);
 

@@ -42,14 +42,14 @@ public static class AdvertBuilder
 
         ads._adText = kit.Label(popUp, "AdText", TextKeys.AdAsk, 34, Hint, new Vector2(0, LineY)).gameObject;
         ads._conText = kit.Label(popUp, "ConText", TextKeys.AdConfirm, 34, Hint, new Vector2(0, LineY), active: false).gameObject;
-        var advert = kit.Button(popUp, "AdButton", ButtonStyle.Advert with { FontSize = 52 }, TextKeys.AdWatch, "Ad", UiKit.Bottom, new Vector2(0, 50), new Vector2(420, 130));
+        var advert = kit.Button(popUp, "AdButton", ButtonStyle.Advert with { FontSize = 52 }, TextKeys.AdWatch, ButtonActions.WatchAdvert, UiKit.Bottom, new Vector2(0, 50), new Vector2(420, 130));
         ads._adBtn = advert.Root;
         ads._adBtnText = advert.Label;
-        var back = kit.Button(popUp, "ShopBackButton", ButtonStyle.Quest with { FontSize = 40 }, TextKeys.AdBack, "Shop_Back", UiKit.TopLeft, new Vector2(28, -28), new Vector2(190, 96));
+        var back = kit.Button(popUp, "ShopBackButton", ButtonStyle.Quest with { FontSize = 40 }, TextKeys.AdBack, ButtonActions.ShopBack, UiKit.TopLeft, new Vector2(28, -28), new Vector2(190, 96));
         ads._shopBackBtn = back.Root;
         var close = kit.Element("CloseButton", popUp, UiKit.TopRight, new Vector2(-24, -24), new Vector2(96, 96));
         UiKit.Image(close, SpriteKeys.SponsorClose, Rgba.White);
-        var closeButton = UiKit.NamedButton(close, "Ad_Close").gameObject.GetRequiredComponent<Button>();
+        var closeButton = UiKit.NamedButton(close, ButtonActions.AdvertClose).gameObject.GetRequiredComponent<Button>();
 
         var tierTemplate = kit.Label(popUp, "TierTemplate", TextKeys.HatchTiers, 10, Palette.Ink, active: false);
         return new AdvertScreen(popUp, hatching, watch, skip, tierTemplate, pages, advert.Button, closeButton, back.Button, ads._adGoldText);
@@ -86,9 +86,9 @@ public static class AdvertBuilder
         popUps._eggMonster = MonsterPictures(kit, hatching, "Egg", new Vector2(0, 0), 200);
         popUps._hatchingTierText = kit.Value(hatching, "HatchTier", "3", 56, Palette.Ink, new Vector2(0, -150));
         kit.Texts.ApplyPrefix(popUps._hatchingTierText, TextKeys.HatchTierPrefix);
-        var watch = kit.Button(hatching, "WatchButton", ButtonStyle.Advert, null, "Ad", UiKit.Bottom, new Vector2(-190, 50), new Vector2(340, 130));
+        var watch = kit.Button(hatching, "WatchButton", ButtonStyle.Advert, null, ButtonActions.WatchAdvert, UiKit.Bottom, new Vector2(-190, 50), new Vector2(340, 130));
         popUps._hatchingBtnText = watch.Label;
-        var skip = kit.Button(hatching, "CloseButton", ButtonStyle.Close with { Outline = default }, TextKeys.Ok, "Ad_Close", UiKit.Bottom, new Vector2(190, 50), new Vector2(340, 130));
+        var skip = kit.Button(hatching, "CloseButton", ButtonStyle.Close with { Outline = default }, TextKeys.Ok, ButtonActions.AdvertClose, UiKit.Bottom, new Vector2(190, 50), new Vector2(340, 130));
         return (hatching, watch.Button, skip.Button);
     }
 

@@ -15,13 +15,13 @@ public static class HudBuilder
         var canvas = kit.Canvas("HudCanvas", 0);
         var (badge, levelAnimator) = BuildLevelDisplay(kit, game, canvas.Content);
         var (make, mark) = BuildMakeButton(kit, game, canvas.Content);
-        var shop = kit.Button(canvas.Content, "ShopButton", ButtonStyle.Shop, TextKeys.Shop, "Shop", UiKit.Bottom, new Vector2(-330, 110), new Vector2(220, 150));
-        var quest = kit.Button(canvas.Content, "QuestButton", ButtonStyle.Quest, TextKeys.Quests, "Quest", UiKit.Bottom, new Vector2(330, 110), new Vector2(220, 150));
+        var shop = kit.Button(canvas.Content, "ShopButton", ButtonStyle.Shop, TextKeys.Shop, ButtonActions.Shop, UiKit.Bottom, new Vector2(-330, 110), new Vector2(220, 150));
+        var quest = kit.Button(canvas.Content, "QuestButton", ButtonStyle.Quest, TextKeys.Quests, ButtonActions.Quests, UiKit.Bottom, new Vector2(330, 110), new Vector2(220, 150));
         var questMark = kit.Element("QuestMark", quest.Root, UiKit.TopRight, new Vector2(16, 16), new Vector2(64, 64), active: false);
         UiKit.Image(questMark, SpriteKeys.QuestMark, Rgba.White);
         questMark.AddComponent<Animator>().Controller = Animations.BreatheController;
         quests._questMark = questMark;
-        var option = kit.Button(canvas.Content, "OptionButton", ButtonStyle.OptionSmall, TextKeys.Options, "Option", UiKit.TopLeft, new Vector2(24, -24), new Vector2(190, 96));
+        var option = kit.Button(canvas.Content, "OptionButton", ButtonStyle.OptionSmall, TextKeys.Options, ButtonActions.Options, UiKit.TopLeft, new Vector2(24, -24), new Vector2(190, 96));
         return new HudScreen(canvas, make, mark, shop.Button, quest.Button, badge, levelAnimator, option.Button);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
@@ -33,7 +34,7 @@ public static class IntroBuilder
         UiKit.Image(hero, SpriteKeys.Monster(1), Rgba.White);
         hero.AddComponent<Animator>().Controller = Animations.BreatheController;
 
-        var start = kit.Button(content, "StartButton", ButtonStyle.Start, TextKeys.Start, "Start", UiKit.Bottom, new Vector2(0, 300), new Vector2(520, 170));
+        var start = kit.Button(content, "StartButton", ButtonStyle.Start, TextKeys.Start, ButtonActions.Start, UiKit.Bottom, new Vector2(0, 300), new Vector2(520, 170));
         start.Root.AddComponent<Animator>().Controller = Animations.BreatheController;
         game._intro = intro;
         return new IntroScreen(canvas, intro, cloud, start.Button);

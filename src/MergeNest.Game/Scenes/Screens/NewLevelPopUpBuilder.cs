@@ -40,7 +40,7 @@ public static class NewLevelPopUpBuilder
         popUps._newPopUpTierText = kit.Value(tierRow, "TierNumber", "2", 50, new Rgba(230, 120, 40), new Vector2(60, 0));
         popUps._newLevelUpPannel = new[] { levelPanel, monsterPanel };
 
-        var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Ok, "New_Close", UiKit.Bottom, new Vector2(0, 50), new Vector2(340, 130));
+        var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Ok, ButtonActions.NewLevelClose, UiKit.Bottom, new Vector2(0, 50), new Vector2(340, 130));
         return new NewLevelPopUp(popUp, close.Button);
     }
 }

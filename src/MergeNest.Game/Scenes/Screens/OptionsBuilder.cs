@@ -38,10 +38,10 @@ public static class OptionsBuilder
         var report = BuildReportButton(kit, information, options);
         options._optionPannel = new[] { main, languages, information };
 
-        var back = kit.Button(popUp, "BackButton", ButtonStyle.OptionSmall, TextKeys.Back, "Option_Back", UiKit.TopLeft, new Vector2(30, -30), new Vector2(180, 90)).Root;
+        var back = kit.Button(popUp, "BackButton", ButtonStyle.OptionSmall, TextKeys.Back, ButtonActions.OptionsBack, UiKit.TopLeft, new Vector2(30, -30), new Vector2(180, 90)).Root;
         back.SetActive(false);
         options._optionPopUpBackBtn = back;
-        var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, "Option_Close", UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110)).Root;
+        var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, ButtonActions.OptionsClose, UiKit.Bottom, new Vector2(0, 40), new Vector2(340, 110)).Root;
 
         var importBox = BuildImportPanel(kit, popUp, options);
 
@@ -108,10 +108,10 @@ public static class OptionsBuilder
         awaySwitch.FindChild("Name")!.GetRequiredComponent<UiText>().MaxWidth = SwitchNameWidth;
         away._offMark = awayOff;
 
-        var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, "Lang", UiKit.Center, new Vector2(0, RowY(5)), MainRowSize).Root;
+        var language = kit.Button(panel, "LanguageButton", ButtonStyle.Option, TextKeys.Language, ButtonActions.Language, UiKit.Center, new Vector2(0, RowY(5)), MainRowSize).Root;
         var half = new Vector2(MainRowSize.X / 2 - 10, MainRowSize.Y);
         var halfStyle = ButtonStyle.Option with { FontSize = 38 };
-        var information = kit.Button(panel, "InfoButton", halfStyle, TextKeys.Information, "Info", UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(6)), half).Root;
+        var information = kit.Button(panel, "InfoButton", halfStyle, TextKeys.Information, ButtonActions.Information, UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(6)), half).Root;
         var (statistics, _) = kit.ActionButton(panel, "StatisticsButton", halfStyle, TextKeys.StatisticsButton, options.ClickStatisticsBtn, UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(6)), half);
         var (leaderboard, _) = kit.ActionButton(panel, "LeaderboardButton", halfStyle, TextKeys.Leaderboard, () => options.ClickShowLeaderboardBtn(true), UiKit.Center, new Vector2(-MainRowSize.X / 4 - 5, RowY(7)), half);
         var (achievements, _) = kit.ActionButton(panel, "AchievementsButton", halfStyle, TextKeys.Achievements, () => options.ClickShowLeaderboardBtn(false), UiKit.Center, new Vector2(MainRowSize.X / 4 + 5, RowY(7)), half);
@@ -224,8 +224,8 @@ public static class OptionsBuilder
         kit.Label(thanks, "Line1", TextKeys.ReviewThanks, 46, Palette.Ink, new Vector2(0, 100)).MaxWidth = ReviewLineWidth;
         kit.Label(thanks, "Line2", TextKeys.ReviewThanks2, 46, Palette.Ink, new Vector2(0, 30)).MaxWidth = ReviewLineWidth;
         options._reviewText = new[] { ask, thanks };
-        var ok = kit.Button(review, "OkButton", ButtonStyle.Start with { FontSize = 56 }, TextKeys.Ok, "Review", UiKit.Bottom, ReviewLeftButton, ReviewButtonSize).Root;
-        var later = kit.Button(review, "LaterButton", ButtonStyle.Close with { FontSize = 44 }, TextKeys.ReviewLater, "Review_Close", UiKit.Bottom, new Vector2(190, 60), ReviewButtonSize);
+        var ok = kit.Button(review, "OkButton", ButtonStyle.Start with { FontSize = 56 }, TextKeys.Ok, ButtonActions.Review, UiKit.Bottom, ReviewLeftButton, ReviewButtonSize).Root;
+        var later = kit.Button(review, "LaterButton", ButtonStyle.Close with { FontSize = 44 }, TextKeys.ReviewLater, ButtonActions.ReviewClose, UiKit.Bottom, new Vector2(190, 60), ReviewButtonSize);
         options._reviewOkBtn = ok;
         options._reviewCloseLabel = later.Label;
         var copy = BuildStoreAddress(kit, review, options);

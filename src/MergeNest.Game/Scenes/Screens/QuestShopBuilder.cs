@@ -3,6 +3,7 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class QuestShopBuilder
         var popUp = kit.PopUp("QuestShopPopUp", layer.PopUps, PopUpSize, Palette.Cream);
         quests._questShopPopUpAni = popUp.GetRequiredComponent<Animator>();
         var questPanel = QuestPanelBuilder.Build(kit, popUp, quests);
-        var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, "Quest_Close", UiKit.Bottom, new Vector2(0, 36), new Vector2(360, 120));
+        var close = kit.Button(popUp, "CloseButton", ButtonStyle.Close, TextKeys.Close, ButtonActions.QuestsClose, UiKit.Bottom, new Vector2(0, 36), new Vector2(360, 120));
         var gold = BuildGold(kit, popUp);
         game._popUpGoldText = gold;
         game.ShowGold();

@@ -3,6 +3,7 @@ using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
 using MergeNest.Game.Texts;
+using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Scenes;
 
@@ -21,9 +22,9 @@ public static class ShopPanelBuilder
 
     private static readonly (string Action, string Picture, string TextKey)[] Offers =
     {
-        ("Ad_00", SpriteKeys.BoostBlessing, TextKeys.ShopOfferBlessing),
-        ("Ad_01", SpriteKeys.BoostDoubleExp, TextKeys.ShopOfferDoubleExp),
-        ("Ad_02", SpriteKeys.BoostDoubleGold, TextKeys.ShopOfferDoubleGold),
+        (ButtonActions.OfferBlessing, SpriteKeys.BoostBlessing, TextKeys.ShopOfferBlessing),
+        (ButtonActions.OfferDoubleExp, SpriteKeys.BoostDoubleExp, TextKeys.ShopOfferDoubleExp),
+        (ButtonActions.OfferDoubleGold, SpriteKeys.BoostDoubleGold, TextKeys.ShopOfferDoubleGold),
     };
 
     public static ShopPanelScreen Build(UiKit kit, QuestShopScreen popUp, ShopManager shop)
