@@ -46,6 +46,7 @@ public sealed class LaunchOptions
                                         to a saved game after that long)
                     --draw-whole        draw every frame whole: no picture kept of the board or under a popup
                                         (to compare frames and pictures with and without them)
+                    --kept-board        keep the board's frame and draw again only where it changed (to measure it)
         Replays:    --record FILE       write the run (window or headless) to FILE for playing again: the save it began
                                         from, its settings, every input and every outside answer (ids as stand-ins)
                     --replay FILE       play a recorded run again: with --headless at full speed (its --state-out is the
@@ -101,6 +102,8 @@ public sealed class LaunchOptions
     public bool NoBat { get; private set; }
     /// <summary>--draw-whole: no kept pictures; every frame is drawn from the scene alone.</summary>
     public bool DrawWhole { get; private set; }
+    /// <summary>--kept-board: the board's frame is kept and only what changed drawn again (off: it measured no faster).</summary>
+    public bool KeptBoard { get; private set; }
     /// <summary>Test hook: the advert offer opened once --autostart has pressed Start.</summary>
     public int? OpenOffer { get; private set; }
     /// <summary>Test hook: the review popup is asked for once --autostart has pressed Start.</summary>
@@ -229,6 +232,7 @@ public sealed class LaunchOptions
                 case "--balance": options.Balance = Value() is { Length: > 0 } lab ? lab : throw new FormatException("--balance needs a folder"); break;
                 case "--clock-ahead": options.ClockAhead = SimulatedSeconds(arg, Value()); break;
                 case "--draw-whole": options.DrawWhole = true; break;
+                case "--kept-board": options.KeptBoard = true; break;
                 case "--ask-review": options.AskReview = true; break;
                 case "--open-statistics": options.OpenStatistics = true; break;
                 case "--bat-first-wait":

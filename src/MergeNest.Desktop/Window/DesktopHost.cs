@@ -115,7 +115,7 @@ public sealed class DesktopHost : IDisposable
         _audio = new RaylibAudioPlayer(RaylibAudio.TryCreate(_log.Write));
         StartupTimes.Mark("audio");
         _art = art.GetAwaiter().GetResult();
-        _renderer = new SceneRenderer(_art, _font) { KeepsPictures = !options.DrawWhole };
+        _renderer = new SceneRenderer(_art, _font) { KeepsPictures = !options.DrawWhole, KeepsBoardFrame = options.KeptBoard };
         _sponsorBreak = new SponsorBreak(options.SponsorSeconds, options.SponsorRefillSeconds);
         _network = options.Offline ? new ScriptedReachability(reachable: false) : new SystemReachability();
         _backend = DesktopBackend.For(options, inbox, _log, headStart);

@@ -123,6 +123,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the board's steady first draws and the board under a popup's backdrop are kept as pictures (on unless --draw-whole).</summary>
     public bool KeepsPictures { get; init; } = true;
 
+    /// <summary>
+    /// Whether the board's frame outside popups is kept and only what changed drawn again (--kept-board).
+    /// Off by default: on the software renderer the copy of the whole kept frame costs about what it saves.
+    /// </summary>
+    public bool KeepsBoardFrame { get; init; }
+
     /// <summary>When set, every draw the frame asks for is also written here (for the bench's playback).</summary>
     public DrawRecording? Recording { get; set; }
 
@@ -151,7 +157,10 @@ public sealed class SceneRenderer : IDisposable
         {
             _redraw.Forget();
             _layer.Release();
-            UpdateFrame(scene, screen, window);
+            if (KeepsBoardFrame)
+            {
+                UpdateFrame(scene, screen, window);
+            }
             return;
         }
         // The popup's frames are drawn over the backdrop's picture: the kept frame falls behind.
@@ -773,8 +782,9 @@ public sealed class SceneRenderer : IDisposable
             _ => anchor.X - measured.X / 2,
         };
         var topLeft = new Vector2(x, anchor.Y - measured.Y / 2);
-        // The outline and the letters' overhang stay within half a size of the measured line.
-        float margin = size * 0.5f;
+        // The outline and the letters' overhang (marks stacked over a capital or a Thai letter) stay
+        // within three quarters of a size of the measured line.
+        float margin = size * 0.75f;
         var color = ToColor(text.Color, alpha);
         var outline = ToColor(text.Outline, alpha);
         var reach = new Rectangle(topLeft.X - margin, topLeft.Y - margin, measured.X + 2 * margin, measured.Y + 2 * margin);
