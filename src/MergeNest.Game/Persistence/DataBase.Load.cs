@@ -119,7 +119,7 @@ public sealed partial class DataBase
         }
         for (int r = 0; r < defaultTier - 1 && r < shop._monsterShopItem.Length; r++)
         {
-            shop._monsterShopItem[r].gameObject.SetActive(false);
+            shop._monsterShopItem[r].TakeOutOfList();
         }
     }
 

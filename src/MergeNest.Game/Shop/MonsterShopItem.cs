@@ -50,6 +50,19 @@ public sealed class MonsterShopItem : Component
 
     private GameObject PriceGroup => _priceText.gameObject.Parent!;
 
+    /// <summary>
+    /// Whether the row is in the shop's list: a tier below the one the gauge makes leaves it for good.
+    /// Its price state stays as it was (the save keeps the row's counts either way).
+    /// </summary>
+    public bool IsListed { get; private set; } = true;
+
+    /// <summary>The tier is no longer made: the row leaves the list, and its object hides with it.</summary>
+    public void TakeOutOfList()
+    {
+        IsListed = false;
+        gameObject.SetActive(false);
+    }
+
     /// <summary>The row's state: what a tap does and what the save keeps. The pieces on show follow it (<see cref="ShowState"/>).</summary>
     public ShopRowState State => _state;
 

@@ -109,7 +109,7 @@ public sealed class QuestItem : Component
         // The tier that is about to stop being made leaves the shop's list.
         if (ShopManager._instance is { } shop && game._defaultTier - 1 < shop._monsterShopItem.Length)
         {
-            shop._monsterShopItem[game._defaultTier - 1].gameObject.SetActive(false);
+            shop._monsterShopItem[game._defaultTier - 1].TakeOutOfList();
         }
     }
 }

@@ -288,7 +288,7 @@ public sealed class GreedyBot
         var rows = _game.Shop._monsterShopItem;
         for (int i = Math.Min(rows.Length, gm._maxMakeTier - ShopManager.TiersBelowHighest) - 1; i >= 0; i--)
         {
-            if (rows[i].gameObject.ActiveSelf && rows[i].State == ShopRowState.GoldPrice && gm._curGold >= rows[i]._price)
+            if (rows[i].IsListed && rows[i].State == ShopRowState.GoldPrice && gm._curGold >= rows[i]._price)
             {
                 return i;
             }

@@ -197,5 +197,6 @@ public class ShopSaveTests
         using var again = first.Restarted();
 
         Assert.Equal(new[] { false, false, true }, Shop._monsterShopItem[..3].Select(r => r.gameObject.ActiveSelf));
+        Assert.Equal(new[] { false, false, true }, Shop._monsterShopItem[..3].Select(r => r.IsListed));
     }
 }

@@ -128,6 +128,7 @@ public sealed class QuestTests : IDisposable
         Assert.True(gm._defaultTierChange[0].ActiveSelf, "the upgrade mark waits on the make button");
         Assert.Equal($"Make tier {defaultTier + 3}", Item(QuestManager.SlotTierUp)._rewardText.Text);
         Assert.False(rows[defaultTier - 1].gameObject.ActiveSelf);
+        Assert.False(rows[defaultTier - 1].IsListed);
         Assert.All(rows.Skip(defaultTier), row => Assert.True(row.gameObject.ActiveSelf));
         Assert.Equal((0d, 3d), (Item(QuestManager.SlotTierUp)._curCount, Item(QuestManager.SlotTierUp)._maxCount));
     }
