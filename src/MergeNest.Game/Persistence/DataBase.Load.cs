@@ -166,7 +166,7 @@ public sealed partial class DataBase
             int most = SaveBounds.ShopCount(game.Table.Shop(Math.Min(rows[i]._tier, game.Table.RowCount) - 1), gold);
             if (record.Int(SaveKeys.ShopCount(i), 0, most) is int count)
             {
-                rows[i]._buyCount = count;
+                rows[i].RestoreCount(count);
             }
             rows[i]._advertTaken = record.Has(SaveKeys.ShopAdvertTaken(i));
         }

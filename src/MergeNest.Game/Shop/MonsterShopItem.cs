@@ -72,6 +72,9 @@ public sealed class MonsterShopItem : Component
     /// <summary>At an advert turn whose advert purchase was taken: the count still says advert, the row asks gold.</summary>
     public bool AdvertTaken => _state == ShopRowState.GoldPrice && IsAdvertTurn(_buyCount);
 
+    /// <summary>The save loader gives the row back its gold purchases; the first pricing prices the row from them.</summary>
+    public void RestoreCount(int count) => _buyCount = count;
+
     /// <summary>Loads the base price; the first pricing opens the row, a newly listed row gets its state.</summary>
     public void InitShopItem(bool first)
     {

@@ -126,8 +126,8 @@ internal static class BoardPlay
 /// <summary>Monster tables written for a test: one line per tier.</summary>
 internal static class MonsterTables
 {
-    /// <summary>A table of <paramref name="rows"/> tiers; <paramref name="coin"/> and <paramref name="exp"/> give a row's cells (row = tier − 1).</summary>
-    public static MemoryTextResources Build(int rows = 30, Func<int, string>? coin = null, Func<int, string>? exp = null)
+    /// <summary>A table of <paramref name="rows"/> tiers; <paramref name="coin"/>, <paramref name="exp"/> and <paramref name="shop"/> give a row's cells (row = tier − 1).</summary>
+    public static MemoryTextResources Build(int rows = 30, Func<int, string>? coin = null, Func<int, string>? exp = null, Func<int, string>? shop = null)
     {
         var text = new StringBuilder("Tier,Coin,Exp,Shop\n");
         for (int row = 0; row < rows; row++)
@@ -136,7 +136,7 @@ internal static class MonsterTables
             text.Append(tier).Append(',')
                 .Append(coin?.Invoke(row) ?? tier).Append(',')
                 .Append(exp?.Invoke(row) ?? "10").Append(',')
-                .Append("100\n");
+                .Append(shop?.Invoke(row) ?? "100").Append('\n');
         }
         return FromText(text.ToString());
     }

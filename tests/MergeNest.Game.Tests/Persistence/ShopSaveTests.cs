@@ -1,5 +1,6 @@
 using MergeNest.Game.Ads;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Tests.Shop;
 
 namespace MergeNest.Game.Tests.Persistence;
 
@@ -8,22 +9,16 @@ public class ShopSaveTests
 {
     private static ShopManager Shop => ShopManager._instance!;
 
-    /// <summary>A game whose highest tier is <paramref name="highest"/>, priced at the start as a loaded game would be.</summary>
-    private static TestGame GameWithHighestTier(int highest)
-    {
-        var game = new TestGame().Started();
-        game.Game._maxMakeTier = highest;
-        Shop.CheckMonsterPrice(true);
-        return game;
-    }
+    /// <summary>A game started on the save of one that reached tier <paramref name="highest"/>, priced at the start as a loaded game is.</summary>
+    private static TestGame GameWithHighestTier(int highest) => ShopPlay.StartedAtTier(highest);
 
     [Fact]
     public void Purchase_counts_of_the_listed_rows_come_back_with_their_prices()
     {
         var first = GameWithHighestTier(7);
-        Shop._monsterShopItem[1]._buyCount = 3;
-        Shop._monsterShopItem[2]._buyCount = 1;
-        Shop._monsterShopItem[5]._buyCount = 9; // a row beyond the listed ones is not saved
+        first.BuyForGold(Shop._monsterShopItem[1], 3);
+        first.BuyForGold(Shop._monsterShopItem[2], 1);
+        Shop._monsterShopItem[5].RestoreCount(9); // a row beyond the listed ones is not saved
         first.Database().Save();
         var record = first.Database().SaveLoadData;
         Assert.Equal(("3", "1"), (record["bc1"], record["bc2"]));
@@ -90,8 +85,7 @@ public class ShopSaveTests
             {
                 TakeAdvertPurchase(newest);
             }
-            first.Game.AddGold(row._price);
-            row.BuyMonster(true);
+            first.BuyForGold(row, 1);
         }
         Assert.Equal((state, goldPurchases), (row.State, row._buyCount));
         first.Database().Save();
@@ -121,11 +115,7 @@ public class ShopSaveTests
         {
             row.UnLockShopItem();
         }
-        for (int bought = 0; bought < MonsterShopItem.PurchasesPerAdvert; bought++)
-        {
-            first.Game.AddGold(row._price);
-            row.BuyMonster(true);
-        }
+        first.BuyForGold(row, MonsterShopItem.PurchasesPerAdvert);
         Assert.Equal(ShopRowState.AdvertPrice, row.State);
         TakeAdvertPurchase(rowIndex);
         Assert.Equal(ShopRowState.GoldPrice, row.State);

@@ -1,7 +1,9 @@
+using System.Globalization;
 using MergeNest.Game.Ads;
 using MergeNest.Game.Board;
 using MergeNest.Game.Platform;
 using MergeNest.Game.Shop;
+using MergeNest.Game.Tests.Board;
 using MergeNest.Game.Ui;
 
 namespace MergeNest.Game.Tests.Shop;
@@ -9,7 +11,7 @@ namespace MergeNest.Game.Tests.Shop;
 /// <summary>The monster shop through the real scene: pricing, purchases, unlocks and the featured monster.</summary>
 public sealed class ShopTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    private TestGame _game = new();
 
     public void Dispose() => _game.Dispose();
 
@@ -17,12 +19,15 @@ public sealed class ShopTests : IDisposable
     private ShopManager Shop => _game.Scene.Shop;
     private MonsterShopItem Row(int index) => Shop._monsterShopItem[index];
 
-    /// <summary>Play starts as from a save whose highest tier is <paramref name="highestTier"/>.</summary>
-    private void StartAt(int highestTier, bool unlockedNewest = false)
+    /// <summary>
+    /// Play starts on the save of a game that reached <paramref name="highestTier"/> (and unlocked its
+    /// newest row, if <paramref name="unlockedNewest"/>), its board empty; <paramref name="draws"/> are
+    /// the first random draws, <paramref name="table"/> the monster table (the shipped one when null).
+    /// </summary>
+    private void StartAt(int highestTier, bool unlockedNewest = false, int[]? draws = null, MemoryTextResources? table = null)
     {
-        Game._maxMakeTier = highestTier;
-        Shop._newestUnlockedAtLoad = unlockedNewest;
-        _game.Started();
+        _game.Dispose();
+        _game = ShopPlay.StartedAtTier(highestTier, unlockedNewest, draws, table);
         // The board holds still: no make-timer monsters (nor their egg draws) while a test runs the clock.
         _game.Scene.PopUps._popUpBack.SetActive(true);
     }
@@ -55,10 +60,9 @@ public sealed class ShopTests : IDisposable
             ShopRowState.WaitingForUnlock => Row(6),
             _ => Row(0),
         };
-        for (int bought = 0; state == ShopRowState.AdvertPrice && bought < MonsterShopItem.PurchasesPerAdvert; bought++)
+        if (state == ShopRowState.AdvertPrice)
         {
-            Game.AddGold(row._price);
-            row.BuyMonster(true);
+            _game.BuyForGold(row, MonsterShopItem.PurchasesPerAdvert);
         }
 
         Assert.Equal(state, row.State);
@@ -73,13 +77,12 @@ public sealed class ShopTests : IDisposable
     [InlineData(100, 4, 506)]   // 506.25
     public void The_price_grows_by_half_per_gold_purchase_with_halves_rounded_to_even(double basePrice, int buyCount, double expected)
     {
-        StartAt(4);
+        StartAt(4, table: MonsterTables.Build(shop: row => row == 0 ? basePrice.ToString(CultureInfo.InvariantCulture) : "100"));
         var row = Row(0);
-        row._oriPrice = basePrice;
-        row._buyCount = buyCount;
 
-        row.ResetPrice();
+        _game.BuyForGold(row, buyCount);
 
+        Assert.Equal(buyCount, row._buyCount);
         Assert.Equal(expected, row._price);
         Assert.Equal(BigNumber.Format(expected), row._priceText.Text);
     }
@@ -87,11 +90,9 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Four_gold_purchases_rise_in_price_then_one_comes_for_an_advert_then_the_price_goes_on()
     {
-        StartAt(4);
+        StartAt(4, table: MonsterTables.Build());
         Game.AddGold(1_000_000);
         var row = Row(0);
-        row._oriPrice = 100;
-        row.ResetPrice();
         var paid = new List<double>();
 
         for (int i = 0; i < 4; i++)
@@ -198,9 +199,7 @@ public sealed class ShopTests : IDisposable
     [InlineData(10, 2, true, 6)]  // the save said tier 7 had been unlocked
     public void The_featured_monster_is_drawn_among_the_three_newest_rows(int highestTier, int draw, bool unlockedNewest, int expectedRow)
     {
-        _game.Random.Enqueue(draw);
-
-        StartAt(highestTier, unlockedNewest);
+        StartAt(highestTier, unlockedNewest, draws: new[] { draw });
 
         Assert.Equal(expectedRow, Shop.ShopMonsterTier);
         for (int i = 0; i < Shop._shopMonster.Length; i++)
@@ -214,8 +213,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void The_featured_monster_is_drawn_again_every_180_seconds()
     {
-        _game.Random.Enqueue(0, 1, 2);
-        StartAt(10, unlockedNewest: true);
+        StartAt(10, unlockedNewest: true, draws: new[] { 0, 1, 2 });
         Assert.Equal(4, Shop.ShopMonsterTier);
 
         _game.Run(179.9);
@@ -231,8 +229,7 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void While_the_new_nest_offer_is_open_the_featured_monster_stays_but_its_three_minutes_start_again()
     {
-        _game.Random.Enqueue(0);
-        StartAt(10, unlockedNewest: true);
+        StartAt(10, unlockedNewest: true, draws: new[] { 0 });
         var newNestPage = _game.Scene.Scene.Create("NewNestPage");
         AdManager._instance!._adObj = Enumerable.Range(0, 10).Select(i => i == AdManager.RewardExtraNest ? newNestPage : _game.Scene.Scene.Create($"Page{i}", active: false)).ToArray();
         _game.Random.Enqueue(2, 1);
@@ -343,8 +340,8 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void The_featured_monster_buys_its_row_and_its_buttons_follow_the_advert_turn()
     {
-        _game.Random.Fallback = 0;
         StartAt(4);
+        _game.Random.Fallback = 0;
         var row = Row(0);
         Game.AddGold(1e9);
 
@@ -376,11 +373,7 @@ public sealed class ShopTests : IDisposable
     {
         StartAt(4);
         var row = Row(0);
-        for (int i = 0; i < MonsterShopItem.PurchasesPerAdvert; i++)
-        {
-            Game.AddGold(row._price);
-            row.BuyMonster(true);
-        }
+        _game.BuyForGold(row, MonsterShopItem.PurchasesPerAdvert);
         var ads = AdManager._instance!;
         _game.Adverts.Delay = 5;
         Shop.ClickShopBtn();
@@ -411,11 +404,7 @@ public sealed class ShopTests : IDisposable
     {
         StartAt(4);
         var row = Row(0);
-        for (int i = 0; i < MonsterShopItem.PurchasesPerAdvert; i++)
-        {
-            Game.AddGold(row._price);
-            row.BuyMonster(true);
-        }
+        _game.BuyForGold(row, MonsterShopItem.PurchasesPerAdvert);
         var ads = AdManager._instance!;
         Shop.ClickShopBtn();
         row.ClickBuyMonsterBtn();
