@@ -153,12 +153,11 @@ public class ShopSaveTests
         return (row._price, row._priceText.Text);
     }
 
+    /// <summary>The row's advert offer, opened by a tap on the row and watched.</summary>
     private static void TakeAdvertPurchase(int rowIndex)
     {
-        var ads = AdManager._instance!;
-        ads._curRewardMonsterTier = rowIndex;
-        ads.ClickAdBtn(AdManager.RewardShopMonster);
-        ads.ShowRewardedVideo();
+        Shop._monsterShopItem[rowIndex].ClickBuyMonsterBtn();
+        AdManager._instance!.ShowRewardedVideo();
     }
 
     [Fact]
