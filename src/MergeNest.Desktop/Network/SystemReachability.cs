@@ -16,6 +16,7 @@ public sealed class SystemReachability : INetworkReachability, IDisposable
     private readonly Timer _timer;
     private readonly NetworkAvailabilityChangedEventHandler? _onChange;
     private volatile bool _reachable = true;
+    private volatile bool _disposed;
     private int _probing;
 
     public SystemReachability() : this(NetworkInterface.GetIsNetworkAvailable, DefaultRefresh, listenForChanges: true)
@@ -52,8 +53,9 @@ public sealed class SystemReachability : INetworkReachability, IDisposable
 
     private void Refresh()
     {
+        // A look the timer queued before Dispose may still start after it: the system is not asked then.
         // A slow answer is not asked for again while it is still coming.
-        if (Interlocked.Exchange(ref _probing, 1) == 1)
+        if (_disposed || Interlocked.Exchange(ref _probing, 1) == 1)
         {
             return;
         }
@@ -74,6 +76,7 @@ public sealed class SystemReachability : INetworkReachability, IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
         _timer.Dispose();
         if (_onChange is not null)
         {
